@@ -1,0 +1,120 @@
+using System.Globalization;
+using System.Reflection;
+using Tolvek.Engine.Logging;
+using Tolvek.Engine.Scenes;
+
+namespace Tolvek.Engine.Events;
+
+/// <summary>
+/// One designer-bound call of a scene event: a method on a component of the target object (or on the
+/// object itself when no component type is named), with an optional fixed argument.
+/// </summary>
+public sealed class SceneEventCall
+{
+    private MethodInfo? _method;
+    private object? _convertedArgument;
+    private bool _resolved;
+    private bool _takesArgument;
+
+    public SceneObject? Target { get; set; }
+
+    /// <summary>Type name (short or full) of the component on <see cref="Target"/>; empty for the object itself.</summary>
+    public string Component { get; set; } = "";
+
+    public string Method { get; set; } = "";
+
+    /// <summary>Fixed argument; when absent a dynamic argument of the event is passed instead.</summary>
+    public object? Argument { get; set; }
+
+    public bool HasArgument { get; set; }
+
+    internal void Invoke(object? dynamicArgument, bool hasDynamic)
+    {
+        if (Target is null || Target.IsDestroyed)
+            return;
+        object? receiver = string.IsNullOrEmpty(Component) ? Target : FindComponent();
+        if (receiver is null)
+        {
+            Log.Warning($"Scene event: no component '{Component}' on '{Target.Transform.GetPath()}'");
+            return;
+        }
+
+        if (!_resolved)
+            Resolve(receiver.GetType(), hasDynamic ? dynamicArgument?.GetType() : null);
+        if (_method is null)
+            return;
+        try
+        {
+            if (!_takesArgument)
+                _method.Invoke(receiver, null);
+            else
+                _method.Invoke(receiver, new[] { HasArgument ? _convertedArgument : dynamicArgument });
+        }
+        catch (TargetInvocationException e)
+        {
+            Log.Exception(e.InnerException ?? e, $"Scene event call {Component}.{Method} on '{Target.Transform.GetPath()}' failed");
+        }
+    }
+
+    private object? FindComponent()
+    {
+        foreach (var c in Target!.Components)
+        {
+            var type = c.GetType();
+            if (type.Name == Component || type.FullName == Component)
+                return c;
+        }
+
+        return null;
+    }
+
+    private void Resolve(Type type, Type? dynamicType)
+    {
+        _resolved = true;
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        var candidates = type.GetMethods(flags).Where(m => m.Name == Method && m.GetParameters().Length <= 1).ToArray();
+        MethodInfo? chosen;
+        if (HasArgument)
+            chosen = candidates.FirstOrDefault(m => m.GetParameters().Length == 1 && CanConvert(Argument, m.GetParameters()[0].ParameterType));
+        else
+            chosen = candidates.FirstOrDefault(m => m.GetParameters().Length == 0) ??
+                     candidates.FirstOrDefault(m => m.GetParameters().Length == 1 &&
+                                                    (dynamicType is null || m.GetParameters()[0].ParameterType.IsAssignableFrom(dynamicType)));
+        if (chosen is null)
+        {
+            Log.Warning($"Scene event: no method '{Method}' on '{type.FullName}' fits the call");
+            return;
+        }
+
+        _method = chosen;
+        _takesArgument = chosen.GetParameters().Length == 1;
+        if (_takesArgument && HasArgument)
+            _convertedArgument = Convert(Argument, chosen.GetParameters()[0].ParameterType);
+    }
+
+    private static bool CanConvert(object? value, Type target)
+    {
+        if (value is null)
+            return !target.IsValueType || Nullable.GetUnderlyingType(target) is not null;
+        if (target.IsInstanceOfType(value))
+            return true;
+        try
+        {
+            Convert(value, target);
+            return true;
+        }
+        catch (Exception)
+        {
+            return false;
+        }
+    }
+
+    private static object? Convert(object? value, Type target)
+    {
+        if (value is null || target.IsInstanceOfType(value))
+            return value;
+        if (target.IsEnum)
+            return value is string s ? Enum.Parse(target, s) : Enum.ToObject(target, value);
+        return System.Convert.ChangeType(value, target, CultureInfo.InvariantCulture);
+    }
+}

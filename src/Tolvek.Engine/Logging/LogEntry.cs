@@ -1,0 +1,3 @@
+namespace Tolvek.Engine.Logging;
+
+public readonly record struct LogEntry(LogLevel Level, string Message, DateTime Time, int ThreadId);

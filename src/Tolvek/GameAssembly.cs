@@ -1,0 +1,6 @@
+namespace Tolvek;
+
+/// <summary>Marker of the game assembly.</summary>
+public static class GameAssembly
+{
+}

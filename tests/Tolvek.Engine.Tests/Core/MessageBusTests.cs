@@ -1,0 +1,106 @@
+using Tolvek.Engine.Messaging;
+
+namespace Tolvek.Engine.Tests.Core;
+
+public class MessageBusTests
+{
+    private readonly record struct Ping(int N);
+
+    private readonly record struct Pong(int N);
+
+    [Fact]
+    public void Message_without_a_channel_is_dropped_and_channel_is_made_by_first_subscription()
+    {
+        var bus = new MessageBus();
+        var got = new List<int>();
+        bus.Publish(new Ping(1));
+        Assert.False(bus.HasChannel<Ping>());
+        using (bus.Subscribe<Ping>(p => got.Add(p.N)))
+            bus.Publish(new Ping(2));
+        bus.Publish(new Ping(3));
+        Assert.Equal(new[] { 2 }, got);
+        Assert.True(bus.HasChannel<Ping>());
+    }
+
+    [Fact]
+    public void Same_type_published_inside_a_handler_waits_other_type_is_delivered_at_once()
+    {
+        var bus = new MessageBus();
+        var journal = new List<string>();
+        bus.Subscribe<Ping>(p =>
+        {
+            journal.Add($"A ping {p.N}");
+            if (p.N == 1)
+            {
+                bus.Publish(new Ping(2));
+                bus.Publish(new Pong(1));
+            }
+
+            journal.Add($"A done {p.N}");
+        });
+        bus.Subscribe<Ping>(p => journal.Add($"B ping {p.N}"));
+        bus.Subscribe<Pong>(p => journal.Add($"pong {p.N}"));
+
+        bus.Publish(new Ping(1));
+
+        Assert.Equal(new[]
+        {
+            "A ping 1", "pong 1", "A done 1", "B ping 1",
+            "A ping 2", "A done 2", "B ping 2",
+        }, journal);
+    }
+
+    [Fact]
+    public void Async_handler_runs_to_its_first_wait_during_delivery()
+    {
+        var bus = new MessageBus();
+        var gate = new TaskCompletionSource();
+        var journal = new List<string>();
+        bus.Subscribe<Ping>(async p =>
+        {
+            journal.Add("before wait");
+            await gate.Task;
+            journal.Add("after wait");
+        });
+        bus.Publish(new Ping(1));
+        Assert.Equal(new[] { "before wait" }, journal);
+        gate.SetResult();
+        Assert.Equal(new[] { "before wait", "after wait" }, journal);
+    }
+
+    [Fact]
+    public void Throwing_handler_does_not_stop_the_others_and_disposed_subscription_gets_nothing()
+    {
+        var bus = new MessageBus();
+        var got = 0;
+        bus.Subscribe<Ping>(_ => throw new InvalidOperationException("x"));
+        var sub = bus.Subscribe<Ping>(_ => got++);
+        bus.Publish(new Ping(1));
+        sub.Dispose();
+        bus.Publish(new Ping(2));
+        Assert.Equal(1, got);
+    }
+
+    [Fact]
+    public async Task Receive_yields_every_later_message()
+    {
+        var bus = new MessageBus();
+        using var cts = new CancellationTokenSource();
+        var got = new List<int>();
+        var loop = Task.Run(async () =>
+        {
+            await foreach (var p in bus.Receive<Ping>(cts.Token))
+            {
+                got.Add(p.N);
+                if (got.Count == 3)
+                    break;
+            }
+        });
+        while (!bus.HasChannel<Ping>())
+            await Task.Delay(1);
+        for (var i = 1; i <= 3; i++)
+            bus.Publish(new Ping(i));
+        await loop.WaitAsync(TimeSpan.FromSeconds(5));
+        Assert.Equal(new[] { 1, 2, 3 }, got);
+    }
+}

@@ -1,0 +1,30 @@
+using System.Diagnostics;
+
+namespace Tolvek.WindowTests;
+
+public class ProgramRunTests
+{
+    [Fact]
+    public void Headless_run_of_some_frames_exits_cleanly_and_writes_its_log()
+    {
+        var dataDir = Directory.CreateTempSubdirectory("tolvek-run-").FullName;
+        try
+        {
+            var result = DesktopProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--frames", "10", "--data-dir", dataDir);
+            Assert.True(result.ExitCode == 0, result.Output);
+            Assert.True(File.Exists(Path.Combine(dataDir, "Player.log")), result.Output);
+        }
+        finally
+        {
+            Directory.Delete(dataDir, true);
+        }
+    }
+
+    [Fact]
+    public void Unknown_option_fails_with_a_message()
+    {
+        var result = DesktopProcess.Run(TimeSpan.FromSeconds(60), "--no-such-option");
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("Unknown option '--no-such-option'", result.Output);
+    }
+}
