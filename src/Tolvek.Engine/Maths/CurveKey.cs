@@ -1,0 +1,7 @@
+namespace Tolvek.Engine.Maths;
+
+/// <summary>
+/// A key of a <see cref="Curve"/>: a value at a time, with the slopes (value per unit of time) with which
+/// the curve arrives at the key and leaves it. An infinite tangent makes its segment hold the left key's value.
+/// </summary>
+public readonly record struct CurveKey(float Time, float Value, float InTangent = 0f, float OutTangent = 0f);
