@@ -1,0 +1,3 @@
+namespace Tolvek.Benchmarks.Core;
+
+public readonly record struct Ping(int Value);
