@@ -105,8 +105,10 @@ public static class Rotations
     /// <summary>The angle in degrees, in [0, 180], of the turn between two rotations.</summary>
     public static float Angle(Quaternion a, Quaternion b)
     {
-        var dot = MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b)));
-        return dot >= 1f - 1e-6f ? 0f : 2f * MathF.Acos(dot) * Rad2Deg;
+        // atan2 of the relative turn stays exact for small angles, where acos of the dot product does not.
+        var relative = Quaternion.Conjugate(Quaternion.Normalize(a)) * Quaternion.Normalize(b);
+        var sin = new Vector3(relative.X, relative.Y, relative.Z).Length();
+        return 2f * MathF.Atan2(sin, MathF.Abs(relative.W)) * Rad2Deg;
     }
 
     /// <summary>Spherical interpolation the short way round with <paramref name="t"/> clamped to [0, 1].</summary>

@@ -151,16 +151,17 @@ public class RotationsTests
     [InlineData(270, 90)] // the short way round
     [InlineData(180, 180)]
     [InlineData(-45, 45)]
+    [InlineData(0.05f, 0.05f)] // small turns are not rounded to zero
     public void Angle_between_rotations(float yaw, float expected)
     {
-        Assert.Equal(expected, Rotations.Angle(Quaternion.Identity, Rotations.FromEuler(0, yaw, 0)), 2);
+        Assert.Equal(expected, Rotations.Angle(Quaternion.Identity, Rotations.FromEuler(0, yaw, 0)), 3);
     }
 
     [Fact]
     public void A_quaternion_and_its_negation_are_the_same_rotation()
     {
         var q = Rotations.FromEuler(10, 20, 30);
-        Assert.Equal(0f, Rotations.Angle(q, Quaternion.Negate(q)));
+        Assert.Equal(0f, Rotations.Angle(q, Quaternion.Negate(q)), 3);
     }
 
     [Theory]
@@ -196,6 +197,7 @@ public class RotationsTests
     [InlineData(90, 0, 0)]
     [InlineData(-60, 45, -45)]
     [InlineData(0, 10, 0)]
+    [InlineData(0.1f, 0.04f, 0.04f)] // a small remaining turn is still stepped, not skipped
     public void Rotate_towards_turns_at_most_max_degrees(float targetYaw, float maxDegrees, float expectedYaw)
     {
         var result = Rotations.RotateTowards(Quaternion.Identity, Rotations.FromEuler(0, targetYaw, 0), maxDegrees);
