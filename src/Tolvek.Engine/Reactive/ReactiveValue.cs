@@ -1,9 +1,11 @@
+using Tolvek.Engine.Logging;
+
 namespace Tolvek.Engine.Reactive;
 
 /// <summary>
 /// An observable value: every assignment notifies every listener synchronously, also when the value
-/// did not change (flags serve as signals). A listener that throws is removed and the error passes to
-/// the assigner.
+/// did not change (flags serve as signals). A listener that throws is logged and removed; the other
+/// listeners are still notified.
 /// </summary>
 public class ReactiveValue<T> : IReadOnlyReactiveValue<T>
 {
@@ -62,8 +64,17 @@ public class ReactiveValue<T> : IReadOnlyReactiveValue<T>
         for (var i = 0; i < subscriptions.Length; i++)
         {
             var s = subscriptions[i];
-            if (!s.Disposed)
+            if (s.Disposed)
+                continue;
+            try
+            {
                 s.Observer(value);
+            }
+            catch (Exception e)
+            {
+                s.Dispose();
+                Log.Exception(e, $"Listener of a {typeof(T).Name} value failed and was removed");
+            }
         }
     }
 

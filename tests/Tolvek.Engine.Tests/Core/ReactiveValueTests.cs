@@ -31,6 +31,21 @@ public class ReactiveValueTests
     }
 
     [Fact]
+    public void Throwing_listener_is_logged_and_removed_while_the_others_still_hear()
+    {
+        using var log = Tolvek.Engine.Logging.Log.Capture();
+        var value = new ReactiveValue<int>();
+        var heard = new List<int>();
+        value.Subscribe(_ => throw new InvalidOperationException("listener broke"), withCurrent: false);
+        value.Subscribe(heard.Add, withCurrent: false);
+        value.Value = 1;
+        value.Value = 2;
+        Assert.Equal(new[] { 1, 2 }, heard);
+        Assert.Equal(1, value.ListenerCount);
+        Assert.Equal(1, log.Count(Tolvek.Engine.Logging.LogLevel.Error, "listener broke"));
+    }
+
+    [Fact]
     public void Read_only_view_sees_assignments()
     {
         var value = new ReactiveValue<string>("a");
