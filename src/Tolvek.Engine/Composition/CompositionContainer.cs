@@ -286,7 +286,7 @@ public sealed class CompositionContainer : IDisposable
             if (!_instantiatePlans.TryGetValue(type, out var constructor))
                 _instantiatePlans[type] = constructor = ChooseConstructor(InjectionPlan.For(type));
             var instance = constructor.Factory(this);
-            InjectionPlan.For(type).MethodInjector?.Invoke(instance, this);
+            RunInjectionMethods(InjectionPlan.For(type), instance);
             return instance;
         }
         catch (Exception e) when (e is not CompositionException)
@@ -524,7 +524,7 @@ public sealed class CompositionContainer : IDisposable
                 var plan = binding.Plan ??= InjectionPlan.For(binding.Implementation);
                 binding.Creator ??= ChooseConstructor(plan).Factory;
                 value = binding.Creator(this);
-                plan.MethodInjector?.Invoke(value, this);
+                RunInjectionMethods(plan, value);
             }
 
             if (binding.Lifetime == BindingLifetime.Single)
@@ -545,6 +545,23 @@ public sealed class CompositionContainer : IDisposable
         {
             binding.InProgress = false;
             _chain.RemoveAt(_chain.Count - 1);
+        }
+    }
+
+    /// <summary>Runs the injection methods of a new object; a disposable object that fails them is disposed.</summary>
+    private void RunInjectionMethods(InjectionPlan plan, object value)
+    {
+        var injector = plan.MethodInjector;
+        if (injector is null)
+            return;
+        try
+        {
+            injector(value, this);
+        }
+        catch
+        {
+            (value as IDisposable)?.Dispose();
+            throw;
         }
     }
 

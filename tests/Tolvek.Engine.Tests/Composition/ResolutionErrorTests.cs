@@ -146,6 +146,32 @@ public class ResolutionErrorTests
         root.Dispose();
     }
 
+    public sealed class HalfBuilt : IDisposable
+    {
+        public static int Disposed;
+
+        public void Dispose() => Disposed++;
+
+        [Inject]
+        public void AddDependencies(ISettings settings)
+        {
+        }
+    }
+
+    [Fact]
+    public void A_disposable_whose_injection_methods_fail_is_disposed_and_not_kept()
+    {
+        HalfBuilt.Disposed = 0;
+        using var c = new CompositionContainer();
+        c.Bind<HalfBuilt>().AsSingle();
+
+        Assert.Throws<CompositionException>(() => c.Resolve<HalfBuilt>());
+        Assert.Throws<CompositionException>(() => c.Instantiate<HalfBuilt>());
+        Assert.Equal(2, HalfBuilt.Disposed);
+        c.Dispose();
+        Assert.Equal(2, HalfBuilt.Disposed);
+    }
+
     [Fact]
     public void Validation_resolves_every_binding_and_lists_each_failure()
     {
