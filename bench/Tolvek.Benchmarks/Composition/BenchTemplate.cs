@@ -14,9 +14,9 @@ public sealed class BenchTemplate : IObjectTemplate
     public SceneObject Instantiate(Scene scene, Transform? parent)
     {
         var root = scene.CreateSuspendedObject(Name, parent);
-        root.AddComponent<BenchView>();
+        root.AddComponent<CompositionBenchmarks.BenchView>();
         for (var i = 1; i < _objects; i++)
-            new SceneObject("Part", root.Transform).AddComponent<BenchView>();
+            new SceneObject("Part", root.Transform).AddComponent<CompositionBenchmarks.BenchView>();
         root.ActivationSuspended = false;
         return root;
     }
