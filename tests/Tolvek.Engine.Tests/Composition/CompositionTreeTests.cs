@@ -112,6 +112,57 @@ public class CompositionTreeTests
         Assert.Same(root, plain.Presenter!.ServedBy);
     }
 
+    public sealed class ProjectileView : SceneComponent
+    {
+        public CompositionContainer? ServedBy { get; private set; }
+
+        [Inject]
+        public void Constructor(CompositionContainer servedBy) => ServedBy = servedBy;
+    }
+
+    public sealed class ProjectileInstaller : Installer
+    {
+        public override void InstallBindings()
+        {
+        }
+    }
+
+    public sealed class WeedView : SceneComponent
+    {
+        public TemplateFactory<ProjectileView>? Factory { get; private set; }
+
+        [Inject]
+        public void Constructor(TemplateFactory<ProjectileView> factory) => Factory = factory;
+    }
+
+    public sealed class WeedInstaller : Installer
+    {
+        public override void InstallBindings() =>
+            Container.BindFactory<ProjectileView, TemplateFactory<ProjectileView>>(
+                CodeTemplate.With<ProjectileView>("Projectile", typeof(ProjectileInstaller).FullName!));
+    }
+
+    [Fact]
+    public void An_instance_made_by_a_template_composition_gets_a_child_of_that_composition_at_the_scene_root()
+    {
+        using var host = new HeadlessHost();
+        var scene = host.Runtime.Scenes.ActiveScene;
+        using var root = new CompositionContainer("Root", scene);
+        var weed = root.InstantiateTemplate<WeedView>(CodeTemplate.With<WeedView>("Weed", typeof(WeedInstaller).FullName!));
+        var weedComposition = Assert.Single(root.Children);
+
+        var projectile = weed.Factory!.Create();
+
+        Assert.Same(weedComposition, projectile.ServedBy!.Parent);
+        Assert.Same(projectile.SceneObject, projectile.ServedBy.Owner);
+        Assert.Contains(projectile.SceneObject, scene.RootObjects);
+
+        // A child composition never outlives the one it resolves through.
+        weed.SceneObject.Destroy();
+        host.RunFrame();
+        Assert.True(projectile.ServedBy.IsDisposed);
+    }
+
     public interface IWheelData
     {
         string Name { get; }
