@@ -513,7 +513,8 @@ public sealed class CompositionContainer : IDisposable
             object value;
             if (binding.Method is not null)
             {
-                value = binding.Method(this);
+                value = binding.Method(this) ??
+                        throw new CompositionException($"The method bound for {binding.Describe()} returned nothing.{ChainText()}");
             }
             else if (binding.Template is not null)
             {
@@ -572,6 +573,8 @@ public sealed class CompositionContainer : IDisposable
             throw new CompositionException(plan.ConstructorError + ChainText());
         if (plan.Marked is not null)
             return plan.Marked;
+        if (plan.Type.IsAbstract || plan.Type.IsInterface)
+            throw new CompositionException($"{type} is abstract: bind it to an implementation, an instance or a method.{ChainText()}");
         switch (plan.Constructors.Count)
         {
             case 0:

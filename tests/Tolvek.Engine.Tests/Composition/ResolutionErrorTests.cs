@@ -90,6 +90,18 @@ public class ResolutionErrorTests
 
     private sealed class SettingsStub : ISettings;
 
+    [Theory]
+    [InlineData("abstract", "IAudio is abstract: bind it to an implementation, an instance or a method.")]
+    [InlineData("null method", "The method bound for IAudio returned nothing.")]
+    public void Bindings_that_cannot_make_an_object_say_why(string form, string message)
+    {
+        using var c = new CompositionContainer();
+        var builder = c.Bind<IAudio>();
+        if (form == "null method")
+            builder.FromMethod(_ => null!);
+        Assert.StartsWith(message, Assert.Throws<CompositionException>(() => c.Resolve<IAudio>()).Message);
+    }
+
     [Fact]
     public void A_cycle_fails_with_one_message_naming_each_type_of_the_loop()
     {
