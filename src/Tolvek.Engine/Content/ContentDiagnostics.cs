@@ -1,0 +1,56 @@
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using Tolvek.Engine.Logging;
+
+namespace Tolvek.Engine.Content;
+
+/// <summary>
+/// Errors and warnings found while reading content, each naming the file and the JSON path. Workers
+/// collect them; the main thread writes them to the log so that they appear in load order.
+/// </summary>
+public sealed class ContentDiagnostics
+{
+    private readonly List<LogEntry> _entries = new();
+
+    public int ErrorCount { get; private set; }
+
+    public int WarningCount { get; private set; }
+
+    public IReadOnlyList<LogEntry> Entries => _entries;
+
+    public void Error(string file, JToken? at, string message) => Add(LogLevel.Error, Format("error", file, at, message));
+
+    public void Warning(string file, JToken? at, string message) => Add(LogLevel.Warning, Format("warning", file, at, message));
+
+    public void Error(string file, string jsonPath, string message) => Add(LogLevel.Error, Format("error", file, jsonPath, message));
+
+    /// <summary>Writes the collected entries to the engine log and forgets them.</summary>
+    public void Flush()
+    {
+        foreach (var entry in _entries)
+            Log.Write(entry.Level, entry.Message);
+        _entries.Clear();
+    }
+
+    private void Add(LogLevel level, string message)
+    {
+        lock (_entries)
+        {
+            if (level == LogLevel.Error)
+                ErrorCount++;
+            else
+                WarningCount++;
+            _entries.Add(new LogEntry(level, message, DateTime.Now, Environment.CurrentManagedThreadId));
+        }
+    }
+
+    private static string Format(string kind, string file, JToken? at, string message)
+    {
+        var path = at?.Path ?? "";
+        var line = at is IJsonLineInfo info && info.HasLineInfo() ? $" (line {info.LineNumber})" : "";
+        return $"Content {kind} in '{file}' at '{path}'{line}: {message}";
+    }
+
+    private static string Format(string kind, string file, string jsonPath, string message) =>
+        $"Content {kind} in '{file}' at '{jsonPath}': {message}";
+}

@@ -1,0 +1,8 @@
+using Tolvek.Engine.Scenes;
+
+namespace Tolvek.Engine.Tests.Content.Types;
+
+public sealed class CrateBox : SceneComponent
+{
+    public Lid? Lid;
+}

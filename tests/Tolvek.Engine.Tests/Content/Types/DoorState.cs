@@ -1,0 +1,8 @@
+namespace Tolvek.Engine.Tests.Content.Types;
+
+public enum DoorState
+{
+    Closed,
+    Opening,
+    Open,
+}

@@ -1,0 +1,7 @@
+namespace Tolvek.Engine.Tests.Content.Types;
+
+public sealed class Limits
+{
+    public float Min;
+    public float Max;
+}
