@@ -1,0 +1,43 @@
+using Tolvek.Engine.Logging;
+using Tolvek.Engine.Tests.Content.Types;
+
+namespace Tolvek.Engine.Tests.Content;
+
+public class DataAssetTests
+{
+    [Fact]
+    public void An_asset_is_read_once_and_its_two_array_map_is_rebuilt_after_load()
+    {
+        using var t = new ContentTestHost(ContentTestHost.RealContent);
+        using var log = Log.Capture();
+        var config = t.Library.LoadAsset<DoorConfig>("test/DoorConfig.asset.json")!;
+
+        Assert.Empty(log.Entries);
+        Assert.Same(config, t.Library.LoadAsset<DoorConfig>("./test//DoorConfig.asset.json"));
+        Assert.Equal("DoorConfig", config.Name);
+        Assert.Equal("test/DoorConfig.asset.json", config.ContentPath);
+        Assert.Equal(Guid.Parse("3a5b7c9d-1e2f-4a4b-8c6d-0e1f2a3b4c08"), config.Guid);
+        Assert.Equal(3, config.StepTimes.Count);
+        Assert.Equal(1.25f, config.StepTimes[DoorState.Opening]);
+        Assert.True(config.StepTimes.ArraysCleared);
+        // A list in the file replaces the one the constructor made.
+        Assert.Equal(new[] { "front", "back" }, config.Names);
+    }
+
+    [Fact]
+    public void Asking_for_the_wrong_asset_type_or_a_missing_asset_gives_null_and_an_error()
+    {
+        using var t = new ContentTestHost(ContentTestHost.RealContent);
+        using var log = Log.Capture();
+
+        Assert.Null(t.Library.LoadAsset<WrongAsset>("test/DoorConfig.asset.json"));
+        Assert.Null(t.Library.LoadAsset<DoorConfig>("test/Nothing.asset.json"));
+        Assert.Collection(log.Messages(LogLevel.Error),
+            e => Assert.Contains("not Tolvek.Engine.Tests.Content.DataAssetTests+WrongAsset", e),
+            e => Assert.Contains("missing file 'test/Nothing.asset.json'", e));
+    }
+
+    private sealed class WrongAsset : Engine.Content.DataAsset
+    {
+    }
+}
