@@ -221,11 +221,11 @@ internal sealed class ContentBuilder
         }
 
         WarnUnknownKeys(scope, pose, TransformKeys);
-        if (pose["position"] is { } position && Read(position, typeof(Vector3), scope, null, null, out var p) == ReadResult.Value)
+        if (pose["position"] is { } position && Read(position, typeof(Vector3), scope, null, default, out var p) == ReadResult.Value)
             built.Position = (Vector3)p!;
-        if (pose["rotation"] is { } rotation && Read(rotation, typeof(Quaternion), scope, null, null, out var r) == ReadResult.Value)
+        if (pose["rotation"] is { } rotation && Read(rotation, typeof(Quaternion), scope, null, default, out var r) == ReadResult.Value)
             built.Rotation = (Quaternion)r!;
-        if (pose["scale"] is { } scale && Read(scale, typeof(Vector3), scope, null, null, out var s) == ReadResult.Value)
+        if (pose["scale"] is { } scale && Read(scale, typeof(Vector3), scope, null, default, out var s) == ReadResult.Value)
             built.Scale = (Vector3)s!;
     }
 
@@ -318,9 +318,17 @@ internal sealed class ContentBuilder
                 continue;
             }
 
-            var result = Read(property.Value, member.Type, scope, existing, member.CanWrite ? v => member.Set(target, v) : null, out var value);
-            if (result == ReadResult.Value && member.CanWrite)
+            var result = Read(property.Value, member.Type, scope, existing, member.CanWrite ? ValueSlot.OfMember(target, member) : default, out var value);
+            if (result != ReadResult.Value || !member.CanWrite)
+                continue;
+            try
+            {
                 member.Set(target, value);
+            }
+            catch (Exception e)
+            {
+                Diagnostics.Error(scope.File, property.Value, $"cannot set '{member.Name}' of {target.GetType().FullName}: {(e.InnerException ?? e).Message}");
+            }
         }
     }
 
@@ -333,10 +341,10 @@ internal sealed class ContentBuilder
 
     /// <summary>
     /// Reads <paramref name="token"/> as <paramref name="type"/>. A reference by id is recorded and
-    /// later given to <paramref name="assign"/>; <paramref name="existing"/> is filled in place when it
+    /// later put into <paramref name="slot"/>; <paramref name="existing"/> is filled in place when it
     /// is an object that cannot be replaced.
     /// </summary>
-    private ReadResult Read(JToken token, Type type, BuildScope scope, object? existing, Action<object?>? assign, out object? value)
+    private ReadResult Read(JToken token, Type type, BuildScope scope, object? existing, ValueSlot slot, out object? value)
     {
         value = null;
         var nullable = Nullable.GetUnderlyingType(type);
@@ -371,7 +379,7 @@ internal sealed class ContentBuilder
         if (type == typeof(SceneEvent) || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(SceneEvent<>)))
             return ReadSceneEvent(token, type, scope, existing, out value);
         if (token is JObject reference && (reference["ref"] ?? reference["asset"] ?? reference["template"]) is not null)
-            return ReadReference(reference, type, scope, assign, out value);
+            return ReadReference(reference, type, scope, slot, out value);
         if (IsReferenceOnly(type))
             return Mismatch(scope, token, $"a reference to {Describe(type)}");
         if (IsColorLike(type) && token.Type is JTokenType.String or JTokenType.Array)
@@ -399,7 +407,7 @@ internal sealed class ContentBuilder
 
     private bool TryScalar<T>(JToken token, BuildScope scope, out T value)
     {
-        if (Read(token, typeof(T), scope, null, null, out var read) == ReadResult.Value && read is T typed)
+        if (Read(token, typeof(T), scope, null, default, out var read) == ReadResult.Value && read is T typed)
         {
             value = typed;
             return true;
@@ -676,7 +684,7 @@ internal sealed class ContentBuilder
                 continue;
             }
 
-            References.Add(new PendingReference(scope, (string)target!, typeof(SceneObject), v => call.Target = (SceneObject?)v, target));
+            References.Add(new PendingReference(scope, (string)target!, typeof(SceneObject), ValueSlot.OfCallTarget(call), ContentDiagnostics.PathOf(target)));
             list.Add(call);
         }
 
@@ -688,7 +696,7 @@ internal sealed class ContentBuilder
         type == typeof(SceneObject) || type == typeof(Transform) || typeof(SceneComponent).IsAssignableFrom(type) ||
         typeof(DataAsset).IsAssignableFrom(type) || typeof(IObjectTemplate).IsAssignableFrom(type) || type.IsInterface;
 
-    private ReadResult ReadReference(JObject json, Type type, BuildScope scope, Action<object?>? assign, out object? value)
+    private ReadResult ReadReference(JObject json, Type type, BuildScope scope, ValueSlot slot, out object? value)
     {
         value = null;
         if (json["template"] is { } templateToken)
@@ -727,13 +735,13 @@ internal sealed class ContentBuilder
             return ReadResult.Failed;
         }
 
-        if (_structDepth > 0 || assign is null)
+        if (_structDepth > 0 || slot.IsNone)
         {
             Diagnostics.Error(scope.File, idToken, "an object reference cannot sit inside a struct value or a read-only field");
             return ReadResult.Failed;
         }
 
-        References.Add(new PendingReference(scope, (string)idToken!, type, assign, idToken));
+        References.Add(new PendingReference(scope, (string)idToken!, type, slot, ContentDiagnostics.PathOf(idToken)));
         return ReadResult.Deferred;
     }
 
@@ -746,7 +754,7 @@ internal sealed class ContentBuilder
         for (var i = 0; i < items.Count; i++)
         {
             var index = i;
-            if (Read(items[i], elementType, scope, null, v => array.SetValue(v, index), out var element) == ReadResult.Value)
+            if (Read(items[i], elementType, scope, null, ValueSlot.OfArray(array, index), out var element) == ReadResult.Value)
                 array.SetValue(element, i);
         }
 
@@ -795,7 +803,7 @@ internal sealed class ContentBuilder
         foreach (var item in items)
         {
             var index = list.Count;
-            var result = Read(item, elementType, scope, null, v => list[index] = v, out var element);
+            var result = Read(item, elementType, scope, null, ValueSlot.OfList(list, index), out var element);
             if (result == ReadResult.Failed)
                 continue;
             list.Add(result == ReadResult.Deferred ? Default(elementType) : element);
@@ -827,9 +835,9 @@ internal sealed class ContentBuilder
         dictionary.Clear();
         foreach (var property in json.Properties())
         {
-            if (Read(new JValue(property.Name), keyType, scope, null, null, out var key) != ReadResult.Value || key is null)
+            if (Read(new JValue(property.Name), keyType, scope, null, default, out var key) != ReadResult.Value || key is null)
                 continue;
-            var result = Read(property.Value, valueType, scope, null, v => dictionary[key] = v, out var entry);
+            var result = Read(property.Value, valueType, scope, null, ValueSlot.OfDictionary(dictionary, key), out var entry);
             if (result != ReadResult.Failed)
                 dictionary[key] = result == ReadResult.Deferred ? Default(valueType) : entry;
         }

@@ -44,9 +44,18 @@ public sealed class ContentDiagnostics
         }
     }
 
+    /// <summary>The token's JSON path in its file (also for objects read on their own out of a larger file).</summary>
+    public static string PathOf(JToken token)
+    {
+        var path = token.Path;
+        if (token.Root.Annotation<JsonPathPrefix>() is not { } prefix)
+            return path;
+        return path.Length == 0 ? prefix.Prefix : path.StartsWith('[') ? prefix.Prefix + path : $"{prefix.Prefix}.{path}";
+    }
+
     private static string Format(string kind, string file, JToken? at, string message)
     {
-        var path = at?.Path ?? "";
+        var path = at is null ? "" : PathOf(at);
         var line = at is IJsonLineInfo info && info.HasLineInfo() ? $" (line {info.LineNumber})" : "";
         return $"Content {kind} in '{file}' at '{path}'{line}: {message}";
     }

@@ -163,13 +163,8 @@ public sealed class ContentLibrary
     {
         try
         {
-            using var reader = new JsonTextReader(new StringReader(text))
-            {
-                DateParseHandling = DateParseHandling.None,
-                FloatParseHandling = FloatParseHandling.Double,
-                MaxDepth = 128,
-            };
-            var token = JToken.ReadFrom(reader, new JsonLoadSettings { LineInfoHandling = LineInfoHandling.Load });
+            using var reader = CreateReader(new StringReader(text));
+            var token = JToken.ReadFrom(reader, LoadSettings);
             if (reader.Read() && reader.TokenType != JsonToken.Comment)
                 throw new JsonReaderException($"Additional text after the end of the content, line {reader.LineNumber}.");
             if (token is JObject json)
@@ -185,16 +180,28 @@ public sealed class ContentLibrary
         }
     }
 
+    internal static JsonLoadSettings LoadSettings { get; } = new() { LineInfoHandling = LineInfoHandling.Ignore };
+
+    internal static JsonTextReader CreateReader(TextReader text) => new(text)
+    {
+        DateParseHandling = DateParseHandling.None,
+        FloatParseHandling = FloatParseHandling.Double,
+        MaxDepth = 128,
+    };
+
     internal static string ReadName(JObject json, string path) =>
         json["name"]?.Type == JTokenType.String ? (string)json["name"]! : ContentPath.BaseName(path);
 
     internal static Guid ReadGuid(JObject json, string path) =>
         json["guid"]?.Type == JTokenType.String && Guid.TryParse((string)json["guid"]!, out var guid) ? guid : ContentIndex.GuidFromPath(path);
 
-    internal static List<string> ReadInstallers(JObject json, string file, ContentDiagnostics diagnostics)
+    internal static List<string> ReadInstallers(JObject json, string file, ContentDiagnostics diagnostics) =>
+        ReadInstallers(json["installers"], file, diagnostics);
+
+    internal static List<string> ReadInstallers(JToken? token, string file, ContentDiagnostics diagnostics)
     {
         var installers = new List<string>();
-        if (json["installers"] is not { } token)
+        if (token is null)
             return installers;
         if (token is not JArray list)
         {

@@ -98,7 +98,7 @@ internal sealed class ContentPlacement
         switch (reference.Scope.Find(reference.Id))
         {
             case null:
-                diagnostics.Error(reference.Scope.File, reference.Token, $"no object or component with the id '{reference.Id}'");
+                diagnostics.Error(reference.Scope.File, reference.JsonPath, $"no object or component with the id '{reference.Id}'");
                 return;
             case BuiltComponent { Component: var component }:
                 if (expected.IsInstanceOfType(component))
@@ -120,17 +120,17 @@ internal sealed class ContentPlacement
 
         if (value is null)
         {
-            diagnostics.Error(reference.Scope.File, reference.Token, $"'{reference.Id}' is not and has no {expected.FullName}");
+            diagnostics.Error(reference.Scope.File, reference.JsonPath, $"'{reference.Id}' is not and has no {expected.FullName}");
             return;
         }
 
         try
         {
-            reference.Assign(value);
+            reference.Slot.Assign(value);
         }
         catch (Exception e)
         {
-            diagnostics.Error(reference.Scope.File, reference.Token, $"cannot set the reference: {(e.InnerException ?? e).Message}");
+            diagnostics.Error(reference.Scope.File, reference.JsonPath, $"cannot set the reference: {(e.InnerException ?? e).Message}");
         }
     }
 }

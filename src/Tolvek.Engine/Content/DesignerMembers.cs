@@ -16,6 +16,7 @@ internal sealed class DesignerMembers
     private static readonly ConcurrentDictionary<Type, DesignerMembers> Cache = new();
     private readonly Dictionary<string, DesignerMember> _exact = new(StringComparer.Ordinal);
     private readonly Dictionary<string, DesignerMember> _loose = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, DesignerMember?> _seen = new(StringComparer.Ordinal);
 
     private DesignerMembers(Type type)
     {
@@ -64,7 +65,11 @@ internal sealed class DesignerMembers
     {
         if (_exact.TryGetValue(name, out var member))
             return member;
-        return _loose.GetValueOrDefault(Loose(name));
+        if (_seen.TryGetValue(name, out member))
+            return member;
+        member = _loose.GetValueOrDefault(Loose(name));
+        _seen.TryAdd(name, member);
+        return member;
     }
 
     private void Add(DesignerMember member, string name)

@@ -1,17 +1,15 @@
-using Newtonsoft.Json.Linq;
-
 namespace Tolvek.Engine.Content;
 
 /// <summary>A reference by local id, resolved once every object of its file exists.</summary>
 internal sealed class PendingReference
 {
-    public PendingReference(BuildScope scope, string id, Type expected, Action<object?> assign, JToken token)
+    public PendingReference(BuildScope scope, string id, Type expected, ValueSlot slot, string jsonPath)
     {
         Scope = scope;
         Id = id;
         Expected = expected;
-        Assign = assign;
-        Token = token;
+        Slot = slot;
+        JsonPath = jsonPath;
     }
 
     public BuildScope Scope { get; }
@@ -20,7 +18,8 @@ internal sealed class PendingReference
 
     public Type Expected { get; }
 
-    public Action<object?> Assign { get; }
+    public ValueSlot Slot { get; }
 
-    public JToken Token { get; }
+    /// <summary>Where the reference was written; kept as text so that the JSON tree can be dropped early.</summary>
+    public string JsonPath { get; }
 }

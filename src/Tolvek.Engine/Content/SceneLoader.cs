@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Tolvek.Engine.Logging;
 using Tolvek.Engine.Loop;
 using Tolvek.Engine.Scenes;
@@ -21,6 +22,7 @@ public sealed class SceneLoader : IDisposable
     private readonly IDisposable _hook;
     private readonly Func<bool> _hasTime;
     private long _sliceStart;
+    private GCLatencyMode? _latencyBeforeLoads;
 
     public SceneLoader(EngineRuntime runtime, ContentLibrary library)
     {
@@ -111,6 +113,8 @@ public sealed class SceneLoader : IDisposable
 
     public void Dispose()
     {
+        if (_latencyBeforeLoads is not null)
+            LeaveLoadingLatency();
         _hook.Dispose();
         _runtime.Scenes.SceneRemoved -= OnSceneRemoved;
     }
@@ -119,26 +123,12 @@ public sealed class SceneLoader : IDisposable
     {
         var handle = new SceneLoadHandle(this, path, name);
         _handles.Add(handle);
+        if (_loads.Count == 0)
+            EnterLoadingLatency();
         var library = Library;
-        var parse = Task.Run(() => ParseScene(library, path));
+        var parse = Task.Run(() => SceneFileReader.Read(library, path));
         _loads.Add(new SceneLoadOperation(handle, parse));
         return handle;
-    }
-
-    private static ParsedScene ParseScene(ContentLibrary library, string path)
-    {
-        var diagnostics = new ContentDiagnostics();
-        var builder = new ContentBuilder(library, diagnostics);
-        var full = Path.Combine(library.RootFolder, path);
-        if (!File.Exists(full))
-            throw new ContentException($"Scene file '{path}' does not exist.");
-        var json = library.ReadJson(path, diagnostics, path, null);
-        if (json is null)
-            return new ParsedScene(ContentPath.BaseName(path), Array.Empty<string>(), builder, new List<BuiltObject>());
-        var name = ContentLibrary.ReadName(json, path);
-        var installers = ContentLibrary.ReadInstallers(json, path, diagnostics);
-        var roots = builder.BuildObjects(json["objects"], new BuildScope(path, true), null);
-        return new ParsedScene(name, installers, builder, roots);
     }
 
     private bool HasTime() =>
@@ -149,6 +139,8 @@ public sealed class SceneLoader : IDisposable
         _sliceStart = Stopwatch.GetTimestamp();
         if (_unloads.Count > 0)
             RunUnloads();
+        if (_loads.Count == 0 && _latencyBeforeLoads is not null)
+            LeaveLoadingLatency();
         while (_loads.Count > 0)
         {
             var operation = _loads[0];
@@ -239,6 +231,25 @@ public sealed class SceneLoader : IDisposable
         handle.Cancel();
         // The worker may still be parsing; its result is dropped, its diagnostics with it.
         operation.Parse.ContinueWith(static t => _ = t.Exception, TaskScheduler.Default);
+    }
+
+    /// <summary>
+    /// While loads run, full collections run in the background: the workers' allocations must not
+    /// stop the main thread for a blocking full collection.
+    /// </summary>
+    private void EnterLoadingLatency()
+    {
+        if (GCSettings.LatencyMode is GCLatencyMode.SustainedLowLatency or GCLatencyMode.LowLatency || GCSettings.IsServerGC)
+            return;
+        _latencyBeforeLoads = GCSettings.LatencyMode;
+        GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
+    }
+
+    private void LeaveLoadingLatency()
+    {
+        if (GCSettings.LatencyMode == GCLatencyMode.SustainedLowLatency)
+            GCSettings.LatencyMode = _latencyBeforeLoads!.Value;
+        _latencyBeforeLoads = null;
     }
 
     private void RunUnloads()

@@ -25,14 +25,9 @@ public class BrokenContentTests
         Assert.StartsWith($"Content error in '{file}' at '{jsonPath}'", error);
         Assert.Contains(message, error);
         Assert.True(scene.IsActivated);
-        if (file.Contains("Malformed"))
-        {
-            Assert.Empty(scene.RootObjects);
-            return;
-        }
 
-        // Everything else in the file loaded and runs.
-        var lamp = scene.Find("Light")!.GetComponent<Lamp>() ?? scene.Find("Light")!.Transform.Root.SceneObject.GetComponent<Lamp>();
+        // Everything else in the file (up to the fault of a malformed one) loaded and runs.
+        var lamp = scene.Find("Light")!.GetComponent<Lamp>();
         Assert.NotNull(lamp);
         Assert.Equal("kept", lamp.Label);
         Assert.Contains("kept.start", ContentJournal.Entries);
