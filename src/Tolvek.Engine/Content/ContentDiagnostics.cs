@@ -22,6 +22,8 @@ public sealed class ContentDiagnostics
 
     public void Warning(string file, JToken? at, string message) => Add(LogLevel.Warning, Format("warning", file, at, message));
 
+    public void Warning(string file, string jsonPath, string message) => Add(LogLevel.Warning, Format("warning", file, jsonPath, message));
+
     public void Error(string file, string jsonPath, string message) => Add(LogLevel.Error, Format("error", file, jsonPath, message));
 
     /// <summary>Writes the collected entries to the engine log and forgets them.</summary>

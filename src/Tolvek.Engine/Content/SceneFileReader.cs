@@ -48,8 +48,12 @@ internal static class SceneFileReader
                     case "guid":
                         reader.Skip();
                         break;
+                    case "name":
+                        diagnostics.Error(path, reader.Path, "expected a scene name text");
+                        reader.Skip();
+                        break;
                     default:
-                        diagnostics.Error(path, reader.Path, property is "name" ? "expected a scene name text" : $"unknown key '{property}'");
+                        diagnostics.Warning(path, reader.Path, $"unknown key '{property}'");
                         reader.Skip();
                         break;
                 }

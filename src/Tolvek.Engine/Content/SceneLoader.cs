@@ -144,7 +144,7 @@ public sealed class SceneLoader : IDisposable
         while (_loads.Count > 0)
         {
             var operation = _loads[0];
-            if (operation.Handle.ReleaseRequested)
+            if (operation.Handle.ReleaseRequested || operation.Scene is { IsLoaded: false })
             {
                 Abandon(operation);
                 continue;
@@ -225,7 +225,7 @@ public sealed class SceneLoader : IDisposable
         var handle = operation.Handle;
         handle.IsValid = false;
         _handles.Remove(handle);
-        if (operation.Scene is not null)
+        if (operation.Scene is { IsLoaded: true })
             _runtime.Scenes.UnloadScene(operation.Scene);
         handle.Scene = null;
         handle.Cancel();

@@ -179,7 +179,7 @@ public class ContentSceneTests
         Assert.Same(byName.Scene, t.Loader.ActiveScene);
 
         var unloadPath = t.Loader.Unload(byPath);
-        var unloadName = byName.Release();
+        var unloadName = t.Loader.UnloadByName("Annex");
         t.Host.RunFrame();
 
         Assert.True(unloadPath.IsCompleted && unloadName.IsCompleted);
