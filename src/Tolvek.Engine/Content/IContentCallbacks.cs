@@ -6,7 +6,10 @@ namespace Tolvek.Engine.Content;
 /// </summary>
 public interface IContentCallbacks
 {
-    /// <summary>Runs after every field was filled and every reference resolved, before activation.</summary>
+    /// <summary>
+    /// Runs after every field was filled and every reference resolved: for scene objects on the main
+    /// thread before activation, for data assets on whichever thread first loads the asset.
+    /// </summary>
     void AfterContentLoad();
 
     /// <summary>Runs before the fields are written back out (design-time tools).</summary>

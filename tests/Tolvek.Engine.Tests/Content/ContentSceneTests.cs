@@ -66,7 +66,11 @@ public class ContentSceneTests
 
         Assert.Same(scene.Find("Door")!.Transform.Find("Hinge"), door.Hinge);
         Assert.Equal(new[] { "first", "second" }, door.Lamps.Select(l => l.Label));
-        Assert.Same(scene.Find("Lamp")!.GetComponent<Lamp>(), door.Lamps[0]);
+        var lamp = scene.Find("Lamp")!.GetComponent<Lamp>();
+        var lamp2 = scene.Find("Lamp2", includeInactive: true)!.GetComponent<Lamp>();
+        Assert.Same(lamp, door.Lamps[0]);
+        Assert.Equal(new[] { lamp2, null }, door.LampArray);
+        Assert.Same(lamp, Assert.Single(door.LampsByName, p => p.Key == "main").Value);
         Assert.Equal("Crate", Assert.IsType<ContentTemplate>(door.Spawn).Name);
         Assert.NotNull(door.Config);
         Assert.Same(door.Config, t.Library.LoadAsset<DoorConfig>("test/DoorConfig.asset.json"));

@@ -15,6 +15,8 @@ public sealed class Door : SceneComponent, IContentCallbacks
     public Vector4 Glow;
     public Transform? Hinge;
     public List<Lamp> Lamps = new();
+    public Lamp[] LampArray = Array.Empty<Lamp>();
+    public Dictionary<string, Lamp> LampsByName = new();
     public AudioEventReference OpenSound;
     public LocalizedString Label;
     public DoorConfig? Config;
