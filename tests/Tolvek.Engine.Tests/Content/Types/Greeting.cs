@@ -1,0 +1,3 @@
+namespace Tolvek.Engine.Tests.Content.Types;
+
+public sealed record Greeting(string Text);
