@@ -10,7 +10,7 @@ namespace Tolvek.Benchmarks.Content;
 /// <summary>
 /// A 2,000-object scene (200 roots with 9 children each, two components per object) from JSON to
 /// started. Reports the total time per load and, after the run, the longest main-thread frame seen
-/// while loading.
+/// while loading, with and without the collector's pauses (the worker's allocations cause those).
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 15, invocationCount: 1)]
@@ -19,6 +19,7 @@ public class SceneLoadBenchmarks
     private const int Roots = 200;
     private const int ChildrenPerRoot = 9;
     private static readonly List<double> LongestFrames = new();
+    private static readonly List<double> LongestWork = new();
     private string _root = "";
     private HeadlessHost? _host;
     private SceneLoader? _loader;
@@ -43,12 +44,17 @@ public class SceneLoadBenchmarks
         var host = _host!;
         var handle = _loader!.LoadByPath("Big.scene.json");
         var longest = 0.0;
+        var longestWork = 0.0;
         while (!handle.IsDone)
-            longest = Math.Max(longest, TimedFrame(host));
+            TimedFrame(host, ref longest, ref longestWork);
         // The frame after activation runs every component's start.
-        longest = Math.Max(longest, TimedFrame(host));
+        TimedFrame(host, ref longest, ref longestWork);
         lock (LongestFrames)
+        {
             LongestFrames.Add(longest);
+            LongestWork.Add(longestWork);
+        }
+
         return handle.Scene!.RootObjects.Count;
     }
 
@@ -66,16 +72,23 @@ public class SceneLoadBenchmarks
         lock (LongestFrames)
         {
             if (LongestFrames.Count > 0)
+            {
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"// Longest main-thread frame while loading: max {LongestFrames.Max():F2} ms, median {LongestFrames.Order().ElementAt(LongestFrames.Count / 2):F2} ms over {LongestFrames.Count} loads"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"// Longest main-thread frame without GC pauses: max {LongestWork.Max():F2} ms, median {LongestWork.Order().ElementAt(LongestWork.Count / 2):F2} ms"));
+            }
         }
     }
 
-    private static double TimedFrame(HeadlessHost host)
+    private static void TimedFrame(HeadlessHost host, ref double longest, ref double longestWork)
     {
+        var pauses = GC.GetTotalPauseDuration();
         var start = Stopwatch.GetTimestamp();
         host.RunFrame();
-        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        var frame = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        longest = Math.Max(longest, frame);
+        longestWork = Math.Max(longestWork, frame - (GC.GetTotalPauseDuration() - pauses).TotalMilliseconds);
     }
 
     private static string BuildScene()

@@ -182,12 +182,16 @@ public sealed class SceneLoader : IDisposable
         }
 
         var placement = operation.Placement!;
-        var done = placement.Run(operation.Scene, null, suspendRoots: false, _hasTime);
-        handle.ErrorCount = diagnostics.ErrorCount;
-        diagnostics.Flush();
-        handle.PercentComplete = 0.3f + 0.6f * placement.DoneSteps / Math.Max(1, placement.TotalSteps);
-        if (!done)
-            return false;
+        if (!placement.IsDone)
+        {
+            var done = placement.Run(operation.Scene, null, suspendRoots: false, _hasTime);
+            handle.ErrorCount = diagnostics.ErrorCount;
+            diagnostics.Flush();
+            handle.PercentComplete = 0.3f + 0.6f * placement.DoneSteps / Math.Max(1, placement.TotalSteps);
+            // Activation cannot be split: it gets a frame of its own unless this slice has room left.
+            if (!done || Stopwatch.GetElapsedTime(_sliceStart).TotalMilliseconds > SliceBudgetMilliseconds / 2)
+                return false;
+        }
 
         var scene = operation.Scene;
         scene.Activate();
