@@ -312,9 +312,9 @@ internal sealed class ContentBuilder
             }
 
             var existing = member.Get(target);
-            if (!member.CanWrite && existing is null)
+            if (!member.CanWrite && (existing is null || !CanFillInPlace(member.Type)))
             {
-                Diagnostics.Error(scope.File, property.Value, $"'{member.Name}' of {target.GetType().FullName} is read-only and empty");
+                Diagnostics.Error(scope.File, property.Value, $"'{member.Name}' of {target.GetType().FullName} is read-only");
                 continue;
             }
 
@@ -376,20 +376,20 @@ internal sealed class ContentBuilder
             return ReadAudioEvent(token, scope, out value);
         if (type == typeof(LocalizedString))
             return ReadLocalizedString(token, scope, out value);
-        if (type == typeof(SceneEvent) || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(SceneEvent<>)))
+        if (IsSceneEvent(type))
             return ReadSceneEvent(token, type, scope, existing, out value);
         if (token is JObject reference && (reference["ref"] ?? reference["asset"] ?? reference["template"]) is not null)
             return ReadReference(reference, type, scope, slot, out value);
-        if (IsReferenceOnly(type))
-            return Mismatch(scope, token, $"a reference to {Describe(type)}");
-        if (IsColorLike(type) && token.Type is JTokenType.String or JTokenType.Array)
-            return ReadColor(token, type, scope, out value);
         if (type.IsArray)
             return ReadArray(token, type.GetElementType()!, scope, out value);
         if (DictionaryTypes(type) is { } dictionaryTypes)
             return ReadDictionary(token, type, dictionaryTypes.Key, dictionaryTypes.Value, scope, existing, out value);
         if (ListElementType(type) is { } elementType)
             return ReadList(token, type, elementType, scope, existing, out value);
+        if (IsReferenceOnly(type))
+            return Mismatch(scope, token, $"a reference to {Describe(type)}");
+        if (IsColorLike(type) && token.Type is JTokenType.String or JTokenType.Array)
+            return ReadColor(token, type, scope, out value);
         return ReadRecord(token, type, scope, existing, out value);
     }
 
@@ -690,6 +690,22 @@ internal sealed class ContentBuilder
 
         value = sceneEvent;
         return ReadResult.Value;
+    }
+
+    /// <summary>Whether a value of the type held by a read-only member can be filled without replacing it.</summary>
+    private static bool CanFillInPlace(Type type) =>
+        !type.IsValueType && type != typeof(string) && !type.IsArray && (IsSceneEvent(type) || !IsReferenceOnly(type) ||
+                                                                        ListElementType(type) is not null || DictionaryTypes(type) is not null);
+
+    private static bool IsSceneEvent(Type type)
+    {
+        for (var t = type; t is not null; t = t.BaseType)
+        {
+            if (t == typeof(SceneEvent) || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(SceneEvent<>)))
+                return true;
+        }
+
+        return false;
     }
 
     private static bool IsReferenceOnly(Type type) =>

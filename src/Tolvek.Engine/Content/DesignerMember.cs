@@ -16,12 +16,13 @@ internal sealed class DesignerMember
         CanWrite = !field.IsInitOnly;
     }
 
-    public DesignerMember(PropertyInfo property)
+    /// <param name="marked">A marked property may be set through a non-public setter; otherwise only a public one counts.</param>
+    public DesignerMember(PropertyInfo property, bool marked)
     {
         _property = property;
         Name = property.Name;
         Type = property.PropertyType;
-        CanWrite = property.SetMethod is not null;
+        CanWrite = property.SetMethod is { } setter && (setter.IsPublic || marked);
     }
 
     public string Name { get; }

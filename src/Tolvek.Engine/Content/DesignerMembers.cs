@@ -46,10 +46,10 @@ internal sealed class DesignerMembers
                 if (property.GetIndexParameters().Length > 0 || property.GetMethod is null ||
                     property.IsDefined(typeof(NotDesignerAttribute)))
                     continue;
-                var isPublic = property.GetMethod.IsPublic;
-                if (isPublic || property.IsDefined(typeof(DesignerAttribute)))
+                var marked = property.IsDefined(typeof(DesignerAttribute));
+                if (property.GetMethod.IsPublic || marked)
                 {
-                    var member = new DesignerMember(property);
+                    var member = new DesignerMember(property, marked);
                     // A public get-only property is filled in place only when it holds an object.
                     if (!member.CanWrite && member.Type.IsValueType)
                         continue;

@@ -93,6 +93,8 @@ public class ContentSceneTests
         Assert.Equal(3, lamp2.Level);
         door.Moved.Invoke(7);
         Assert.Equal(7, lamp.Level);
+        door.Levelled.Invoke(9);
+        Assert.Equal(9, lamp2.Level);
     }
 
     [Fact]
@@ -232,6 +234,17 @@ public class ContentSceneTests
         {
             Directory.Delete(root, true);
         }
+    }
+
+    [Fact]
+    public void An_idle_loader_adds_no_allocation_to_frames()
+    {
+        using var t = new ContentTestHost(ContentTestHost.Fixtures);
+        t.Load("composed/Composed.scene.json");
+        t.Host.RunFrames(10);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        t.Host.RunFrames(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]

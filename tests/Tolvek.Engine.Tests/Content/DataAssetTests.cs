@@ -22,6 +22,28 @@ public class DataAssetTests
         Assert.True(config.StepTimes.ArraysCleared);
         // A list in the file replaces the one the constructor made.
         Assert.Equal(new[] { "front", "back" }, config.Names);
+        Assert.Equal(new[] { 1, 2, 3 }, config.Levels);
+    }
+
+    [Fact]
+    public void A_property_with_a_private_setter_is_not_written_by_content()
+    {
+        var root = Directory.CreateTempSubdirectory("tolvek-asset-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(root, "Owned.asset.json"), "{\"type\":\"DoorConfig\",\"fields\":{\"owner\":\"file\",\"openTime\":2}}");
+            using var t = new ContentTestHost(root);
+            using var log = Log.Capture();
+            var config = t.Library.LoadAsset<DoorConfig>("Owned.asset.json")!;
+
+            Assert.Equal("code", config.Owner);
+            Assert.Equal(2f, config.OpenTime);
+            Assert.Contains("is read-only", Assert.Single(log.Messages(LogLevel.Error)));
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
     }
 
     [Fact]

@@ -24,6 +24,7 @@ public sealed class Door : SceneComponent, IContentCallbacks
     public Limits Limits = new();
     public Quaternion Facing = Quaternion.Identity;
     public SceneEvent<int> Moved = new();
+    public LevelEvent Levelled = new();
 
     /// <summary>Run-time state that content must not touch.</summary>
     [NotDesigner] public float Progress = -1;
