@@ -318,15 +318,15 @@ internal sealed class ContentBuilder
                 continue;
             }
 
-            var result = Read(property.Value, member.Type, scope, existing, member.CanWrite ? ValueSlot.OfMember(target, member) : default, out var value);
-            if (result != ReadResult.Value || !member.CanWrite)
-                continue;
             try
             {
-                member.Set(target, value);
+                var result = Read(property.Value, member.Type, scope, existing, member.CanWrite ? ValueSlot.OfMember(target, member) : default, out var value);
+                if (result == ReadResult.Value && member.CanWrite)
+                    member.Set(target, value);
             }
             catch (Exception e)
             {
+                // A value that code cannot take (a constructor or setter that throws) costs only its field.
                 Diagnostics.Error(scope.File, property.Value, $"cannot set '{member.Name}' of {target.GetType().FullName}: {(e.InnerException ?? e).Message}");
             }
         }
@@ -431,7 +431,7 @@ internal sealed class ContentBuilder
             value = System.Convert.ChangeType(((JValue)token).Value, type, CultureInfo.InvariantCulture);
             return ReadResult.Value;
         }
-        catch (OverflowException)
+        catch (Exception e) when (e is OverflowException or InvalidCastException)
         {
             Diagnostics.Error(scope.File, token, $"{token} is out of range for {Describe(type)}");
             return ReadResult.Failed;
@@ -448,6 +448,12 @@ internal sealed class ContentBuilder
             number = double.Parse((string)token!, CultureInfo.InvariantCulture);
         else
             return Mismatch(scope, token, "a number");
+        if (type == typeof(decimal) && (number > (double)decimal.MaxValue || number < (double)decimal.MinValue))
+        {
+            Diagnostics.Error(scope.File, token, $"{token} is out of range for {Describe(type)}");
+            return ReadResult.Failed;
+        }
+
         value = type == typeof(float) ? (float)number : type == typeof(double) ? number : (decimal)number;
         return ReadResult.Value;
     }

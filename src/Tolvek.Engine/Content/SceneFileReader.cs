@@ -92,7 +92,14 @@ internal static class SceneFileReader
             }
 
             var json = (JObject)Prefixed(JObject.Load(reader, ContentLibrary.LoadSettings), at);
-            roots.Add(builder.BuildObject(json, scope, null));
+            try
+            {
+                roots.Add(builder.BuildObject(json, scope, null));
+            }
+            catch (Exception e) when (e is not JsonReaderException)
+            {
+                builder.Diagnostics.Error(scope.File, at, $"cannot read the object: {e.Message}");
+            }
         }
     }
 

@@ -152,7 +152,20 @@ public sealed class SceneLoader : IDisposable
 
             if (!operation.Parse.IsCompleted)
                 return;
-            if (!Advance(operation) || !HasTime())
+            bool finished;
+            try
+            {
+                finished = Advance(operation);
+            }
+            catch (Exception e)
+            {
+                // A fault of the engine side (not of the file) ends this load instead of repeating every frame.
+                Log.Exception(e, $"Loading scene '{operation.Handle.Path}' failed");
+                Fail(operation, e);
+                continue;
+            }
+
+            if (!finished || !HasTime())
                 return;
         }
     }
@@ -163,12 +176,9 @@ public sealed class SceneLoader : IDisposable
         var handle = operation.Handle;
         if (operation.Parse.IsFaulted)
         {
-            _loads.Remove(operation);
-            _handles.Remove(handle);
-            handle.IsValid = false;
             var error = operation.Parse.Exception!.GetBaseException();
             Log.Error($"Cannot load scene '{handle.Path}': {error.Message}");
-            handle.Fail(error);
+            Fail(operation, error);
             return true;
         }
 
@@ -221,6 +231,18 @@ public sealed class SceneLoader : IDisposable
 
         handle.Complete(scene);
         return true;
+    }
+
+    private void Fail(SceneLoadOperation operation, Exception error)
+    {
+        _loads.Remove(operation);
+        var handle = operation.Handle;
+        handle.IsValid = false;
+        _handles.Remove(handle);
+        if (operation.Scene is { IsLoaded: true })
+            _runtime.Scenes.UnloadScene(operation.Scene);
+        handle.Scene = null;
+        handle.Fail(error);
     }
 
     private void Abandon(SceneLoadOperation operation)

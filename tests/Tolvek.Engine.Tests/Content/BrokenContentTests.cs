@@ -14,6 +14,8 @@ public class BrokenContentTests
     [InlineData("broken/DanglingReference.scene.json", "objects[0].components[0].fields.lamp.ref", "no object or component with the id 'nobody'")]
     [InlineData("broken/OutsidePath.scene.json", "objects[1].template", "is not a path inside the content folder")]
     [InlineData("broken/Malformed.scene.json", "objects[0]", "malformed JSON")]
+    [InlineData("broken/ThrowingSetter.scene.json", "objects[0].components[0].fields.rating", "cannot set 'Rating'")]
+    [InlineData("broken/ThrowingConstructor.scene.json", "objects[0].components[0].type", "cannot create 'Tolvek.Engine.Tests.Content.Types.BrokenFuse': no fuse today")]
     public void A_broken_file_logs_one_error_naming_file_and_path_and_the_rest_loads(string file, string jsonPath, string message)
     {
         using var t = new ContentTestHost(ContentTestHost.Fixtures);
