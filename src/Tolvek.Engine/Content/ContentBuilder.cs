@@ -39,8 +39,6 @@ internal sealed class ContentBuilder
     /// <summary>Values that asked for an after-load callback, nested values before their owners.</summary>
     public List<IContentCallbacks> Callbacks { get; } = new();
 
-    public int ObjectCount { get; private set; }
-
     public List<BuiltObject> BuildObjects(JToken? objects, BuildScope scope, BuiltObject? parent)
     {
         var built = new List<BuiltObject>();
@@ -92,7 +90,8 @@ internal sealed class ContentBuilder
         else
         {
             built = new BuiltObject(parent);
-            ObjectCount++;
+            if (json.Property("overrides") is { } overrides)
+                Diagnostics.Warning(scope.File, overrides, "overrides apply only to a template instance");
         }
 
         WarnUnknownKeys(scope, json, ObjectKeys);
@@ -139,7 +138,6 @@ internal sealed class ContentBuilder
         if (template is null)
         {
             // Keep the instance as an empty object so that its place, children and extra components load.
-            ObjectCount++;
             return new BuiltObject(parent);
         }
 
@@ -311,15 +309,15 @@ internal sealed class ContentBuilder
                 continue;
             }
 
-            var existing = member.Get(target);
-            if (!member.CanWrite && (existing is null || !CanFillInPlace(member.Type)))
-            {
-                Diagnostics.Error(scope.File, property.Value, $"'{member.Name}' of {target.GetType().FullName} is read-only");
-                continue;
-            }
-
             try
             {
+                var existing = member.Get(target);
+                if (!member.CanWrite && (existing is null || !CanFillInPlace(member.Type)))
+                {
+                    Diagnostics.Error(scope.File, property.Value, $"'{member.Name}' of {target.GetType().FullName} is read-only");
+                    continue;
+                }
+
                 var result = Read(property.Value, member.Type, scope, existing, member.CanWrite ? ValueSlot.OfMember(target, member) : default, out var value);
                 if (result == ReadResult.Value && member.CanWrite)
                     member.Set(target, value);
