@@ -1,0 +1,8 @@
+namespace Tolvek.Engine.Text;
+
+public enum TextElementKind : byte
+{
+    Character,
+    Sprite,
+    LineBreak,
+}

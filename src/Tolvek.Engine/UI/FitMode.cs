@@ -1,0 +1,7 @@
+namespace Tolvek.Engine.UI;
+
+public enum FitMode
+{
+    Unconstrained,
+    PreferredSize,
+}

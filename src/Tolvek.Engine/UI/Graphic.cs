@@ -1,0 +1,21 @@
+using Tolvek.Engine.Scenes;
+
+namespace Tolvek.Engine.UI;
+
+/// <summary>Something drawn in an interface rectangle; the topmost pointer target when <see cref="PointerTarget"/> is set.</summary>
+public abstract class Graphic : SceneComponent
+{
+    private RectTransform? _rect;
+
+    public UiColor Color { get; set; } = UiColor.White;
+
+    /// <summary>Whether pointer events can hit this graphic.</summary>
+    public bool PointerTarget { get; set; } = true;
+
+    public RectTransform RectTransform => _rect ??= SceneObject.GetOrAddComponent<RectTransform>();
+
+    /// <summary>Draws in the rectangle's own space.</summary>
+    public abstract void Draw(in UiDrawContext context);
+
+    protected UiColor Tint(in UiDrawContext context, UiColor color) => color with { A = color.A * context.Alpha };
+}

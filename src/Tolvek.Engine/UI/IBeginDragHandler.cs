@@ -1,0 +1,6 @@
+namespace Tolvek.Engine.UI;
+
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Tolvek.Engine.UI;
+
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

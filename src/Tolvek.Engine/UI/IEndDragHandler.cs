@@ -1,0 +1,6 @@
+namespace Tolvek.Engine.UI;
+
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

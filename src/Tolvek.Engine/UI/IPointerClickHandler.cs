@@ -1,0 +1,6 @@
+namespace Tolvek.Engine.UI;
+
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEventData eventData);
+}

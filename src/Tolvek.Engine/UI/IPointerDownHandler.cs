@@ -1,0 +1,6 @@
+namespace Tolvek.Engine.UI;
+
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Tolvek.Engine.UI;
+
+public interface IPointerEnterHandler
+{
+    void OnPointerEnter(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Tolvek.Engine.UI;
+
+public interface IPointerExitHandler
+{
+    void OnPointerExit(PointerEventData eventData);
+}

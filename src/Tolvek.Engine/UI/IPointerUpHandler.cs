@@ -1,0 +1,6 @@
+namespace Tolvek.Engine.UI;
+
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}

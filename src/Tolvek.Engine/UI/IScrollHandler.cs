@@ -1,0 +1,6 @@
+namespace Tolvek.Engine.UI;
+
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData eventData);
+}
