@@ -1,0 +1,8 @@
+namespace Tolvek.Engine.UI;
+
+public enum SelectableTransition
+{
+    None,
+    ColorTint,
+    SpriteSwap,
+}
