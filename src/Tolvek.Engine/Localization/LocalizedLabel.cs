@@ -1,0 +1,47 @@
+using Tolvek.Engine.Scenes;
+using Tolvek.Engine.Text;
+using Tolvek.Engine.UI;
+
+namespace Tolvek.Engine.Localization;
+
+/// <summary>Keeps a label's text (and, when given, its font) in the selected locale.</summary>
+public sealed class LocalizedLabel : SceneComponent
+{
+    private IDisposable? _subscription;
+    private LocalizationSystem? _localization;
+
+    public LocalizedString String { get; set; } = new();
+
+    public LocalizedAsset<FontAsset>? Font { get; set; }
+
+    public TextLabel? Label { get; set; }
+
+    /// <summary>Sets the arguments and shows the string again.</summary>
+    public void SetArguments(params object?[] arguments)
+    {
+        String.Arguments = arguments;
+        Refresh();
+    }
+
+    public void Refresh()
+    {
+        var label = Label ??= GetComponent<TextLabel>();
+        if (label is null || _localization is null)
+            return;
+        label.Text = String.Resolve(_localization);
+        if (Font?.Get(_localization) is { } font)
+            label.Font = font;
+    }
+
+    protected internal override void OnEnabled()
+    {
+        _localization = EngineRuntime.Current?.Get<LocalizationSystem>();
+        _subscription = _localization?.Selected.Subscribe(_ => Refresh());
+    }
+
+    protected internal override void OnDisabled()
+    {
+        _subscription?.Dispose();
+        _subscription = null;
+    }
+}
