@@ -58,6 +58,18 @@ public sealed class DeveloperConsole : ITextInputHandler
     /// <summary>Whether the floating button that opens the console is shown.</summary>
     public ReactiveValue<bool> PopupButtonVisible { get; } = new(true);
 
+    /// <summary>The floating button's place: a square at the screen's top-right corner.</summary>
+    public static UiRect PopupButtonRect(System.Numerics.Vector2 screenSize) => new(screenSize.X - 64, 16, 48, 48);
+
+    /// <summary>Opens or closes the console when a press lands on the shown pop-up button.</summary>
+    public bool TryPressPopupButton(System.Numerics.Vector2 point, System.Numerics.Vector2 screenSize)
+    {
+        if (!PopupButtonVisible.Value || !PopupButtonRect(screenSize).Contains(point))
+            return false;
+        Toggle();
+        return true;
+    }
+
     public void AttachKeyboard(UiEventSystem events)
     {
         _events = events;

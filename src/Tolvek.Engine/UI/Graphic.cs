@@ -17,5 +17,12 @@ public abstract class Graphic : SceneComponent
     /// <summary>Draws in the rectangle's own space.</summary>
     public abstract void Draw(in UiDrawContext context);
 
-    protected UiColor Tint(in UiDrawContext context, UiColor color) => color with { A = color.A * context.Alpha };
+    /// <summary>Multiplied into <see cref="Color"/> when drawn; selectables show their state with it.</summary>
+    public UiColor StateTint { get; set; } = UiColor.White;
+
+    protected UiColor Tint(in UiDrawContext context, UiColor color)
+    {
+        color *= StateTint;
+        return color with { A = color.A * context.Alpha };
+    }
 }

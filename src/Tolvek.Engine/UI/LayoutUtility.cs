@@ -19,7 +19,8 @@ public static class LayoutUtility
             var p = label.PreferredSize;
             return axis == 0 ? p.X : p.Y;
         }
-        return axis == 0 ? rect.Rect.Width : rect.Rect.Height;
+        var size = rect.ParentRect is { } parent ? rect.SizeIn(parent.Rect) : rect.Rect.Size;
+        return axis == 0 ? size.X : size.Y;
     }
 
     internal static bool Participates(RectTransform child) =>

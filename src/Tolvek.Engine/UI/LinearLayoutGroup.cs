@@ -37,7 +37,15 @@ public abstract class LinearLayoutGroup : LayoutGroup
     }
 
     private float ChildSize(RectTransform child, int axis) =>
-        (axis == 0 ? ControlChildWidth : ControlChildHeight) ? LayoutUtility.Preferred(child, axis) : (axis == 0 ? child.Rect.Width : child.Rect.Height);
+        (axis == 0 ? ControlChildWidth : ControlChildHeight) ? LayoutUtility.Preferred(child, axis) : Own(child, axis);
+
+    // The size the child asks for itself (its last computed rect may be stale before the first layout).
+    private static float Own(RectTransform child, int axis)
+    {
+        var parent = child.ParentRect;
+        var size = parent is null ? child.Rect.Size : child.SizeIn(parent.Rect);
+        return axis == 0 ? size.X : size.Y;
+    }
 
     internal override void Arrange(RectTransform rect)
     {

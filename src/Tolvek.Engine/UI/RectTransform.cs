@@ -90,6 +90,9 @@ public sealed class RectTransform : SceneComponent
     public bool ContainsScreenPoint(Vector2 screenPoint) =>
         ScreenPointToLocal(screenPoint, out var local) && Rect.Contains(local);
 
+    /// <summary>The size this rectangle takes inside a parent rectangle.</summary>
+    public Vector2 SizeIn(UiRect parentRect) => (_anchorMax - _anchorMin) * parentRect.Size + _sizeDelta;
+
     /// <summary>Places this rectangle at a position and size in the parent's top-left-based space.</summary>
     public void SetTopLeftPlacement(Vector2 topLeft, Vector2 size)
     {

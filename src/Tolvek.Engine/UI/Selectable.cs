@@ -56,7 +56,7 @@ public class Selectable : SceneComponent, IPointerEnterHandler, IPointerExitHand
             return;
         var state = State;
         if (Transition == SelectableTransition.ColorTint)
-            TargetImage.Color = state switch
+            TargetImage.StateTint = state switch
             {
                 SelectionState.Highlighted => HighlightedColor,
                 SelectionState.Pressed => PressedColor,
