@@ -20,7 +20,20 @@ public sealed class ScrollView : SceneComponent, IBeginDragHandler, IDragHandler
 
     public RectTransform? Content { get; set; }
 
-    public Scrollbar? VerticalScrollbar { get; set; }
+    public Scrollbar? VerticalScrollbar
+    {
+        get => _scrollbar;
+        set
+        {
+            _scrollbar?.OnValueChanged.RemoveListener(OnScrollbar);
+            _scrollbar = value;
+            _scrollbar?.OnValueChanged.AddListener(OnScrollbar);
+        }
+    }
+
+    private Scrollbar? _scrollbar;
+
+    private void OnScrollbar(float value) => NormalizedPosition = value;
 
     /// <summary>Canvas units moved per wheel step.</summary>
     public float ScrollSensitivity { get; set; } = 40f;
@@ -72,11 +85,6 @@ public sealed class ScrollView : SceneComponent, IBeginDragHandler, IDragHandler
     {
         _velocity = 0;
         SetOffset(_offset - eventData.ScrollDelta.Y * ScrollSensitivity, true);
-    }
-
-    protected internal override void OnCreated()
-    {
-        VerticalScrollbar?.OnValueChanged.AddListener(v => NormalizedPosition = v);
     }
 
     protected internal override void LateStep()

@@ -44,7 +44,7 @@ public sealed class Slider : Selectable, IDragHandler
         var hi = Math.Max(MinValue, MaxValue);
         value = Math.Clamp(value, lo, hi);
         if (WholeNumbers)
-            value = MathF.Round(value);
+            value = MathF.Round(value, MidpointRounding.AwayFromZero);
         if (value == _value)
             return;
         _value = value;
