@@ -168,8 +168,10 @@ public sealed class UiSystem : IDisposable
             LastDrawnGraphics++;
         }
         var childClip = clip;
+        var clipped = false;
         if (rect.Mask is { } mask && mask.IsActiveAndEnabled)
         {
+            clipped = true;
             childClip = clip is { } c ? c.Intersect(rect.ScreenBounds) : rect.ScreenBounds;
             renderer.SetClip(childClip);
         }
@@ -180,7 +182,7 @@ public sealed class UiSystem : IDisposable
             if (child.ActiveInHierarchy && child.GetComponent<RectTransform>() is { } childRect)
                 DrawNode(renderer, childRect, alpha, childClip);
         }
-        if (!Equals(childClip, clip))
+        if (clipped)
             renderer.SetClip(clip);
     }
 
