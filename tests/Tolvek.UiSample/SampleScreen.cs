@@ -174,7 +174,7 @@ internal static class SampleScreen
             "Coins 25 <sprite name=\"coin\" color=\"#FFD700\">  gems 3 <sprite name=\"gem\">  <size=18>small</size> <voffset=10px>up</voffset> <color=#FF7070>красный</color> <b>bold</b>",
             at, new Vector2(1060, 50), 30, UiColor.White);
         line.GetComponent<TextLabel>()!.Sprites = atlas;
-        var typed = Label(root, "", at + new Vector2(0, 60), new Vector2(1060, 50), 26, new UiColor(0.9f, 0.95f, 1f));
+        var typed = Label(root, "", at + new Vector2(320, 60), new Vector2(760, 50), 26, new UiColor(0.9f, 0.95f, 1f));
         var label = typed.GetComponent<TextLabel>()!;
         label.RichText = false;
         label.Text = "Literal: <b>Анна</b> <sprite name=\"coin\">";

@@ -15,7 +15,7 @@ public sealed class RaylibUiDrawer : IDisposable
 {
     private readonly UiSystem _ui;
     private readonly DeveloperConsole? _console;
-    private readonly char[] _number = new char[32];
+    private readonly char[] _number = new char[48];
 
     public RaylibUiDrawer(UiSystem ui, DeveloperConsole? console = null, FontAsset? overlayFont = null)
     {
@@ -66,7 +66,9 @@ public sealed class RaylibUiDrawer : IDisposable
         for (var i = output.Count - 1; i >= 0 && y > 0; i--, y -= line)
             Text(output[i], new Vector2(10, y), 16, new UiColor(0.85f, 0.9f, 0.85f));
         Fill(new UiRect(0, height - line * 1.2f, size.X, line * 1.2f), new UiColor(0.15f, 0.15f, 0.2f, 0.95f));
-        Text("> " + console.InputLine + "_", new Vector2(10, height - line * 1.1f), 16, UiColor.White);
+        var x = Text("> ", new Vector2(10, height - line * 1.1f), 16, UiColor.White);
+        x = Text(console.InputLine, new Vector2(x, height - line * 1.1f), 16, UiColor.White);
+        Text("_", new Vector2(x, height - line * 1.1f), 16, UiColor.White);
     }
 
     private void DrawPerformance(PerformanceOverlay perf)
@@ -90,26 +92,38 @@ public sealed class RaylibUiDrawer : IDisposable
         Text(Format("physics ms ", (float)perf.PhysicsMilliseconds, "F2"), new Vector2(x0, ty + 16), 14, UiColor.White);
         Text(Format("draw calls ", perf.DrawCalls, "D"), new Vector2(x0 + 160, ty + 16), 14, UiColor.White);
         Text(Format("alloc B ", perf.AllocatedLastFrame, "D"), new Vector2(x0, ty + 32), 14, UiColor.White);
-        Text($"gc {perf.Gen0}/{perf.Gen1}/{perf.Gen2}", new Vector2(x0 + 160, ty + 32), 14, UiColor.White);
+        var gx = Text(Format("gc ", perf.Gen0, "D"), new Vector2(x0 + 160, ty + 32), 14, UiColor.White);
+        gx = Text(Format("/", perf.Gen1, "D"), new Vector2(gx, ty + 32), 14, UiColor.White);
+        Text(Format("/", perf.Gen2, "D"), new Vector2(gx, ty + 32), 14, UiColor.White);
     }
 
-    private string Format(string label, float value, string format) =>
-        label + value.ToString(format, CultureInfo.InvariantCulture);
+    // Formats into a reused buffer so that the overlay allocates nothing per frame.
+    private ReadOnlySpan<char> Format(string label, float value, string format)
+    {
+        label.CopyTo(_number);
+        value.TryFormat(_number.AsSpan(label.Length), out var written, format, CultureInfo.InvariantCulture);
+        return _number.AsSpan(0, label.Length + written);
+    }
 
-    private string Format(string label, long value, string format) =>
-        label + value.ToString(format, CultureInfo.InvariantCulture);
+    private ReadOnlySpan<char> Format(string label, long value, string format)
+    {
+        label.CopyTo(_number);
+        value.TryFormat(_number.AsSpan(label.Length), out var written, format, CultureInfo.InvariantCulture);
+        return _number.AsSpan(0, label.Length + written);
+    }
 
     private void Fill(UiRect r, UiColor color) =>
         Renderer.DrawQuad(null, new UiVertex(r.Min, default), new UiVertex(new Vector2(r.XMax, r.Y), default),
             new UiVertex(r.Max, default), new UiVertex(new Vector2(r.X, r.YMax), default), color);
 
-    private void Text(string text, Vector2 at, float size, UiColor color)
+    /// <summary>Draws a line of text and gives the x where it ends.</summary>
+    private float Text(ReadOnlySpan<char> text, Vector2 at, float size, UiColor color)
     {
         var font = OverlayFont;
         if (font is null)
         {
-            RL.DrawText(text, (int)at.X, (int)at.Y, (int)size, RaylibUiRenderer.ToColor(color));
-            return;
+            RL.DrawText(text.ToString(), (int)at.X, (int)at.Y, (int)size, RaylibUiRenderer.ToColor(color));
+            return at.X + text.Length * size * 0.6f;
         }
         var x = at.X;
         for (var i = 0; i < text.Length; i++)
@@ -121,6 +135,7 @@ public sealed class RaylibUiDrawer : IDisposable
                 Renderer.DrawGlyph(font, cp, new Vector2(x, at.Y), size, color);
             x += font.Metrics.AdvanceEm(cp) * size;
         }
+        return x;
     }
 
     public void Dispose() => Renderer.Dispose();

@@ -51,7 +51,12 @@ public sealed class DeveloperConsole : ITextInputHandler
     /// <summary>Lines shown in the overlay (commands typed, their results and errors).</summary>
     public IReadOnlyList<string> Output => _output;
 
-    public string InputLine => _input.ToString();
+    private string _inputLine = "";
+
+    /// <summary>The line being typed (kept as a string, rebuilt only when it changes).</summary>
+    public string InputLine => _inputLine;
+
+    private void InputChanged() => _inputLine = _input.ToString();
 
     public bool IsOpen { get; private set; }
 
@@ -272,6 +277,7 @@ public sealed class DeveloperConsole : ITextInputHandler
         _input.Clear();
         if (_historyCursor >= 0)
             _input.Append(_history[_historyCursor]);
+        InputChanged();
     }
 
     public void OnCharacter(int codepoint)
@@ -279,6 +285,7 @@ public sealed class DeveloperConsole : ITextInputHandler
         if (!IsOpen || codepoint < 0x20 || codepoint == '`' || codepoint > 0x10FFFF)
             return;
         _input.Append(char.ConvertFromUtf32(codepoint));
+        InputChanged();
     }
 
     public void OnKey(UiKey key)
@@ -288,11 +295,13 @@ public sealed class DeveloperConsole : ITextInputHandler
         switch (key)
         {
             case UiKey.Backspace when _input.Length > 0:
-                _input.Length--;
+                _input.Length -= _input.Length >= 2 && char.IsSurrogatePair(_input[^2], _input[^1]) ? 2 : 1;
+                InputChanged();
                 break;
             case UiKey.Enter:
-                var line = _input.ToString();
+                var line = _inputLine;
                 _input.Clear();
+                InputChanged();
                 if (line.Trim().Length > 0)
                     Execute(line);
                 break;

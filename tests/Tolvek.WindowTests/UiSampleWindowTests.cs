@@ -1,0 +1,44 @@
+using System.Diagnostics;
+
+namespace Tolvek.WindowTests;
+
+public class UiSampleWindowTests
+{
+    [Fact]
+    public void Sample_screen_opens_a_window_draws_and_saves_a_screenshot()
+    {
+        var here = AppContext.BaseDirectory;
+        var configuration = new DirectoryInfo(here).Parent!.Name;
+        var root = DesktopProcess.FindRepositoryRoot(here);
+        var sample = Path.Combine(root, "tests", "Tolvek.UiSample", "bin", configuration, "net10.0", "Tolvek.UiSample.dll");
+        var output = Path.Combine(Path.GetTempPath(), $"tolvek-ui-{Guid.NewGuid():N}.png");
+        var useXvfb = Environment.GetEnvironmentVariable("DISPLAY") is null;
+        var info = new ProcessStartInfo(useXvfb ? "xvfb-run" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (useXvfb)
+        {
+            info.ArgumentList.Add("-a");
+            info.ArgumentList.Add("-s");
+            info.ArgumentList.Add("-screen 0 1280x720x24");
+            info.ArgumentList.Add("dotnet");
+        }
+        foreach (var a in new[] { sample, "--out", output, "--frames", "10" })
+            info.ArgumentList.Add(a);
+        try
+        {
+            using var process = Process.Start(info)!;
+            var stdout = process.StandardOutput.ReadToEndAsync();
+            var stderr = process.StandardError.ReadToEndAsync();
+            Assert.True(process.WaitForExit(TimeSpan.FromSeconds(90)), "sample timed out");
+            var log = stdout.Result + stderr.Result;
+            Assert.True(process.ExitCode == 0, log);
+            var bytes = File.ReadAllBytes(output);
+            Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, bytes.Take(4));
+            // A screen of text and widgets compresses far worse than a blank one.
+            Assert.True(bytes.Length > 30_000, $"screenshot only {bytes.Length} bytes");
+        }
+        finally
+        {
+            File.Delete(output);
+        }
+    }
+}
