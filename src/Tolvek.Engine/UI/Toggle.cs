@@ -9,7 +9,18 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     private ToggleGroup? _group;
 
     /// <summary>Shown while on (a check mark).</summary>
-    public Graphic? Checkmark { get; set; }
+    public Graphic? Checkmark
+    {
+        get => _checkmark;
+        set
+        {
+            _checkmark = value;
+            if (value is not null)
+                value.Enabled = _isOn;
+        }
+    }
+
+    private Graphic? _checkmark;
 
     public SceneEvent<bool> OnValueChanged { get; } = new();
 
