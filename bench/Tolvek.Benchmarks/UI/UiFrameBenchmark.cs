@@ -17,6 +17,9 @@ public class UiFrameBenchmark
     private EngineRuntime _runtime = null!;
     private UiSystem _ui = null!;
     private NullUiRenderer _renderer = null!;
+    private TextLabel? _changing;
+    private int _counter;
+    private static readonly string[] Texts = ["Счёт 1200 <sprite name=\"coin\">", "Score 1201 <size=14>best</size>"];
 
     [GlobalSetup]
     public void Setup()
@@ -69,6 +72,7 @@ public class UiFrameBenchmark
                     label.Sprites = atlas;
                     label.Text = r % 2 == 0 ? $"Уровень {p * 10 + r} <sprite name=\"coin\"> <color=#FFD700>{r * 3}</color>" : $"Level {p * 10 + r} <size=14>best</size> 0:{r:00}";
                     labels++;
+                    _changing ??= label;
                 }
             }
             for (var extra = 0; extra < 8; extra++)
@@ -113,13 +117,21 @@ public class UiFrameBenchmark
         throw new FileNotFoundException("DejaVuSans.ttf");
     }
 
-    [Benchmark]
+    [Benchmark(Baseline = true)]
     public int Frame()
     {
         _renderer.Primitives = 0;
         _ui.Layout();
         _ui.Draw(_renderer);
         return _renderer.Primitives;
+    }
+
+    /// <summary>The same frame with one label's text replaced (parse and layout of that label).</summary>
+    [Benchmark]
+    public int FrameWithOneLabelChanged()
+    {
+        _changing!.Text = Texts[_counter++ & 1];
+        return Frame();
     }
 
     [GlobalCleanup]

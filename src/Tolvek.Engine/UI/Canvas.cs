@@ -21,6 +21,18 @@ public sealed class Canvas : SceneComponent
 
     internal int CreationIndex;
 
+    /// <summary>False for a canvas inside another canvas's tree: it is laid out and drawn as part of that tree.</summary>
+    public bool IsRoot
+    {
+        get
+        {
+            for (var t = Transform.Parent; t is not null; t = t.Parent)
+                if (t.SceneObject.GetComponent<Canvas>() is not null)
+                    return false;
+            return true;
+        }
+    }
+
     /// <summary>The screen area this canvas covers: the camera's viewport or the whole screen.</summary>
     public UiRect ScreenArea(Vector2 screenSize) =>
         RenderMode == CanvasRenderMode.Camera && Camera is not null ? Camera.ViewportRect : new UiRect(0, 0, screenSize.X, screenSize.Y);

@@ -52,6 +52,7 @@ public class Selectable : SceneComponent, IPointerEnterHandler, IPointerExitHand
     /// <summary>Shows the current state on the target image.</summary>
     public void ApplyState()
     {
+        TargetImage ??= GetComponent<Image>();
         if (TargetImage is null)
             return;
         var state = State;
@@ -65,6 +66,11 @@ public class Selectable : SceneComponent, IPointerEnterHandler, IPointerExitHand
                 _ => NormalColor,
             };
         else if (Transition == SelectableTransition.SpriteSwap)
+        {
+            // A sprite set on the image from outside becomes the normal look.
+            if (TargetImage.Sprite is { } current && current != HighlightedSprite && current != PressedSprite &&
+                current != SelectedSprite && current != DisabledSprite)
+                _normalSprite = current;
             TargetImage.Sprite = state switch
             {
                 SelectionState.Highlighted => HighlightedSprite,
@@ -73,6 +79,7 @@ public class Selectable : SceneComponent, IPointerEnterHandler, IPointerExitHand
                 SelectionState.Disabled => DisabledSprite,
                 _ => null,
             } ?? _normalSprite;
+        }
     }
 
     /// <summary>The sprite shown in the normal state (kept when the target's sprite is swapped).</summary>

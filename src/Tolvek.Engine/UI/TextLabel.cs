@@ -141,7 +141,7 @@ public sealed class TextLabel : Graphic
                 if (sprite is null)
                     continue;
                 context.Quad(sprite.Texture, new UiRect(rect.X + g.X, rect.Y + g.Y, g.Width, g.Size),
-                    sprite.Uv(0, 0), sprite.Uv(1, 1), g.HasColor ? color : baseColor.WithAlpha(baseColor.A) * UiColor.White);
+                    sprite.Uv(0, 0), sprite.Uv(1, 1), g.HasColor ? color : UiColor.White.WithAlpha(baseColor.A));
                 continue;
             }
             if (g.Codepoint == ' ')

@@ -92,7 +92,7 @@ public sealed class UiSystem : IDisposable
         for (var i = 0; i < _canvases.Count; i++)
         {
             var canvas = _canvases[i];
-            if (!canvas.IsActiveAndEnabled)
+            if (!canvas.IsActiveAndEnabled || !canvas.IsRoot)
                 continue;
             var area = canvas.ScreenArea(ScreenSize);
             var scale = canvas.SceneObject.GetComponent<CanvasScaler>()?.ScaleFor(area.Size) ?? 1f;
@@ -144,7 +144,7 @@ public sealed class UiSystem : IDisposable
         for (var i = 0; i < _canvases.Count; i++)
         {
             var canvas = _canvases[i];
-            if (!canvas.IsVisible)
+            if (!canvas.IsVisible || !canvas.IsRoot)
                 continue;
             var root = canvas.RectTransform;
             var clip = canvas.RenderMode == CanvasRenderMode.Camera ? canvas.ScreenArea(ScreenSize) : (UiRect?)null;
@@ -196,7 +196,7 @@ public sealed class UiSystem : IDisposable
         for (var i = _canvases.Count - 1; i >= 0; i--)
         {
             var canvas = _canvases[i];
-            if (!canvas.IsVisible || !canvas.ScreenArea(ScreenSize).Contains(screenPoint))
+            if (!canvas.IsVisible || !canvas.IsRoot || !canvas.ScreenArea(ScreenSize).Contains(screenPoint))
                 continue;
             var hit = HitNode(canvas.RectTransform, screenPoint);
             if (hit is not null)

@@ -117,6 +117,20 @@ public class RectTransformTests
         Assert.Same(a, ui.Ui.HitTest(new Vector2(5, 5)));
     }
 
+    [Fact]
+    public void Nested_canvas_is_part_of_its_parent_tree_and_drawn_once()
+    {
+        using var ui = new UiFixture();
+        ui.Root.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(640, 360);
+        var inner = ui.Rect(ui.Root, "Inner", new Vector2(10, 10), new Vector2(50, 50));
+        inner.AddComponent<Canvas>();
+        ui.Frame();
+        var r = new RecordingRenderer();
+        ui.Ui.Draw(r);
+        Assert.Single(r.Quads);
+        AssertRect(new UiRect(20, 20, 100, 100), inner.GetComponent<RectTransform>()!.ScreenBounds);
+    }
+
     internal static void AssertRect(UiRect expected, UiRect actual)
     {
         Assert.Equal(expected.X, actual.X, 2);

@@ -48,8 +48,8 @@ public class WidgetTests
         var pressed = atlas.Add("p", new UiRect(8, 0, 8, 8));
         var disabled = atlas.Add("d", new UiRect(16, 0, 8, 8));
         var o = ui.Rect(ui.Root, "B", Vector2.Zero, new Vector2(50, 50));
-        o.GetComponent<Image>()!.Sprite = normal;
         var button = o.AddComponent<Button>();
+        o.GetComponent<Image>()!.Sprite = normal; // set after the button: still the normal look
         button.Transition = SelectableTransition.SpriteSwap;
         button.PressedSprite = pressed;
         button.DisabledSprite = disabled;
