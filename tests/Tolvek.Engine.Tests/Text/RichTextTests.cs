@@ -25,6 +25,8 @@ public class RichTextTests
     [InlineData("a<b>b</b>c", "abc")]
     [InlineData("x <sprite name=\"coin\" color=\"#FFD700\"> y", "x [coin] y")]
     [InlineData("<sprite name=gem>", "[gem]")]
+    [InlineData("12 <sprite name=\"Star\" color=\"#FF0000\">", "12 [Star]")]
+    [InlineData("<sprite name=\"Star\" color=\"#GG0000\">", "<sprite name=\"Star\" color=\"#GG0000\">")]
     [InlineData("<sprite>", "<sprite>")]
     [InlineData("<unknown>tag", "<unknown>tag")]
     [InlineData("1 < 2 > 0", "1 < 2 > 0")]
