@@ -14,10 +14,11 @@ public class TweenTests
     {
         using var host = new HeadlessHost();
         var journal = new List<string>();
-        float a = 0, b = 0, c = 0;
+        float a = 0, b = 0, c = 0, d = 0;
         var ta = Tweens.To(() => a, v => a = v, 1, 0.5f).OnStart(() => journal.Add("a.start")).OnComplete(() => journal.Add("a.done"));
         var tb = Tweens.To(() => b, v => b = v, 1, 0.25f).OnComplete(() => journal.Add("b.done"));
         var tc = Tweens.To(() => c, v => c = v, 1, 0.5f).OnStart(() => journal.Add("c.start")).OnComplete(() => journal.Add("c.done"));
+        var td = Tweens.To(() => d, v => d = v, 1, 0.1f).OnStart(() => journal.Add("d.start")).OnComplete(() => journal.Add("d.done"));
         var seq = Tweens.Sequence();
         seq.AppendCallback(() => journal.Add("begin"))
             .Append(ta)
@@ -26,17 +27,18 @@ public class TweenTests
             .AppendInterval(0.25f)
             .Append(tc)
             .InsertCallback(0.6f, () => journal.Add("inserted 0.6"))
+            .Insert(0.1f, td)
             .AppendCallback(() => journal.Add("end"));
         seq.OnComplete(() => journal.Add("seq.done")).OnKill(() => journal.Add("seq.kill"));
         Assert.Equal(1.25f, seq.Duration, 4);
 
         host.RunSeconds(0.4f);
-        Assert.Equal(new[] { "begin", "a.start", "b.done" }, journal);
+        Assert.Equal(new[] { "begin", "a.start", "d.start", "d.done", "b.done" }, journal);
         Assert.InRange(c, 0f, 0f);
         host.RunSeconds(1.2f);
 
-        Assert.Equal(new[] { "begin", "a.start", "b.done", "a.done", "after a", "inserted 0.6", "c.start", "c.done", "end", "seq.done", "seq.kill" }, journal);
-        Assert.Equal((1f, 1f, 1f), (a, b, c));
+        Assert.Equal(new[] { "begin", "a.start", "d.start", "d.done", "b.done", "a.done", "after a", "inserted 0.6", "c.start", "c.done", "end", "seq.done", "seq.kill" }, journal);
+        Assert.Equal((1f, 1f, 1f, 1f), (a, b, c, d));
         Assert.False(seq.IsActive);
     }
 
