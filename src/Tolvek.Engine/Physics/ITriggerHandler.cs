@@ -1,0 +1,12 @@
+namespace Tolvek.Engine.Physics;
+
+/// <summary>
+/// Implemented by scene components that hear trigger entries and exits of the colliders on their object
+/// (or of colliders attached to the rigid body on their object).
+/// </summary>
+public interface ITriggerHandler
+{
+    void OnTriggerEnter(Collider other);
+
+    void OnTriggerExit(Collider other);
+}

@@ -1,0 +1,216 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Tolvek.Engine.Logging;
+using Tolvek.Engine.Scenes;
+
+namespace Tolvek.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private Dictionary<long, ColliderPair> _triggerPairs = new();
+    private Dictionary<long, ColliderPair> _previousTriggerPairs = new();
+    private Dictionary<long, ColliderPair> _contactPairs = new();
+    private Dictionary<long, ColliderPair> _previousContactPairs = new();
+    private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly List<long> _keys = new();
+    private readonly List<PhysicsEvent> _pending = new();
+    private readonly List<PhysicsEvent> _dispatching = new();
+
+    /// <summary>Events gathered by the last step and not yet delivered.</summary>
+    public int PendingEventCount => _pending.Count;
+
+    /// <summary>
+    /// Own trigger pass: the simulation never tests kinematic bodies against static shapes, so each trigger
+    /// looks up what overlaps it now and compares with the last step.
+    /// </summary>
+    private void GatherTriggers()
+    {
+        (_previousTriggerPairs, _triggerPairs) = (_triggerPairs, _previousTriggerPairs);
+        _triggerPairs.Clear();
+        for (var i = 0; i < _triggers.Count; i++)
+        {
+            var trigger = _triggers[i];
+            var triggerHost = trigger.Host!;
+            foreach (var shape in trigger.Shapes)
+            {
+                _candidates.Clear();
+                var box = shape.WorldBoundingBox;
+                _native.DynamicTree.Query(_candidates, ref box);
+                foreach (var proxy in _candidates)
+                {
+                    if (proxy is not RigidBodyShape otherShape || !_shapeOwners.TryGetValue(otherShape.ShapeId, out var other))
+                        continue;
+                    if (ReferenceEquals(other, trigger) || ReferenceEquals(other.Host, triggerHost))
+                        continue;
+                    // Static scenery inside static zones never moves: no events between the two.
+                    if (trigger.Body is null && other.Body is null)
+                        continue;
+                    var key = ColliderPair.Key(trigger, other);
+                    if (_triggerPairs.ContainsKey(key))
+                        continue;
+                    if (!Settings.Layers.Collides(trigger.CachedLayer, other.CachedLayer))
+                        continue;
+                    if (!Overlaps(shape, otherShape))
+                        continue;
+                    var (a, b) = trigger.Id < other.Id ? (trigger, other) : (other, trigger);
+                    _triggerPairs[key] = new ColliderPair(a, b, default, default);
+                }
+            }
+        }
+
+        Diff(_previousTriggerPairs, _triggerPairs, PhysicsEventKind.TriggerExit, PhysicsEventKind.TriggerEnter);
+    }
+
+    private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
+    {
+        ref var da = ref a.RigidBody.Data;
+        ref var db = ref b.RigidBody.Data;
+        return NarrowPhase.Overlap(ref a, ref b, ref da.Orientation, ref db.Orientation, ref da.Position, ref db.Position);
+    }
+
+    /// <summary>Compares the solver's contacts with the last step's, per pair of colliders.</summary>
+    private void GatherCollisions()
+    {
+        (_previousContactPairs, _contactPairs) = (_contactPairs, _previousContactPairs);
+        _contactPairs.Clear();
+        var contacts = _native.RawData.Contacts;
+        for (var i = 0; i < contacts.Length; i++)
+        {
+            ref var data = ref contacts[i];
+            if (data.UsageMask == 0)
+                continue;
+            if (!_shapeOwners.TryGetValue(data.Key.Key1, out var first) || !_shapeOwners.TryGetValue(data.Key.Key2, out var second))
+                continue;
+            if (ReferenceEquals(first, second))
+                continue;
+            var key = ColliderPair.Key(first, second);
+            if (_contactPairs.ContainsKey(key))
+                continue;
+            ContactPoint(ref data, out var point, out var normal);
+            // The contact normal points from the first shape's body toward the second's.
+            var (a, b, n) = first.Id < second.Id ? (first, second, -normal) : (second, first, normal);
+            _contactPairs[key] = new ColliderPair(a, b, point, n);
+        }
+
+        Diff(_previousContactPairs, _contactPairs, PhysicsEventKind.CollisionExit, PhysicsEventKind.CollisionEnter);
+    }
+
+    private static void ContactPoint(ref ContactData data, out Vector3 point, out Vector3 normal)
+    {
+        ref var c = ref data.Contact0;
+        if ((data.UsageMask & ContactData.MaskContact0) != 0)
+            c = ref data.Contact0;
+        else if ((data.UsageMask & ContactData.MaskContact1) != 0)
+            c = ref data.Contact1;
+        else if ((data.UsageMask & ContactData.MaskContact2) != 0)
+            c = ref data.Contact2;
+        else
+            c = ref data.Contact3;
+        normal = c.Normal.ToV();
+        point = (data.Body1.Data.Position + c.RelativePosition1).ToV();
+    }
+
+    private void Diff(Dictionary<long, ColliderPair> previous, Dictionary<long, ColliderPair> current,
+        PhysicsEventKind exit, PhysicsEventKind enter)
+    {
+        _keys.Clear();
+        foreach (var key in previous.Keys)
+        {
+            if (!current.ContainsKey(key))
+                _keys.Add(key);
+        }
+
+        _keys.Sort();
+        foreach (var key in _keys)
+        {
+            var pair = previous[key];
+            _pending.Add(new PhysicsEvent(exit, pair.A, pair.B, pair.Point, pair.Normal));
+        }
+
+        _keys.Clear();
+        foreach (var key in current.Keys)
+        {
+            if (!previous.ContainsKey(key))
+                _keys.Add(key);
+        }
+
+        _keys.Sort();
+        foreach (var key in _keys)
+        {
+            var pair = current[key];
+            _pending.Add(new PhysicsEvent(enter, pair.A, pair.B, pair.Point, pair.Normal));
+        }
+    }
+
+    /// <summary>
+    /// Delivers the events of the last step: trigger exits, trigger entries, collision exits, collision
+    /// entries, each ordered by the pair's collider ids; the lower id's side hears first.
+    /// </summary>
+    public void DispatchEvents()
+    {
+        if (_pending.Count == 0)
+            return;
+        _dispatching.AddRange(_pending);
+        _pending.Clear();
+        try
+        {
+            foreach (var e in _dispatching)
+            {
+                Deliver(e.Kind, e.A, e.B, e.Point, e.Normal);
+                Deliver(e.Kind, e.B, e.A, e.Point, -e.Normal);
+            }
+        }
+        finally
+        {
+            _dispatching.Clear();
+        }
+    }
+
+    private static void Deliver(PhysicsEventKind kind, Collider self, Collider other, Vector3 point, Vector3 normal)
+    {
+        var owner = self.SceneObject;
+        DeliverTo(owner, kind, self, other, point, normal);
+        var body = self.Body?.SceneObject ?? self.LastBodyObject;
+        if (body is not null && !ReferenceEquals(body, owner))
+            DeliverTo(body, kind, self, other, point, normal);
+    }
+
+    private static void DeliverTo(SceneObject target, PhysicsEventKind kind, Collider self, Collider other,
+        Vector3 point, Vector3 normal)
+    {
+        if (target.IsDestroyed)
+            return;
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (!component.IsActiveAndEnabled)
+                continue;
+            try
+            {
+                switch (kind)
+                {
+                    case PhysicsEventKind.TriggerEnter when component is ITriggerHandler t:
+                        t.OnTriggerEnter(other);
+                        break;
+                    case PhysicsEventKind.TriggerExit when component is ITriggerHandler t:
+                        t.OnTriggerExit(other);
+                        break;
+                    case PhysicsEventKind.CollisionEnter when component is ICollisionHandler c:
+                        c.OnCollisionEnter(new Collision(self, other, point, normal));
+                        break;
+                    case PhysicsEventKind.CollisionExit when component is ICollisionHandler c:
+                        c.OnCollisionExit(new Collision(self, other, point, normal));
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"{kind} handler of {component} failed");
+            }
+        }
+    }
+}

@@ -1,0 +1,487 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Tolvek.Engine.Logging;
+using Tolvek.Engine.Loop;
+using NativeBody = Jitter2.Dynamics.RigidBody;
+
+namespace Tolvek.Engine.Physics;
+
+/// <summary>
+/// The engine's physics system: owns the simulation, steps it single-threaded in each fixed step (after the
+/// components' fixed steps), keeps bodies and transforms in step, answers queries, and delivers trigger and
+/// collision events after each step.
+/// </summary>
+public sealed partial class PhysicsWorld : IDisposable
+{
+    private readonly World _native;
+    private readonly EngineRuntime? _runtime;
+    private readonly IDisposable? _stepHook;
+    private readonly IDisposable? _eventsHook;
+    private readonly List<Collider> _colliders = new();
+    private readonly List<Collider> _triggers = new();
+    private readonly List<RigidBody> _bodies = new();
+    private readonly Dictionary<ulong, Collider> _shapeOwners = new();
+    private readonly List<RigidBodyShape> _scratchShapes = new();
+    private readonly List<Arbiter> _scratchArbiters = new();
+    private int _nextColliderId = 1;
+    private int _layersVersion;
+
+    /// <summary>Makes a world, registers it on <paramref name="runtime"/> and hooks it into the main loop.</summary>
+    public static PhysicsWorld Install(EngineRuntime runtime, PhysicsSettings? settings = null)
+    {
+        var world = new PhysicsWorld(runtime, settings);
+        runtime.Register(world);
+        return world;
+    }
+
+    /// <summary>A world stepped by the loop of <paramref name="runtime"/>, or by <see cref="Simulate"/> when none.</summary>
+    public PhysicsWorld(EngineRuntime? runtime, PhysicsSettings? settings = null)
+    {
+        Settings = settings ?? new PhysicsSettings();
+        _native = new World
+        {
+            Gravity = Settings.Gravity.ToJ(),
+            SubstepCount = Math.Max(1, Settings.Substeps),
+            SolverIterations = (Math.Max(1, Settings.SolverIterations), Math.Max(0, Settings.RelaxationIterations)),
+            AllowDeactivation = Settings.AllowSleeping,
+        };
+        _native.BroadPhaseFilter = new PhysicsLayerFilter(this);
+        _layersVersion = Settings.Layers.Version;
+        InitQueries();
+        _runtime = runtime;
+        if (runtime is not null)
+        {
+            _stepHook = runtime.Loop.AddHook(LoopPhase.PhysicsStep, () => Simulate(runtime.Time.FixedDeltaTime));
+            _eventsHook = runtime.Loop.AddHook(LoopPhase.PhysicsEvents, DispatchEvents);
+        }
+    }
+
+    public PhysicsSettings Settings { get; }
+
+    public PhysicsLayers Layers => Settings.Layers;
+
+    public Vector3 Gravity
+    {
+        get => _native.Gravity.ToV();
+        set => _native.Gravity = value.ToJ();
+    }
+
+    public int ColliderCount => _colliders.Count;
+
+    public int BodyCount => _bodies.Count;
+
+    /// <summary>Fixed steps simulated so far.</summary>
+    public long StepCount { get; private set; }
+
+    internal float StepAlpha => _runtime?.Time.FixedStepAlpha ?? 1f;
+
+    internal World Native => _native;
+
+    /// <summary>
+    /// One fixed step: transforms moved by code move their bodies, the forces gathered since the last step
+    /// act, the simulation advances by <paramref name="dt"/>, poses are written back, and the events of the
+    /// step are gathered for <see cref="DispatchEvents"/>.
+    /// </summary>
+    public void Simulate(float dt)
+    {
+        if (!(dt > 0f) || _native.IsDisposed)
+            return;
+        SyncTransforms();
+        ApplyForces(dt);
+        UpdateDamping(dt);
+        _native.Step(dt, false);
+        WriteBack();
+        StepCount++;
+        GatherTriggers();
+        GatherCollisions();
+    }
+
+    /// <summary>Moves every body and static collider whose transform was moved by code since the last step.</summary>
+    public void SyncTransforms()
+    {
+        if (_layersVersion != Settings.Layers.Version)
+        {
+            _layersVersion = Settings.Layers.Version;
+            foreach (var collider in _colliders)
+                DropContacts(collider);
+        }
+
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            var t = body.Transform;
+            var position = t.Position;
+            var rotation = t.Rotation;
+            if (position != body.SyncedPosition || rotation != body.SyncedRotation)
+                MoveBody(body, position, rotation);
+        }
+
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var collider = _colliders[i];
+            var layer = collider.SceneObject.Layer;
+            if (layer != collider.CachedLayer)
+            {
+                collider.CachedLayer = layer;
+                DropContacts(collider);
+            }
+
+            if (!collider.OwnsHost)
+                continue;
+            var t = collider.Transform;
+            var position = collider.Center == Vector3.Zero ? t.Position : t.TransformPoint(collider.Center);
+            var rotation = t.Rotation;
+            if (position == collider.SyncedPosition && rotation == collider.SyncedRotation)
+                continue;
+            collider.SyncedPosition = position;
+            collider.SyncedRotation = rotation;
+            collider.Host!.Position = position.ToJ();
+            collider.Host.Orientation = rotation.ToJ();
+        }
+    }
+
+    internal void SyncBodyFromTransform(RigidBody body)
+    {
+        if (body.Native is null)
+            return;
+        MoveBody(body, body.Transform.Position, body.Transform.Rotation);
+        body.PreviousPosition = body.SyncedPosition;
+        body.PreviousRotation = body.SyncedRotation;
+    }
+
+    private static void MoveBody(RigidBody body, Vector3 position, Quaternion rotation)
+    {
+        var native = body.Native!;
+        native.Position = position.ToJ();
+        native.Orientation = rotation.ToJ();
+        body.SyncedPosition = position;
+        body.SyncedRotation = rotation;
+        if (native.MotionType == MotionType.Dynamic)
+            native.SetActivationState(true);
+    }
+
+    private void ApplyForces(float dt)
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            var native = body.Native!;
+            var hasLinear = body.Force != Vector3.Zero || body.Acceleration != Vector3.Zero;
+            var hasAngular = body.Torque != Vector3.Zero || body.AngularAcceleration != Vector3.Zero;
+            if ((hasLinear || hasAngular) && native.MotionType == MotionType.Dynamic)
+            {
+                if (hasLinear)
+                    native.Velocity += ((body.Force / body.Mass + body.Acceleration) * dt).ToJ();
+                if (hasAngular)
+                {
+                    var torque = body.Torque.ToJ();
+                    var change = JVector.Transform(torque, native.Data.InverseInertiaWorld).ToV() + body.AngularAcceleration;
+                    var omega = native.AngularVelocity.ToV() + change * dt;
+                    native.AngularVelocity = RigidBody.ApplyConstraints(omega, body.Constraints).ToJ();
+                }
+
+                native.SetActivationState(true);
+            }
+
+            body.Force = Vector3.Zero;
+            body.Acceleration = Vector3.Zero;
+            body.Torque = Vector3.Zero;
+            body.AngularAcceleration = Vector3.Zero;
+        }
+    }
+
+    private float _dampingDt = -1f;
+
+    private void UpdateDamping(float dt)
+    {
+        if (dt == _dampingDt)
+            return;
+        _dampingDt = dt;
+        foreach (var body in _bodies)
+            UpdateDamping(body);
+    }
+
+    internal void UpdateDamping(RigidBody body)
+    {
+        if (body.Native is null)
+            return;
+        var sub = (_dampingDt > 0 ? _dampingDt : 0.02f) / _native.SubstepCount;
+        var linear = Math.Clamp(1f - MathF.Exp(-body.LinearDamping * sub), 0f, 1f);
+        var angular = Math.Clamp(1f - MathF.Exp(-body.AngularDamping * sub), 0f, 1f);
+        body.Native.Damping = (linear, angular);
+    }
+
+    private void WriteBack()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            var native = body.Native!;
+            body.PreviousPosition = body.SyncedPosition;
+            body.PreviousRotation = body.SyncedRotation;
+            var position = native.Position.ToV();
+            var rotation = Quaternion.Normalize(native.Orientation.ToQ());
+            if (position == body.SyncedPosition && rotation == body.SyncedRotation)
+                continue;
+            var t = body.Transform;
+            t.SetPositionAndRotation(position, rotation);
+            // Keep what the transform reports, so round-off under a parent does not count as a move by code.
+            body.SyncedPosition = t.Position;
+            body.SyncedRotation = t.Rotation;
+        }
+    }
+
+    // ---- registration ----
+
+    internal void AddBody(RigidBody body)
+    {
+        if (body.Native is not null)
+            return;
+        var native = _native.CreateRigidBody();
+        native.Tag = body;
+        body.World = this;
+        body.Native = native;
+        body.ConfigureNative(native);
+        body.ListIndex = _bodies.Count;
+        _bodies.Add(body);
+        var t = body.Transform;
+        MoveBody(body, t.Position, t.Rotation);
+        body.PreviousPosition = body.SyncedPosition;
+        body.PreviousRotation = body.SyncedRotation;
+        UpdateDamping(body);
+        UpdateMass(body);
+
+        // Colliders of this object and its descendants that were static until now move with this body.
+        foreach (var collider in body.SceneObject.GetComponentsInChildren<Collider>())
+        {
+            if (collider.Host is not null && collider.GetComponentInParent<RigidBody>() == body)
+            {
+                RemoveCollider(collider);
+                AddCollider(collider);
+            }
+        }
+    }
+
+    internal void RemoveBody(RigidBody body)
+    {
+        if (body.Native is null)
+            return;
+        body.SaveVelocities();
+        var attached = body.Colliders.ToArray();
+        foreach (var collider in attached)
+            RemoveCollider(collider);
+        _native.Remove(body.Native);
+        body.Native = null;
+        RemoveAt(_bodies, body.ListIndex, static (b, i) => b.ListIndex = i);
+        body.ListIndex = -1;
+        body.World = null;
+        // Colliders that stay enabled become static scenery (or join a body further up).
+        foreach (var collider in attached)
+        {
+            if (collider.IsActiveAndEnabled)
+                AddCollider(collider);
+        }
+    }
+
+    internal void AddCollider(Collider collider)
+    {
+        if (collider.Host is not null)
+            return;
+        collider.World = this;
+        if (collider.Id == 0)
+            collider.Id = _nextColliderId++;
+        collider.CachedLayer = collider.SceneObject.Layer;
+        var body = collider.GetComponentInParent<RigidBody>();
+        if (body?.Native is null)
+            body = null;
+
+        _scratchShapes.Clear();
+        var t = collider.Transform;
+        try
+        {
+            collider.BuildShapes(t.LossyScale, _scratchShapes);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"Collider {collider} could not build its shape");
+            _scratchShapes.Clear();
+        }
+
+        collider.Shapes.Clear();
+        if (body is null)
+        {
+            var host = _native.CreateRigidBody();
+            host.MotionType = MotionType.Static;
+            host.Tag = collider;
+            var position = collider.Center == Vector3.Zero ? t.Position : t.TransformPoint(collider.Center);
+            host.Position = position.ToJ();
+            host.Orientation = t.Rotation.ToJ();
+            collider.SyncedPosition = position;
+            collider.SyncedRotation = t.Rotation;
+            collider.Host = host;
+            collider.OwnsHost = true;
+            collider.Body = null;
+            collider.LastBodyObject = null;
+            foreach (var shape in _scratchShapes)
+                collider.Shapes.Add(shape);
+            if (collider.Shapes.Count > 0)
+                host.AddShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
+        }
+        else
+        {
+            var bt = body.Transform;
+            var inverse = Quaternion.Inverse(bt.Rotation);
+            var worldCenter = t.TransformPoint(collider.Center);
+            var relPosition = Vector3.Transform(worldCenter - bt.Position, inverse);
+            var relRotation = Quaternion.Normalize(inverse * t.Rotation);
+            var offset = relPosition.LengthSquared() > 1e-12f || Math.Abs(Math.Abs(relRotation.W) - 1f) > 1e-6f;
+            foreach (var shape in _scratchShapes)
+            {
+                collider.Shapes.Add(offset
+                    ? new TransformedShape(shape, relPosition.ToJ(), JMatrix.CreateFromQuaternion(relRotation.ToJ()))
+                    : shape);
+            }
+
+            collider.Host = body.Native;
+            collider.OwnsHost = false;
+            collider.Body = body;
+            collider.LastBodyObject = body.SceneObject;
+            body.Colliders.Add(collider);
+            if (collider.Shapes.Count > 0)
+                body.Native!.AddShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
+            UpdateMass(body);
+        }
+
+        foreach (var shape in collider.Shapes)
+            _shapeOwners[shape.ShapeId] = collider;
+        collider.ListIndex = _colliders.Count;
+        _colliders.Add(collider);
+        if (collider.IsTrigger)
+            AddTrigger(collider);
+    }
+
+    internal void RemoveCollider(Collider collider)
+    {
+        if (collider.Host is null)
+            return;
+        foreach (var shape in collider.Shapes)
+            _shapeOwners.Remove(shape.ShapeId);
+        if (collider.OwnsHost)
+        {
+            _native.Remove(collider.Host);
+        }
+        else
+        {
+            var native = collider.Host;
+            foreach (var shape in collider.Shapes)
+                native.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            var body = collider.Body!;
+            body.Colliders.Remove(collider);
+            UpdateMass(body);
+        }
+
+        collider.Shapes.Clear();
+        collider.Host = null;
+        collider.OwnsHost = false;
+        collider.Body = null;
+        if (collider.TriggerIndex >= 0)
+            RemoveTrigger(collider);
+        RemoveAt(_colliders, collider.ListIndex, static (c, i) => c.ListIndex = i);
+        collider.ListIndex = -1;
+    }
+
+    internal void RebuildCollider(Collider collider)
+    {
+        if (collider.Host is null)
+            return;
+        RemoveCollider(collider);
+        AddCollider(collider);
+    }
+
+    internal void TriggerFlagChanged(Collider collider)
+    {
+        if (collider.Host is null)
+            return;
+        DropContacts(collider);
+        if (collider.IsTrigger && collider.TriggerIndex < 0)
+            AddTrigger(collider);
+        else if (!collider.IsTrigger && collider.TriggerIndex >= 0)
+            RemoveTrigger(collider);
+    }
+
+    internal void UpdateMass(RigidBody body)
+    {
+        var native = body.Native;
+        if (native is null || native.MotionType != MotionType.Dynamic)
+            return;
+        try
+        {
+            native.SetMassInertia(body.Mass);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
+            Log.Warning($"Rigid body {body} got a unit inertia: {e.Message}");
+            var identity = JSymmetricMatrix.Identity;
+            native.SetMassInertia(ref identity, body.Mass, false);
+        }
+    }
+
+    /// <summary>Drops the contacts of a collider whose layer or trigger flag changed (the filter alone keeps them).</summary>
+    private void DropContacts(Collider collider)
+    {
+        var host = collider.Host;
+        if (host is null || collider.Shapes.Count == 0)
+            return;
+        _scratchArbiters.Clear();
+        foreach (var arbiter in host.Contacts)
+        {
+            ref var data = ref arbiter.Handle.Data;
+            if (Owns(collider, data.Key.Key1) || Owns(collider, data.Key.Key2))
+                _scratchArbiters.Add(arbiter);
+        }
+
+        foreach (var arbiter in _scratchArbiters)
+            _native.Remove(arbiter);
+        _scratchArbiters.Clear();
+    }
+
+    private bool Owns(Collider collider, ulong shapeId) =>
+        _shapeOwners.TryGetValue(shapeId, out var owner) && ReferenceEquals(owner, collider);
+
+    private void AddTrigger(Collider collider)
+    {
+        collider.TriggerIndex = _triggers.Count;
+        _triggers.Add(collider);
+    }
+
+    private void RemoveTrigger(Collider collider)
+    {
+        RemoveAt(_triggers, collider.TriggerIndex, static (c, i) => c.TriggerIndex = i);
+        collider.TriggerIndex = -1;
+    }
+
+    /// <summary>Removes by index keeping the order of the rest (iteration order stays deterministic).</summary>
+    private static void RemoveAt<T>(List<T> list, int index, Action<T, int> setIndex)
+    {
+        if (index < 0 || index >= list.Count)
+            return;
+        list.RemoveAt(index);
+        for (var i = index; i < list.Count; i++)
+            setIndex(list[i], i);
+    }
+
+    internal Collider? OwnerOf(IDynamicTreeProxy? proxy) =>
+        proxy is RigidBodyShape shape && _shapeOwners.TryGetValue(shape.ShapeId, out var owner) ? owner : null;
+
+    public void Dispose()
+    {
+        _stepHook?.Dispose();
+        _eventsHook?.Dispose();
+        if (!_native.IsDisposed)
+            _native.Dispose();
+    }
+}

@@ -1,0 +1,280 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Tolvek.Engine.Scenes;
+using NativeBody = Jitter2.Dynamics.RigidBody;
+
+namespace Tolvek.Engine.Physics;
+
+/// <summary>
+/// Makes its object and the colliders on it and its descendants move under physics. Its transform is the
+/// body's pose: code that moves the transform moves the body before the next step, and the step writes the
+/// body's pose back. Forces, accelerations and torques added during a fixed step act in that step's simulation.
+/// </summary>
+public sealed class RigidBody : SceneComponent
+{
+    private float _mass = 1f;
+    private bool _isKinematic;
+    private bool _useGravity = true;
+    private RigidBodyConstraints _constraints;
+    private float? _linearDamping;
+    private float? _angularDamping;
+    private Vector3 _velocity;
+    private Vector3 _angularVelocity;
+
+    internal NativeBody? Native;
+    internal PhysicsWorld? World;
+    internal readonly List<Collider> Colliders = new();
+    internal int ListIndex = -1;
+    internal Vector3 SyncedPosition;
+    internal Quaternion SyncedRotation;
+    internal Vector3 PreviousPosition;
+    internal Quaternion PreviousRotation = Quaternion.Identity;
+    internal Vector3 Force;
+    internal Vector3 Acceleration;
+    internal Vector3 Torque;
+    internal Vector3 AngularAcceleration;
+
+    /// <summary>Mass in kilograms (positive).</summary>
+    public float Mass
+    {
+        get => _mass;
+        set
+        {
+            if (!(value > 0f) || float.IsInfinity(value))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A mass must be positive and finite.");
+            _mass = value;
+            World?.UpdateMass(this);
+        }
+    }
+
+    public bool IsKinematic
+    {
+        get => _isKinematic;
+        set
+        {
+            if (_isKinematic == value)
+                return;
+            _isKinematic = value;
+            if (Native is not null)
+            {
+                Native.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+                if (value)
+                {
+                    Native.Velocity = JVector.Zero;
+                    Native.AngularVelocity = JVector.Zero;
+                }
+
+                World?.UpdateMass(this);
+            }
+        }
+    }
+
+    /// <summary>Whether the world's gravity pulls this body.</summary>
+    public bool UseGravity
+    {
+        get => _useGravity;
+        set
+        {
+            _useGravity = value;
+            if (Native is not null)
+                Native.AffectedByGravity = value;
+        }
+    }
+
+    public RigidBodyConstraints Constraints
+    {
+        get => _constraints;
+        set
+        {
+            _constraints = value;
+            if (Native is not null)
+                Native.AllowedMotion = AllowedMotion(value);
+        }
+    }
+
+    /// <summary>Share of linear velocity lost per second; the settings' default until set.</summary>
+    public float LinearDamping
+    {
+        get => _linearDamping ?? World?.Settings.DefaultLinearDamping ?? 0f;
+        set
+        {
+            _linearDamping = Math.Max(0f, value);
+            World?.UpdateDamping(this);
+        }
+    }
+
+    public float AngularDamping
+    {
+        get => _angularDamping ?? World?.Settings.DefaultAngularDamping ?? 0f;
+        set
+        {
+            _angularDamping = Math.Max(0f, value);
+            World?.UpdateDamping(this);
+        }
+    }
+
+    /// <summary>Whether drawing should use <see cref="InterpolatedPosition"/> between fixed steps.</summary>
+    public bool Interpolate { get; set; }
+
+    /// <summary>Linear velocity in world space (metres per second).</summary>
+    public Vector3 Velocity
+    {
+        get => Native?.Velocity.ToV() ?? _velocity;
+        set
+        {
+            _velocity = value;
+            if (Native is not null && !_isKinematic)
+            {
+                Native.Velocity = value.ToJ();
+                Native.SetActivationState(true);
+            }
+        }
+    }
+
+    /// <summary>Angular velocity in world space (radians per second).</summary>
+    public Vector3 AngularVelocity
+    {
+        get => Native?.AngularVelocity.ToV() ?? _angularVelocity;
+        set
+        {
+            _angularVelocity = ApplyConstraints(value, _constraints);
+            if (Native is not null && !_isKinematic)
+            {
+                Native.AngularVelocity = _angularVelocity.ToJ();
+                Native.SetActivationState(true);
+            }
+        }
+    }
+
+    public Vector3 Position => Transform.Position;
+
+    public Quaternion Rotation => Transform.Rotation;
+
+    /// <summary>The pose between the last two fixed steps at the loop's current step fraction.</summary>
+    public Vector3 InterpolatedPosition
+    {
+        get
+        {
+            if (!Interpolate || World is null)
+                return Transform.Position;
+            return Vector3.Lerp(PreviousPosition, SyncedPosition, World.StepAlpha);
+        }
+    }
+
+    public Quaternion InterpolatedRotation
+    {
+        get
+        {
+            if (!Interpolate || World is null)
+                return Transform.Rotation;
+            return Quaternion.Slerp(PreviousRotation, SyncedRotation, World.StepAlpha);
+        }
+    }
+
+    /// <summary>Adds a vector in the given mode; force and acceleration act in the coming step.</summary>
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (!IsFinite(force))
+            return;
+        switch (mode)
+        {
+            case ForceMode.Force:
+                Force += force;
+                break;
+            case ForceMode.Acceleration:
+                Acceleration += force;
+                break;
+            case ForceMode.Impulse:
+                if (Native is null || _isKinematic)
+                    return;
+                Native.Velocity += (force / _mass).ToJ();
+                Native.SetActivationState(true);
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(mode), mode, null);
+        }
+    }
+
+    /// <summary>Adds a torque (world space) in the given mode.</summary>
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        if (!IsFinite(torque))
+            return;
+        switch (mode)
+        {
+            case ForceMode.Force:
+                Torque += torque;
+                break;
+            case ForceMode.Acceleration:
+                AngularAcceleration += torque;
+                break;
+            case ForceMode.Impulse:
+                if (Native is null || _isKinematic)
+                    return;
+                var change = JVector.Transform(torque.ToJ(), Native.Data.InverseInertiaWorld).ToV();
+                Native.AngularVelocity = ApplyConstraints(Native.AngularVelocity.ToV() + change, _constraints).ToJ();
+                Native.SetActivationState(true);
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(mode), mode, null);
+        }
+    }
+
+    /// <summary>Moves body and transform at once, without waiting for the next step.</summary>
+    public void Teleport(Vector3 position, Quaternion rotation)
+    {
+        Transform.SetPositionAndRotation(position, rotation);
+        World?.SyncBodyFromTransform(this);
+    }
+
+    protected internal override void OnEnabled() => SceneObject.Runtime?.Get<PhysicsWorld>()?.AddBody(this);
+
+    protected internal override void OnDisabled() => World?.RemoveBody(this);
+
+    internal void ConfigureNative(NativeBody native)
+    {
+        native.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        native.AffectedByGravity = _useGravity;
+        native.AllowedMotion = AllowedMotion(_constraints);
+        if (!_isKinematic)
+        {
+            native.Velocity = _velocity.ToJ();
+            native.AngularVelocity = _angularVelocity.ToJ();
+        }
+    }
+
+    /// <summary>Keeps the velocities while the body is out of the world.</summary>
+    internal void SaveVelocities()
+    {
+        if (Native is null)
+            return;
+        _velocity = Native.Velocity.ToV();
+        _angularVelocity = Native.AngularVelocity.ToV();
+    }
+
+    internal static Vector3 ApplyConstraints(Vector3 angular, RigidBodyConstraints constraints)
+    {
+        if ((constraints & RigidBodyConstraints.FreezeRotationX) != 0)
+            angular.X = 0f;
+        if ((constraints & RigidBodyConstraints.FreezeRotationY) != 0)
+            angular.Y = 0f;
+        if ((constraints & RigidBodyConstraints.FreezeRotationZ) != 0)
+            angular.Z = 0f;
+        return angular;
+    }
+
+    private static MotionAxes AllowedMotion(RigidBodyConstraints constraints)
+    {
+        var axes = MotionAxes.All;
+        if ((constraints & RigidBodyConstraints.FreezeRotationX) != 0)
+            axes &= ~MotionAxes.AngularX;
+        if ((constraints & RigidBodyConstraints.FreezeRotationY) != 0)
+            axes &= ~MotionAxes.AngularY;
+        if ((constraints & RigidBodyConstraints.FreezeRotationZ) != 0)
+            axes &= ~MotionAxes.AngularZ;
+        return axes;
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+}
