@@ -44,13 +44,15 @@ public sealed partial class PhysicsWorld : IDisposable
         Settings = settings ?? new PhysicsSettings();
         _native = new World
         {
-            Gravity = Settings.Gravity.ToJ(),
+            // Gravity is applied with the other accelerations before each step (the package applies it a step late).
+            Gravity = JVector.Zero,
             SubstepCount = Math.Max(1, Settings.Substeps),
             SolverIterations = (Math.Max(1, Settings.SolverIterations), Math.Max(0, Settings.RelaxationIterations)),
             AllowDeactivation = Settings.AllowSleeping,
         };
         _native.BroadPhaseFilter = new PhysicsLayerFilter(this);
         _layersVersion = Settings.Layers.Version;
+        Gravity = Settings.Gravity;
         InitQueries();
         _runtime = runtime;
         if (runtime is not null)
@@ -64,11 +66,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     public PhysicsLayers Layers => Settings.Layers;
 
-    public Vector3 Gravity
-    {
-        get => _native.Gravity.ToV();
-        set => _native.Gravity = value.ToJ();
-    }
+    public Vector3 Gravity { get; set; }
 
     public int ColliderCount => _colliders.Count;
 
@@ -170,6 +168,8 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             var body = _bodies[i];
             var native = body.Native!;
+            if (body.UseGravity)
+                body.Acceleration += Gravity;
             var hasLinear = body.Force != Vector3.Zero || body.Acceleration != Vector3.Zero;
             var hasAngular = body.Torque != Vector3.Zero || body.AngularAcceleration != Vector3.Zero;
             if ((hasLinear || hasAngular) && native.MotionType == MotionType.Dynamic)

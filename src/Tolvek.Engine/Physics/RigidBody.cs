@@ -77,8 +77,6 @@ public sealed class RigidBody : SceneComponent
         set
         {
             _useGravity = value;
-            if (Native is not null)
-                Native.AffectedByGravity = value;
         }
     }
 
@@ -235,7 +233,7 @@ public sealed class RigidBody : SceneComponent
     internal void ConfigureNative(NativeBody native)
     {
         native.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        native.AffectedByGravity = _useGravity;
+        native.AffectedByGravity = false;
         native.AllowedMotion = AllowedMotion(_constraints);
         if (!_isKinematic)
         {
