@@ -74,7 +74,7 @@ public abstract class Collider : SceneComponent
             for (var i = 1; i < Shapes.Count; i++)
             {
                 var other = Shapes[i].WorldBoundingBox;
-                JBoundingBox.CreateMerged(ref box, ref other, out box);
+                JBoundingBox.CreateMerged(in box, in other, out box);
             }
 
             return JitterMath.ToBounds(box);
@@ -98,7 +98,7 @@ public abstract class Collider : SceneComponent
         var found = false;
         foreach (var shape in Shapes)
         {
-            if (!shape.RayCast(ref o, ref dir, out var normal, out var lambda))
+            if (!shape.RayCast(in o, in dir, out var normal, out var lambda))
                 continue;
             if (lambda <= 0f && normal.LengthSquared() == 0f)
                 continue;
@@ -130,8 +130,8 @@ public abstract class Collider : SceneComponent
         {
             ref var data = ref Host.Data;
             var shapeRef = shape;
-            if (!NarrowPhase.Distance(ref shapeRef, ref probe, ref data.Orientation, ref identity, ref data.Position,
-                    ref target, out var onShape, out _, out _, out var distance))
+            if (!NarrowPhase.Distance(in shapeRef, in probe, in data.Orientation, in identity, in data.Position,
+                    in target, out var onShape, out _, out _, out var distance))
                 return point;
             if (distance < bestDistance)
             {

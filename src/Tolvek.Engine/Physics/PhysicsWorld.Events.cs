@@ -34,19 +34,22 @@ public sealed partial class PhysicsWorld
         {
             var trigger = _triggers[i];
             var triggerHost = trigger.Host!;
+            var triggerIsStatic = trigger.Body is null;
             foreach (var shape in trigger.Shapes)
             {
                 _candidates.Clear();
                 var box = shape.WorldBoundingBox;
-                _native.DynamicTree.Query(_candidates, ref box);
+                _native.DynamicTree.Query(_candidates, in box);
                 foreach (var proxy in _candidates)
                 {
-                    if (proxy is not RigidBodyShape otherShape || !_shapeOwners.TryGetValue(otherShape.ShapeId, out var other))
-                        continue;
-                    if (ReferenceEquals(other, trigger) || ReferenceEquals(other.Host, triggerHost))
+                    if (proxy is not RigidBodyShape otherShape)
                         continue;
                     // Static scenery inside static zones never moves: no events between the two.
-                    if (trigger.Body is null && other.Body is null)
+                    if (triggerIsStatic && otherShape.RigidBody.MotionType == MotionType.Static)
+                        continue;
+                    if (!_shapeOwners.TryGetValue(otherShape.ShapeId, out var other))
+                        continue;
+                    if (ReferenceEquals(other, trigger) || ReferenceEquals(other.Host, triggerHost))
                         continue;
                     var key = ColliderPair.Key(trigger, other);
                     if (_triggerPairs.ContainsKey(key))
@@ -68,7 +71,7 @@ public sealed partial class PhysicsWorld
     {
         ref var da = ref a.RigidBody.Data;
         ref var db = ref b.RigidBody.Data;
-        return NarrowPhase.Overlap(ref a, ref b, ref da.Orientation, ref db.Orientation, ref da.Position, ref db.Position);
+        return NarrowPhase.Overlap(in a, in b, in da.Orientation, in db.Orientation, in da.Position, in db.Position);
     }
 
     /// <summary>Compares the solver's contacts with the last step's, per pair of colliders.</summary>

@@ -71,7 +71,7 @@ public sealed partial class PhysicsWorld
         if (!(radius > 0f) || !Begin(direction, maxDistance, layerMask, triggers, false, out var dir))
             return false;
         var position = origin.ToJ();
-        if (!_native.DynamicTree.SweepCastSphere(radius, ref position, ref dir, JitterMath.Inclusive(maxDistance),
+        if (!_native.DynamicTree.SweepCastSphere(radius, in position, in dir, JitterMath.Inclusive(maxDistance),
                 _sweepPre, _sweepPost, out var proxy, out _, out var pointB, out var normal, out var lambda))
             return false;
         hit = SweepHit(proxy!, pointB, normal, lambda);
@@ -91,7 +91,7 @@ public sealed partial class PhysicsWorld
         var orientation = halfLength > 1e-6f
             ? JQuaternion.CreateFromToRotation(JVector.UnitY, (axis / (halfLength * 2f)).ToJ())
             : JQuaternion.Identity;
-        if (!_native.DynamicTree.SweepCastCapsule(radius, halfLength, ref orientation, ref position, ref dir,
+        if (!_native.DynamicTree.SweepCastCapsule(radius, halfLength, in orientation, in position, in dir,
                 JitterMath.Inclusive(maxDistance), _sweepPre, _sweepPost, out var proxy, out _, out var pointB,
                 out var normal, out var lambda))
             return false;
@@ -147,7 +147,7 @@ public sealed partial class PhysicsWorld
         _candidates.Clear();
         var c = center.ToJ();
         var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
-        _native.DynamicTree.Query(_candidates, ref box);
+        _native.DynamicTree.Query(_candidates, in box);
         var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-6f));
         var identity = JQuaternion.Identity;
         var count = 0;
@@ -158,7 +158,7 @@ public sealed partial class PhysicsWorld
             if (!Accepts(collider) || Contains(results[..count], collider))
                 continue;
             ref var data = ref shape.RigidBody.Data;
-            if (!NarrowPhase.Overlap(ref shape, ref sphere, ref data.Orientation, ref identity, ref data.Position, ref c))
+            if (!NarrowPhase.Overlap(in shape, in sphere, in data.Orientation, in identity, in data.Position, in c))
                 continue;
             results[count++] = collider;
             if (count == results.Length)
@@ -193,7 +193,7 @@ public sealed partial class PhysicsWorld
         var position = center.ToJ();
         var half = Vector3.Abs(halfExtents).ToJ();
         var rotation = Quaternion.Normalize(orientation).ToJ();
-        return _native.DynamicTree.SweepCastBox(ref half, ref rotation, ref position, ref dir,
+        return _native.DynamicTree.SweepCastBox(in half, in rotation, in position, in dir,
             JitterMath.Inclusive(maxDistance), _sweepPre, _sweepPost, out proxy, out _, out pointB, out normal, out lambda);
     }
 

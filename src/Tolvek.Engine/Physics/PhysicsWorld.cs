@@ -159,7 +159,8 @@ public sealed partial class PhysicsWorld : IDisposable
         body.SyncedPosition = position;
         body.SyncedRotation = rotation;
         if (native.MotionType == MotionType.Dynamic)
-            native.SetActivationState(true);
+            if (!native.IsActive)
+                native.SetActivationState(true);
     }
 
     private void ApplyForces(float dt)
@@ -184,7 +185,8 @@ public sealed partial class PhysicsWorld : IDisposable
                     native.AngularVelocity = RigidBody.ApplyConstraints(omega, body.Constraints).ToJ();
                 }
 
-                native.SetActivationState(true);
+                if (!native.IsActive)
+                    native.SetActivationState(true);
             }
 
             body.Force = Vector3.Zero;
@@ -298,6 +300,8 @@ public sealed partial class PhysicsWorld : IDisposable
         var body = collider.GetComponentInParent<RigidBody>();
         if (body?.Native is null)
             body = null;
+        else if (!body.DetectCollisions)
+            return;
 
         _scratchShapes.Clear();
         var t = collider.Transform;
@@ -394,6 +398,24 @@ public sealed partial class PhysicsWorld : IDisposable
         collider.ListIndex = -1;
     }
 
+    internal void DetectCollisionsChanged(RigidBody body)
+    {
+        if (body.Native is null)
+            return;
+        if (!body.DetectCollisions)
+        {
+            foreach (var collider in body.Colliders.ToArray())
+                RemoveCollider(collider);
+            return;
+        }
+
+        foreach (var collider in body.SceneObject.GetComponentsInChildren<Collider>())
+        {
+            if (collider.IsActiveAndEnabled && collider.Host is null && collider.GetComponentInParent<RigidBody>() == body)
+                AddCollider(collider);
+        }
+    }
+
     internal void RebuildCollider(Collider collider)
     {
         if (collider.Host is null)
@@ -426,7 +448,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             Log.Warning($"Rigid body {body} got a unit inertia: {e.Message}");
             var identity = JSymmetricMatrix.Identity;
-            native.SetMassInertia(ref identity, body.Mass, false);
+            native.SetMassInertia(in identity, body.Mass, false);
         }
     }
 

@@ -112,6 +112,24 @@ public sealed class RigidBody : SceneComponent
         }
     }
 
+    /// <summary>
+    /// Whether the body's colliders take part in collisions, triggers and queries; off, they are out of the
+    /// world (their contacts end) and the body still moves by its velocity.
+    /// </summary>
+    public bool DetectCollisions
+    {
+        get => _detectCollisions;
+        set
+        {
+            if (_detectCollisions == value)
+                return;
+            _detectCollisions = value;
+            World?.DetectCollisionsChanged(this);
+        }
+    }
+
+    private bool _detectCollisions = true;
+
     /// <summary>Whether drawing should use <see cref="InterpolatedPosition"/> between fixed steps.</summary>
     public bool Interpolate { get; set; }
 
@@ -125,7 +143,8 @@ public sealed class RigidBody : SceneComponent
             if (Native is not null && !_isKinematic)
             {
                 Native.Velocity = value.ToJ();
-                Native.SetActivationState(true);
+                if (!Native.IsActive)
+                    Native.SetActivationState(true);
             }
         }
     }
@@ -140,7 +159,8 @@ public sealed class RigidBody : SceneComponent
             if (Native is not null && !_isKinematic)
             {
                 Native.AngularVelocity = _angularVelocity.ToJ();
-                Native.SetActivationState(true);
+                if (!Native.IsActive)
+                    Native.SetActivationState(true);
             }
         }
     }
@@ -187,7 +207,8 @@ public sealed class RigidBody : SceneComponent
                 if (Native is null || _isKinematic)
                     return;
                 Native.Velocity += (force / _mass).ToJ();
-                Native.SetActivationState(true);
+                if (!Native.IsActive)
+                    Native.SetActivationState(true);
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(mode), mode, null);
@@ -212,7 +233,8 @@ public sealed class RigidBody : SceneComponent
                     return;
                 var change = JVector.Transform(torque.ToJ(), Native.Data.InverseInertiaWorld).ToV();
                 Native.AngularVelocity = ApplyConstraints(Native.AngularVelocity.ToV() + change, _constraints).ToJ();
-                Native.SetActivationState(true);
+                if (!Native.IsActive)
+                    Native.SetActivationState(true);
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(mode), mode, null);

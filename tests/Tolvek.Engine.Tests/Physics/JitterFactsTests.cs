@@ -63,18 +63,18 @@ public class JitterFactsTests
         var position = JVector.Zero;
         var dir = JVector.UnitZ;
 
-        Assert.True(tree.SweepCastSphere(0.5f, ref position, ref dir, 100f, null, null, out _, out _, out var pointB, out var normal, out var lambda));
+        Assert.True(tree.SweepCastSphere(0.5f, in position, in dir, 100f, null, null, out _, out _, out var pointB, out var normal, out var lambda));
         Assert.Equal(4.5f, lambda, 3);
         Assert.Equal(1f, normal.Z, 3);
         Assert.Equal(5f, pointB.Z, 3);
 
         var orientation = JQuaternion.Identity;
-        Assert.True(tree.SweepCastCapsule(0.5f, 0.5f, ref orientation, ref position, ref dir, 100f, null, null, out _, out _, out _, out normal, out lambda));
+        Assert.True(tree.SweepCastCapsule(0.5f, 0.5f, in orientation, in position, in dir, 100f, null, null, out _, out _, out _, out normal, out lambda));
         Assert.Equal(4.5f, lambda, 3);
         Assert.Equal(1f, normal.Z, 3);
 
         var start = new JVector(0, 0, 5.5f);
-        Assert.True(tree.SweepCastSphere(0.5f, ref start, ref dir, 100f, null, null, out _, out _, out _, out normal, out lambda));
+        Assert.True(tree.SweepCastSphere(0.5f, in start, in dir, 100f, null, null, out _, out _, out _, out normal, out lambda));
         Assert.Equal(0f, lambda);
         Assert.Equal(JVector.Zero, normal);
     }
@@ -108,14 +108,14 @@ public class JitterFactsTests
         body.Damping = (0f, 0f);
         world.Step(0.01f, false);
         var force = new JVector(10, 0, 0);
-        body.AddForce(ref force, true);
+        body.AddForce(in force, true);
         world.Step(0.01f, false);
         var afterOne = body.Velocity.X;
         world.Step(0.01f, false);
         Assert.True(afterOne < 1e-6f || body.Velocity.X > afterOne, "the force should show only later");
 
         var impulse = new JVector(0, 5, 0);
-        body.ApplyImpulse(ref impulse, true);
+        body.ApplyImpulse(in impulse, true);
         Assert.True(body.Velocity.Y > 0f);
 
         // A fresh body under gravity does not move in its first step.

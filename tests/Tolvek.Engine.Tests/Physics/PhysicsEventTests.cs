@@ -103,6 +103,31 @@ public class PhysicsEventTests
     }
 
     [Fact]
+    public void Switching_off_a_body_s_collision_detection_takes_its_colliders_out_of_the_world()
+    {
+        using var f = new PhysicsFixture();
+        f.Box("ground", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+        var ball = f.Ball("ball", new Vector3(0, 0.5f, 0));
+        var log = ball.SceneObject.AddComponent<PhysicsEventRecorder>();
+        f.Steps(10);
+        var body = ball.AttachedBody!;
+
+        body.DetectCollisions = false;
+        f.Steps(10);
+        Assert.Equal(new[] { "ball collision enter ground", "ball collision exit ground" }, log.Lines);
+        Assert.False(ball.IsInWorld);
+        Assert.False(f.World.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out _, 10f, 1 << 1));
+        Assert.True(body.Transform.Position.Y < 0.4f);
+
+        body.Teleport(new Vector3(0, 0.6f, 0), Quaternion.Identity);
+        body.Velocity = Vector3.Zero;
+        body.DetectCollisions = true;
+        f.Steps(10);
+        Assert.True(ball.IsInWorld);
+        Assert.Equal("ball collision enter ground", log.Lines[^1]);
+    }
+
+    [Fact]
     public void Changing_the_layer_or_the_matrix_drops_a_contact_the_matrix_forbids()
     {
         using var f = new PhysicsFixture();
