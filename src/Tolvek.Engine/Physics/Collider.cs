@@ -10,7 +10,8 @@ namespace Tolvek.Engine.Physics;
 /// <summary>
 /// A collision shape on a scene object. With a <see cref="RigidBody"/> on the object or an ancestor it moves
 /// with that body; otherwise it is static scenery placed by its transform. Disabling it drops its contacts.
-/// Its layer is the object's Layer.
+/// Its layer is the object's Layer. The transform's scale is read when the shape is built (on enable and on
+/// every size change).
 /// </summary>
 public abstract class Collider : SceneComponent
 {

@@ -30,11 +30,27 @@ public sealed partial class PhysicsWorld : IDisposable
     private int _nextColliderId = 1;
     private int _layersVersion;
 
-    /// <summary>Makes a world, registers it on <paramref name="runtime"/> and hooks it into the main loop.</summary>
+    /// <summary>
+    /// Makes a world, registers it on <paramref name="runtime"/>, hooks it into the main loop and takes in the
+    /// bodies and colliders already enabled in the runtime's scenes.
+    /// </summary>
     public static PhysicsWorld Install(EngineRuntime runtime, PhysicsSettings? settings = null)
     {
         var world = new PhysicsWorld(runtime, settings);
         runtime.Register(world);
+        // Bodies and colliders enabled before the world existed join it now, bodies first.
+        foreach (var body in runtime.Scenes.FindComponents<RigidBody>())
+        {
+            if (body.IsActiveAndEnabled)
+                world.AddBody(body);
+        }
+
+        foreach (var collider in runtime.Scenes.FindComponents<Collider>())
+        {
+            if (collider.IsActiveAndEnabled)
+                world.AddCollider(collider);
+        }
+
         return world;
     }
 

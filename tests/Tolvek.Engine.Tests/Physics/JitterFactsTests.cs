@@ -112,7 +112,17 @@ public class JitterFactsTests
         world.Step(0.01f, false);
         var afterOne = body.Velocity.X;
         world.Step(0.01f, false);
-        Assert.True(afterOne < 1e-6f || body.Velocity.X > afterOne, "the force should show only later");
+        Assert.Equal(0f, afterOne);
+        Assert.True(body.Velocity.X > 0f, "the force shows one step late");
+
+        // Switching the motion type drops a pending force.
+        var pending = new JVector(0, 0, 10);
+        body.AddForce(in pending, true);
+        body.MotionType = MotionType.Kinematic;
+        body.MotionType = MotionType.Dynamic;
+        world.Step(0.01f, false);
+        world.Step(0.01f, false);
+        Assert.Equal(0f, body.Velocity.Z);
 
         var impulse = new JVector(0, 5, 0);
         body.ApplyImpulse(in impulse, true);

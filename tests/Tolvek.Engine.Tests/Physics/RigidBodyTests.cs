@@ -173,6 +173,27 @@ public class RigidBodyTests
     }
 
     [Fact]
+    public void A_world_installed_late_takes_in_the_bodies_and_colliders_already_enabled()
+    {
+        using var host = new Hosting.HeadlessHost();
+        var ground = new SceneObject("ground");
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(10, 1, 10);
+        var ball = new SceneObject("ball");
+        ball.Transform.Position = new Vector3(0, 2, 0);
+        ball.AddComponent<SphereCollider>();
+        var body = ball.AddComponent<RigidBody>();
+
+        var world = PhysicsWorld.Install(host.Runtime);
+        Assert.Same(world, host.Runtime.Get<PhysicsWorld>());
+        Assert.Equal(2, world.ColliderCount);
+        host.RunSeconds(2f);
+
+        Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.51f);
+        Assert.Same(body, ball.GetComponent<SphereCollider>()!.AttachedBody);
+    }
+
+    [Fact]
     public void Same_inputs_give_the_same_poses()
     {
         static List<Vector3> Run()
