@@ -133,14 +133,14 @@ public sealed class RigidBody : SceneComponent
     /// <summary>Whether drawing should use <see cref="InterpolatedPosition"/> between fixed steps.</summary>
     public bool Interpolate { get; set; }
 
-    /// <summary>Linear velocity in world space (metres per second).</summary>
+    /// <summary>Linear velocity in world space (metres per second); a kinematic body moves by it too.</summary>
     public Vector3 Velocity
     {
         get => Native?.Velocity.ToV() ?? _velocity;
         set
         {
             _velocity = value;
-            if (Native is not null && !_isKinematic)
+            if (Native is not null)
             {
                 Native.Velocity = value.ToJ();
                 if (!Native.IsActive)
@@ -156,7 +156,7 @@ public sealed class RigidBody : SceneComponent
         set
         {
             _angularVelocity = ApplyConstraints(value, _constraints);
-            if (Native is not null && !_isKinematic)
+            if (Native is not null)
             {
                 Native.AngularVelocity = _angularVelocity.ToJ();
                 if (!Native.IsActive)
@@ -257,11 +257,8 @@ public sealed class RigidBody : SceneComponent
         native.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         native.AffectedByGravity = false;
         native.AllowedMotion = AllowedMotion(_constraints);
-        if (!_isKinematic)
-        {
-            native.Velocity = _velocity.ToJ();
-            native.AngularVelocity = _angularVelocity.ToJ();
-        }
+        native.Velocity = _velocity.ToJ();
+        native.AngularVelocity = _angularVelocity.ToJ();
     }
 
     /// <summary>Keeps the velocities while the body is out of the world.</summary>

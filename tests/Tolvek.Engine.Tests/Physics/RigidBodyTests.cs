@@ -161,6 +161,11 @@ public class RigidBodyTests
         body.AddForce(Vector3.UnitX * 100);
         f.Steps(5);
         Assert.Equal(Vector3.Zero, body.Position);
+        // A kinematic body ignores forces but moves by a velocity it is given.
+        body.Velocity = new Vector3(0, 0, 1);
+        f.Steps(5);
+        Assert.Equal(0.1f, body.Position.Z, 4);
+        body.Velocity = Vector3.Zero;
 
         body.IsKinematic = false;
         body.AddForce(new Vector3(float.NaN, 0, 0), ForceMode.Impulse);
