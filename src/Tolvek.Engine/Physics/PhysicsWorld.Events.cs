@@ -10,14 +10,15 @@ namespace Tolvek.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private Dictionary<long, ColliderPair> _triggerPairs = new();
-    private Dictionary<long, ColliderPair> _previousTriggerPairs = new();
-    private Dictionary<long, ColliderPair> _contactPairs = new();
-    private Dictionary<long, ColliderPair> _previousContactPairs = new();
-    private readonly List<IDynamicTreeProxy> _candidates = new();
-    private readonly List<long> _keys = new();
-    private readonly List<PhysicsEvent> _pending = new();
-    private readonly List<PhysicsEvent> _dispatching = new();
+    // Sized for a level up front so that the per-step passes do not grow them while the game runs.
+    private Dictionary<long, ColliderPair> _triggerPairs = new(256);
+    private Dictionary<long, ColliderPair> _previousTriggerPairs = new(256);
+    private Dictionary<long, ColliderPair> _contactPairs = new(1024);
+    private Dictionary<long, ColliderPair> _previousContactPairs = new(1024);
+    private readonly List<IDynamicTreeProxy> _candidates = new(256);
+    private readonly List<long> _keys = new(256);
+    private readonly List<PhysicsEvent> _pending = new(256);
+    private readonly List<PhysicsEvent> _dispatching = new(256);
 
     /// <summary>Events gathered by the last step and not yet delivered.</summary>
     public int PendingEventCount => _pending.Count;
@@ -47,7 +48,8 @@ public sealed partial class PhysicsWorld
                     // Static scenery inside static zones never moves: no events between the two.
                     if (triggerIsStatic && otherShape.RigidBody.MotionType == MotionType.Static)
                         continue;
-                    if (!_shapeOwners.TryGetValue(otherShape.ShapeId, out var other))
+                    var other = OwnerOf(otherShape);
+                    if (other is null)
                         continue;
                     if (ReferenceEquals(other, trigger) || ReferenceEquals(other.Host, triggerHost))
                         continue;

@@ -153,7 +153,7 @@ public sealed partial class PhysicsWorld
         var count = 0;
         foreach (var proxy in _candidates)
         {
-            if (proxy is not RigidBodyShape shape || !_shapeOwners.TryGetValue(shape.ShapeId, out var collider))
+            if (proxy is not RigidBodyShape shape || OwnerOf(shape) is not { } collider)
                 continue;
             if (!Accepts(collider) || Contains(results[..count], collider))
                 continue;

@@ -512,8 +512,15 @@ public sealed partial class PhysicsWorld : IDisposable
             setIndex(list[i], i);
     }
 
-    internal Collider? OwnerOf(IDynamicTreeProxy? proxy) =>
-        proxy is RigidBodyShape shape && _shapeOwners.TryGetValue(shape.ShapeId, out var owner) ? owner : null;
+    /// <summary>The collider of a shape: a static collider's own body names it, a rigid body's shapes are looked up.</summary>
+    internal Collider? OwnerOf(IDynamicTreeProxy? proxy)
+    {
+        if (proxy is not RigidBodyShape shape)
+            return null;
+        if (shape.RigidBody?.Tag is Collider own)
+            return own;
+        return _shapeOwners.TryGetValue(shape.ShapeId, out var owner) ? owner : null;
+    }
 
     public void Dispose()
     {
