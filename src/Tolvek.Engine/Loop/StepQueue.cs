@@ -10,6 +10,7 @@ namespace Tolvek.Engine.Loop;
 internal sealed class StepQueue
 {
     private readonly ConcurrentQueue<Action> _posted = new();
+    private readonly ConcurrentQueue<ILoopItem> _postedItems = new();
     private List<Action> _pending = new();
     private List<Action> _running = new();
     private readonly List<ILoopItem> _items = new();
@@ -23,7 +24,7 @@ internal sealed class StepQueue
 
     public int MainThreadId { get; set; }
 
-    public int PendingCount => _pending.Count + _posted.Count + _items.Count + _newItems.Count;
+    public int PendingCount => _pending.Count + _posted.Count + _postedItems.Count + _items.Count + _newItems.Count;
 
     public void Enqueue(Action continuation)
     {
@@ -37,7 +38,8 @@ internal sealed class StepQueue
     {
         if (Environment.CurrentManagedThreadId != MainThreadId)
         {
-            _posted.Enqueue(() => AddItem(item));
+            // Taken into the item list at the start of the next run, so the item runs in that run.
+            _postedItems.Enqueue(item);
             return;
         }
 
@@ -54,6 +56,8 @@ internal sealed class StepQueue
         {
             while (_posted.TryDequeue(out var posted))
                 _pending.Add(posted);
+            while (_postedItems.TryDequeue(out var postedItem))
+                _items.Add(postedItem);
 
             (_running, _pending) = (_pending, _running);
             for (var i = 0; i < _running.Count; i++)
@@ -105,6 +109,10 @@ internal sealed class StepQueue
     public void Clear()
     {
         while (_posted.TryDequeue(out _))
+        {
+        }
+
+        while (_postedItems.TryDequeue(out _))
         {
         }
 

@@ -134,4 +134,29 @@ public class MainLoopTests
         child.Enabled = false;
         Assert.Equal("b.disabled", journal[^1]);
     }
+    [Fact]
+    public void An_item_added_from_a_worker_thread_runs_in_the_next_run_of_its_step()
+    {
+        using var host = new HeadlessHost();
+        var runs = 0;
+        var item = new CountingItem(() => runs++);
+        Task.Run(() => host.Runtime.Loop.AddItem(LoopStep.Fixed, item)).Wait();
+        host.RunFrame(0.02f);
+        Assert.Equal(1, runs);
+        host.RunFrame(0.02f);
+        Assert.Equal(2, runs);
+    }
+
+    private sealed class CountingItem : ILoopItem
+    {
+        private readonly Action _step;
+
+        public CountingItem(Action step) => _step = step;
+
+        public bool MoveNext()
+        {
+            _step();
+            return true;
+        }
+    }
 }
