@@ -140,7 +140,9 @@ public class MainLoopTests
         using var host = new HeadlessHost();
         var runs = 0;
         var item = new CountingItem(() => runs++);
-        Task.Run(() => host.Runtime.Loop.AddItem(LoopStep.Fixed, item)).Wait();
+        var worker = new Thread(() => host.Runtime.Loop.AddItem(LoopStep.Fixed, item));
+        worker.Start();
+        worker.Join();
         host.RunFrame(0.02f);
         Assert.Equal(1, runs);
         host.RunFrame(0.02f);
