@@ -1,0 +1,5 @@
+namespace Tolvek.Utils;
+
+public class BaseToggleActivityPresenter : BaseToggleActivityPresenter<PresenterSetup.Empty>
+{
+}

@@ -1,0 +1,54 @@
+using Tolvek.Engine.Scenes;
+
+namespace Tolvek.Utils;
+
+/// <summary>Keeps a pooled list of items in step with a wanted count; surplus items are switched off, never destroyed.</summary>
+public static class ObjectsUpdaterUtils
+{
+    public static void UpdateItems<T>(int count, List<T> items, Func<T> create, Action<T, int, bool> activate,
+        Action<T> setParent)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            if (i >= items.Count)
+                items.Add(create());
+            var item = items[i];
+            activate(item, i, true);
+            setParent(item);
+        }
+
+        for (var i = count; i < items.Count; i++)
+            activate(items[i], i, false);
+    }
+
+    /// <summary>New items are copies of <paramref name="template"/> made under <paramref name="parent"/>.</summary>
+    public static void UpdateSceneObjects<T>(int count, List<T> items, IObjectTemplate template, Transform parent,
+        Action<T, int> update) where T : SceneComponent
+    {
+        UpdateItems(count, items,
+            () =>
+            {
+                var instance = template.Instantiate(parent.SceneObject.Scene!, parent);
+                return instance.GetComponent<T>() ??
+                       throw new InvalidOperationException($"Template '{template.Name}' has no {typeof(T).Name} on its root.");
+            },
+            (item, index, isActive) => Activate(item, index, isActive, update),
+            static _ => { });
+    }
+
+    /// <summary>New items come from <paramref name="create"/> and are placed under <paramref name="parent"/> keeping their local placement.</summary>
+    public static void UpdateSceneObjects<T>(int count, List<T> items, Func<T> create, Transform parent,
+        Action<T, int> update) where T : SceneComponent
+    {
+        UpdateItems(count, items, create,
+            (item, index, isActive) => Activate(item, index, isActive, update),
+            item => item.Transform.SetParent(parent, false));
+    }
+
+    private static void Activate<T>(T item, int index, bool isActive, Action<T, int> update) where T : SceneComponent
+    {
+        item.SceneObject.SetActive(isActive);
+        if (isActive)
+            update(item, index);
+    }
+}
