@@ -120,7 +120,7 @@ public class MathsUtilsTests
         var rotation = MathsUtils.RotationWithUpPriority(up, forward);
 
         Assert.True(Vector3.Distance(up, Vector3.Transform(Vector3.UnitY, rotation)) < Tolerance);
-        var expected = Vector3.Normalize(MathsUtils.ProjectOnPlane(forward, up));
+        var expected = Vector3.Normalize(Vectors.ProjectOnPlane(forward, up));
         Assert.True(Vector3.Distance(expected, MathsUtils.GetForwardFromRotation(rotation)) < Tolerance);
     }
 

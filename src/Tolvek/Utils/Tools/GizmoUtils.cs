@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tolvek.Engine.Maths;
 
 namespace Tolvek.Utils;
 
@@ -25,7 +26,7 @@ public static class GizmoUtils
     public static Vector3 pivotAround(Vector3 centre, Vector3 axis, Vector3 direction, float angle, float radius)
 #pragma warning restore IDE1006
     {
-        var rotation = Quaternion.CreateFromAxisAngle(MathsUtils.Normalise(axis), angle * MathF.PI / 180f);
-        return centre + MathsUtils.Normalise(Vector3.Transform(direction, rotation)) * radius;
+        var rotation = Quaternion.CreateFromAxisAngle(Vectors.Normalize(axis), angle * MathF.PI / 180f);
+        return centre + Vectors.Normalize(Vector3.Transform(direction, rotation)) * radius;
     }
 }

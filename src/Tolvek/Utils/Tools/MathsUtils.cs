@@ -6,8 +6,6 @@ namespace Tolvek.Utils;
 /// <summary>Quaternion and vector functions (left-handed, y up, z forward; angles in degrees).</summary>
 public static class MathsUtils
 {
-    private const float NormaliseEpsilon = 1e-5f;
-    private const float AngleEpsilon = 1e-15f;
     private const float HalfAngleRadiansToDegrees = 114.59156f;
     private const float DegreesToHalfAngleRadians = 0.008726646f;
 
@@ -55,7 +53,7 @@ public static class MathsUtils
     {
         if (MathF.Abs(Vector3.Dot(up, forward) - 1f) < float.Epsilon)
             forward = Vector3.UnitZ;
-        forward = Normalise(ProjectOnPlane(forward, up));
+        forward = Vectors.Normalize(Vectors.ProjectOnPlane(forward, up));
         return Rotations.LookRotation(forward, up);
     }
 
@@ -74,9 +72,9 @@ public static class MathsUtils
     /// <summary>The projection of <paramref name="vector"/> on the plane, rescaled to the vector's full length.</summary>
     public static Vector3 ProjectFullVectorOnPlane(Vector3 vector, Vector3 planeNormal)
     {
-        var projected = ProjectOnPlane(vector, planeNormal);
+        var projected = Vectors.ProjectOnPlane(vector, planeNormal);
         var length = projected.Length();
-        return length > NormaliseEpsilon ? projected / length * vector.Length() : Vector3.Zero;
+        return length > Vectors.NormalizeEpsilon ? projected / length * vector.Length() : Vector3.Zero;
     }
 
     /// <summary>Whether direction <paramref name="point"/> lies strictly inside the angle spanned by b - a and c - a.</summary>
@@ -84,10 +82,10 @@ public static class MathsUtils
     {
         var u = b - a;
         var v = c - a;
-        var spread = Angle(u, v);
-        if (Angle(u, point) >= spread)
+        var spread = Vectors.Angle(u, v);
+        if (Vectors.Angle(u, point) >= spread)
             return false;
-        return Angle(v, point) < spread;
+        return Vectors.Angle(v, point) < spread;
     }
 
     public static bool IsPointBetweenVectors(Vector3[] triangle, Vector3 point) =>
@@ -109,32 +107,6 @@ public static class MathsUtils
         foreach (var element in sequence)
             hash = unchecked(hash * 31 + (element?.GetHashCode() ?? 0));
         return hash;
-    }
-
-    /// <summary>The angle in degrees between two vectors; 0 when either is too short.</summary>
-    public static float Angle(Vector3 from, Vector3 to)
-    {
-        var denominator = MathF.Sqrt(from.LengthSquared() * to.LengthSquared());
-        if (denominator < AngleEpsilon)
-            return 0f;
-        var cos = Math.Clamp(Vector3.Dot(from, to) / denominator, -1f, 1f);
-        return MathF.Acos(cos) * Rotations.Rad2Deg;
-    }
-
-    /// <summary>v - n * dot(v, n) / dot(n, n); v unchanged for a degenerate normal.</summary>
-    public static Vector3 ProjectOnPlane(Vector3 vector, Vector3 planeNormal)
-    {
-        var squared = Vector3.Dot(planeNormal, planeNormal);
-        if (squared < float.Epsilon)
-            return vector;
-        return vector - planeNormal * (Vector3.Dot(vector, planeNormal) / squared);
-    }
-
-    /// <summary>The unit vector, or zero when the vector is 1e-5 long or shorter.</summary>
-    public static Vector3 Normalise(Vector3 vector)
-    {
-        var length = vector.Length();
-        return length > NormaliseEpsilon ? vector / length : Vector3.Zero;
     }
 
     private static float Clamp(float value, float min, float max)
