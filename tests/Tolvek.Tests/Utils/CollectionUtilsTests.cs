@@ -91,4 +91,38 @@ public class CollectionUtilsTests
         Assert.Equal(new System.Numerics.Vector3(10, 1, 0), rows[0].Transform.Position);
         Assert.Equal(new[] { true, false, false }, rows.Select(r => r.SceneObject.ActiveSelf));
     }
+    private sealed class RowTemplate : IObjectTemplate
+    {
+        public string Name => "Row";
+
+        public int Made { get; private set; }
+
+        public SceneObject Instantiate(Scene scene, Transform? parent)
+        {
+            Made++;
+            var instance = scene.CreateObject($"Row{Made}", parent);
+            instance.Transform.LocalPosition = new System.Numerics.Vector3(0, 2, 0);
+            instance.AddComponent<Row>();
+            return instance;
+        }
+    }
+
+    [Fact]
+    public void Rows_from_a_template_are_instantiated_under_the_parent_and_reused()
+    {
+        using var host = new HeadlessHost();
+        var parent = new SceneObject("Grid").Transform;
+        var template = new RowTemplate();
+        var rows = new List<Row>();
+        var updated = new List<string>();
+
+        ObjectsUpdaterUtils.UpdateSceneObjects(2, rows, template, parent, (row, index) => updated.Add($"{row.Name}@{index}"));
+        ObjectsUpdaterUtils.UpdateSceneObjects(0, rows, template, parent, (row, index) => updated.Add($"{row.Name}@{index}"));
+        ObjectsUpdaterUtils.UpdateSceneObjects(3, rows, template, parent, (row, index) => updated.Add($"{row.Name}@{index}"));
+
+        Assert.Equal(3, template.Made);
+        Assert.Equal(new[] { "Row1@0", "Row2@1", "Row1@0", "Row2@1", "Row3@2" }, updated);
+        Assert.All(rows, r => Assert.Same(parent, r.Transform.Parent));
+        Assert.All(rows, r => Assert.True(r.SceneObject.ActiveSelf));
+    }
 }

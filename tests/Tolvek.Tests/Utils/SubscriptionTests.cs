@@ -49,4 +49,36 @@ public class SubscriptionTests
         Assert.Equal(1, subscription.Disposals);
         Assert.Equal(1, calls);
     }
+    [Fact]
+    public void Handlers_added_and_removed_from_many_threads_at_once_are_all_kept()
+    {
+        using var host = new HeadlessHost();
+        var presenter = new PlainPresenter();
+        var collector = new PresentersCollector();
+        var raised = 0;
+        var added = 0;
+        Action counting = () => Interlocked.Increment(ref raised);
+        var threads = Enumerable.Range(0, 8).Select(_ => new Thread(() =>
+        {
+            for (var i = 0; i < 500; i++)
+            {
+                Action removed = () => throw new InvalidOperationException("removed handler ran");
+                presenter.ViewDestroyed += removed;
+                presenter.ViewDestroyed += counting;
+                presenter.ViewDestroyed -= removed;
+                collector.Added += (_, _) => Interlocked.Increment(ref added);
+            }
+        })).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+
+        collector.Add(presenter);
+        using var destroy = new CancellationTokenSource();
+        presenter.DestroyCancellationToken = destroy.Token;
+        destroy.Cancel();
+        host.RunFrame();
+
+        Assert.Equal(4000, raised);
+        Assert.Equal(4000, added);
+    }
 }
