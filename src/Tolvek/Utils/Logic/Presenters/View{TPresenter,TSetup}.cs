@@ -1,4 +1,5 @@
 using Tolvek.Engine.Async;
+using Tolvek.Engine.Composition;
 using Tolvek.Engine.Logging;
 using Tolvek.Engine.Scenes;
 
@@ -24,6 +25,7 @@ public abstract class View<TPresenter, TSetup> : SceneComponent, IView
     /// Injection: stores the presenter, hands it the object's destroy token, starts
     /// <see cref="PresenterAttached"/> and the initialisation, which runs at the next per-frame step.
     /// </summary>
+    [Inject]
     public void Constructor(TPresenter presenter)
     {
         ArgumentNullException.ThrowIfNull(presenter);
