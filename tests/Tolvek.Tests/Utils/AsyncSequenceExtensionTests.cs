@@ -1,4 +1,4 @@
-using System.Runtime.CompilerServices;
+using System.Threading.Channels;
 using Tolvek.Engine.Hosting;
 using Tolvek.Engine.Reactive;
 using Tolvek.Utils;
@@ -7,15 +7,6 @@ namespace Tolvek.Tests.Utils;
 
 public class AsyncSequenceExtensionTests
 {
-    private static async IAsyncEnumerable<int> ProducedOnWorkers([EnumeratorCancellation] CancellationToken token = default)
-    {
-        for (var i = 1; i <= 3; i++)
-        {
-            await Task.Delay(1, token).ConfigureAwait(false);
-            yield return i;
-        }
-    }
-
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -23,9 +14,19 @@ public class AsyncSequenceExtensionTests
     {
         using var host = new HeadlessHost();
         var handled = new List<string>();
-        var run = ProducedOnWorkers().ForEachAsyncInMainThread(
+        var channel = Channel.CreateUnbounded<int>();
+        var run = channel.Reader.ReadAllAsync().ForEachAsyncInMainThread(
             i => handled.Add($"{i} main={host.Runtime.Loop.IsMainThread} fixed={host.Runtime.Time.InFixedStep}"),
             CancellationToken.None, useFixedUpdate);
+        // The loop waits already: the channel resumes it on a worker thread.
+        var producer = new Thread(() =>
+        {
+            for (var i = 1; i <= 3; i++)
+                channel.Writer.TryWrite(i);
+            channel.Writer.Complete();
+        });
+        producer.Start();
+        producer.Join();
         var deadline = DateTime.UtcNow.AddSeconds(10);
         while (!(run.IsCompleted && handled.Count == 3) && DateTime.UtcNow < deadline)
         {
