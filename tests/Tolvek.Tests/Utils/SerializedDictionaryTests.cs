@@ -1,3 +1,5 @@
+using Tolvek.Engine.Content;
+using Tolvek.Engine.Hosting;
 using Tolvek.Engine.Logging;
 using Tolvek.Utils;
 
@@ -12,7 +14,7 @@ public class SerializedDictionaryTests
             SerializedKeys = keys?.ToList()!,
             SerializedValues = values?.ToList(),
         };
-        dictionary.OnAfterLoad();
+        dictionary.AfterContentLoad();
         return dictionary;
     }
 
@@ -71,10 +73,10 @@ public class SerializedDictionaryTests
         dictionary["slide"] = 4;
         var before = dictionary.ToList();
 
-        dictionary.OnBeforeSave();
+        dictionary.BeforeContentSave();
         Assert.Equal(before.Select(p => p.Key), dictionary.SerializedKeys);
         Assert.Equal(before.Select(p => p.Value), dictionary.SerializedValues);
-        dictionary.OnAfterLoad();
+        dictionary.AfterContentLoad();
 
         Assert.Equal(before, dictionary.ToList());
     }
@@ -83,10 +85,10 @@ public class SerializedDictionaryTests
     public void An_empty_dictionary_saves_no_lists()
     {
         var untouched = new SerializedDictionary<string, int>();
-        untouched.OnBeforeSave();
+        untouched.BeforeContentSave();
         var emptied = new SerializedDictionary<string, int> { { "a", 1 } };
         emptied.Clear();
-        emptied.OnBeforeSave();
+        emptied.BeforeContentSave();
 
         Assert.Null(untouched.SerializedKeys);
         Assert.Null(emptied.SerializedKeys);
@@ -99,7 +101,7 @@ public class SerializedDictionaryTests
         var dictionary = new SerializedDictionary<string, int>(StringComparer.OrdinalIgnoreCase) { { "old", 9 } };
         dictionary.SerializedKeys = new List<string> { "Hat", "HAT" };
         dictionary.SerializedValues = new List<int> { 1, 2 };
-        dictionary.OnAfterLoad();
+        dictionary.AfterContentLoad();
 
         Assert.Equal(new[] { new KeyValuePair<string, int>("Hat", 2) }, dictionary);
         Assert.Equal(2, dictionary["hat"]);
@@ -128,5 +130,27 @@ public class SerializedDictionaryTests
         Assert.True(dictionary.Remove(new KeyValuePair<string, int>("a", 1)));
         Assert.Empty(keys);
         Assert.False(dictionary.IsReadOnly);
+    }
+    [Fact]
+    public void A_data_asset_file_fills_the_lists_and_loading_rebuilds_the_dictionary()
+    {
+        var root = Directory.CreateTempSubdirectory("tolvek-dictionary-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(root, "Times.asset.json"),
+                "{\"type\":\"Tolvek.Tests.Utils.StateTimesConfig\",\"fields\":{\"times\":" +
+                "{\"keys\":[\"Walk\",\"Jump\",\"Walk\"],\"values\":[1.5,2]}}}");
+            using var host = new HeadlessHost();
+            using var log = Log.Capture();
+            var config = new ContentLibrary(root).LoadAsset<StateTimesConfig>("Times.asset.json")!;
+
+            Assert.Empty(log.Entries);
+            Assert.Equal(new Dictionary<TestState, float> { [TestState.Walk] = 0f, [TestState.Jump] = 2f }, config.Times);
+            Assert.Null(config.Times.SerializedKeys);
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
     }
 }

@@ -1,5 +1,6 @@
 using Tolvek.Engine.Async;
 using Tolvek.Engine.Composition;
+using Tolvek.Engine.Content;
 using Tolvek.Engine.Logging;
 using Tolvek.Engine.Scenes;
 
@@ -13,10 +14,12 @@ public abstract class View<TPresenter, TSetup> : SceneComponent, IView
     where TPresenter : Presenter<TSetup>
     where TSetup : PresenterSetup
 {
-    // Designer field (serialised, read-only in tools): the presenter's Guid, written on attachment.
+    // Shown read-only in tools: the presenter's Guid, written on attachment.
+    [Designer]
     private string _guid = "";
 
     /// <summary>The attached presenter; none before injection and after the object is destroyed.</summary>
+    [NotDesigner]
     public TPresenter? Presenter { get; private set; }
 
     public virtual Guid Guid => Presenter?.Guid ?? (Guid.TryParse(_guid, out var guid) ? guid : Guid.Empty);

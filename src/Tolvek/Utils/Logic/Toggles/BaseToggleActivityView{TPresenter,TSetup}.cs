@@ -1,3 +1,5 @@
+using Tolvek.Engine.Content;
+
 namespace Tolvek.Utils;
 
 /// <summary>
@@ -8,10 +10,12 @@ public abstract class BaseToggleActivityView<TPresenter, TSetup> : View<TPresent
     where TPresenter : BaseToggleActivityPresenter<TSetup>
     where TSetup : PresenterSetup, new()
 {
-    // Designer field: a designer may switch the behaviour off in the scene.
+    // A designer may switch the behaviour off in the scene.
+    [Designer]
     private bool _isActive = true;
 
     /// <summary>Every set calls <see cref="OnActiveChange"/>, also when the value does not change.</summary>
+    [NotDesigner]
     public virtual bool IsActive
     {
         get => _isActive;

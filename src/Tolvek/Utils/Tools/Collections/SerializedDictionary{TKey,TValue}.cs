@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
+using Tolvek.Engine.Content;
 using Tolvek.Engine.Logging;
 
 namespace Tolvek.Utils;
@@ -10,13 +11,16 @@ namespace Tolvek.Utils;
 /// writing operations only; an empty one is saved as two missing lists.
 /// </summary>
 [Serializable]
-public class SerializedDictionary<TKey, TValue> : DrawableDictionary, IDictionary<TKey, TValue> where TKey : notnull
+public class SerializedDictionary<TKey, TValue> : DrawableDictionary, IDictionary<TKey, TValue>, IContentCallbacks
+    where TKey : notnull
 {
     private Dictionary<TKey, TValue>? _dict;
     private readonly IEqualityComparer<TKey>? _comparer;
 
-    // Designer fields (serialised): present only between a save and the next load.
+    // Stored content: present only between a save and the next load.
+    [Designer]
     private List<TKey>? _keys;
+    [Designer]
     private List<TValue>? _values;
 
     public SerializedDictionary()
@@ -34,8 +38,10 @@ public class SerializedDictionary<TKey, TValue> : DrawableDictionary, IDictionar
         set => Made()[key] = value;
     }
 
+    [NotDesigner]
     public virtual ICollection<TKey> Keys => Made().Keys;
 
+    [NotDesigner]
     public virtual ICollection<TValue> Values => Made().Values;
 
     public virtual int Count => _dict?.Count ?? 0;
@@ -43,12 +49,14 @@ public class SerializedDictionary<TKey, TValue> : DrawableDictionary, IDictionar
     public virtual bool IsReadOnly => false;
 
     /// <summary>The saved keys (none outside a save); for the content binder and tests.</summary>
+    [NotDesigner]
     internal List<TKey>? SerializedKeys
     {
         get => _keys;
         set => _keys = value;
     }
 
+    [NotDesigner]
     internal List<TValue>? SerializedValues
     {
         get => _values;
@@ -91,7 +99,7 @@ public class SerializedDictionary<TKey, TValue> : DrawableDictionary, IDictionar
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
     /// <summary>Before saving: the pairs go into the lists in enumeration order; an empty dictionary saves none.</summary>
-    public virtual void OnBeforeSave()
+    public virtual void BeforeContentSave()
     {
         if (_dict is null || _dict.Count == 0)
         {
@@ -113,7 +121,7 @@ public class SerializedDictionary<TKey, TValue> : DrawableDictionary, IDictionar
     /// After loading: rebuilds the dictionary from the lists (a missing value is the default, a later equal
     /// key wins, values past the last key are ignored), then drops the lists.
     /// </summary>
-    public virtual void OnAfterLoad()
+    public virtual void AfterContentLoad()
     {
         if (_keys is not null && _values is not null)
         {
