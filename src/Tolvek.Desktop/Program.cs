@@ -1,6 +1,8 @@
 using Tolvek.Desktop;
+using Tolvek.Engine;
 using Tolvek.Engine.Hosting;
 using Tolvek.Engine.Logging;
+using Tolvek.Engine.Raylib.Hosting;
 
 var options = ProgramOptions.Parse(args);
 foreach (var error in options.Errors)
@@ -13,9 +15,53 @@ using var logFile = new FileLogSink(Path.Combine(dataDir, "Player.log"));
 Log.AddSink(logFile);
 Log.Info($"Tolvek starting; data folder '{dataDir}'");
 
-// Until the window backend exists the program always runs the loop headless.
-using var host = new HeadlessHost();
-var frames = options.Frames > 0 ? options.Frames : 60;
-host.RunFrames(frames);
-Log.Info($"Ran {frames} frames");
+if (options.Headless)
+{
+    using var host = new HeadlessHost();
+    TestScene.Build(host.Runtime);
+    var frames = options.Frames > 0 ? options.Frames : 60;
+    host.RunFrames(frames);
+    if (options.Screenshot is not null)
+        Log.Warning($"No screenshot '{options.Screenshot}' in a headless run");
+    Log.Info($"Ran {frames} frames");
+    return 0;
+}
+
+var runtime = new EngineRuntime();
+RaylibWindowHost window;
+try
+{
+    window = new RaylibWindowHost(runtime, new WindowSettings());
+}
+catch (Exception e)
+{
+    Log.Error($"Failed to open the window: {e.Message}");
+    runtime.Dispose();
+    return 1;
+}
+
+using (window)
+{
+    TestScene.Build(runtime);
+    var screenshotWritten = options.Screenshot is null;
+    window.Renderer.ScreenshotTaken += path => screenshotWritten = path is not null;
+    if (options.Frames > 0)
+    {
+        for (var i = 1; i <= options.Frames; i++)
+        {
+            if (i == options.Frames && options.Screenshot is not null)
+                window.CaptureScreenshot(options.Screenshot);
+            window.RunFrame();
+        }
+    }
+    else
+    {
+        window.Run();
+    }
+
+    Log.Info($"Ran {window.FramesRun} frames");
+    if (!screenshotWritten)
+        return 1;
+}
+
 return 0;

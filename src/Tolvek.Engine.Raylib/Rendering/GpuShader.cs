@@ -1,0 +1,89 @@
+using System.Numerics;
+using Raylib_cs;
+using Tolvek.Engine.Rendering;
+using Material = Raylib_cs.Material;
+using Texture2D = Raylib_cs.Texture2D;
+using EngineShader = Tolvek.Engine.Rendering.Shader;
+using RlShader = Raylib_cs.Shader;
+
+namespace Tolvek.Engine.Raylib.Rendering;
+
+/// <summary>A compiled shader with a material to draw with and uniform locations by property id.</summary>
+internal sealed unsafe class GpuShader : IDisposable
+{
+    private readonly Dictionary<int, int> _locations = new();
+    private Material _material;
+
+    public GpuShader(EngineShader source)
+    {
+        Source = source;
+        Shader = Raylib_cs.Raylib.LoadShaderFromMemory(source.VertexSource, source.FragmentSource);
+        if (!Raylib_cs.Raylib.IsShaderValid(Shader))
+            Logging.Log.Error($"Shader '{source.Name}' failed to compile; its objects draw with the default shader");
+        _material = Raylib_cs.Raylib.LoadMaterialDefault();
+        _material.Shader = Shader;
+        LightDirection = Raylib_cs.Raylib.GetShaderLocation(Shader, "_LightDirection");
+        LightColor = Raylib_cs.Raylib.GetShaderLocation(Shader, "_LightColor");
+        AmbientColor = Raylib_cs.Raylib.GetShaderLocation(Shader, "_AmbientColor");
+        FogColor = Raylib_cs.Raylib.GetShaderLocation(Shader, "_FogColor");
+        FogParams = Raylib_cs.Raylib.GetShaderLocation(Shader, "_FogParams");
+        CameraPosition = Raylib_cs.Raylib.GetShaderLocation(Shader, "_CameraPosition");
+        DefaultTexture = _material.Maps[0].Texture;
+    }
+
+    public EngineShader Source { get; }
+
+    public RlShader Shader { get; }
+
+    public Material Material => _material;
+
+    public Texture2D DefaultTexture { get; }
+
+    public int LightDirection { get; }
+
+    public int LightColor { get; }
+
+    public int AmbientColor { get; }
+
+    public int FogColor { get; }
+
+    public int FogParams { get; }
+
+    public int CameraPosition { get; }
+
+    public void SetMainTexture(Texture2D texture) => _material.Maps[0].Texture = texture;
+
+    public int Location(int propertyId)
+    {
+        if (_locations.TryGetValue(propertyId, out var location))
+            return location;
+        var name = ShaderProperty.NameOf(propertyId);
+        location = name is null ? -1 : Raylib_cs.Raylib.GetShaderLocation(Shader, name);
+        _locations[propertyId] = location;
+        return location;
+    }
+
+    public void SetVector(int location, Vector4 value)
+    {
+        if (location >= 0)
+            Raylib_cs.Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec4);
+    }
+
+    public void SetVector(int location, Vector3 value)
+    {
+        if (location >= 0)
+            Raylib_cs.Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+    }
+
+    public void SetFloat(int location, float value)
+    {
+        if (location >= 0)
+            Raylib_cs.Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Float);
+    }
+
+    public void Dispose()
+    {
+        // The material's maps belong to raylib's default material; only the shader is ours.
+        Raylib_cs.Raylib.UnloadShader(Shader);
+    }
+}

@@ -1,0 +1,282 @@
+using System.Numerics;
+using Tolvek.Engine.Animation;
+using Tolvek.Engine.Rendering;
+using Tolvek.Engine.Scenes;
+
+namespace Tolvek.Engine.Particles;
+
+/// <summary>
+/// A CPU particle emitter drawn as camera-facing quads. Emits at <see cref="RateOverTime"/> per second
+/// plus <see cref="Bursts"/> during each cycle of <see cref="Duration"/> seconds, and steps on scaled
+/// time unless <see cref="UseUnscaledTime"/> is set.
+/// </summary>
+public sealed class ParticleSystem : SceneComponent
+{
+    private static uint _seeds = 1;
+    private Particle[] _particles = new Particle[64];
+    private ParticleRandom _random = new(_seeds++ * 2654435761u);
+    private ParticleWorld? _world;
+    private float _emitCarry;
+
+    // Main settings.
+    public float Duration { get; set; } = 5f;
+
+    public bool Looping { get; set; } = true;
+
+    public bool PlayOnAwake { get; set; } = true;
+
+    public MinMax StartLifetime { get; set; } = 5f;
+
+    public MinMax StartSpeed { get; set; } = 5f;
+
+    public MinMax StartSize { get; set; } = 1f;
+
+    /// <summary>Scales every new particle's start size.</summary>
+    public float StartSizeMultiplier { get; set; } = 1f;
+
+    public Color StartColor { get; set; } = Color.White;
+
+    /// <summary>Multiplies the world gravity (0, -9.81, 0).</summary>
+    public float GravityModifier { get; set; }
+
+    public int MaxParticles { get; set; } = 1000;
+
+    public ParticleSimulationSpace SimulationSpace { get; set; } = ParticleSimulationSpace.Local;
+
+    public bool UseUnscaledTime { get; set; }
+
+    // Emission.
+    public float RateOverTime { get; set; } = 10f;
+
+    public List<ParticleBurst> Bursts { get; } = new();
+
+    // Shape.
+    public ParticleShape Shape { get; set; } = ParticleShape.Cone;
+
+    public float Radius { get; set; } = 1f;
+
+    /// <summary>Spread of the cone in degrees from its axis.</summary>
+    public float Angle { get; set; } = 25f;
+
+    public Vector3 BoxSize { get; set; } = Vector3.One;
+
+    // Over lifetime.
+    public ColorGradient? ColorOverLifetime { get; set; }
+
+    /// <summary>Multiplies the size by the curve's value at the particle's normalised age.</summary>
+    public AnimationCurve? SizeOverLifetime { get; set; }
+
+    // Renderer.
+    public Texture? Texture { get; set; }
+
+    public BlendMode BlendMode { get; set; } = BlendMode.Transparent;
+
+    public int SortingOrder { get; set; }
+
+    public bool IsPlaying { get; private set; }
+
+    public bool IsEmitting { get; private set; }
+
+    /// <summary>Seconds into the current cycle.</summary>
+    public float Time { get; private set; }
+
+    public int ParticleCount { get; private set; }
+
+    public bool IsAlive => IsEmitting || ParticleCount > 0;
+
+    public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, ParticleCount);
+
+    /// <summary>Reseeds the generator so a run repeats exactly.</summary>
+    public void SetSeed(uint seed) => _random = new ParticleRandom(seed);
+
+    public void Play()
+    {
+        if (!IsEmitting)
+        {
+            Time = 0f;
+            _emitCarry = 0f;
+        }
+
+        IsPlaying = true;
+        IsEmitting = true;
+        EnsureRegistered();
+    }
+
+    /// <summary>Stops emitting; live particles finish their lives unless <paramref name="clear"/>.</summary>
+    public void Stop(bool clear = false)
+    {
+        IsEmitting = false;
+        if (clear)
+            Clear();
+        if (ParticleCount == 0)
+            IsPlaying = false;
+    }
+
+    public void Clear() => ParticleCount = 0;
+
+    /// <summary>Emits <paramref name="count"/> particles now.</summary>
+    public void Emit(int count)
+    {
+        for (var i = 0; i < count; i++)
+            Spawn();
+    }
+
+    /// <summary>Advances the system by <paramref name="dt"/> seconds.</summary>
+    public void Simulate(float dt)
+    {
+        if (dt <= 0 || !IsPlaying)
+            return;
+        if (IsEmitting)
+            EmitFor(dt);
+
+        var gravity = new Vector3(0, -9.81f * GravityModifier, 0);
+        var i = 0;
+        while (i < ParticleCount)
+        {
+            ref var p = ref _particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime)
+            {
+                _particles[i] = _particles[--ParticleCount];
+                continue;
+            }
+
+            p.Velocity += gravity * dt;
+            p.Position += p.Velocity * dt;
+            i++;
+        }
+
+        if (!IsEmitting && ParticleCount == 0)
+            IsPlaying = false;
+    }
+
+    /// <summary>The particle's current colour and size after the over-lifetime settings.</summary>
+    public (Color Color, float Size) Appearance(in Particle p)
+    {
+        var t = p.NormalizedAge;
+        var color = ColorOverLifetime is null ? p.StartColor : p.StartColor * ColorOverLifetime.Evaluate(t);
+        var size = SizeOverLifetime is null ? p.StartSize : p.StartSize * SizeOverLifetime.Evaluate(t);
+        return (color, size);
+    }
+
+    /// <summary>A particle's position in world space.</summary>
+    public Vector3 WorldPosition(in Particle p) =>
+        SimulationSpace == ParticleSimulationSpace.World ? p.Position : Transform.TransformPoint(p.Position);
+
+    private void EmitFor(float dt)
+    {
+        var previous = Time;
+        var now = previous + dt;
+        foreach (var burst in Bursts)
+        {
+            if (burst.Time >= previous && burst.Time < now || previous == 0 && burst.Time == 0)
+                Emit(burst.Count);
+        }
+
+        _emitCarry += RateOverTime * dt;
+        var whole = (int)_emitCarry;
+        _emitCarry -= whole;
+        Emit(whole);
+
+        if (now >= Duration)
+        {
+            if (Looping && Duration > 0)
+            {
+                Time = now % Duration;
+                foreach (var burst in Bursts)
+                {
+                    if (burst.Time < Time)
+                        Emit(burst.Count);
+                }
+            }
+            else
+            {
+                Time = Duration;
+                IsEmitting = false;
+            }
+        }
+        else
+        {
+            Time = now;
+        }
+    }
+
+    private void Spawn()
+    {
+        if (ParticleCount >= MaxParticles)
+            return;
+        if (ParticleCount == _particles.Length)
+            Array.Resize(ref _particles, Math.Min(MaxParticles, _particles.Length * 2));
+        var (position, direction) = ShapePoint();
+        if (SimulationSpace == ParticleSimulationSpace.World)
+        {
+            position = Transform.TransformPoint(position);
+            direction = Transform.TransformDirection(direction);
+        }
+
+        _particles[ParticleCount++] = new Particle
+        {
+            Position = position,
+            Velocity = direction * StartSpeed.Pick(ref _random),
+            Lifetime = Math.Max(1e-4f, StartLifetime.Pick(ref _random)),
+            StartSize = StartSize.Pick(ref _random) * StartSizeMultiplier,
+            StartColor = StartColor,
+        };
+    }
+
+    private (Vector3 Position, Vector3 Direction) ShapePoint()
+    {
+        switch (Shape)
+        {
+            case ParticleShape.Sphere:
+            {
+                var d = RandomDirection();
+                return (d * Radius * MathF.Cbrt(_random.Next01()), d);
+            }
+            case ParticleShape.Cone:
+            {
+                var (sin, cos) = MathF.SinCos(_random.Range(0, MathF.Tau));
+                var r = Radius * MathF.Sqrt(_random.Next01());
+                var spread = MathF.Tan(Math.Clamp(Angle, 0f, 89f) * MathF.PI / 180f);
+                var dir = Vector3.Normalize(new Vector3(cos * spread * r / Math.Max(Radius, 1e-4f), 1, sin * spread * r / Math.Max(Radius, 1e-4f)));
+                return (new Vector3(cos * r, 0, sin * r), dir);
+            }
+            case ParticleShape.Box:
+                return (new Vector3(_random.Range(-0.5f, 0.5f) * BoxSize.X, _random.Range(-0.5f, 0.5f) * BoxSize.Y, _random.Range(-0.5f, 0.5f) * BoxSize.Z), Vector3.UnitY);
+            default:
+                return (Vector3.Zero, RandomDirection());
+        }
+    }
+
+    private Vector3 RandomDirection()
+    {
+        var z = _random.Range(-1, 1);
+        var (sin, cos) = MathF.SinCos(_random.Range(0, MathF.Tau));
+        var r = MathF.Sqrt(1 - z * z);
+        return new Vector3(r * cos, z, r * sin);
+    }
+
+    private void EnsureRegistered()
+    {
+        if (_world is not null || SceneObject is null)
+            return;
+        var runtime = SceneObject.Runtime ?? EngineRuntime.Current;
+        if (runtime is null)
+            return;
+        _world = ParticleWorld.Of(runtime);
+        _world.Add(this);
+    }
+
+    protected internal override void OnEnabled()
+    {
+        EnsureRegistered();
+        if (PlayOnAwake && !IsPlaying)
+            Play();
+    }
+
+    protected internal override void OnDisabled()
+    {
+        _world?.Remove(this);
+        _world = null;
+    }
+}

@@ -1,0 +1,81 @@
+namespace Tolvek.Engine.Rendering;
+
+/// <summary>The engine's own shaders (GLSL 330). Attribute and matrix names follow the backend's defaults.</summary>
+internal static class BuiltInShaders
+{
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string LitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 _Color;
+        uniform vec4 _EmissionColor;
+        uniform vec3 _LightDirection;
+        uniform vec4 _LightColor;
+        uniform vec4 _AmbientColor;
+        uniform vec4 _FogColor;
+        uniform vec4 _FogParams;
+        uniform vec3 _CameraPosition;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 albedo = texture(texture0, fragTexCoord) * _Color;
+            vec3 n = normalize(fragNormal);
+            float diffuse = max(dot(n, -normalize(_LightDirection)), 0.0);
+            vec3 lit = albedo.rgb * (_AmbientColor.rgb + _LightColor.rgb * diffuse) + _EmissionColor.rgb;
+            if (_FogParams.z > 0.5)
+            {
+                float d = length(fragPosition - _CameraPosition);
+                float keep = clamp((_FogParams.y - d) / max(_FogParams.y - _FogParams.x, 0.0001), 0.0, 1.0);
+                lit = mix(_FogColor.rgb, lit, keep);
+            }
+            finalColor = vec4(lit, albedo.a);
+        }
+        """;
+
+    private const string UnlitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 _Color;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord) * _Color;
+        }
+        """;
+
+    public static void RegisterAll()
+    {
+        var lit = new Shader(Shader.LitName, Vertex, LitFragment) { IsLit = true };
+        lit.Defaults.SetColor(ShaderProperty.Color, Color.White);
+        lit.Defaults.SetColor(ShaderProperty.EmissionColor, Color.Black);
+        Shader.Register(lit);
+        var unlit = new Shader(Shader.UnlitName, Vertex, UnlitFragment);
+        unlit.Defaults.SetColor(ShaderProperty.Color, Color.White);
+        Shader.Register(unlit);
+    }
+}

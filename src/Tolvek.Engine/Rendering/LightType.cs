@@ -1,0 +1,6 @@
+namespace Tolvek.Engine.Rendering;
+
+public enum LightType
+{
+    Directional,
+}

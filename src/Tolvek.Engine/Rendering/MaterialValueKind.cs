@@ -1,0 +1,9 @@
+namespace Tolvek.Engine.Rendering;
+
+public enum MaterialValueKind
+{
+    Float,
+    Vector,
+    Color,
+    Texture,
+}

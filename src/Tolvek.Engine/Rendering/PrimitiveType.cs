@@ -1,0 +1,12 @@
+namespace Tolvek.Engine.Rendering;
+
+public enum PrimitiveType
+{
+    Box,
+    Sphere,
+    Capsule,
+    Cylinder,
+    Plane,
+    Cone,
+    Quad,
+}

@@ -1,0 +1,21 @@
+namespace Tolvek.Engine.Rendering;
+
+/// <summary>Counts of the last rendered frame.</summary>
+public sealed class RenderStats
+{
+    public int DrawCalls { get; set; }
+
+    public int Triangles { get; set; }
+
+    public int CamerasRendered { get; set; }
+
+    public int ParticlesDrawn { get; set; }
+
+    public void Reset()
+    {
+        DrawCalls = 0;
+        Triangles = 0;
+        CamerasRendered = 0;
+        ParticlesDrawn = 0;
+    }
+}

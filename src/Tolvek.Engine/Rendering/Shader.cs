@@ -1,0 +1,69 @@
+namespace Tolvek.Engine.Rendering;
+
+/// <summary>
+/// A GPU program by name: vertex and fragment source. Material properties reach it as uniforms of
+/// the property's name. The built-in shaders are <see cref="Lit"/> and <see cref="Unlit"/>.
+/// </summary>
+public sealed class Shader
+{
+    public const string LitName = "Tolvek/Lit";
+    public const string UnlitName = "Tolvek/Unlit";
+
+    private static readonly Dictionary<string, Shader> Registry = new(StringComparer.Ordinal);
+    private static readonly object Gate = new();
+
+    public Shader(string name, string vertexSource, string fragmentSource)
+    {
+        Name = name;
+        VertexSource = vertexSource;
+        FragmentSource = fragmentSource;
+    }
+
+    public string Name { get; }
+
+    public string VertexSource { get; }
+
+    public string FragmentSource { get; }
+
+    /// <summary>Whether the shader reads the scene's light, ambient and fog values.</summary>
+    public bool IsLit { get; init; }
+
+    /// <summary>Values a draw uses for properties that neither the material nor the renderer sets.</summary>
+    public MaterialPropertySet Defaults { get; } = new();
+
+    internal object? BackendHandle { get; set; }
+
+    public static Shader Lit => Find(LitName)!;
+
+    public static Shader Unlit => Find(UnlitName)!;
+
+    public static void Register(Shader shader)
+    {
+        lock (Gate)
+        {
+            EnsureBuiltIns();
+            Registry[shader.Name] = shader;
+        }
+    }
+
+    private static bool _builtIns;
+
+    private static void EnsureBuiltIns()
+    {
+        if (_builtIns)
+            return;
+        _builtIns = true;
+        BuiltInShaders.RegisterAll();
+    }
+
+    public static Shader? Find(string name)
+    {
+        lock (Gate)
+        {
+            EnsureBuiltIns();
+            return Registry.TryGetValue(name, out var shader) ? shader : null;
+        }
+    }
+
+    public override string ToString() => Name;
+}

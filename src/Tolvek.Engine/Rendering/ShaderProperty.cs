@@ -1,0 +1,25 @@
+using System.Collections.Concurrent;
+
+namespace Tolvek.Engine.Rendering;
+
+/// <summary>Integer ids of shader property names; the name reaches the shader as a uniform of the same name.</summary>
+public static class ShaderProperty
+{
+    private static readonly ConcurrentDictionary<int, string> Names = new();
+
+    public static readonly int Color = PropertyToId("_Color");
+    public static readonly int MainTexture = PropertyToId("_MainTex");
+    public static readonly int EmissionColor = PropertyToId("_EmissionColor");
+
+    public static int PropertyToId(string name)
+    {
+        var id = StableHash.Of(name);
+        var known = Names.GetOrAdd(id, name);
+        if (!string.Equals(known, name, StringComparison.Ordinal))
+            throw new InvalidOperationException($"Shader properties '{known}' and '{name}' have the same id.");
+        return id;
+    }
+
+    /// <summary>The name registered for <paramref name="id"/>, or null.</summary>
+    public static string? NameOf(int id) => Names.TryGetValue(id, out var name) ? name : null;
+}
