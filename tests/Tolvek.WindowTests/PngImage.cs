@@ -1,0 +1,110 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+
+namespace Tolvek.WindowTests;
+
+/// <summary>Reads 8-bit RGB or RGBA, non-interlaced PNG files into RGBA pixels.</summary>
+internal sealed class PngImage
+{
+    private PngImage(int width, int height, byte[] rgba)
+    {
+        Width = width;
+        Height = height;
+        Rgba = rgba;
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public byte[] Rgba { get; }
+
+    public (byte R, byte G, byte B) Pixel(int x, int y)
+    {
+        var i = (y * Width + x) * 4;
+        return (Rgba[i], Rgba[i + 1], Rgba[i + 2]);
+    }
+
+    public static PngImage Load(string path)
+    {
+        var bytes = File.ReadAllBytes(path);
+        if (bytes.Length < 8 || BinaryPrimitives.ReadUInt64BigEndian(bytes) != 0x89504E470D0A1A0A)
+            throw new InvalidDataException($"'{path}' is not a PNG file");
+        int width = 0, height = 0, channels = 0;
+        using var idat = new MemoryStream();
+        var at = 8;
+        while (at + 8 <= bytes.Length)
+        {
+            var length = (int)BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(at));
+            var type = System.Text.Encoding.ASCII.GetString(bytes, at + 4, 4);
+            var data = bytes.AsSpan(at + 8, length);
+            switch (type)
+            {
+                case "IHDR":
+                    width = (int)BinaryPrimitives.ReadUInt32BigEndian(data);
+                    height = (int)BinaryPrimitives.ReadUInt32BigEndian(data[4..]);
+                    if (data[8] != 8 || data[12] != 0)
+                        throw new InvalidDataException("Only 8-bit, non-interlaced PNG files are read");
+                    channels = data[9] switch
+                    {
+                        2 => 3,
+                        6 => 4,
+                        _ => throw new InvalidDataException($"PNG colour type {data[9]} is not read"),
+                    };
+                    break;
+                case "IDAT":
+                    idat.Write(data);
+                    break;
+            }
+
+            at += 12 + length;
+        }
+
+        idat.Position = 0;
+        using var z = new ZLibStream(idat, CompressionMode.Decompress);
+        var stride = width * channels;
+        var raw = new byte[(stride + 1) * height];
+        z.ReadExactly(raw);
+        var rgba = new byte[width * height * 4];
+        var previous = new byte[stride];
+        var line = new byte[stride];
+        for (var y = 0; y < height; y++)
+        {
+            var filter = raw[y * (stride + 1)];
+            Array.Copy(raw, y * (stride + 1) + 1, line, 0, stride);
+            for (var i = 0; i < stride; i++)
+            {
+                int a = i >= channels ? line[i - channels] : 0, b = previous[i], c = i >= channels ? previous[i - channels] : 0;
+                line[i] = (byte)(line[i] + filter switch
+                {
+                    0 => 0,
+                    1 => a,
+                    2 => b,
+                    3 => (a + b) / 2,
+                    4 => Paeth(a, b, c),
+                    _ => throw new InvalidDataException($"PNG filter {filter} is unknown"),
+                });
+            }
+
+            for (var x = 0; x < width; x++)
+            {
+                var o = (y * width + x) * 4;
+                rgba[o] = line[x * channels];
+                rgba[o + 1] = line[x * channels + 1];
+                rgba[o + 2] = line[x * channels + 2];
+                rgba[o + 3] = channels == 4 ? line[x * channels + 3] : (byte)255;
+            }
+
+            (previous, line) = (line, previous);
+        }
+
+        return new PngImage(width, height, rgba);
+    }
+
+    private static int Paeth(int a, int b, int c)
+    {
+        var p = a + b - c;
+        int pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
+        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
+    }
+}
