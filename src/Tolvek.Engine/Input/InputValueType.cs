@@ -1,0 +1,7 @@
+namespace Tolvek.Engine.Input;
+
+public enum InputValueType
+{
+    Float,
+    Vector2,
+}
