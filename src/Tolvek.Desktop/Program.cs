@@ -1,6 +1,10 @@
 using Tolvek.Desktop;
 using Tolvek.Engine;
+using Tolvek.Engine.Audio;
 using Tolvek.Engine.Hosting;
+using Tolvek.Engine.Input;
+using Tolvek.Engine.Raylib.Audio;
+using Tolvek.Engine.Raylib.Input;
 using Tolvek.Engine.Logging;
 using Tolvek.Engine.Raylib.Hosting;
 
@@ -18,6 +22,8 @@ Log.Info($"Tolvek starting; data folder '{dataDir}'");
 if (options.Headless)
 {
     using var host = new HeadlessHost();
+    InputSystem.Install(host.Runtime, new ScriptedInputDevice());
+    TestScene.StartSounds(AudioSystem.Install(host.Runtime, new NullAudioDevice()));
     TestScene.Build(host.Runtime);
     var frames = options.Frames > 0 ? options.Frames : 60;
     host.RunFrames(frames);
@@ -42,6 +48,8 @@ catch (Exception e)
 
 using (window)
 {
+    InputSystem.Install(runtime, new RaylibInputDevice());
+    TestScene.StartSounds(AudioSystem.Install(runtime, RaylibAudioDevice.Open()));
     TestScene.Build(runtime);
     var screenshotWritten = options.Screenshot is null;
     window.Renderer.ScreenshotTaken += path => screenshotWritten = path is not null;
