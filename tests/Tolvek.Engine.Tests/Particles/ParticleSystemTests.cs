@@ -1,0 +1,173 @@
+using System.Numerics;
+using Tolvek.Engine.Animation;
+using Tolvek.Engine.Hosting;
+using Tolvek.Engine.Particles;
+using Tolvek.Engine.Rendering;
+using Tolvek.Engine.Scenes;
+
+namespace Tolvek.Engine.Tests.Particles;
+
+public class ParticleSystemTests
+{
+    private static ParticleSystem Make(HeadlessHost host, Action<ParticleSystem> setup)
+    {
+        var o = new SceneObject("Sparks");
+        o.SetActive(false);
+        var ps = o.AddComponent<ParticleSystem>();
+        ps.SetSeed(42);
+        setup(ps);
+        o.SetActive(true);
+        return ps;
+    }
+
+    [Theory]
+    [InlineData(10f, 1f, 10)]
+    [InlineData(30f, 0.5f, 15)]
+    [InlineData(0f, 2f, 0)]
+    public void Rate_over_time_emits_that_many_particles_per_second(float rate, float seconds, int expected)
+    {
+        using var host = new HeadlessHost();
+        var ps = Make(host, p =>
+        {
+            p.RateOverTime = rate;
+            p.StartLifetime = 10f;
+        });
+
+        host.RunSeconds(seconds, 0.05f);
+
+        Assert.InRange(ps.ParticleCount, expected - 1, expected);
+    }
+
+    [Fact]
+    public void Bursts_fire_once_per_cycle_at_their_time()
+    {
+        using var host = new HeadlessHost();
+        var ps = Make(host, p =>
+        {
+            p.RateOverTime = 0;
+            p.Duration = 1f;
+            p.StartLifetime = 10f;
+            p.Bursts.Add(new ParticleBurst(0f, 5));
+            p.Bursts.Add(new ParticleBurst(0.5f, 3));
+        });
+
+        host.RunFrames(5, 0.1f);
+        Assert.Equal(5, ps.ParticleCount);
+        host.RunFrames(4, 0.1f); // 0.9 s
+        Assert.Equal(8, ps.ParticleCount);
+        host.RunFrames(3, 0.1f); // 1.2 s: the second cycle's burst at 0
+        Assert.Equal(13, ps.ParticleCount);
+    }
+
+    [Fact]
+    public void Particles_die_at_the_end_of_their_lifetime_and_a_stopped_system_ends_when_empty()
+    {
+        using var host = new HeadlessHost();
+        var ps = Make(host, p =>
+        {
+            p.RateOverTime = 0;
+            p.Looping = false;
+            p.StartLifetime = 0.5f;
+            p.Bursts.Add(new ParticleBurst(0, 4));
+        });
+
+        host.RunFrames(2, 0.1f);
+        Assert.Equal(4, ps.ParticleCount);
+        ps.Stop();
+        Assert.True(ps.IsPlaying); // live particles finish their lives
+        host.RunFrames(5, 0.1f);
+        Assert.Equal(0, ps.ParticleCount);
+        Assert.False(ps.IsPlaying || ps.IsAlive);
+    }
+
+    [Fact]
+    public void Stop_with_clear_removes_every_particle_at_once()
+    {
+        using var host = new HeadlessHost();
+        var ps = Make(host, p => p.RateOverTime = 100);
+        host.RunFrames(3, 0.1f);
+        ps.Stop(clear: true);
+        Assert.Equal(0, ps.ParticleCount);
+        Assert.False(ps.IsPlaying);
+    }
+
+    [Fact]
+    public void Simulation_follows_scaled_time_unless_told_to_use_unscaled_time()
+    {
+        using var host = new HeadlessHost();
+        var scaled = Make(host, p => p.RateOverTime = 10);
+        var unscaled = Make(host, p =>
+        {
+            p.RateOverTime = 10;
+            p.UseUnscaledTime = true;
+        });
+        host.Runtime.Time.TimeScale = 0f;
+
+        host.RunFrames(10, 0.1f);
+
+        Assert.Equal(0, scaled.ParticleCount);
+        Assert.Equal(10, unscaled.ParticleCount);
+    }
+
+    [Fact]
+    public void Start_size_multiplier_colour_and_size_over_life_shape_a_particle()
+    {
+        using var host = new HeadlessHost();
+        var ps = Make(host, p =>
+        {
+            p.RateOverTime = 0;
+            p.StartSize = 2f;
+            p.StartSizeMultiplier = 0.5f;
+            p.StartLifetime = 1f;
+            p.StartColor = Color.White;
+            p.ColorOverLifetime = new ColorGradient((0, Color.White), (1, Color.Red.WithAlpha(0)));
+            p.SizeOverLifetime = AnimationCurve.Linear(0, 1, 1, 0);
+        });
+        ps.Emit(1);
+        ps.Simulate(0.5f);
+
+        var (color, size) = ps.Appearance(ps.Particles[0]);
+        Assert.Equal(0.5f, size, 3); // 2 * 0.5, halved at half life
+        Assert.Equal(0.5f, color.G, 3);
+        Assert.Equal(0.5f, color.A, 3);
+    }
+
+    [Fact]
+    public void Max_particles_caps_emission()
+    {
+        using var host = new HeadlessHost();
+        var ps = Make(host, p =>
+        {
+            p.MaxParticles = 7;
+            p.RateOverTime = 0;
+        });
+        ps.Emit(50);
+        Assert.Equal(7, ps.ParticleCount);
+    }
+
+    [Fact]
+    public void World_space_particles_stay_behind_when_the_system_moves()
+    {
+        using var host = new HeadlessHost();
+        var world = Make(host, p =>
+        {
+            p.RateOverTime = 0;
+            p.StartSpeed = 0f;
+            p.Shape = ParticleShape.Point;
+            p.SimulationSpace = ParticleSimulationSpace.World;
+        });
+        var local = Make(host, p =>
+        {
+            p.RateOverTime = 0;
+            p.StartSpeed = 0f;
+            p.Shape = ParticleShape.Point;
+        });
+        world.Emit(1);
+        local.Emit(1);
+        world.Transform.Position = new Vector3(5, 0, 0);
+        local.Transform.Position = new Vector3(5, 0, 0);
+
+        Assert.Equal(Vector3.Zero, world.WorldPosition(world.Particles[0]));
+        Assert.Equal(new Vector3(5, 0, 0), local.WorldPosition(local.Particles[0]));
+    }
+}
