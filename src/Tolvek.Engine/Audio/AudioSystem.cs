@@ -294,7 +294,7 @@ public sealed class AudioSystem : IDisposable
     public ParameterDescription GetParameterDescription(string name)
     {
         var d = Describe(name);
-        return _parameters.ContainsKey(d.Id) ? d : default;
+        return _parameters.ContainsKey(d.Id) ? d : new ParameterDescription(0, name);
     }
 
     public bool SetGlobalParameter(ParameterDescription parameter, float value)
@@ -309,7 +309,7 @@ public sealed class AudioSystem : IDisposable
         return true;
     }
 
-    public bool SetGlobalParameter(string name, float value) => SetGlobalParameter(GetParameterDescription(name) is { IsValid: true } d ? d : new ParameterDescription(0, name), value);
+    public bool SetGlobalParameter(string name, float value) => SetGlobalParameter(GetParameterDescription(name), value);
 
     public float GetGlobalParameter(string name) => _parameters.TryGetValue(Describe(name).Id, out var p) ? p.Value : 0f;
 
