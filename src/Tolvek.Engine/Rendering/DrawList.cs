@@ -6,8 +6,9 @@ namespace Tolvek.Engine.Rendering;
 /// </summary>
 public sealed class DrawList
 {
-    private static readonly OpaqueOrder Opaque = new();
-    private static readonly TransparentOrder Transparent = new();
+    // Cached delegates: sorting a span with them allocates nothing (a comparer object would be wrapped anew each time).
+    private static readonly Comparison<DrawItem> Opaque = new OpaqueOrder().Compare;
+    private static readonly Comparison<DrawItem> Transparent = new TransparentOrder().Compare;
     private DrawItem[] _opaque = new DrawItem[256];
     private DrawItem[] _transparent = new DrawItem[64];
 
@@ -45,8 +46,8 @@ public sealed class DrawList
 
     public void Sort()
     {
-        Array.Sort(_opaque, 0, OpaqueCount, Opaque);
-        Array.Sort(_transparent, 0, TransparentCount, Transparent);
+        _opaque.AsSpan(0, OpaqueCount).Sort(Opaque);
+        _transparent.AsSpan(0, TransparentCount).Sort(Transparent);
     }
 
     private sealed class OpaqueOrder : IComparer<DrawItem>
