@@ -1,0 +1,12 @@
+using Newtonsoft.Json;
+
+namespace Tolvek.Engine.Animation;
+
+public sealed class AnimatorConditionData
+{
+    public string Parameter { get; set; } = "";
+
+    public AnimatorConditionMode Mode { get; set; }
+
+    public float Threshold { get; set; }
+}
