@@ -54,6 +54,21 @@ public static class TestScene
         var glass = Primitive(scene, "Glass", PrimitiveType.Box, new Color(0.7f, 0.9f, 1f, 0.35f), new Vector3(0, 2.6f, 1.5f), 0.9f);
         glass.Transform.EulerAngles = new Vector3(20, 35, 0);
 
+        // A screen showing the scene from above, rendered once into a texture.
+        var topObject = scene.CreateObject("Top Camera");
+        topObject.Transform.Position = new Vector3(0, 14, 1);
+        topObject.Transform.EulerAngles = new Vector3(90, 0, 0);
+        var top = topObject.AddComponent<Camera>();
+        top.TargetTexture = new RenderTexture(256, 256) { Name = "Top View" };
+        top.Enabled = false;
+        top.Render();
+        var screen = scene.CreateObject("Monitor");
+        var monitor = MeshRenderer.AddPrimitive(screen, PrimitiveType.Quad, new Material(Shader.Unlit, "Monitor"));
+        monitor.SharedMaterial!.MainTexture = top.TargetTexture;
+        screen.Transform.Position = new Vector3(-4.2f, 3.3f, 4f);
+        screen.Transform.LocalScale = new Vector3(2.2f, 2.2f, 1f);
+        screen.Transform.EulerAngles = new Vector3(0, -15, 0);
+
         var spriteObject = scene.CreateObject("Sprite");
         var sprite = spriteObject.AddComponent<SpriteRenderer>();
         sprite.Sprite = Disc(64, new Color(1f, 0.95f, 0.5f));

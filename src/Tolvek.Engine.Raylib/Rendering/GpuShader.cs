@@ -29,6 +29,7 @@ internal sealed unsafe class GpuShader : IDisposable
         FogParams = Raylib_cs.Raylib.GetShaderLocation(Shader, "_FogParams");
         CameraPosition = Raylib_cs.Raylib.GetShaderLocation(Shader, "_CameraPosition");
         DefaultTexture = _material.Maps[0].Texture;
+        FlipY = Raylib_cs.Raylib.GetShaderLocation(Shader, "_MainTexFlipY");
     }
 
     public EngineShader Source { get; }
@@ -51,7 +52,14 @@ internal sealed unsafe class GpuShader : IDisposable
 
     public int CameraPosition { get; }
 
-    public void SetMainTexture(Texture2D texture) => _material.Maps[0].Texture = texture;
+    /// <summary>Set for render textures, whose rows are stored bottom-up.</summary>
+    public int FlipY { get; }
+
+    public void SetMainTexture(Texture2D texture, bool flipY = false)
+    {
+        _material.Maps[0].Texture = texture;
+        SetFloat(FlipY, flipY ? 1 : 0);
+    }
 
     public int Location(int propertyId)
     {

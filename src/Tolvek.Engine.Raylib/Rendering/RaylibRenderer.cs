@@ -261,7 +261,7 @@ public sealed unsafe class RaylibRenderer : IOverlayHost, IDisposable
             {
                 if (value.Id == ShaderProperty.MainTexture)
                 {
-                    shader.SetMainTexture(value.Texture is null ? shader.DefaultTexture : Texture(value.Texture));
+                    shader.SetMainTexture(value.Texture is null ? shader.DefaultTexture : Texture(value.Texture), value.Texture is RenderTexture);
                 }
                 else
                 {

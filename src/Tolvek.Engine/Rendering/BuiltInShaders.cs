@@ -29,6 +29,7 @@ internal static class BuiltInShaders
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         uniform sampler2D texture0;
+        uniform float _MainTexFlipY;
         uniform vec4 _Color;
         uniform vec4 _EmissionColor;
         uniform vec3 _LightDirection;
@@ -40,7 +41,8 @@ internal static class BuiltInShaders
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * _Color;
+            vec2 uv = vec2(fragTexCoord.x, mix(fragTexCoord.y, 1.0 - fragTexCoord.y, _MainTexFlipY));
+            vec4 albedo = texture(texture0, uv) * _Color;
             vec3 n = normalize(fragNormal);
             float diffuse = max(dot(n, -normalize(_LightDirection)), 0.0);
             vec3 lit = albedo.rgb * (_AmbientColor.rgb + _LightColor.rgb * diffuse) + _EmissionColor.rgb;
@@ -60,11 +62,13 @@ internal static class BuiltInShaders
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         uniform sampler2D texture0;
+        uniform float _MainTexFlipY;
         uniform vec4 _Color;
         out vec4 finalColor;
         void main()
         {
-            finalColor = texture(texture0, fragTexCoord) * _Color;
+            vec2 uv = vec2(fragTexCoord.x, mix(fragTexCoord.y, 1.0 - fragTexCoord.y, _MainTexFlipY));
+            finalColor = texture(texture0, uv) * _Color;
         }
         """;
 
