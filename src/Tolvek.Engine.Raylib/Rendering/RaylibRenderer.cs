@@ -43,6 +43,7 @@ public sealed unsafe class RaylibRenderer : IOverlayHost, IDisposable
     private bool _lastHadOverrides;
     private bool _disposed;
     private EngineCamera? _currentCamera;
+    private readonly MaterialPropertyBlock _particleColor = new();
 
     public RaylibRenderer(EngineRuntime runtime, RenderWorld world)
     {
@@ -290,6 +291,7 @@ public sealed unsafe class RaylibRenderer : IOverlayHost, IDisposable
             return;
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
+        var forward = camera.Transform.Forward;
         Rlgl.DisableBackfaceCulling();
         var systems = particles.Systems;
         for (var s = 0; s < systems.Count; s++)
@@ -299,24 +301,48 @@ public sealed unsafe class RaylibRenderer : IOverlayHost, IDisposable
                 continue;
             if ((camera.CullingMask & (1 << (system.SceneObject.Layer & 31))) == 0)
                 continue;
+            if (system.RenderMode == ParticleRenderMode.Mesh)
+            {
+                DrawParticleMeshes(system);
+                continue;
+            }
+
             var textureId = system.Texture is null ? Rlgl.GetTextureIdDefault() : Texture(system.Texture).Id;
             Rlgl.DrawRenderBatchActive();
             Rlgl.SetBlendMode(system.BlendMode == Tolvek.Engine.Rendering.BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
             Rlgl.SetTexture(textureId);
             Rlgl.Begin((int)DrawMode.Quads);
+            var stretched = system.RenderMode == ParticleRenderMode.Stretched;
             foreach (ref readonly var p in system.Particles)
             {
                 var (color, size) = system.Appearance(p);
                 var (r, g, b, a) = color.ToBytes();
+                var (u0, v0, u1, v1) = system.FrameRect(system.Frame(p));
                 var center = system.WorldPosition(p);
                 var h = size * 0.5f;
-                var dx = right * h;
-                var dy = up * h;
+                var axisX = right;
+                var axisY = up;
+                var lengthY = h;
+                if (stretched && p.Velocity.LengthSquared() > 1e-8f)
+                {
+                    var velocity = system.SimulationSpace == ParticleSimulationSpace.World ? p.Velocity : system.Transform.TransformDirection(p.Velocity);
+                    var along = velocity - forward * Vector3.Dot(velocity, forward);
+                    if (along.LengthSquared() > 1e-8f)
+                    {
+                        axisY = Vector3.Normalize(along);
+                        axisX = Vector3.Cross(axisY, forward);
+                        lengthY = h + velocity.Length() * system.VelocityScale * 0.5f;
+                    }
+                }
+
+                center += (axisX * system.Pivot.X + axisY * system.Pivot.Y) * size;
+                var dx = axisX * h;
+                var dy = axisY * lengthY;
                 Rlgl.Color4ub(r, g, b, a);
-                Vertex(center - dx - dy, 0, 1);
-                Vertex(center + dx - dy, 1, 1);
-                Vertex(center + dx + dy, 1, 0);
-                Vertex(center - dx + dy, 0, 0);
+                Vertex(center - dx - dy, u0, v1);
+                Vertex(center + dx - dy, u1, v1);
+                Vertex(center + dx + dy, u1, v0);
+                Vertex(center - dx + dy, u0, v0);
             }
 
             Rlgl.End();
@@ -328,6 +354,29 @@ public sealed unsafe class RaylibRenderer : IOverlayHost, IDisposable
 
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
+    }
+
+    private void DrawParticleMeshes(ParticleSystem system)
+    {
+        if (system.Mesh is null || system.Material is null)
+            return;
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0);
+        foreach (ref readonly var p in system.Particles)
+        {
+            var (color, size) = system.Appearance(p);
+            _particleColor.SetColor(ShaderProperty.Color, system.Material.Color * color);
+            Draw(new DrawItem
+            {
+                Mesh = system.Mesh,
+                Material = system.Material,
+                Overrides = _particleColor,
+                World = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(system.WorldPosition(p)),
+            });
+            _world.Stats.ParticlesDrawn++;
+        }
+
+        Rlgl.DisableBackfaceCulling();
     }
 
     private static void Vertex(Vector3 p, float u, float v)

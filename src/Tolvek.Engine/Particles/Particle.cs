@@ -13,6 +13,9 @@ public struct Particle
     public float StartSize;
     public Color StartColor;
 
+    /// <summary>The texture-sheet frame the particle started on.</summary>
+    public float StartFrame;
+
     /// <summary>Age as a fraction of the lifetime, 0 to 1.</summary>
     public readonly float NormalizedAge => Lifetime <= 0 ? 1f : Math.Min(1f, Age / Lifetime);
 }

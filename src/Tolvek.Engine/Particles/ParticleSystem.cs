@@ -73,6 +73,29 @@ public sealed class ParticleSystem : SceneComponent
 
     public int SortingOrder { get; set; }
 
+    public ParticleRenderMode RenderMode { get; set; } = ParticleRenderMode.Billboard;
+
+    /// <summary>The mesh and material of <see cref="ParticleRenderMode.Mesh"/>.</summary>
+    public Mesh? Mesh { get; set; }
+
+    public Material? Material { get; set; }
+
+    /// <summary>Stretched quads grow along the velocity by its length times this.</summary>
+    public float VelocityScale { get; set; }
+
+    /// <summary>Offsets each quad from its particle, in particle sizes (x right, y up on screen).</summary>
+    public Vector3 Pivot { get; set; }
+
+    // Texture sheet: the texture as a grid of frames, read left to right, top to bottom.
+    public int SheetTilesX { get; set; } = 1;
+
+    public int SheetTilesY { get; set; } = 1;
+
+    public MinMax SheetStartFrame { get; set; } = 0f;
+
+    /// <summary>Whether the frame advances through the whole sheet over each particle's life.</summary>
+    public bool SheetAnimated { get; set; }
+
     public bool IsPlaying { get; private set; }
 
     public bool IsEmitting { get; private set; }
@@ -159,6 +182,24 @@ public sealed class ParticleSystem : SceneComponent
         return (color, size);
     }
 
+    /// <summary>The particle's texture-sheet frame now, 0 to tiles - 1.</summary>
+    public int Frame(in Particle p)
+    {
+        var frames = Math.Max(1, SheetTilesX * SheetTilesY);
+        var frame = (int)p.StartFrame + (SheetAnimated ? (int)(p.NormalizedAge * frames) : 0);
+        return ((frame % frames) + frames) % frames;
+    }
+
+    /// <summary>The uv rectangle (left, top, right, bottom) of a frame.</summary>
+    public (float U0, float V0, float U1, float V1) FrameRect(int frame)
+    {
+        var tx = Math.Max(1, SheetTilesX);
+        var ty = Math.Max(1, SheetTilesY);
+        var x = frame % tx;
+        var y = frame / tx % ty;
+        return ((float)x / tx, (float)y / ty, (float)(x + 1) / tx, (float)(y + 1) / ty);
+    }
+
     /// <summary>A particle's position in world space.</summary>
     public Vector3 WorldPosition(in Particle p) =>
         SimulationSpace == ParticleSimulationSpace.World ? p.Position : Transform.TransformPoint(p.Position);
@@ -221,6 +262,7 @@ public sealed class ParticleSystem : SceneComponent
             Lifetime = Math.Max(1e-4f, StartLifetime.Pick(ref _random)),
             StartSize = StartSize.Pick(ref _random) * StartSizeMultiplier,
             StartColor = StartColor,
+            StartFrame = SheetStartFrame.Pick(ref _random),
         };
     }
 

@@ -170,4 +170,39 @@ public class ParticleSystemTests
         Assert.Equal(Vector3.Zero, world.WorldPosition(world.Particles[0]));
         Assert.Equal(new Vector3(5, 0, 0), local.WorldPosition(local.Particles[0]));
     }
+
+    [Theory]
+    [InlineData(2, 2, 0f, false, 0.9f, 0)]
+    [InlineData(2, 2, 3f, false, 0.5f, 3)]
+    [InlineData(2, 2, 0f, true, 0.5f, 2)] // half of four frames through its life
+    [InlineData(2, 2, 3f, true, 0.3f, 0)] // wraps past the last frame
+    public void Texture_sheet_frames_start_where_set_and_may_advance_over_life(int x, int y, float start, bool animated, float age, int expected)
+    {
+        using var host = new HeadlessHost();
+        var ps = Make(host, p =>
+        {
+            p.RateOverTime = 0;
+            p.StartLifetime = 1f;
+            p.SheetTilesX = x;
+            p.SheetTilesY = y;
+            p.SheetStartFrame = start;
+            p.SheetAnimated = animated;
+        });
+        ps.Emit(1);
+        ps.Simulate(age);
+        Assert.Equal(expected, ps.Frame(ps.Particles[0]));
+    }
+
+    [Fact]
+    public void Frame_rectangles_read_the_sheet_left_to_right_then_down()
+    {
+        using var host = new HeadlessHost();
+        var ps = Make(host, p =>
+        {
+            p.SheetTilesX = 4;
+            p.SheetTilesY = 2;
+        });
+        Assert.Equal((0.25f, 0f, 0.5f, 0.5f), ps.FrameRect(1));
+        Assert.Equal((0f, 0.5f, 0.25f, 1f), ps.FrameRect(4));
+    }
 }
