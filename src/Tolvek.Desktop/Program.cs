@@ -55,7 +55,7 @@ using (window)
     window.Renderer.ScreenshotTaken += path => screenshotWritten = path is not null;
     if (options.Frames > 0)
     {
-        for (var i = 1; i <= options.Frames; i++)
+        for (var i = 1; i <= options.Frames && !window.CloseRequested; i++)
         {
             if (i == options.Frames && options.Screenshot is not null)
                 window.CaptureScreenshot(options.Screenshot);

@@ -27,4 +27,22 @@ public class ProgramRunTests
         Assert.Equal(2, result.ExitCode);
         Assert.Contains("Unknown option '--no-such-option'", result.Output);
     }
+
+    [Fact]
+    public void Window_run_without_a_display_fails_cleanly_with_a_message()
+    {
+        var dataDir = Directory.CreateTempSubdirectory("tolvek-run-").FullName;
+        try
+        {
+            var result = DesktopProcess.Run(TimeSpan.FromSeconds(60),
+                new Dictionary<string, string> { ["DISPLAY"] = "", ["WAYLAND_DISPLAY"] = "" },
+                "--frames", "2", "--data-dir", dataDir);
+            Assert.True(result.ExitCode == 1, result.Output);
+            Assert.Contains("Failed to open the window", result.Output);
+        }
+        finally
+        {
+            Directory.Delete(dataDir, true);
+        }
+    }
 }

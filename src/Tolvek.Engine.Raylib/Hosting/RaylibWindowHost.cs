@@ -24,6 +24,10 @@ public sealed class RaylibWindowHost : IScreen, IDisposable
     public RaylibWindowHost(EngineRuntime runtime, WindowSettings settings)
     {
         Runtime = runtime;
+        // raylib carries on into GL after the windowing system fails to start, and crashes: check first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new InvalidOperationException("No display: DISPLAY is not set (run with --headless, or under Xvfb)");
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = (ConfigFlags)0;
         if (settings.Resizable)
@@ -106,6 +110,9 @@ public sealed class RaylibWindowHost : IScreen, IDisposable
 
     public event Action? Quitting;
 
+    /// <summary>Whether the window was closed or <see cref="Quit"/> was called.</summary>
+    public bool CloseRequested => _quitRequested || Raylib_cs.Raylib.WindowShouldClose();
+
     public void Quit() => _quitRequested = true;
 
     public void CaptureScreenshot(string path) => Renderer.CaptureScreenshot(path);
@@ -114,7 +121,7 @@ public sealed class RaylibWindowHost : IScreen, IDisposable
     public void Run(int maxFrames = 0)
     {
         _clock.Start();
-        while (!_quitRequested && !Raylib_cs.Raylib.WindowShouldClose() && (maxFrames <= 0 || FramesRun < maxFrames))
+        while (!CloseRequested && (maxFrames <= 0 || FramesRun < maxFrames))
             RunFrame();
         RaiseQuitting();
     }
