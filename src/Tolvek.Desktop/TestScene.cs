@@ -48,7 +48,8 @@ public static class TestScene
         sphere.GetComponent<MeshRenderer>()!.Overrides.SetColor(ShaderProperty.EmissionColor, new Color(0.05f, 0.15f, 0.05f));
         Primitive(scene, "Capsule", PrimitiveType.Capsule, new Color(0.95f, 0.8f, 0.2f), new Vector3(-1.4f, 1f, 3f), 1f);
         Primitive(scene, "Cylinder", PrimitiveType.Cylinder, new Color(0.8f, 0.4f, 0.9f), new Vector3(1.4f, 1f, 3f), 1f);
-        Primitive(scene, "Cone", PrimitiveType.Cone, new Color(1f, 0.55f, 0.1f), new Vector3(0, 0.5f, -1.2f), 1f);
+        var cone = Primitive(scene, "Cone", PrimitiveType.Cone, new Color(1f, 0.55f, 0.1f), new Vector3(0, 0.5f, -1.2f), 1f);
+        cone.AddComponent<Animator>().Controller = AnimatorController.FromJson(ConeAnimator, source: "test scene animator");
         Primitive(scene, "Far Box", PrimitiveType.Box, new Color(0.8f, 0.8f, 0.8f), new Vector3(-6, 2, 30), 4f);
 
         var glass = Primitive(scene, "Glass", PrimitiveType.Box, new Color(0.7f, 0.9f, 1f, 0.35f), new Vector3(0, 2.6f, 1.5f), 0.9f);
@@ -129,6 +130,19 @@ public static class TestScene
 
         return null;
     }
+
+    // The cone turns and glows on a loop.
+    private const string ConeAnimator = """
+        {
+          "Name": "Cone",
+          "Layers": [ { "Name": "Base", "States": [ { "Name": "Spin", "Clip": "Spin" } ] } ],
+          "Clips": [ { "Name": "Spin", "Length": 4, "Curves": [
+            { "Property": "localEulerAngles.y", "Keys": [ { "t": 0, "v": 0 }, { "t": 4, "v": 360 } ] },
+            { "Property": "localPosition.y", "Keys": [ { "t": 0, "v": 0.5 }, { "t": 2, "v": 0.9 }, { "t": 4, "v": 0.5 } ] },
+            { "Property": "material._EmissionColor.r", "Keys": [ { "t": 0, "v": 0 }, { "t": 2, "v": 0.3 }, { "t": 4, "v": 0 } ] }
+          ] } ]
+        }
+        """;
 
     private static SceneObject Primitive(Scene scene, string name, PrimitiveType type, Color color, Vector3 position, float size)
     {

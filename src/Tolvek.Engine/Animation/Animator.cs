@@ -19,6 +19,7 @@ public sealed class Animator : SceneComponent
     private readonly Dictionary<AnimationClip, int[]> _clipChannels = new();
     private readonly List<Channel> _channels = new();
     private readonly Dictionary<(string, AnimatedProperty, int, int), int> _channelIndex = new();
+    private readonly Dictionary<Transform, EulerAngles> _eulers = new();
     private AnimatorController? _controller;
     private float[] _values = [];
     private LayerState[] _layers = [];
@@ -412,6 +413,7 @@ public sealed class Animator : SceneComponent
         _clipChannels.Clear();
         _channels.Clear();
         _channelIndex.Clear();
+        _eulers.Clear();
         var controller = _controller;
         if (controller is null)
         {
@@ -527,7 +529,14 @@ public sealed class Animator : SceneComponent
         var resolved = target is not null && (renderer is not null || curve.Property is not (AnimatedProperty.MaterialFloat or AnimatedProperty.MaterialVector));
         if (!resolved)
             Log.Warning($"Clip '{clip.Name}' on {SceneObject}: '{curve.Path}' has no {(target is null ? "object" : "renderer")}; its curve is ignored");
-        return new Channel(target, renderer, curve.Property, curve.Channel, curve.MaterialPropertyId, resolved);
+        EulerAngles? euler = null;
+        if (target is not null && curve.Property == AnimatedProperty.LocalEulerAngles && !_eulers.TryGetValue(target, out euler))
+        {
+            euler = new EulerAngles();
+            _eulers[target] = euler;
+        }
+
+        return new Channel(target, renderer, curve.Property, curve.Channel, curve.MaterialPropertyId, resolved) { Euler = euler! };
     }
 
     private static float Read(Channel c)
@@ -538,7 +547,7 @@ public sealed class Animator : SceneComponent
             case AnimatedProperty.LocalPosition:
                 return Component(t.LocalPosition, c.Index);
             case AnimatedProperty.LocalEulerAngles:
-                return Component(t.LocalEulerAngles, c.Index);
+                return Component(c.Euler.Read(t), c.Index);
             case AnimatedProperty.LocalScale:
                 return Component(t.LocalScale, c.Index);
             case AnimatedProperty.Active:
@@ -559,7 +568,7 @@ public sealed class Animator : SceneComponent
                 t.LocalPosition = WithComponent(t.LocalPosition, c.Index, value);
                 break;
             case AnimatedProperty.LocalEulerAngles:
-                t.LocalEulerAngles = WithComponent(t.LocalEulerAngles, c.Index, value);
+                c.Euler.Write(t, WithComponent(c.Euler.Read(t), c.Index, value));
                 break;
             case AnimatedProperty.LocalScale:
                 t.LocalScale = WithComponent(t.LocalScale, c.Index, value);
@@ -623,5 +632,38 @@ public sealed class Animator : SceneComponent
         public bool PendingEnter;
     }
 
-    private sealed record Channel(Transform? Target, Renderer? Renderer, AnimatedProperty Property, int Index, int PropertyId, bool Resolved);
+    private sealed record Channel(Transform? Target, Renderer? Renderer, AnimatedProperty Property, int Index, int PropertyId, bool Resolved)
+    {
+        public EulerAngles Euler { get; init; } = null!;
+    }
+
+    /// <summary>
+    /// The Euler angles last written to a transform: reading them back from the rotation could give
+    /// another triple for the same rotation, and then setting one angle would change the pose.
+    /// </summary>
+    private sealed class EulerAngles
+    {
+        private Vector3 _angles;
+        private Quaternion _written;
+        private bool _known;
+
+        public Vector3 Read(Transform t)
+        {
+            if (!_known || t.LocalRotation != _written)
+            {
+                _angles = t.LocalEulerAngles;
+                _known = true;
+                _written = t.LocalRotation;
+            }
+
+            return _angles;
+        }
+
+        public void Write(Transform t, Vector3 angles)
+        {
+            _angles = angles;
+            t.LocalEulerAngles = angles;
+            _written = t.LocalRotation;
+        }
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tolvek.Engine.Animation;
 using Tolvek.Engine.Logging;
+using Tolvek.Engine.Maths;
 using Tolvek.Engine.Rendering;
 using Tolvek.Engine.Scenes;
 
@@ -172,6 +173,22 @@ public class AnimatorTests
 
         Assert.False(body.ActiveSelf);
         Assert.Equal(0.5f, renderer.Overrides.GetVector("_EmissionColor").Y, 2);
+    }
+
+    [Fact]
+    public void Euler_curves_past_ninety_degrees_keep_the_other_angles()
+    {
+        // Read back from the rotation, x 120 would come out as another triple (x 60 with y and z 180).
+        using var f = new AnimatorFixture("""
+            { "Layers": [ { "Name": "L", "States": [ { "Name": "S", "Clip": "C" } ] } ],
+              "Clips": [ { "Name": "C", "Length": 2, "Curves": [
+                { "Property": "localEulerAngles.x", "Keys": [ { "t": 0, "v": 0 }, { "t": 2, "v": 180 } ] },
+                { "Property": "localEulerAngles.y", "Keys": [ { "t": 0, "v": 30 }, { "t": 2, "v": 30 } ] } ] } ] }
+            """);
+        f.Run(14); // 1.4 s: x at 126
+        var expected = Rotations.FromEuler(126, 30, 0);
+        var actual = f.Object.Transform.LocalRotation;
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, actual)) > 0.9999f, $"rotation {actual}, expected {expected}");
     }
 
     [Fact]
