@@ -203,6 +203,8 @@ public sealed class RenderWorld
                 block.SetColor(ShaderProperty.Color, sprite.Color);
                 if (sprite.Sprite is not null)
                     block.SetTexture(ShaderProperty.MainTexture, sprite.Sprite);
+                else
+                    block.Remove(ShaderProperty.MainTexture);
             }
             else
             {
