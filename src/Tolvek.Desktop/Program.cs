@@ -1,5 +1,6 @@
 using Tolvek.Desktop;
 using Tolvek.Engine;
+using Tolvek.Engine.Application;
 using Tolvek.Engine.Audio;
 using Tolvek.Engine.Hosting;
 using Tolvek.Engine.Input;
@@ -22,8 +23,10 @@ Log.Info($"Tolvek starting; data folder '{dataDir}'");
 if (options.Headless)
 {
     using var host = new HeadlessHost();
+    var headlessApp = AppEnvironment.Create(dataDir);
+    host.Runtime.Register(headlessApp);
     InputSystem.Install(host.Runtime, new ScriptedInputDevice());
-    TestScene.StartSounds(AudioSystem.Install(host.Runtime, new NullAudioDevice()));
+    TestScene.StartSounds(AudioSystem.Install(host.Runtime, new NullAudioDevice()), headlessApp.ShippedDataPath);
     TestScene.Build(host.Runtime);
     var frames = options.Frames > 0 ? options.Frames : 60;
     host.RunFrames(frames);
@@ -48,8 +51,12 @@ catch (Exception e)
 
 using (window)
 {
+    var app = AppEnvironment.Create(dataDir, window);
+    runtime.Register(app);
+    // Closing the window quits the application, so the game's quit handlers run first.
+    window.Quitting += app.Quit;
     InputSystem.Install(runtime, new RaylibInputDevice());
-    TestScene.StartSounds(AudioSystem.Install(runtime, RaylibAudioDevice.Open()));
+    TestScene.StartSounds(AudioSystem.Install(runtime, RaylibAudioDevice.Open()), app.ShippedDataPath);
     TestScene.Build(runtime);
     var screenshotWritten = options.Screenshot is null;
     window.Renderer.ScreenshotTaken += path => screenshotWritten = path is not null;

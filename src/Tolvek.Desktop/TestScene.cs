@@ -2,7 +2,6 @@ using System.Numerics;
 using Tolvek.Engine;
 using Tolvek.Engine.Animation;
 using Tolvek.Engine.Audio;
-using Tolvek.Engine.Logging;
 using Tolvek.Engine.Particles;
 using Tolvek.Engine.Rendering;
 using Tolvek.Engine.Scenes;
@@ -101,34 +100,15 @@ public static class TestScene
     }
 
     /// <summary>Loads the shipped sound bank and the English voice bank, and starts the wind.</summary>
-    public static void StartSounds(AudioSystem audio)
+    public static void StartSounds(AudioSystem audio, string shippedDataPath)
     {
-        var folder = FindContent("audio");
-        if (folder is null)
-        {
-            Log.Warning("No content/audio folder found; the test scene is silent");
-            return;
-        }
-
+        var folder = Path.Combine(shippedDataPath, "audio");
         if (!audio.LoadBank(Path.Combine(folder, "Master.bank.json")))
             return;
         audio.LoadVoiceBanks(Path.Combine(folder, "voice"), "en");
         var wind = audio.CreateInstance(new Guid("6f1c2a9e-3d4b-4c1a-9e57-0b2f6a1d3c06"));
         audio.Start(wind);
         audio.Release(wind);
-    }
-
-    /// <summary>The content subfolder beside the program or in the repository above it.</summary>
-    private static string? FindContent(string name)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content", name);
-            if (Directory.Exists(candidate))
-                return candidate;
-        }
-
-        return null;
     }
 
     // The cone turns and glows on a loop.

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Tolvek.Engine.Application;
 using Tolvek.Engine.Logging;
 using Tolvek.Engine.Raylib.Rendering;
 using Tolvek.Engine.Rendering;
@@ -8,11 +9,12 @@ namespace Tolvek.Engine.Raylib.Hosting;
 
 /// <summary>
 /// A native window on the calling (main) thread that runs one engine frame per window frame. It is
-/// the runtime's <see cref="IScreen"/> and, through its renderer, its <see cref="IOverlayHost"/>.
+/// the runtime's <see cref="IScreen"/> and, through its renderer, its <see cref="IOverlayHost"/>; as an
+/// <see cref="IDisplayBackend"/> it serves the application facade's frame pacing and quitting.
 /// F11 toggles full screen. On close the <see cref="Quitting"/> listeners run first, then the
 /// runtime is disposed, then the GPU resources and the window.
 /// </summary>
-public sealed class RaylibWindowHost : IScreen, IDisposable
+public sealed class RaylibWindowHost : IScreen, IDisplayBackend, IDisposable
 {
     private readonly Stopwatch _clock = new();
     private int _targetFrameRate;
@@ -109,6 +111,22 @@ public sealed class RaylibWindowHost : IScreen, IDisposable
     }
 
     public event Action? Quitting;
+
+    int IDisplayBackend.ScreenWidth => Width;
+
+    int IDisplayBackend.ScreenHeight => Height;
+
+    /// <summary>A desktop window has no notches: the whole window.</summary>
+    ScreenRect IDisplayBackend.SafeArea => new(0, 0, Width, Height);
+
+    /// <summary>As the system reports it: 0 under a display server that reports none.</summary>
+    double IDisplayBackend.RefreshRate => Raylib_cs.Raylib.GetMonitorRefreshRate(Raylib_cs.Raylib.GetCurrentMonitor());
+
+    int IDisplayBackend.VSyncCount
+    {
+        get => VSync ? 1 : 0;
+        set => VSync = value > 0;
+    }
 
     /// <summary>Whether the window was closed or <see cref="Quit"/> was called.</summary>
     public bool CloseRequested => _quitRequested || Raylib_cs.Raylib.WindowShouldClose();
