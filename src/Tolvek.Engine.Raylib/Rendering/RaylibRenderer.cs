@@ -173,7 +173,13 @@ public sealed unsafe class RaylibRenderer : IOverlayHost, IDisposable
         foreach (ref readonly var item in _list.TransparentItems)
         {
             Rlgl.SetBlendMode(item.Material.BlendMode == Tolvek.Engine.Rendering.BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+            // Sprites show from both sides (and flipped ones wind the other way).
+            var sprite = item.Renderer is SpriteRenderer;
+            if (sprite)
+                Rlgl.DisableBackfaceCulling();
             Draw(item);
+            if (sprite)
+                Rlgl.EnableBackfaceCulling();
         }
 
         DrawParticles(camera);
