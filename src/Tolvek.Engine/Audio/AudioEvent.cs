@@ -13,7 +13,7 @@ public sealed class AudioEvent
         Is3D = data.Is3D;
         MinDistance = data.MinDistance;
         MaxDistance = Math.Max(data.MaxDistance, data.MinDistance);
-        VolumeParameters = data.VolumeParameters.ToArray();
+        VolumeParameterNames = data.VolumeParameters.ToArray();
         Bank = bank;
     }
 
@@ -33,7 +33,9 @@ public sealed class AudioEvent
 
     public float MaxDistance { get; }
 
-    public IReadOnlyList<string> VolumeParameters { get; }
+    public IReadOnlyList<string> VolumeParameters => VolumeParameterNames;
+
+    internal string[] VolumeParameterNames { get; }
 
     public string Bank { get; }
 

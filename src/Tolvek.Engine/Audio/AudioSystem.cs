@@ -356,7 +356,7 @@ public sealed class AudioSystem : IDisposable
     {
         var ev = i.Event;
         var volume = IsMuted ? 0f : ev.Volume;
-        foreach (var name in ev.VolumeParameters)
+        foreach (var name in ev.VolumeParameterNames)
         {
             if (_parameters.TryGetValue(Describe(name).Id, out var p))
                 volume *= Math.Max(0f, p.Value);
