@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Tolvek.WindowTests;
 
@@ -17,6 +18,9 @@ internal sealed class VirtualDisplay : IDisposable
     }
 
     public string Display { get; }
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Terminate(int pid, int signal);
 
     public static VirtualDisplay Open()
     {
@@ -67,6 +71,9 @@ internal sealed class VirtualDisplay : IDisposable
             return;
         try
         {
+            // SIGTERM lets Xvfb remove its lock file and socket; a killed server leaves them behind.
+            if (!_server.HasExited && Terminate(_server.Id, 15) == 0)
+                _server.WaitForExit(5000);
             if (!_server.HasExited)
             {
                 _server.Kill();
