@@ -55,25 +55,19 @@ using (window)
     runtime.Register(app);
     // Closing the window quits the application, so the game's quit handlers run first.
     window.Quitting += app.Quit;
+    app.Quitting += () => Log.Info("Quitting");
     InputSystem.Install(runtime, new RaylibInputDevice());
     TestScene.StartSounds(AudioSystem.Install(runtime, RaylibAudioDevice.Open()), app.ShippedDataPath);
     TestScene.Build(runtime);
-    var screenshotWritten = options.Screenshot is null;
+    if (options.Screenshot is not null && options.Frames <= 0)
+        Log.Warning("--screenshot takes effect with --frames only");
+    var screenshotWritten = options.Screenshot is null || options.Frames <= 0;
     window.Renderer.ScreenshotTaken += path => screenshotWritten = path is not null;
-    if (options.Frames > 0)
+    window.Run(options.Frames, frame =>
     {
-        for (var i = 1; i <= options.Frames && !window.CloseRequested; i++)
-        {
-            if (i == options.Frames && options.Screenshot is not null)
-                window.CaptureScreenshot(options.Screenshot);
-            window.RunFrame();
-        }
-    }
-    else
-    {
-        window.Run();
-    }
-
+        if (frame == options.Frames && options.Screenshot is not null)
+            window.CaptureScreenshot(options.Screenshot);
+    });
     Log.Info($"Ran {window.FramesRun} frames");
     if (!screenshotWritten)
         return 1;

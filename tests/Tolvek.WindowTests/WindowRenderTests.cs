@@ -16,6 +16,9 @@ public class WindowRenderTests
                 "--frames", "5", "--screenshot", shot, "--data-dir", dir);
             Assert.True(result.ExitCode == 0, result.Output);
             Assert.True(File.Exists(shot), result.Output);
+            // The application's quit handlers run when the window goes, before the program reports its end.
+            var quitting = result.Output.IndexOf("Quitting", StringComparison.Ordinal);
+            Assert.True(quitting >= 0 && quitting < result.Output.IndexOf("Ran 5 frames", StringComparison.Ordinal), result.Output);
 
             var image = PngImage.Load(shot);
             Assert.Equal((1280, 720), (image.Width, image.Height));

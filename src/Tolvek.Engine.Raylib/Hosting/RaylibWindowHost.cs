@@ -135,12 +135,20 @@ public sealed class RaylibWindowHost : IScreen, IDisplayBackend, IDisposable
 
     public void CaptureScreenshot(string path) => Renderer.CaptureScreenshot(path);
 
-    /// <summary>Runs frames until the window closes, <see cref="Quit"/> is called or <paramref name="maxFrames"/> (if above 0) have run.</summary>
-    public void Run(int maxFrames = 0)
+    /// <summary>
+    /// Runs frames until the window closes, <see cref="Quit"/> is called or <paramref name="maxFrames"/>
+    /// (if above 0) have run, then raises <see cref="Quitting"/>. <paramref name="beforeFrame"/> gets the
+    /// number (from 1) of each frame about to run.
+    /// </summary>
+    public void Run(int maxFrames = 0, Action<long>? beforeFrame = null)
     {
         _clock.Start();
         while (!CloseRequested && (maxFrames <= 0 || FramesRun < maxFrames))
+        {
+            beforeFrame?.Invoke(FramesRun + 1);
             RunFrame();
+        }
+
         RaiseQuitting();
     }
 
