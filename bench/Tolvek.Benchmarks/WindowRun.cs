@@ -11,7 +11,7 @@ namespace Tolvek.Benchmarks;
 /// </summary>
 public static class WindowRun
 {
-    public static int Run(int frames)
+    public static int Run(int frames, string? screenshot = null)
     {
         var runtime = new EngineRuntime();
         using var window = new RaylibWindowHost(runtime, new WindowSettings { Title = "Tolvek bench", VSync = false, TargetFrameRate = 0 });
@@ -27,6 +27,8 @@ public static class WindowRun
         var gcBefore = GC.CollectionCount(0);
         for (var i = 0; i < frames; i++)
         {
+            if (i == frames - 1 && screenshot is not null)
+                window.CaptureScreenshot(screenshot);
             watch.Restart();
             window.RunFrame();
             times[i] = watch.Elapsed.TotalMilliseconds;

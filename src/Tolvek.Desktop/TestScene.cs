@@ -51,6 +51,16 @@ public static class TestScene
         cone.AddComponent<Animator>().Controller = AnimatorController.FromJson(ConeAnimator, source: "test scene animator");
         Primitive(scene, "Far Box", PrimitiveType.Box, new Color(0.8f, 0.8f, 0.8f), new Vector3(-6, 2, 30), 4f);
 
+        // A row of posts sharing mesh and material: drawn as one instanced call.
+        var post = Material.CreateLit(new Color(0.55f, 0.4f, 0.3f), "Post");
+        for (var i = 0; i < 9; i++)
+        {
+            var o = scene.CreateObject($"Post {i}");
+            MeshRenderer.AddPrimitive(o, PrimitiveType.Box, post);
+            o.Transform.Position = new Vector3(-4f + i, 0.4f, 6f);
+            o.Transform.LocalScale = new Vector3(0.3f, 0.8f, 0.3f);
+        }
+
         var glass = Primitive(scene, "Glass", PrimitiveType.Box, new Color(0.7f, 0.9f, 1f, 0.35f), new Vector3(0, 2.6f, 1.5f), 0.9f);
         glass.Transform.EulerAngles = new Vector3(20, 35, 0);
 

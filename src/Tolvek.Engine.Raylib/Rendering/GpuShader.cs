@@ -29,6 +29,15 @@ internal sealed unsafe class GpuShader : IDisposable
         FogParams = Raylib_cs.Raylib.GetShaderLocation(Shader, "_FogParams");
         CameraPosition = Raylib_cs.Raylib.GetShaderLocation(Shader, "_CameraPosition");
         DefaultTexture = _material.Maps[0].Texture;
+        if (source.IsInstanced)
+        {
+            // Instanced draws feed the per-instance matrix through the model-matrix slot (and, in newer
+            // raylib builds, the instance-transform slot, index 29): point both at the attribute.
+            var attribute = Raylib_cs.Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = attribute;
+            Shader.Locs[29] = attribute;
+        }
+
         FlipY = Raylib_cs.Raylib.GetShaderLocation(Shader, "_MainTexFlipY");
     }
 

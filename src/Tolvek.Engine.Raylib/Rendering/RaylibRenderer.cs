@@ -27,6 +27,9 @@ public sealed unsafe class RaylibRenderer : IOverlayHost, IDisposable
 {
     public const int HookOrder = 1000;
 
+    /// <summary>Runs of at least this many objects sharing mesh and material are drawn instanced.</summary>
+    public const int MinimumInstances = 4;
+
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
     private readonly RenderWorld _world;
     private readonly DrawList _list = new();
@@ -43,6 +46,7 @@ public sealed unsafe class RaylibRenderer : IOverlayHost, IDisposable
     private bool _lastHadOverrides;
     private bool _disposed;
     private EngineCamera? _currentCamera;
+    private Matrix4x4[] _instances = new Matrix4x4[64];
     private readonly MaterialPropertyBlock _particleColor = new();
 
     public RaylibRenderer(EngineRuntime runtime, RenderWorld world)
@@ -166,8 +170,28 @@ public sealed unsafe class RaylibRenderer : IOverlayHost, IDisposable
         _currentCamera = camera;
         PrepareLitShaders(camera);
 
-        foreach (ref readonly var item in _list.OpaqueItems)
+        var opaque = _list.OpaqueItems;
+        for (var i = 0; i < opaque.Length;)
+        {
+            ref readonly var item = ref opaque[i];
+            var instanced = item.Material.Shader.Instanced;
+            if (instanced is not null && item.Overrides is null)
+            {
+                var j = i + 1;
+                while (j < opaque.Length && ReferenceEquals(opaque[j].Material, item.Material) && ReferenceEquals(opaque[j].Mesh, item.Mesh) &&
+                       opaque[j].Overrides is null)
+                    j++;
+                if (j - i >= MinimumInstances)
+                {
+                    DrawInstanced(opaque.Slice(i, j - i), instanced);
+                    i = j;
+                    continue;
+                }
+            }
+
             Draw(item);
+            i++;
+        }
 
         Rlgl.DisableDepthMask();
         foreach (ref readonly var item in _list.TransparentItems)
@@ -257,6 +281,30 @@ public sealed unsafe class RaylibRenderer : IOverlayHost, IDisposable
         Raylib_cs.Raylib.DrawMesh(gpuMesh.Mesh, shader.Material, Matrix4x4.Transpose(item.World));
         _world.Stats.DrawCalls++;
         _world.Stats.Triangles += gpuMesh.Triangles;
+    }
+
+    /// <summary>Draws objects of one mesh and material, without overrides, in one call.</summary>
+    private void DrawInstanced(ReadOnlySpan<DrawItem> items, EngineShader variant)
+    {
+        var gpuMesh = Mesh(items[0].Mesh);
+        var shader = Shader(variant, out var fresh);
+        if (fresh && _currentCamera is { } cam)
+        {
+            var light = _world.MainLight;
+            Lit(shader, cam, light?.Direction ?? -Vector3.UnitY, light is null ? EngineColor.Black : light.Color * light.Intensity, _world.Settings);
+        }
+
+        shader.SetMainTexture(shader.DefaultTexture);
+        Apply(shader, variant.Defaults);
+        Apply(shader, items[0].Material);
+        _lastMaterial = null;
+        if (_instances.Length < items.Length)
+            _instances = new Matrix4x4[Math.Max(items.Length, _instances.Length * 2)];
+        for (var i = 0; i < items.Length; i++)
+            _instances[i] = Matrix4x4.Transpose(items[i].World);
+        Raylib_cs.Raylib.DrawMeshInstanced(gpuMesh.Mesh, shader.Material, _instances, items.Length);
+        _world.Stats.DrawCalls++;
+        _world.Stats.Triangles += gpuMesh.Triangles * items.Length;
     }
 
     private void Apply(GpuShader shader, MaterialPropertySet values)

@@ -23,6 +23,27 @@ internal static class BuiltInShaders
         }
         """;
 
+    // The same lighting with the model matrix per instance (uniform scale assumed for normals).
+    private const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
+            gl_Position = mvp * world;
+        }
+        """;
+
     private const string LitFragment = """
         #version 330
         in vec3 fragPosition;
@@ -74,7 +95,10 @@ internal static class BuiltInShaders
 
     public static void RegisterAll()
     {
-        var lit = new Shader(Shader.LitName, Vertex, LitFragment) { IsLit = true };
+        var instanced = new Shader(Shader.LitName + " (instanced)", InstancedVertex, LitFragment) { IsLit = true, IsInstanced = true };
+        instanced.Defaults.SetColor(ShaderProperty.Color, Color.White);
+        instanced.Defaults.SetColor(ShaderProperty.EmissionColor, Color.Black);
+        var lit = new Shader(Shader.LitName, Vertex, LitFragment) { IsLit = true, Instanced = instanced };
         lit.Defaults.SetColor(ShaderProperty.Color, Color.White);
         lit.Defaults.SetColor(ShaderProperty.EmissionColor, Color.Black);
         Shader.Register(lit);

@@ -1,7 +1,7 @@
 namespace Tolvek.Engine.Rendering;
 
 /// <summary>
-/// The draws of one camera in order: opaque ones grouped by material and front to back, then
+/// The draws of one camera in order: opaque ones grouped by material and mesh and front to back, then
 /// transparent ones by sorting layer and order and back to front. Reused every frame.
 /// </summary>
 public sealed class DrawList
@@ -58,6 +58,9 @@ public sealed class DrawList
             if (c != 0)
                 return c;
             c = a.Material.Id.CompareTo(b.Material.Id);
+            if (c != 0)
+                return c;
+            c = a.Mesh.Id.CompareTo(b.Mesh.Id);
             return c != 0 ? c : a.Depth.CompareTo(b.Depth);
         }
     }

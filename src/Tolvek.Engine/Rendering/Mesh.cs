@@ -21,6 +21,7 @@ public sealed class Mesh
         }
 
         Name = name;
+        Id = Interlocked.Increment(ref _nextId);
         Positions = positions;
         Normals = normals;
         Uvs = uvs;
@@ -28,7 +29,12 @@ public sealed class Mesh
         Bounds = ComputeBounds(positions);
     }
 
+    private static int _nextId;
+
     public string Name { get; }
+
+    /// <summary>Unique per mesh: opaque draws of one material are grouped by mesh.</summary>
+    public int Id { get; }
 
     public Vector3[] Positions { get; }
 

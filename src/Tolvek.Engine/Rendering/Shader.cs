@@ -28,6 +28,12 @@ public sealed class Shader
     /// <summary>Whether the shader reads the scene's light, ambient and fog values.</summary>
     public bool IsLit { get; init; }
 
+    /// <summary>A variant taking the model matrix per instance, used to draw many objects of one mesh and material at once.</summary>
+    public Shader? Instanced { get; init; }
+
+    /// <summary>Whether this shader reads "instanceTransform" instead of a model matrix.</summary>
+    public bool IsInstanced { get; init; }
+
     /// <summary>Values a draw uses for properties that neither the material nor the renderer sets.</summary>
     public MaterialPropertySet Defaults { get; } = new();
 
