@@ -75,6 +75,29 @@ public class DrawListTests
     }
 
     [Fact]
+    public void Opaque_objects_of_one_material_come_in_runs_of_one_mesh_so_they_can_draw_instanced()
+    {
+        using var f = new Fixture();
+        var a = Material.CreateLit(Color.Red);
+        for (var i = 0; i < 6; i++)
+        {
+            var r = f.Box(i % 2 == 0 ? "box" : "sphere", new Vector3(0, 0, 5 + i), a);
+            if (i % 2 == 1)
+                r.Mesh = PrimitiveMeshes.Get(PrimitiveType.Sphere);
+        }
+
+        var order = f.Build(transparent: false);
+        var changes = 0;
+        for (var i = 1; i < order.Length; i++)
+        {
+            if (order[i] != order[i - 1])
+                changes++;
+        }
+
+        Assert.Equal(1, changes);
+    }
+
+    [Fact]
     public void Objects_outside_the_view_or_its_culling_mask_are_skipped_and_become_invisible()
     {
         using var f = new Fixture();
