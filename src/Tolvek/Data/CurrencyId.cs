@@ -1,0 +1,6 @@
+namespace Tolvek.Data;
+
+public enum CurrencyId
+{
+    Gem = 0,
+}
