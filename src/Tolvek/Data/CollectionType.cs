@@ -1,0 +1,7 @@
+namespace Tolvek.Data;
+
+public enum CollectionType
+{
+    Decoration = 0,
+    Outfit = 1,
+}

@@ -1,0 +1,8 @@
+using Tolvek.Engine.Scenes;
+
+namespace Tolvek.Data;
+
+public sealed class CollectionDumpPlaceHolder : ICollectionDumpPlaceHolder
+{
+    public Transform? Place { get; set; }
+}

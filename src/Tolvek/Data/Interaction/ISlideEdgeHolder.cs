@@ -1,0 +1,6 @@
+namespace Tolvek.Data;
+
+public interface ISlideEdgeHolder
+{
+    bool IsInsideEdge { get; set; }
+}

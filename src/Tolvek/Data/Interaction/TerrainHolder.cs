@@ -1,0 +1,6 @@
+namespace Tolvek.Data;
+
+public sealed class TerrainHolder : ITerrainHolder
+{
+    public TerrainType CurrentTerrain { get; set; }
+}

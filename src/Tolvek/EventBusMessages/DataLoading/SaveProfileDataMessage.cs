@@ -1,0 +1,3 @@
+using Tolvek.Utils;
+
+public readonly record struct SaveProfileDataMessage : IBusMessage;

@@ -1,0 +1,5 @@
+using Tolvek.Utils;
+
+namespace EventBusMessages.Gameplay;
+
+public readonly record struct AchievementRewardCollectedMessage : IBusMessage;

@@ -1,0 +1,5 @@
+using Tolvek.Utils;
+
+namespace EventBusMessages;
+
+public readonly record struct PlayerAutoMoveCompletedMessage : IBusMessage;

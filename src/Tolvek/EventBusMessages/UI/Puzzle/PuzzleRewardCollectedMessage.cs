@@ -1,0 +1,5 @@
+using Tolvek.Utils;
+
+namespace EventBusMessages.UI;
+
+public readonly record struct PuzzleRewardCollectedMessage : IBusMessage;

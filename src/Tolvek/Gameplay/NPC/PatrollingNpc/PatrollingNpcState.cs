@@ -1,0 +1,30 @@
+namespace Tolvek.Gameplay;
+
+public enum PatrollingNpcState
+{
+    Patrolling = 0,
+    Chasing = 1,
+    LookAround = 2,
+    Scare = 3,
+    TurnAround = 4,
+    PlayerCatched = 5,
+    ReturnToPath = 6,
+    Notice = 7,
+    SpurtRunUp = 8,
+    Spurt = 9,
+    SpurtRest = 10,
+    SpurtStun = 11,
+    FallDown = 12,
+    Death = 13,
+    AfterDeath = 14,
+    Landing = 15,
+    Disable = 16,
+    Enable = 17,
+    Stun = 18,
+    SpurtSlowDown = 19,
+    FinishStun = 20,
+    RestartStun = 21,
+    RestartStunFinished = 22,
+    ApplyThorns = 23,
+    SpawnElectricTraps = 24,
+}

@@ -1,0 +1,13 @@
+namespace Tolvek.Gameplay;
+
+public enum SpittingNpcState
+{
+    Idle = 0,
+    AimOnPlayer = 1,
+    Shout = 2,
+    Stun = 3,
+    StunFinished = 4,
+    Notice = 5,
+    ShoutDelay = 6,
+    AimStraight = 7,
+}

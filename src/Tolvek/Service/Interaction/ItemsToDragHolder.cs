@@ -1,0 +1,7 @@
+using Tolvek.Data;
+
+namespace Tolvek.Service;
+
+public sealed class ItemsToDragHolder : BaseHeldObjectHolder<CarryingItem>, IItemsToDragHolder
+{
+}

@@ -1,0 +1,7 @@
+using Tolvek.Data;
+
+namespace Tolvek.Service;
+
+public sealed class LiftHolder : BaseObjectHolder<LiftData>, ILiftHolder
+{
+}

@@ -1,0 +1,5 @@
+using Tolvek.Utils;
+
+namespace Tolvek.UI;
+
+public readonly record struct StarRewardCollectedMessage : IBusMessage;
