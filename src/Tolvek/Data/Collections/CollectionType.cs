@@ -1,4 +1,4 @@
-namespace Tolvek.Data;
+namespace Tolvek.Data.Collections;
 
 public enum CollectionType
 {

@@ -1,0 +1,64 @@
+using Newtonsoft.Json;
+using Newtonsoft.Json.Converters;
+using Tolvek.Engine.Logging;
+
+namespace Tolvek.Data;
+
+/// <summary>
+/// Reads a configuration asset from its content file. A missing or broken file gives a fresh empty asset;
+/// every broken rule the validation finds is logged and the asset is kept.
+/// </summary>
+public static class ConfigLoader
+{
+    public static T Load<T>(string path, Func<T, List<string>> validate, params JsonConverter[] converters)
+        where T : class, new()
+    {
+        T? config;
+        try
+        {
+            config = Parse<T>(File.ReadAllText(path), converters);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Failed to load the config '{path}': {e.Message}");
+            return new T();
+        }
+
+        if (config is null)
+        {
+            Log.Error($"The config '{path}' is empty");
+            return new T();
+        }
+
+        foreach (var problem in validate(config))
+            Log.Error($"Config '{path}': {problem}");
+        return config;
+    }
+
+    public static T? Parse<T>(string json, params JsonConverter[] converters)
+    {
+        var settings = new JsonSerializerSettings
+        {
+            TypeNameHandling = TypeNameHandling.None,
+            MetadataPropertyHandling = MetadataPropertyHandling.Ignore,
+            ObjectCreationHandling = ObjectCreationHandling.Replace,
+            NullValueHandling = NullValueHandling.Ignore,
+        };
+        settings.Converters.Add(new StringEnumConverter());
+        foreach (var converter in converters)
+            settings.Converters.Add(converter);
+        return JsonConvert.DeserializeObject<T>(json, settings);
+    }
+
+    /// <summary>The global settings, with layer masks written as lists of layer names.</summary>
+    public static GameConfig LoadGameConfig(string path, Func<string, int> nameToLayer)
+    {
+        var masks = new LayerMaskConverter(nameToLayer);
+        return Load<GameConfig>(path, config =>
+        {
+            var problems = new List<string>(masks.Problems);
+            problems.AddRange(ConfigValidation.Validate(config));
+            return problems;
+        }, masks);
+    }
+}

@@ -1,0 +1,48 @@
+using Newtonsoft.Json;
+using Tolvek.Engine.Content;
+
+namespace Tolvek.Data;
+
+/// <summary>Every hat's data by type, the variants of main hats and how a secret hat looks before it opens.</summary>
+public sealed class HatCustomizationConfig
+{
+    [JsonProperty("SecretHatSprite")] private string? _secretHatSprite;
+    [JsonProperty("SecretHatName")] private LocalizedString _secretHatName;
+    [JsonProperty("SecretHatMaterial")] private string? _secretHatMaterial;
+    [JsonProperty("Data")] private HatCustomizationDataDictionary _data = new();
+    [JsonProperty("Modifications")] private HatToModificationsDictionary _modifications = new();
+
+    [JsonIgnore] public HatCustomizationDataDictionary Data => _data;
+
+    [JsonIgnore] public HatToModificationsDictionary Modifications => _modifications;
+
+    [JsonIgnore] public string? SecretHatSprite => _secretHatSprite;
+
+    [JsonIgnore] public LocalizedString SecretHatName => _secretHatName;
+
+    [JsonIgnore] public string? SecretHatMaterial => _secretHatMaterial;
+
+    /// <summary>Whether any main hat lists <paramref name="hat"/> among its variants.</summary>
+    public bool IsModification(HatType hat)
+    {
+        foreach (var pair in _modifications)
+        {
+            if (pair.Value.Modifications.Contains(hat))
+                return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>The first main hat (in dictionary order) listing <paramref name="hat"/>; the hat itself when none does.</summary>
+    public HatType GetMainHatByModification(HatType hat)
+    {
+        foreach (var pair in _modifications)
+        {
+            if (pair.Value.Modifications.Contains(hat))
+                return pair.Key;
+        }
+
+        return hat;
+    }
+}
