@@ -23,18 +23,21 @@ public sealed class LayerMaskConverter : JsonConverter<int>
     public override int ReadJson(JsonReader reader, Type objectType, int existingValue, bool hasExistingValue,
         JsonSerializer serializer)
     {
+        var path = reader.Path;
         var token = JToken.Load(reader);
         if (token.Type != JTokenType.Array)
             return token.ToObject<int>();
 
         var mask = 0;
+        var index = 0;
         foreach (var item in token)
         {
+            index++;
             var name = item.Type == JTokenType.String ? (string?)item : null;
             var layer = name is null ? -1 : _nameToLayer(name);
             if (layer is < 0 or > 31)
             {
-                Problems.Add($"unknown physics layer '{item}' at {item.Path}");
+                Problems.Add($"unknown physics layer '{item}' at {path}[{index - 1}]");
                 continue;
             }
 
