@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tolvek.Engine.Physics;
 
 namespace Tolvek.Data;
 
@@ -21,4 +22,6 @@ public sealed class CharacterSharedData : ICharacterSharedData
     public Vector3 MoveInput { get; set; }
 
     public bool IsMeshEnabled { get; set; }
+
+    public CapsuleCollider? Collider { get; set; }
 }

@@ -1,6 +1,7 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Converters;
 using Tolvek.Engine.Logging;
+using Tolvek.Engine.Physics;
 
 namespace Tolvek.Data;
 
@@ -49,6 +50,9 @@ public static class ConfigLoader
             settings.Converters.Add(converter);
         return JsonConvert.DeserializeObject<T>(json, settings);
     }
+
+    /// <summary>The global settings, with layer masks written as lists of the engine's layer names.</summary>
+    public static GameConfig LoadGameConfig(string path) => LoadGameConfig(path, new PhysicsLayers().NameToLayer);
 
     /// <summary>The global settings, with layer masks written as lists of layer names.</summary>
     public static GameConfig LoadGameConfig(string path, Func<string, int> nameToLayer)

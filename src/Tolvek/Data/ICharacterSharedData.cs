@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tolvek.Engine.Physics;
 
 namespace Tolvek.Data;
 
@@ -23,4 +24,7 @@ public interface ICharacterSharedData
     Vector3 MoveInput { get; set; }
 
     bool IsMeshEnabled { get; set; }
+
+    /// <summary>The hero's body collider.</summary>
+    CapsuleCollider? Collider { get; set; }
 }

@@ -1,24 +1,19 @@
 using Tolvek.Data;
 using Tolvek.Engine.Logging;
+using Tolvek.Engine.Physics;
 using Tolvek.Service;
 
 namespace Tolvek.Tests.Data;
 
 public class ContentConfigTests
 {
-    // The engine's named physics layers.
-    private static readonly Dictionary<string, int> Layers = new()
-    {
-        ["Default"] = 0, ["Ignore Raycast"] = 1, ["Ground"] = 2, ["IgnoredByPlayer"] = 3,
-    };
-
-    private static int NameToLayer(string name) => Layers.GetValueOrDefault(name, -1);
+    private static readonly PhysicsLayers Layers = new();
 
     [Fact]
     public void Every_config_loads_from_content_and_keeps_its_rules()
     {
         using var log = Log.Capture();
-        var game = ConfigLoader.LoadGameConfig(RepositoryFiles.Path(GameConfig.DefaultPath), NameToLayer);
+        var game = ConfigLoader.LoadGameConfig(RepositoryFiles.Path(GameConfig.DefaultPath));
         var scenes = Load<ProjectScenes>(ProjectScenes.DefaultPath, ConfigValidation.Validate);
         var currencies = Load<CurrenciesConfig>("content/data/CurrenciesConfig.json", ConfigValidation.Validate);
         var collections = Load<CollectionsConfig>("content/data/CollectionsConfig.json", ConfigValidation.Validate);
@@ -26,8 +21,9 @@ public class ContentConfigTests
         var achievements = Load<AchievementsConfig>(AchievementsConfig.DefaultPath, c => ConfigValidation.Validate(c));
 
         Assert.Empty(log.Messages(LogLevel.Error));
-        Assert.Equal(0b101, game.TerrainLayer);
-        Assert.Equal(1 << 1, game.IgnoreRaycastLayer);
+        Assert.Equal(Layers.GetMask("Default", "Ground"), game.TerrainLayer);
+        Assert.Equal(Layers.GetMask("Ignore Raycast"), game.IgnoreRaycastLayer);
+        Assert.Equal(Layers.GetMask("IgnoredByPlayer"), game.HatCatchZoneLayer);
         Assert.True(game.SaveCheckDelay > 0f);
         Assert.Equal((0.01f, 100), (game.DreidelSpawnProbabilityIncrement, game.ChestsOpenedForDreidelSpawn));
         Assert.Equal("content/scenes/Hub.scene.json", scenes.HubScenePath);
@@ -46,12 +42,12 @@ public class ContentConfigTests
     [Fact]
     public void Layer_masks_accept_numbers_and_report_unknown_names()
     {
-        var masks = new LayerMaskConverter(NameToLayer);
+        var masks = new LayerMaskConverter(Layers.NameToLayer);
         var config = ConfigLoader.Parse<GameConfig>(
             """{ "TerrainLayer": ["Ground", "Water"], "PlayerLayer": 6, "SaveCheckDelay": 1, "ChangeMusicVolumeParameter": "M" }""",
             masks)!;
 
-        Assert.Equal((1 << 2, 6), (config.TerrainLayer, config.PlayerLayer));
+        Assert.Equal((Layers.GetMask("Ground"), 6), (config.TerrainLayer, config.PlayerLayer));
         Assert.Equal(new[] { "unknown physics layer 'Water' at TerrainLayer[1]" }, masks.Problems);
         Assert.Empty(ConfigValidation.Validate(config));
     }

@@ -3,6 +3,7 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using Tolvek.Data;
 using Tolvek.Engine.Content;
+using Tolvek.Engine.Physics;
 using Tolvek.Tests.Data;
 using Tolvek.Utils;
 
@@ -275,6 +276,7 @@ public class MessageCatalogueTests
         if (type == typeof(CameraShakeData)) return new CameraShakeData(1f, 2f, 3f);
         if (type == typeof(TransformData)) return new TransformData { Position = Vector3.One };
         // Scene references (transforms, cameras, colliders): any instance tells one field from another.
+        if (type == typeof(Collider)) type = typeof(SphereCollider);
         return RuntimeHelpers.GetUninitializedObject(type);
     }
 }
