@@ -4,7 +4,9 @@ using Tolvek.Utils;
 
 public readonly record struct ActivateStarMessage : IBusMessage
 {
-    public ActivateStarMessage(Guid guid, Transform moveToOnEnd, bool isDisappearOnEnd, bool isMovingWithPlayer, bool isLookingAtPlayer, bool isAppearOnStart, int animationId, AudioEventReference audioEvent, float startAudioDelay, bool isEndWithCutScene, bool isEndWithDialog, float duration)
+    public ActivateStarMessage(Guid guid, Transform moveToOnEnd, bool isDisappearOnEnd, bool isMovingWithPlayer,
+        bool isLookingAtPlayer, bool isAppearOnStart, int animationId, AudioEventReference audioEvent,
+        float startAudioDelay, bool isEndWithCutScene, bool isEndWithDialog, float duration)
     {
         Guid = guid;
         MoveToOnEnd = moveToOnEnd;
