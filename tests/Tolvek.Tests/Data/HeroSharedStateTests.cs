@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tolvek.Data;
 using Tolvek.Engine.Hosting;
+using Tolvek.Engine.Rendering;
 using Tolvek.Engine.Scenes;
 using Tolvek.Service;
 using Tolvek.Utils;
@@ -119,5 +120,25 @@ public class HeroSharedStateTests
         Assert.False(activity.IsAnyDebuffActive);
         activity.AppliedDebuff = DebuffType.Fear;
         Assert.True(activity.IsAnyDebuffActive);
+    }
+
+    [Fact]
+    public void Main_camera_renders_to_the_screen_and_is_switched_on_when_set()
+    {
+        using var host = new HeadlessHost();
+        var camera = new SceneObject("Main Camera").AddComponent<Camera>();
+        camera.Enabled = false;
+        camera.TargetTexture = new RenderTexture(64, 64);
+        var data = new CameraData();
+        var heard = new List<Camera?>();
+        data.MainCamera.Subscribe(heard.Add, withCurrent: false);
+
+        data.SetMainCameraEnabled(true); // no main camera yet: nothing to switch
+        data.SetMainCamera(camera);
+        Assert.Null(camera.TargetTexture);
+        Assert.True(camera.Enabled);
+        data.SetMainCameraEnabled(false);
+        Assert.False(camera.Enabled);
+        Assert.Equal(new Camera?[] { camera }, heard);
     }
 }
