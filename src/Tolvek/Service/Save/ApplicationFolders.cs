@@ -1,0 +1,3 @@
+namespace Tolvek.Service;
+
+public sealed record ApplicationFolders(string PersistentDataFolder, string ShippedDataFolder) : IApplicationFolders;

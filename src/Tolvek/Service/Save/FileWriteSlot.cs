@@ -1,0 +1,20 @@
+namespace Tolvek.Service;
+
+/// <summary>Write state of one save file: at most one write in flight and one newer text queued behind it.</summary>
+internal sealed class FileWriteSlot
+{
+    /// <summary>Last ticket handed to a save of this file; tickets order snapshots by the time they were taken.</summary>
+    public long Issued;
+
+    /// <summary>Ticket of the newest text accepted for writing; older texts that arrive later are dropped.</summary>
+    public long Accepted;
+
+    public bool Writing;
+
+    public string? PendingText;
+
+    public TaskCompletionSource? PendingDone;
+
+    /// <summary>Completes when the write in flight and the queued one are done.</summary>
+    public Task Idle = Task.CompletedTask;
+}

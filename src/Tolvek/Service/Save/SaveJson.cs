@@ -1,0 +1,48 @@
+using System.Globalization;
+using Newtonsoft.Json;
+
+namespace Tolvek.Service;
+
+/// <summary>
+/// The JSON form of save files: no indentation, members in declaration order, enums as integers, enum map
+/// keys as names, dates in ISO 8601 with the local offset. Type names are never written or read: save files
+/// are untrusted input.
+/// </summary>
+public static class SaveJson
+{
+    public const int MaxDepth = 64;
+
+    private static readonly JsonSerializerSettings WriteSettings = new()
+    {
+        Formatting = Formatting.None,
+        TypeNameHandling = TypeNameHandling.None,
+        NullValueHandling = NullValueHandling.Include,
+        DefaultValueHandling = DefaultValueHandling.Include,
+        DateFormatHandling = DateFormatHandling.IsoDateFormat,
+        DateTimeZoneHandling = DateTimeZoneHandling.RoundtripKind,
+        FloatFormatHandling = FloatFormatHandling.String,
+        StringEscapeHandling = StringEscapeHandling.Default,
+        Culture = CultureInfo.InvariantCulture,
+        MaxDepth = MaxDepth,
+    };
+
+    private static readonly JsonSerializerSettings ReadSettings = new()
+    {
+        TypeNameHandling = TypeNameHandling.None,
+        MetadataPropertyHandling = MetadataPropertyHandling.Ignore,
+        ObjectCreationHandling = ObjectCreationHandling.Replace,
+        NullValueHandling = NullValueHandling.Ignore,
+        MissingMemberHandling = MissingMemberHandling.Ignore,
+        DateParseHandling = DateParseHandling.DateTime,
+        DateTimeZoneHandling = DateTimeZoneHandling.Local,
+        FloatParseHandling = FloatParseHandling.Double,
+        Culture = CultureInfo.InvariantCulture,
+        MaxDepth = MaxDepth,
+    };
+
+    public static string Serialize<T>(T record) => JsonConvert.SerializeObject(record, typeof(T), WriteSettings);
+
+    /// <summary>The record in <paramref name="text"/>; null when the text is empty, whitespace or the literal null.</summary>
+    public static T? Deserialize<T>(string text) where T : class =>
+        string.IsNullOrWhiteSpace(text) ? null : JsonConvert.DeserializeObject<T>(text, ReadSettings);
+}

@@ -1,0 +1,345 @@
+using System.Text;
+using Tolvek.Engine;
+using Tolvek.Engine.Async;
+using Tolvek.Engine.Logging;
+
+namespace Tolvek.Service;
+
+/// <summary>
+/// The one place that touches save files: paths, JSON conversion on a worker thread, atomic whole-file
+/// writes with one write in flight per file, reads that set an unreadable file aside, deletes and the build
+/// label. Saves and loads never throw to their callers: failures are logged and play goes on.
+/// </summary>
+public sealed class SaveUtils
+{
+    public const string SavesFolder = "saves";
+    public const string DataFolder = "data";
+    public const string Extension = ".sav";
+    public const string BuildVersionFile = "version.txt";
+    public const string TemporarySuffix = ".tmp";
+    public const string UnreadableMarker = ".unreadable-";
+
+    private static readonly Encoding Utf8NoBom = new UTF8Encoding(false);
+    private static readonly Encoding StrictUtf8 = new UTF8Encoding(false, true);
+
+    private readonly IApplicationFolders _folders;
+    private readonly Dictionary<string, FileWriteSlot> _slots = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _protectedPaths = new(StringComparer.Ordinal);
+
+    public SaveUtils(IApplicationFolders folders)
+    {
+        _folders = folders;
+    }
+
+    /// <summary>Persistent folder / "data" / <paramref name="folderName"/>, and the file name + ".sav" in it when given.</summary>
+    public string GetFilePath(string folderName, string fileName)
+    {
+        RequirePlainName(folderName, nameof(folderName), allowEmpty: false);
+        RequirePlainName(fileName, nameof(fileName), allowEmpty: true);
+        var folder = Path.Combine(_folders.PersistentDataFolder, DataFolder, folderName);
+        return fileName.Length == 0 ? folder : Path.Combine(folder, fileName + Extension);
+    }
+
+    /// <summary>Writes the record to the named file without waiting. The record must belong to this save alone.</summary>
+    public void Save<T>(string fileName, T saveData) => SaveAsync(fileName, saveData).Forget();
+
+    /// <summary>As <see cref="Save{T}"/>; completes when the text is written, replaced by a newer save, or failed.</summary>
+    public async Task SaveAsync<T>(string fileName, T saveData)
+    {
+        string path;
+        long ticket;
+        try
+        {
+            path = GetFilePath(SavesFolder, fileName);
+            ticket = NextTicket(path);
+        }
+        catch (Exception e)
+        {
+            LogFailure("Failed to save file; Exception: ", e);
+            return;
+        }
+
+        try
+        {
+            var text = await OffMainThread(() => SaveJson.Serialize(saveData));
+            await WriteToFile(path, text, ticket);
+        }
+        catch (Exception e)
+        {
+            LogFailure("Failed to save file; Exception: ", e);
+        }
+    }
+
+    /// <summary>
+    /// Replaces the file with <paramref name="content"/> (UTF-8, no byte-order mark) through a temporary file
+    /// in the same folder. A failure to create the folder reaches the caller; a failed write is logged.
+    /// </summary>
+    public Task WriteToFile(string dataPath, string content) => WriteToFile(dataPath, content, NextTicket(dataPath));
+
+    /// <summary>Reads and converts the named file; (false, empty record) when it is missing or unreadable.</summary>
+    public async Task<(bool IsSuccess, T Data)> Load<T>(string fileName) where T : class, new()
+    {
+        try
+        {
+            return await ReadFromFile<T>(GetFilePath(SavesFolder, fileName));
+        }
+        catch (Exception e)
+        {
+            LogFailure("Failed to load file; Exception: ", e);
+            return (false, new T());
+        }
+    }
+
+    /// <summary>
+    /// The reading step of <see cref="Load{T}"/>. A file that exists but cannot be read or converted is moved
+    /// aside under a name that keeps it, so the next save cannot overwrite what the player had.
+    /// </summary>
+    public async Task<(bool IsSuccess, T Data)> ReadFromFile<T>(string dataPath) where T : class, new()
+    {
+        var folder = Path.GetDirectoryName(dataPath);
+        if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder) || !File.Exists(dataPath))
+            return (false, new T());
+
+        T? record;
+        try
+        {
+            var text = await File.ReadAllTextAsync(dataPath, StrictUtf8);
+            record = await OffMainThread(() => SaveJson.Deserialize<T>(text));
+        }
+        catch (Exception e)
+        {
+            SetAside(dataPath, e);
+            return (false, new T());
+        }
+
+        if (record is null)
+        {
+            Log.Warning($"Save file '{dataPath}' holds no record; starting fresh");
+            return (false, new T());
+        }
+
+        return (true, record);
+    }
+
+    /// <summary>Deletes the named file when it exists; a queued write of it is dropped.</summary>
+    public void DeleteFile(string fileName)
+    {
+        var path = GetFilePath(SavesFolder, fileName);
+        DropQueuedWrite(path);
+        if (File.Exists(path))
+            File.Delete(path);
+    }
+
+    /// <summary>Deletes the folder "saves" with every file in it; nothing when it does not exist. "data" stays.</summary>
+    public void DeleteAll()
+    {
+        var folder = GetFilePath(SavesFolder, "");
+        lock (_slots)
+        {
+            foreach (var path in _slots.Keys.ToArray())
+                DropQueuedWrite(path);
+            _protectedPaths.Clear();
+        }
+
+        if (Directory.Exists(folder))
+            Directory.Delete(folder, true);
+    }
+
+    public string BuildVersionPath() => Path.Combine(_folders.ShippedDataFolder, BuildVersionFile);
+
+    /// <summary>The build label; the empty text, with a warning, when it cannot be read.</summary>
+    public async Task<string> LoadBuildVersion()
+    {
+        var path = BuildVersionPath();
+        try
+        {
+            return await File.ReadAllTextAsync(path);
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"Failed to read the build label '{path}': {e.Message}");
+            return "";
+        }
+    }
+
+    /// <summary>Completes when no write of any file is in flight or queued.</summary>
+    public Task WhenIdle()
+    {
+        lock (_slots)
+            return Task.WhenAll(_slots.Values.Select(s => s.Idle).ToArray());
+    }
+
+    private long NextTicket(string path)
+    {
+        lock (_slots)
+            return ++Slot(path).Issued;
+    }
+
+    private FileWriteSlot Slot(string path)
+    {
+        if (!_slots.TryGetValue(path, out var slot))
+            _slots[path] = slot = new FileWriteSlot();
+        return slot;
+    }
+
+    private Task WriteToFile(string dataPath, string content, long ticket)
+    {
+        var folder = Path.GetDirectoryName(dataPath);
+        if (!string.IsNullOrEmpty(folder))
+            Directory.CreateDirectory(folder);
+
+        TaskCompletionSource done;
+        FileWriteSlot slot;
+        lock (_slots)
+        {
+            slot = Slot(dataPath);
+            if (ticket <= slot.Accepted)
+                return Task.CompletedTask;
+            slot.Accepted = ticket;
+            if (_protectedPaths.Contains(dataPath))
+            {
+                Log.Error($"Not saving '{dataPath}': the unreadable file there could not be moved aside and is kept as it is");
+                return Task.CompletedTask;
+            }
+
+            if (slot.Writing)
+            {
+                slot.PendingText = content;
+                slot.PendingDone ??= new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+                return slot.PendingDone.Task;
+            }
+
+            slot.Writing = true;
+            done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            slot.Idle = DrainAsync(dataPath, slot, content, done);
+        }
+
+        slot.Idle.Forget();
+        return done.Task;
+    }
+
+    private async Task DrainAsync(string path, FileWriteSlot slot, string text, TaskCompletionSource done)
+    {
+        while (true)
+        {
+            await ReplaceFileAsync(path, text);
+            done.TrySetResult();
+            lock (_slots)
+            {
+                if (slot.PendingText is null)
+                {
+                    slot.Writing = false;
+                    return;
+                }
+
+                text = slot.PendingText;
+                done = slot.PendingDone!;
+                slot.PendingText = null;
+                slot.PendingDone = null;
+            }
+        }
+    }
+
+    private static async Task ReplaceFileAsync(string path, string text)
+    {
+        var temporary = path + TemporarySuffix;
+        try
+        {
+            var bytes = Utf8NoBom.GetBytes(text);
+            var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 1,
+                FileOptions.Asynchronous);
+            await using (stream)
+            {
+                await stream.WriteAsync(bytes);
+                await stream.FlushAsync();
+                // The data must be on disk before the rename makes it the save file.
+                await OffMainThread(() => stream.Flush(true));
+            }
+
+            File.Move(temporary, path, true);
+        }
+        catch (Exception e)
+        {
+            LogFailure("Failed to write to file; Exception: ", e);
+            TryDelete(temporary);
+        }
+    }
+
+    private void DropQueuedWrite(string path)
+    {
+        lock (_slots)
+        {
+            var slot = Slot(path);
+            slot.Accepted = slot.Issued = Math.Max(slot.Issued, slot.Accepted) + 1;
+            slot.PendingText = null;
+            slot.PendingDone?.TrySetResult();
+            slot.PendingDone = null;
+        }
+    }
+
+    private void SetAside(string path, Exception error)
+    {
+        var message = "Failed to load file; Exception: " + error.Message + "\nStacktrace: " + error.StackTrace;
+        try
+        {
+            var kept = KeptPath(path);
+            File.Move(path, kept);
+            message += $"\nThe unreadable file was kept as '{kept}'";
+        }
+        catch (Exception moveError)
+        {
+            lock (_slots)
+                _protectedPaths.Add(path);
+            message += $"\nThe unreadable file could not be moved aside ({moveError.Message}); it will not be overwritten";
+        }
+
+        Log.Error(message);
+    }
+
+    private static string KeptPath(string path)
+    {
+        var stem = path + UnreadableMarker + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'");
+        var candidate = stem;
+        for (var i = 2; File.Exists(candidate) || Directory.Exists(candidate); i++)
+            candidate = stem + "-" + i;
+        return candidate;
+    }
+
+    private static void LogFailure(string prefix, Exception e) =>
+        Log.Error(prefix + e.Message + "\nStacktrace: " + e.StackTrace);
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch
+        {
+            // A leftover temporary file is replaced by the next write.
+        }
+    }
+
+    private static void RequirePlainName(string name, string argument, bool allowEmpty)
+    {
+        ArgumentNullException.ThrowIfNull(name, argument);
+        if (name.Length == 0)
+        {
+            if (allowEmpty)
+                return;
+            throw new ArgumentException("The name is empty.", argument);
+        }
+
+        if (name is "." or ".." || name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 ||
+            name.IndexOf(Path.DirectorySeparatorChar) >= 0 || name.IndexOf(Path.AltDirectorySeparatorChar) >= 0 ||
+            name.IndexOf('\\') >= 0 || name.Trim().Length != name.Length)
+            throw new ArgumentException($"'{name}' is not a plain file name.", argument);
+    }
+
+    /// <summary>Runs <paramref name="work"/> on a worker; on the main thread it resumes there at the next frame.</summary>
+    private static Task<T> OffMainThread<T>(Func<T> work) =>
+        EngineRuntime.Current is not null ? GameTask.RunOnThreadPool(work) : Task.Run(work);
+
+    private static Task OffMainThread(Action work) =>
+        EngineRuntime.Current is not null ? GameTask.RunOnThreadPool(work) : Task.Run(work);
+}
