@@ -25,6 +25,7 @@ public sealed class SaveUtils
     private readonly IApplicationFolders _folders;
     private readonly Dictionary<string, FileWriteSlot> _slots = new(StringComparer.Ordinal);
     private readonly HashSet<string> _protectedPaths = new(StringComparer.Ordinal);
+    private int _completedWrites;
 
     public SaveUtils(IApplicationFolders folders)
     {
@@ -162,6 +163,9 @@ public sealed class SaveUtils
         }
     }
 
+    /// <summary>Whole-file writes finished so far, failed ones included.</summary>
+    internal int CompletedWrites => Volatile.Read(ref _completedWrites);
+
     /// <summary>Completes when no write of any file is in flight or queued.</summary>
     public Task WhenIdle()
     {
@@ -223,6 +227,7 @@ public sealed class SaveUtils
         while (true)
         {
             await ReplaceFileAsync(path, text);
+            Interlocked.Increment(ref _completedWrites);
             done.TrySetResult();
             lock (_slots)
             {
