@@ -4,8 +4,9 @@ using Tolvek.SaveKillProbe;
 using Tolvek.Service;
 
 // Child process of the save tests.
-//   save-loop <folder>: loads the state saved in the folder, then saves states n+1, n+2... for ever, printing
-//                       "saved n" after both files of state n are written. The test kills it at random moments.
+//   save-loop <folder>: loads both files, prints "ready <progress state> <profiles state>", then saves states
+//                       n+1, n+2... of both for ever, printing "saved n" once both files of state n are written.
+//                       The test kills it at random moments.
 //   print-json:         prints the profiles-file text of a fixed profile (the test sets the time zone).
 if (args.Length >= 1 && args[0] == "print-json")
 {
@@ -33,8 +34,10 @@ T Run<T>(Task<T> task)
 
 var (progressLoaded, progress) = Run(utils.Load<SaveData>(ProbeState.ProfileId));
 var (profilesLoaded, profiles) = Run(utils.Load<ProfilesSaveData>("Profiles"));
-var start = Math.Max(progressLoaded ? ProbeState.Number(progress) ?? 0 : 0, profilesLoaded ? ProbeState.Number(profiles) ?? 0 : 0);
-Console.WriteLine($"ready {start}");
+var progressState = progressLoaded ? ProbeState.Number(progress) ?? 0 : 0;
+var profilesState = profilesLoaded ? ProbeState.Number(profiles) ?? 0 : 0;
+var start = Math.Max(progressState, profilesState);
+Console.WriteLine($"ready {progressState} {profilesState}");
 Console.Out.Flush();
 
 for (var n = start + 1; ; n++)

@@ -72,18 +72,26 @@ public class SaveKillTests
     private static void RunWorker(string folder, int kills, Random random, WorkerResult result)
     {
         var saves = Path.Combine(folder, "data", "saves");
-        var acknowledged = 0;
+        var acknowledgedProgress = 0;
+        var acknowledgedProfiles = 0;
         for (var kill = 0; kill < kills; kill++)
         {
             using var ready = new ManualResetEventSlim();
             var lastSaved = 0;
+            var loadedProgress = -1;
+            var loadedProfiles = -1;
             using var process = ProbeProcess.Start(null, "save-loop", folder);
             process.OutputDataReceived += (_, e) =>
             {
                 if (e.Data is null)
                     return;
-                if (e.Data.StartsWith("ready", StringComparison.Ordinal))
+                if (e.Data.StartsWith("ready ", StringComparison.Ordinal))
+                {
+                    var parts = e.Data.Split(' ');
+                    Volatile.Write(ref loadedProgress, int.Parse(parts[1]));
+                    Volatile.Write(ref loadedProfiles, int.Parse(parts[2]));
                     ready.Set();
+                }
                 else if (e.Data.StartsWith("saved ", StringComparison.Ordinal))
                     Volatile.Write(ref lastSaved, int.Parse(e.Data.AsSpan(6)));
             };
@@ -109,29 +117,43 @@ public class SaveKillTests
 
             process.WaitForExit();
             result.Kills++;
+            var problems = new List<string>();
+            // What the child found on start must be no older than what it had reported written before; a state
+            // found on start counts as written even when its "saved" line never came.
+            var progress = Volatile.Read(ref loadedProgress);
+            var profiles = Volatile.Read(ref loadedProfiles);
+            if (progress < acknowledgedProgress || profiles < acknowledgedProfiles)
+                problems.Add($"the child started from states {progress}/{profiles}, older than {acknowledgedProgress}/{acknowledgedProfiles}");
+            acknowledgedProgress = Math.Max(acknowledgedProgress, progress);
+            acknowledgedProfiles = Math.Max(acknowledgedProfiles, profiles);
             var saved = Volatile.Read(ref lastSaved);
+            var before = Math.Max(acknowledgedProgress, acknowledgedProfiles);
             if (saved > 0)
             {
-                result.StatesWritten += saved - acknowledged;
-                acknowledged = saved;
+                result.StatesWritten += saved - Math.Max(progress, profiles);
+                acknowledgedProgress = acknowledgedProfiles = saved;
             }
+
+            // The state the child was writing when it died.
+            var writing = Math.Max(before, saved) + 1;
 
             if (File.Exists(Path.Combine(saves, ProbeState.ProfileId + ".sav.tmp")) || File.Exists(Path.Combine(saves, "Profiles.sav.tmp")))
                 result.KilledMidWrite++;
-            var problems = Check<SaveData>(saves, ProbeState.ProfileId, acknowledged, ProbeState.Number)
-                .Concat(Check<ProfilesSaveData>(saves, "Profiles", acknowledged, ProbeState.Number))
-                .ToList();
+            problems.AddRange(Check<SaveData>(saves, ProbeState.ProfileId, acknowledgedProgress, writing, ProbeState.Number));
+            problems.AddRange(Check<ProfilesSaveData>(saves, "Profiles", acknowledgedProfiles, writing, ProbeState.Number));
             if (Directory.Exists(saves) && Directory.GetFiles(saves, "*" + SaveUtils.UnreadableMarker + "*").Length > 0)
                 problems.Add("a file was set aside as unreadable");
             if (problems.Count == 0)
                 continue;
             result.Lost++;
-            result.Failures.Add($"{folder} kill {kill} (acknowledged {acknowledged}): {string.Join("; ", problems)}");
+            result.Failures.Add($"{folder} kill {kill}: {string.Join("; ", problems)}");
             return;
         }
     }
 
-    private static IEnumerable<string> Check<T>(string saves, string name, int acknowledged, Func<T, int?> number) where T : class
+    /// <summary>The file must hold a whole state: the last one written, or the one being written.</summary>
+    private static IEnumerable<string> Check<T>(string saves, string name, int acknowledged, int writing, Func<T, int?> number)
+        where T : class
     {
         var path = Path.Combine(saves, name + ".sav");
         if (!File.Exists(path))
@@ -155,7 +177,7 @@ public class SaveKillTests
 
         if (state is null)
             yield return $"{name}: not a whole state {error}";
-        else if (state < acknowledged || state > acknowledged + 1)
-            yield return $"{name}: holds state {state}, expected {acknowledged} or {acknowledged + 1}";
+        else if (state != acknowledged && state != writing)
+            yield return $"{name}: holds state {state}, expected {acknowledged} or {writing}";
     }
 }

@@ -190,6 +190,26 @@ public class SaveUtilsTests
     }
 
     [Fact]
+    public void A_delete_during_a_write_wins_over_that_write_but_not_over_later_saves()
+    {
+        using var folder = new SaveFolder();
+        var path = folder.FilePath("Deleted");
+
+        var inFlight = folder.Utils.WriteToFile(path, "old");
+        folder.Utils.DeleteFile("Deleted");
+        folder.Run(inFlight);
+        folder.Run(folder.Utils.WhenIdle());
+        Assert.False(File.Exists(path));
+
+        var second = folder.Utils.WriteToFile(path, "old again");
+        folder.Utils.DeleteFile("Deleted");
+        var later = folder.Utils.WriteToFile(path, "new");
+        folder.Run(Task.WhenAll(second, later));
+        folder.Run(folder.Utils.WhenIdle());
+        Assert.Equal("new", File.ReadAllText(path));
+    }
+
+    [Fact]
     public void Saves_requested_in_one_frame_end_with_the_newest_snapshot()
     {
         using var folder = new SaveFolder();

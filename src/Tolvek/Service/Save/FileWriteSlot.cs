@@ -11,6 +11,9 @@ internal sealed class FileWriteSlot
 
     public bool Writing;
 
+    /// <summary>The file was deleted while a write was in flight: delete it again once that write ends.</summary>
+    public bool DeleteAfterWrite;
+
     public string? PendingText;
 
     public TaskCompletionSource? PendingDone;

@@ -122,7 +122,10 @@ public sealed class SaveUtils
         return (true, record);
     }
 
-    /// <summary>Deletes the named file when it exists; a queued write of it is dropped.</summary>
+    /// <summary>
+    /// Deletes the named file when it exists. A queued write of it is dropped, and a write in flight is undone
+    /// when it ends; saves requested after the delete are written.
+    /// </summary>
     public void DeleteFile(string fileName)
     {
         var path = GetFilePath(SavesFolder, fileName);
@@ -231,6 +234,12 @@ public sealed class SaveUtils
             done.TrySetResult();
             lock (_slots)
             {
+                if (slot.DeleteAfterWrite)
+                {
+                    slot.DeleteAfterWrite = false;
+                    TryDelete(path);
+                }
+
                 if (slot.PendingText is null)
                 {
                     slot.Writing = false;
@@ -279,6 +288,7 @@ public sealed class SaveUtils
             slot.PendingText = null;
             slot.PendingDone?.TrySetResult();
             slot.PendingDone = null;
+            slot.DeleteAfterWrite = slot.Writing;
         }
     }
 
