@@ -64,4 +64,37 @@ public class ProfileRecordTests
         Assert.Equal(new[] { "B", "A" }, profiles.Select(p => p.ProfileName));
         Assert.Contains("../x", Assert.Single(log.Messages(LogLevel.Warning)));
     }
+
+    [Fact]
+    public void Profiles_are_created_unselected_renamed_and_deleted_without_touching_the_chosen_copy()
+    {
+        var holder = new ProfilesHolder();
+        var ana = holder.Create("Ana");
+        var ben = holder.Create("Ben");
+        Assert.False(holder.ChosenProfile.IsExists);
+
+        holder.SelectProfile(ana);
+        holder.Edit(ana, "Anna");
+        holder.Edit(ben, "Benjamin");
+
+        Assert.Equal(new[] { "Anna", "Benjamin" }, holder.Profiles.Select(p => p.ProfileName));
+        Assert.Equal("Ana", holder.ChosenProfile.ProfileName);
+        var listed = holder.Profiles;
+        holder.Delete(ana);
+        Assert.Equal(new[] { ben }, holder.Profiles.Select(p => p.Id));
+        Assert.Equal(2, listed.Count);
+        Assert.Equal(ana, holder.ChosenProfile.Id);
+    }
+
+    [Fact]
+    public void An_unlisted_id_cannot_be_looked_up_or_chosen()
+    {
+        var holder = new ProfilesHolder();
+        holder.SelectProfile(holder.Create("Ana"));
+        var chosen = holder.ChosenProfile;
+
+        Assert.Throws<InvalidOperationException>(() => holder.GetProfile("aaaaaaaa-0000-4000-8000-000000000001"));
+        Assert.Throws<InvalidOperationException>(() => holder.SelectProfile("aaaaaaaa-0000-4000-8000-000000000001"));
+        Assert.Equal(chosen, holder.ChosenProfile);
+    }
 }
