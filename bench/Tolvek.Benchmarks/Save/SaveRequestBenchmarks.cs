@@ -20,6 +20,7 @@ public class SaveRequestBenchmarks
     private string _root = "";
     private HeadlessHost _host = null!;
     private SaveUtils _utils = null!;
+    private readonly List<Task> _started = new();
 
     [GlobalSetup]
     public void Setup()
@@ -41,13 +42,17 @@ public class SaveRequestBenchmarks
     [IterationCleanup(Target = nameof(RequestSave))]
     public void Drain()
     {
+        var all = Task.WhenAll(_started);
+        while (!all.IsCompleted)
+            _host.RunFrame();
+        _started.Clear();
         var idle = _utils.WhenIdle();
         while (!idle.IsCompleted)
             _host.RunFrame();
     }
 
     [Benchmark]
-    public Task RequestSave() => _utils.SaveAsync(ProfileId, _live.Snapshot());
+    public void RequestSave() => _started.Add(_utils.SaveAsync(ProfileId, _live.Snapshot()));
 
     [Benchmark]
     public void WholeSave()

@@ -1,3 +1,4 @@
+using System.Text;
 using Tolvek.Data;
 using Tolvek.Data.Settings;
 using Tolvek.Service;
@@ -70,6 +71,7 @@ public class SaveFormatTests
         Assert.Contains("\"StatisticsHolder\":{\"Data\":{\"FastestLevelFinishedTime\":{\"TrialsLevel1\":12.5,\"Broken\":\"NaN\"}}}", json);
         Assert.EndsWith("\"CustomizationHolder\":{\"Data\":{\"SelectedHat\":1,\"OpenedHats\":[12]}}," +
                         "\"SettingsHolder\":{\"Data\":{\"IsSoundMuted\":true}}}", json);
+        Assert.Equal(new UTF8Encoding(false).GetBytes(json), SaveJson.SerializeToUtf8(save));
     }
 
     [Fact]

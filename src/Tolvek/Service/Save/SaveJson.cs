@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Newtonsoft.Json;
 
 namespace Tolvek.Service;
@@ -40,7 +41,20 @@ public static class SaveJson
         MaxDepth = MaxDepth,
     };
 
+    private static readonly Encoding Utf8NoBom = new UTF8Encoding(false);
+
     public static string Serialize<T>(T record) => JsonConvert.SerializeObject(record, typeof(T), WriteSettings);
+
+    /// <summary>The same text as <see cref="Serialize{T}"/>, as UTF-8 bytes without a byte-order mark.</summary>
+    public static byte[] SerializeToUtf8<T>(T record)
+    {
+        var serializer = JsonSerializer.Create(WriteSettings);
+        using var buffer = new MemoryStream(4096);
+        using (var text = new StreamWriter(buffer, Utf8NoBom, 4096, leaveOpen: true))
+        using (var json = new JsonTextWriter(text) { Formatting = Formatting.None, Culture = CultureInfo.InvariantCulture })
+            serializer.Serialize(json, record, typeof(T));
+        return buffer.ToArray();
+    }
 
     /// <summary>The record in <paramref name="text"/>; null when the text is empty, whitespace or the literal null.</summary>
     public static T? Deserialize<T>(string text) where T : class =>

@@ -62,8 +62,8 @@ public sealed class SaveUtils
 
         try
         {
-            var text = await OffMainThread(() => SaveJson.Serialize(saveData));
-            await WriteToFile(path, text, ticket);
+            var bytes = await OffMainThread(() => SaveJson.SerializeToUtf8(saveData));
+            await WriteToFile(path, bytes, ticket);
         }
         catch (Exception e)
         {
@@ -75,7 +75,8 @@ public sealed class SaveUtils
     /// Replaces the file with <paramref name="content"/> (UTF-8, no byte-order mark) through a temporary file
     /// in the same folder. A failure to create the folder reaches the caller; a failed write is logged.
     /// </summary>
-    public Task WriteToFile(string dataPath, string content) => WriteToFile(dataPath, content, NextTicket(dataPath));
+    public Task WriteToFile(string dataPath, string content) =>
+        WriteToFile(dataPath, Utf8NoBom.GetBytes(content), NextTicket(dataPath));
 
     /// <summary>Reads and converts the named file; (false, empty record) when it is missing or unreadable.</summary>
     public async Task<(bool IsSuccess, T Data)> Load<T>(string fileName) where T : class, new()
@@ -189,7 +190,7 @@ public sealed class SaveUtils
         return slot;
     }
 
-    private Task WriteToFile(string dataPath, string content, long ticket)
+    private Task WriteToFile(string dataPath, byte[] content, long ticket)
     {
         var folder = Path.GetDirectoryName(dataPath);
         if (!string.IsNullOrEmpty(folder))
@@ -211,7 +212,7 @@ public sealed class SaveUtils
 
             if (slot.Writing)
             {
-                slot.PendingText = content;
+                slot.PendingContent = content;
                 slot.PendingDone ??= new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
                 return slot.PendingDone.Task;
             }
@@ -225,11 +226,11 @@ public sealed class SaveUtils
         return done.Task;
     }
 
-    private async Task DrainAsync(string path, FileWriteSlot slot, string text, TaskCompletionSource done)
+    private async Task DrainAsync(string path, FileWriteSlot slot, byte[] content, TaskCompletionSource done)
     {
         while (true)
         {
-            await ReplaceFileAsync(path, text);
+            await ReplaceFileAsync(path, content);
             Interlocked.Increment(ref _completedWrites);
             done.TrySetResult();
             lock (_slots)
@@ -240,42 +241,51 @@ public sealed class SaveUtils
                     TryDelete(path);
                 }
 
-                if (slot.PendingText is null)
+                if (slot.PendingContent is null)
                 {
                     slot.Writing = false;
                     return;
                 }
 
-                text = slot.PendingText;
+                content = slot.PendingContent;
                 done = slot.PendingDone!;
-                slot.PendingText = null;
+                slot.PendingContent = null;
                 slot.PendingDone = null;
             }
         }
     }
 
-    private static async Task ReplaceFileAsync(string path, string text)
+    /// <summary>
+    /// Writes a temporary file next to the save file, flushes it to disk and renames it over the save file, so
+    /// the file holds the old or the new content whole at every moment. All of it runs on a worker: opening,
+    /// flushing and renaming can take a frame's worth of time on slow storage. Completion resumes on the main
+    /// thread, which logs a failure.
+    /// </summary>
+    private static async Task ReplaceFileAsync(string path, byte[] bytes)
+    {
+        var error = await OffMainThread(() => ReplaceFile(path, bytes));
+        if (error is not null)
+            LogFailure("Failed to write to file; Exception: ", error);
+    }
+
+    private static Exception? ReplaceFile(string path, byte[] bytes)
     {
         var temporary = path + TemporarySuffix;
         try
         {
-            var bytes = Utf8NoBom.GetBytes(text);
-            var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 1,
-                FileOptions.Asynchronous);
-            await using (stream)
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 1))
             {
-                await stream.WriteAsync(bytes);
-                await stream.FlushAsync();
-                // The data must be on disk before the rename makes it the save file.
-                await OffMainThread(() => stream.Flush(true));
+                stream.Write(bytes);
+                stream.Flush(true);
             }
 
             File.Move(temporary, path, true);
+            return null;
         }
         catch (Exception e)
         {
-            LogFailure("Failed to write to file; Exception: ", e);
             TryDelete(temporary);
+            return e;
         }
     }
 
@@ -285,7 +295,7 @@ public sealed class SaveUtils
         {
             var slot = Slot(path);
             slot.Accepted = slot.Issued = Math.Max(slot.Issued, slot.Accepted) + 1;
-            slot.PendingText = null;
+            slot.PendingContent = null;
             slot.PendingDone?.TrySetResult();
             slot.PendingDone = null;
             slot.DeleteAfterWrite = slot.Writing;
@@ -355,6 +365,4 @@ public sealed class SaveUtils
     private static Task<T> OffMainThread<T>(Func<T> work) =>
         EngineRuntime.Current is not null ? GameTask.RunOnThreadPool(work) : Task.Run(work);
 
-    private static Task OffMainThread(Action work) =>
-        EngineRuntime.Current is not null ? GameTask.RunOnThreadPool(work) : Task.Run(work);
 }
