@@ -71,6 +71,10 @@ public class SaveBenchmarks
     [Benchmark]
     public string Serialize() => SaveJson.Serialize(_snapshot);
 
+    /// <summary>What a save runs on its worker: the bytes written to the file.</summary>
+    [Benchmark]
+    public byte[] SerializeToUtf8() => SaveJson.SerializeToUtf8(_snapshot);
+
     [Benchmark]
     public SaveData? Deserialize() => SaveJson.Deserialize<SaveData>(_json);
 }
