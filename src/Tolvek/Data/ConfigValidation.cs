@@ -130,6 +130,60 @@ public static class ConfigValidation
         return problems;
     }
 
+    /// <summary>
+    /// The catalogue rules the loading service relies on: unique ids, one level per main scene, biome lists
+    /// and level biomes that exist, and a hub level.
+    /// </summary>
+    public static List<string> Validate(LevelsConfig config)
+    {
+        var problems = new List<string>();
+        var levelIds = new HashSet<string>(StringComparer.Ordinal);
+        var scenes = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var level in config.Levels)
+        {
+            if (string.IsNullOrEmpty(level.Id))
+            {
+                problems.Add("a level has no id");
+                continue;
+            }
+
+            if (!levelIds.Add(level.Id))
+                problems.Add($"level id '{level.Id}' is used more than once");
+            if (level.MainScene.IsEmpty)
+                problems.Add($"level '{level.Id}' has no main scene");
+            else if (scenes.TryGetValue(level.MainScene.Path!, out var owner))
+                problems.Add($"main scene '{level.MainScene.Path}' belongs to both '{owner}' and '{level.Id}'");
+            else
+                scenes[level.MainScene.Path!] = level.Id;
+            if (!string.IsNullOrEmpty(level.BiomeId) && config.GetBiomeData(level.BiomeId) is null)
+                problems.Add($"level '{level.Id}' names the unknown biome '{level.BiomeId}'");
+            if (level.AdditionalScenes.Scenes?.Any(s => s.IsEmpty) == true)
+                problems.Add($"level '{level.Id}' has an additional scene without a path");
+        }
+
+        var biomeIds = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var biome in config.Biomes)
+        {
+            if (string.IsNullOrEmpty(biome.Id))
+            {
+                problems.Add("a biome has no id");
+                continue;
+            }
+
+            if (!biomeIds.Add(biome.Id))
+                problems.Add($"biome id '{biome.Id}' is used more than once");
+            foreach (var id in biome.LevelIds)
+            {
+                if (!levelIds.Contains(id))
+                    problems.Add($"biome '{biome.Id}' lists the unknown level '{id}'");
+            }
+        }
+
+        if (config.GetLevelData(CurrentLevelDataHolder.HubId) is null)
+            problems.Add($"there is no level '{CurrentLevelDataHolder.HubId}'");
+        return problems;
+    }
+
     private static void CheckScene(List<string> problems, string field, SceneReference scene)
     {
         if (scene.IsEmpty)

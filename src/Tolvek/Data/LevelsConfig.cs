@@ -5,6 +5,8 @@ namespace Tolvek.Data;
 /// <summary>The level catalogue: every biome and level with queries by id, scene, biome and kind.</summary>
 public sealed class LevelsConfig
 {
+    public const string DefaultPath = "content/data/LevelsConfig.json";
+
     private readonly DataIdBinding<string, BiomeData> _biomesData;
     private readonly DataIdBinding<string, LevelData> _levelsData;
 

@@ -1,4 +1,5 @@
 using Tolvek.Data;
+using Tolvek.Service;
 using Tolvek.Engine.Logging;
 
 namespace Tolvek.Tests.Data;
@@ -26,7 +27,7 @@ public class LevelsConfigTests
     {
         using var log = Log.Capture();
 
-        var config = LevelsConfigLoader.Load(RepositoryFiles.Path(LevelsConfigLoader.DefaultPath));
+        var config = ConfigLoader.Load<LevelsConfig>(RepositoryFiles.Path(LevelsConfig.DefaultPath), ConfigValidation.Validate);
 
         Assert.Empty(log.Entries);
         Assert.Equal("Hub", config.GetLevelDataByPath("content/scenes/Hub.scene.json")?.Id);
@@ -39,9 +40,24 @@ public class LevelsConfigTests
     }
 
     [Fact]
+    public void The_shipped_scene_set_and_achievements_agree_with_the_catalogue()
+    {
+        using var log = Log.Capture();
+        var config = ConfigLoader.Load<LevelsConfig>(RepositoryFiles.Path(LevelsConfig.DefaultPath), ConfigValidation.Validate);
+        var scenes = ConfigLoader.Load<ProjectScenes>(RepositoryFiles.Path(ProjectScenes.DefaultPath), ConfigValidation.Validate);
+        var achievements = ConfigLoader.Load<AchievementsConfig>(
+            RepositoryFiles.Path(AchievementsConfig.DefaultPath), c => new List<string>());
+
+        Assert.Equal("Hub", config.GetLevelDataByPath(scenes.HubScenePath)?.Id);
+        Assert.True(config.GetLevelDataByPath(scenes.TutorialScene.Path)?.IsTutorial);
+        Assert.Empty(ConfigValidation.Validate(achievements, config.Biomes.Select(b => b.Id).ToList()));
+        Assert.Empty(log.Entries);
+    }
+
+    [Fact]
     public void Shipped_spark_thresholds_and_biome_totals_follow_the_band_widths_and_the_levels()
     {
-        var config = LevelsConfigLoader.Load(RepositoryFiles.Path(LevelsConfigLoader.DefaultPath));
+        var config = ConfigLoader.Load<LevelsConfig>(RepositoryFiles.Path(LevelsConfig.DefaultPath), ConfigValidation.Validate);
         int Nearest(int percent, int sparks) => (int)MathF.Round(percent * sparks / 100f, MidpointRounding.ToEven);
 
         foreach (var level in config.Levels)
@@ -186,7 +202,7 @@ public class LevelsConfigTests
     [MemberData(nameof(BrokenCatalogues))]
     public void Broken_catalogue_rules_are_reported(string label, string json, string problem)
     {
-        var problems = LevelsConfigLoader.Validate(LevelsConfigLoader.Parse(json)!);
+        var problems = ConfigValidation.Validate(ConfigLoader.Parse<LevelsConfig>(json)!);
 
         Assert.True(problems.Count == 1, label + ": " + string.Join("; ", problems));
         Assert.Contains(problem, problems[0]);
@@ -203,7 +219,7 @@ public class LevelsConfigTests
         using var log = Log.Capture();
         try
         {
-            var config = LevelsConfigLoader.Load(path);
+            var config = ConfigLoader.Load<LevelsConfig>(path, ConfigValidation.Validate);
 
             Assert.Empty(config.Levels);
             Assert.Single(log.Messages(LogLevel.Error));

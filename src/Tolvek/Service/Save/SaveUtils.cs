@@ -1,5 +1,6 @@
 using System.Text;
 using Tolvek.Engine;
+using Tolvek.Engine.Application;
 using Tolvek.Engine.Async;
 using Tolvek.Engine.Logging;
 
@@ -30,6 +31,10 @@ public sealed class SaveUtils
     public SaveUtils(IApplicationFolders folders)
     {
         _folders = folders;
+    }
+
+    public SaveUtils(AppEnvironment app) : this(new ApplicationFolders(app.PersistentDataPath, app.ShippedDataPath))
+    {
     }
 
     /// <summary>Persistent folder / "data" / <paramref name="folderName"/>, and the file name + ".sav" in it when given.</summary>
