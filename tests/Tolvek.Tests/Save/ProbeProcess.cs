@@ -27,7 +27,6 @@ internal static class ProbeProcess
         info.ArgumentList.Add(ProgramPath);
         foreach (var a in args)
             info.ArgumentList.Add(a);
-        info.Environment["DOTNET_TieredPGO"] = "0";
         if (environment is not null)
         {
             foreach (var (k, v) in environment)
