@@ -1,0 +1,7 @@
+using Tolvek.Utils;
+
+namespace Tolvek.UI;
+
+public sealed class PauseMenuView : UIView<PauseMenuPresenter>
+{
+}

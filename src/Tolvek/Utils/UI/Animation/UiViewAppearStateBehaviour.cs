@@ -1,0 +1,5 @@
+namespace Tolvek.Utils;
+
+public sealed class UiViewAppearStateBehaviour : UiViewStateBehaviour
+{
+}

@@ -1,0 +1,6 @@
+namespace Tolvek.Utils;
+
+public interface IControlledUiPresentersRegister
+{
+    void RegisterControlledPresenter(UIType type, IControlledUIPresenter presenter);
+}

@@ -1,0 +1,5 @@
+namespace Tolvek.Utils;
+
+public sealed class QueueUILayerView : UiLayerView<QueueUILayerPresenter>
+{
+}
