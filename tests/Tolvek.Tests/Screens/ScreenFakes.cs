@@ -70,8 +70,33 @@ internal sealed class CreditsFake(IMessageBus bus) : FakeScreenPresenter(bus)
     public override UIType Type => UIType.Credits;
 }
 
-internal sealed class FakeScreenView<TPresenter> : UIView<TPresenter> where TPresenter : UIPresenter
+internal sealed class DialogueFake(IMessageBus bus) : FakeScreenPresenter(bus)
 {
+    public override UILayer Layer => UILayer.InGame;
+
+    public override UIType Type => UIType.Dialogue;
+}
+
+internal sealed class ScreenBlackoutFake(IMessageBus bus) : FakeScreenPresenter(bus)
+{
+    public override UILayer Layer => UILayer.InGame;
+
+    public override UIType Type => UIType.ScreenBlackout;
+}
+
+internal interface IFakeScreenView
+{
+    FakeScreenPresenter? Fake { get; }
+
+    int Ticks { get; }
+
+    int ShownTicks { get; }
+}
+
+internal sealed class FakeScreenView<TPresenter> : UIView<TPresenter>, IFakeScreenView where TPresenter : FakeScreenPresenter
+{
+    public FakeScreenPresenter? Fake => Presenter;
+
     public int Ticks { get; private set; }
 
     public int ShownTicks { get; private set; }
@@ -101,7 +126,7 @@ internal sealed class CodeScreenTemplate<TView> : IObjectTemplate where TView : 
         Instances++;
         var root = new SceneObject(Name, parent);
         root.AddComponent<RectTransform>();
-        root.AddComponent<CanvasGroup>();
+        root.AddComponent<CanvasGroup>().Alpha = 0f;
         if (_withAnimator)
         {
             var animator = root.AddComponent<UiViewAnimator>();

@@ -25,6 +25,8 @@ internal sealed class ScreenRig : IDisposable
         Add<CustomizationFake>(UIType.Customization, withAnimator);
         Add<RewardPopupFake>(UIType.RewardPopup, withAnimator);
         Add<CreditsFake>(UIType.Credits, withAnimator);
+        Add<DialogueFake>(UIType.Dialogue, withAnimator);
+        Add<ScreenBlackoutFake>(UIType.ScreenBlackout, withAnimator);
         Templates[UIType.PauseMenu] = new CodeScreenTemplate<PauseMenuView>(withAnimator);
         var templates = new UiTypeToTemplateDictionary();
         foreach (var (type, template) in Templates)
@@ -44,6 +46,8 @@ internal sealed class ScreenRig : IDisposable
         Container.Bind<CustomizationFake>().AsTransient();
         Container.Bind<RewardPopupFake>().AsTransient();
         Container.Bind<CreditsFake>().AsTransient();
+        Container.Bind<DialogueFake>().AsTransient();
+        Container.Bind<ScreenBlackoutFake>().AsTransient();
         Container.Bind<PauseMenuPresenter>().AsTransient();
         Container.Build();
         Bus = Container.Resolve<IMessageBus>();
@@ -120,7 +124,26 @@ internal sealed class ScreenRig : IDisposable
         return Presenter<T>();
     }
 
-    private void Add<TPresenter>(UIType type, bool withAnimator) where TPresenter : UIPresenter =>
+    /// <summary>The fake screen presenter of <paramref name="type"/>; none before its first open.</summary>
+    public FakeScreenPresenter Screen(UIType type) =>
+        Host.Runtime.Scenes.Scenes.SelectMany(s => s.RootObjects)
+            .SelectMany(o => o.GetComponentsInChildren<IFakeScreenView>(true))
+            .Select(v => v.Fake)
+            .Single(p => p is not null && p.Type == type)!;
+
+    public UiState StateOf(UIType type) => Screen(type).State.Value;
+
+    /// <summary>Runs frames until every screen that is opening or closing has finished.</summary>
+    public void Settle(int maxFrames = 240)
+    {
+        Host.RunFrame();
+        Host.RunUntil(() => Host.Runtime.Scenes.Scenes.SelectMany(s => s.RootObjects)
+            .SelectMany(o => o.GetComponentsInChildren<IFakeScreenView>(true))
+            .All(v => v.Fake is null || !v.Fake.State.Value.IsAnimatingState()), maxFrames);
+        Host.RunFrame();
+    }
+
+    private void Add<TPresenter>(UIType type, bool withAnimator) where TPresenter : FakeScreenPresenter =>
         Templates[type] = new CodeScreenTemplate<FakeScreenView<TPresenter>>(withAnimator);
 
     public void Dispose()
