@@ -41,6 +41,23 @@ public class ScreenControllerFaultTests
     }
 
     [Fact]
+    public void An_open_waits_for_its_own_layer_while_other_layers_register()
+    {
+        using var rig = new ScreenRig(registerLayers: false);
+        rig.Controller.Open(UIType.Credits, null);
+        rig.Controller.Open(UIType.SelectProfile, null);
+
+        rig.AddLayer<SingleUILayerView, SingleUILayerPresenter>(UILayer.Primary);
+        rig.Settle();
+        Assert.Equal(UiState.Opened, rig.StateOf(UIType.SelectProfile));
+        Assert.Equal(UiState.Closed, rig.StateOf(UIType.Credits));
+
+        rig.AddLayer<QueueUILayerView, QueueUILayerPresenter>(UILayer.Popup);
+        rig.Settle();
+        Assert.Equal(UiState.Opened, rig.StateOf(UIType.Credits));
+    }
+
+    [Fact]
     public void A_close_before_the_show_started_ends_at_once_and_leaves_the_layer_free()
     {
         using var rig = new ScreenRig();
