@@ -60,7 +60,7 @@ public class ScreenContentTests
         }
 
         Assert.True(handle.IsDone);
-        var scene = handle.Task.Result;
+        var scene = handle.Scene!;
         host.RunFrame();
         var layers = scene.RootObjects.Single().Transform.Children.Select(c => c.SceneObject).ToList();
         Assert.Equal(new[] { "Primary", "Popup", "Notifications", "InGame", "QueuePopup" }, layers.Select(l => l.Name));

@@ -11,7 +11,7 @@ public sealed class UISetup : SceneComponent
     [Designer]
     private List<Button> _closeButtons = new();
     [Designer]
-    private TextLabel? _title;
+    private TextLabel? _title = null;
     private readonly ReactiveValue<bool> _isClosed = new(false);
 
     public IReadOnlyReactiveValue<bool> IsClosed => _isClosed;
