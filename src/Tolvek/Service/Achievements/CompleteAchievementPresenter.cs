@@ -1,0 +1,11 @@
+namespace Tolvek.Service;
+
+public sealed class CompleteAchievementPresenter : BaseCompleteAchievementPresenter
+{
+    public CompleteAchievementPresenter(IAchievementCompletenessHandler achievementCompletenessHandler)
+        : base(achievementCompletenessHandler)
+    {
+    }
+
+    protected override bool Condition() => true;
+}
