@@ -28,23 +28,7 @@ internal sealed class AchievementsRig
         Achievements = new AchievementsConfig(records.Length > 0 ? records : DefaultRecords(1));
         Current = new CurrentLevelDataHolder(Levels);
         Timer = new LevelTimeHolder(Clock, Bus);
-        Rules = new BiomesAchievementsCompletenessChecker(
-            Rule(new MasterOfHanukkahCompletenessChecker(Progress, Levels)),
-            Rule(new ThirstForSpeedHanukkahCompletenessChecker(Progress, Levels)),
-            Rule(new RaceAgainstTimeHanukkahCompletenessChecker(Timer, Current, Levels)),
-            Rule(new HanukkahParkourCompletenessChecker(Current)),
-            Rule(new SweetToothCompletenessChecker(Progress, Levels)),
-            Rule(new MasterOfSecretRoomCompletenessChecker(Progress, Levels)),
-            Rule(new ThirstForSpeedSecretRoomCompletenessChecker(Progress, Levels)),
-            Rule(new RaceAgainstTimeSecretRoomCompletenessChecker(Timer, Current, Levels)),
-            Rule(new SecretRoomParkourCompletenessChecker(Current)),
-            Rule(new FullSetCompletenessChecker(Progress, Levels)),
-            Rule(new MasterOfTuBiShvatCompletenessChecker(Progress, Levels)),
-            Rule(new ThirstForTuBiShvatRoomCompletenessChecker(Progress, Levels)),
-            Rule(new RaceAgainstTimeTuBiShvatCompletenessChecker(Timer, Current, Levels)),
-            Rule(new TuBiShvatParkourCompletenessChecker(Current)),
-            Rule(new AgronomistCompletenessChecker(Progress, Levels)),
-            Rule(new TutorialParkourCompletenessChecker(Current)));
+        Rules = CreateRules(Achievements, Levels, Progress, Current, Timer);
         Handler = new AchievementCompletenessHandler(Bus, AchievementsProgress, Current, Levels, Achievements, Rules);
         Bus.Subscribe<EventBusMessages.Gameplay.AchievementCompletedMessage>(m => Published.Add($"completed {m.Id}"));
         Bus.Subscribe<EventBusMessages.Gameplay.AchievementStageCompletedMessage>(m => Published.Add($"stage {m.Id}"));
@@ -119,9 +103,32 @@ internal sealed class AchievementsRig
 
     public void Finish(string levelId) => Bus.Publish(new LevelFinishedMessage(levelId));
 
-    private T Rule<T>(T rule) where T : BaseAchievementCompletenessChecker
+    /// <summary>The sixteen level-finish rules in their fixed order, each given the achievement catalogue.</summary>
+    public static BiomesAchievementsCompletenessChecker CreateRules(AchievementsConfig achievements, LevelsConfig levels,
+        IGeneralProgressHolder progress, ICurrentLevelDataHolder current, ILevelTimeHolder timer)
     {
-        rule.AddDependency(Achievements);
+        return new BiomesAchievementsCompletenessChecker(
+            Rule(achievements, new MasterOfHanukkahCompletenessChecker(progress, levels)),
+            Rule(achievements, new ThirstForSpeedHanukkahCompletenessChecker(progress, levels)),
+            Rule(achievements, new RaceAgainstTimeHanukkahCompletenessChecker(timer, current, levels)),
+            Rule(achievements, new HanukkahParkourCompletenessChecker(current)),
+            Rule(achievements, new SweetToothCompletenessChecker(progress, levels)),
+            Rule(achievements, new MasterOfSecretRoomCompletenessChecker(progress, levels)),
+            Rule(achievements, new ThirstForSpeedSecretRoomCompletenessChecker(progress, levels)),
+            Rule(achievements, new RaceAgainstTimeSecretRoomCompletenessChecker(timer, current, levels)),
+            Rule(achievements, new SecretRoomParkourCompletenessChecker(current)),
+            Rule(achievements, new FullSetCompletenessChecker(progress, levels)),
+            Rule(achievements, new MasterOfTuBiShvatCompletenessChecker(progress, levels)),
+            Rule(achievements, new ThirstForTuBiShvatRoomCompletenessChecker(progress, levels)),
+            Rule(achievements, new RaceAgainstTimeTuBiShvatCompletenessChecker(timer, current, levels)),
+            Rule(achievements, new TuBiShvatParkourCompletenessChecker(current)),
+            Rule(achievements, new AgronomistCompletenessChecker(progress, levels)),
+            Rule(achievements, new TutorialParkourCompletenessChecker(current)));
+    }
+
+    private static T Rule<T>(AchievementsConfig achievements, T rule) where T : BaseAchievementCompletenessChecker
+    {
+        rule.AddDependency(achievements);
         return rule;
     }
 
