@@ -106,4 +106,25 @@ public sealed class ScreenBlackoutHandlerTests : IDisposable
         _host.RunFrames(10);
         Assert.Empty(_ui.Calls);
     }
+
+    [Fact]
+    public void Steady_frames_of_the_capture_check_allocate_nothing()
+    {
+        var wolf = Guid.NewGuid();
+        _chases.StartChase(wolf, new ChaseTarget(true, true, false));
+        Assert.True(RunUntil(() => _blackout.IsOpen));
+        _host.RunFrames(20);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _host.RunFrames(100);
+        var shown = GC.GetAllocatedBytesForCurrentThread() - before;
+        _chases.FinishChase(wolf);
+        _host.RunFrames(20);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        _host.RunFrames(100);
+        var hidden = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((0L, 0L), (shown, hidden));
+        Assert.True(_blackout.IsOpen); // nobody caught the hero, so the screen stays
+    }
 }
