@@ -26,6 +26,7 @@ public sealed class SaveUtils
     private readonly IApplicationFolders _folders;
     private readonly Dictionary<string, FileWriteSlot> _slots = new(StringComparer.Ordinal);
     private readonly HashSet<string> _protectedPaths = new(StringComparer.Ordinal);
+    private readonly HashSet<Task> _saving = new();
     private int _completedWrites;
 
     public SaveUtils(IApplicationFolders folders)
@@ -50,7 +51,22 @@ public sealed class SaveUtils
     public void Save<T>(string fileName, T saveData) => SaveAsync(fileName, saveData).Forget();
 
     /// <summary>As <see cref="Save{T}"/>; completes when the text is written, replaced by a newer save, or failed.</summary>
-    public async Task SaveAsync<T>(string fileName, T saveData)
+    public Task SaveAsync<T>(string fileName, T saveData)
+    {
+        var save = SaveCore(fileName, saveData);
+        if (save.IsCompleted)
+            return save;
+        lock (_slots)
+            _saving.Add(save);
+        save.ContinueWith(t =>
+        {
+            lock (_slots)
+                _saving.Remove(t);
+        }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        return save;
+    }
+
+    private async Task SaveCore<T>(string fileName, T saveData)
     {
         string path;
         long ticket;
@@ -175,11 +191,11 @@ public sealed class SaveUtils
     /// <summary>Whole-file writes finished so far, failed ones included.</summary>
     internal int CompletedWrites => Volatile.Read(ref _completedWrites);
 
-    /// <summary>Completes when no write of any file is in flight or queued.</summary>
+    /// <summary>Completes when every save started so far is written (or failed) and no write is in flight or queued.</summary>
     public Task WhenIdle()
     {
         lock (_slots)
-            return Task.WhenAll(_slots.Values.Select(s => s.Idle).ToArray());
+            return Task.WhenAll(_slots.Values.Select(s => s.Idle).Concat(_saving).ToArray());
     }
 
     private long NextTicket(string path)

@@ -1,0 +1,211 @@
+using Tolvek.Data;
+using Tolvek.Engine.Application;
+using Tolvek.Service;
+
+namespace Tolvek.Tests.Save;
+
+public class SaveProgressHandlerTests
+{
+    /// <summary>Publishes one request and runs until the loop has taken it, which is the start of a cycle.</summary>
+    private static void AlignToCycle(SaveServices services)
+    {
+        services.Publish<SaveDataMessage>();
+        services.RunUntil(() => !services.Progress.IsSavePending);
+        services.Folder.Run(services.Folder.Utils.WhenIdle());
+    }
+
+    [Fact]
+    public void Three_requests_within_one_delay_give_one_write_of_the_latest_state()
+    {
+        using var services = new SaveServices();
+        var id = services.StartWithNewProfile();
+        AlignToCycle(services);
+        var writes = services.Writes;
+
+        services.General.AddPassedLevel("HanukkahLevel1", 1, 10, 90f, false);
+        services.Publish<SaveDataMessage>();
+        services.Folder.Host.RunSeconds(0.1f);
+        services.Pocket.Add(CurrencyId.Gem, 25);
+        services.Publish<SaveDataMessage>();
+        services.Folder.Host.RunSeconds(0.1f);
+        services.General.AddPassedLevel("HanukkahLevel1", 3, 40, 80f, false);
+        services.Publish<SaveDataMessage>();
+        Assert.Equal(writes, services.Writes);
+
+        services.RunSeconds(SaveServices.Delay);
+
+        Assert.Equal(writes + 1, services.Writes);
+        var saved = services.ReadProgress(id)!;
+        Assert.Equal(3, saved.GeneralProgressHolder!.Data!.GetLevelPassedData("HanukkahLevel1").StarsCount);
+        Assert.Equal(25, saved.PocketHolder!.Currencies[CurrencyId.Gem]);
+        services.RunSeconds(3 * SaveServices.Delay);
+        Assert.Equal(writes + 1, services.Writes);
+    }
+
+    [Fact]
+    public void Nothing_is_written_while_the_time_scale_is_zero_and_the_request_is_served_after_resuming()
+    {
+        using var services = new SaveServices();
+        services.StartWithNewProfile();
+        AlignToCycle(services);
+        var writes = services.Writes;
+        var time = services.Folder.Host.Runtime.Time;
+
+        time.TimeScale = 0f;
+        services.Settings.Data.IsSoundMuted = true;
+        services.Publish<SaveDataMessage>();
+        services.RunSeconds(5 * SaveServices.Delay);
+
+        Assert.Equal(writes, services.Writes);
+        Assert.True(services.Progress.IsSavePending);
+
+        time.TimeScale = 1f;
+        services.RunSeconds(SaveServices.Delay + 0.1f);
+
+        Assert.Equal(writes + 1, services.Writes);
+        Assert.False(services.Progress.IsSavePending);
+    }
+
+    [Fact]
+    public void A_request_before_a_profile_is_chosen_is_kept_and_never_replaces_the_profile_file_before_it_was_read()
+    {
+        using var services = new SaveServices();
+        var id = ProfileData.NewId();
+        var stored = new GeneralProgressHolder();
+        stored.AddPassedLevel("HanukkahLevel1", 2, 40, 95.5f, false);
+        services.Folder.Run(services.Folder.Utils.SaveAsync(id, new SaveData(new AchievementsProgressHolder(),
+            new PocketHolder(new CurrenciesConfig()), stored, new StatisticsHolder(), new CustomizationHolder(), new SettingsHolder())));
+        var writes = services.Writes;
+
+        services.Publish<SaveDataMessage>();
+        services.RunSeconds(3 * SaveServices.Delay);
+
+        Assert.Equal(writes, services.Writes);
+        Assert.Equal(new[] { id + ".sav" }, services.Folder.FilesInSaves());
+        Assert.True(services.Progress.IsSavePending);
+
+        // Chosen but not read yet: fresh holders must not go over the stored progress.
+        services.Profiles.SetProfiles(new List<ProfileData> { new(id, "Ada") });
+        services.Profiles.SelectProfile(id);
+        services.RunSeconds(2 * SaveServices.Delay);
+        Assert.Equal(writes, services.Writes);
+
+        services.LoadProgress();
+        services.RunUntil(() => !services.Progress.IsSavePending);
+        services.Folder.Run(services.Folder.Utils.WhenIdle());
+
+        Assert.Equal(writes + 1, services.Writes);
+        Assert.Equal(new[] { id + ".sav" }, services.Folder.FilesInSaves());
+        Assert.Equal(2, services.ReadProgress(id)!.GeneralProgressHolder!.Data!.GetLevelPassedData("HanukkahLevel1").StarsCount);
+    }
+
+    [Fact]
+    public void Loading_a_profile_without_a_file_publishes_the_message_and_keeps_the_holders_fresh()
+    {
+        using var services = new SaveServices();
+
+        services.StartWithNewProfile();
+
+        Assert.Equal(1, services.SaveLoadedCount);
+        Assert.Empty(services.General.Data.PassedLevelData);
+        Assert.Equal((int)HatType.Borsalino, services.Customization.Data.SelectedHat);
+        Assert.Empty(services.Folder.FilesInSaves());
+    }
+
+    [Fact]
+    public void Loading_a_file_without_statistics_loads_the_other_parts_and_leaves_statistics_empty()
+    {
+        using var services = new SaveServices();
+        var id = ProfileData.NewId();
+        services.Statistics.AddFinishedTime("Old", 5f);
+        services.Folder.WriteRaw(id, System.Text.Encoding.UTF8.GetBytes(
+            "{\"AchievementsProgress\":{\"AchievementsStatus\":{\"NoStepBack\":{\"ProgressStagesCompleted\":2,\"IsCompleted\":false}}}," +
+            "\"PocketHolder\":{\"Currencies\":{\"Gem\":7}}," +
+            "\"GeneralProgressHolder\":{\"Data\":{\"IsTutorialPassed\":true}}," +
+            "\"CustomizationHolder\":{\"Data\":{\"SelectedHat\":3,\"OpenedHats\":[3]}}," +
+            "\"SettingsHolder\":{\"Data\":{\"IsSoundMuted\":true}}}"));
+        services.LoadProfiles();
+        services.Profiles.SetProfiles(new List<ProfileData> { new(id, "Ada") });
+        services.Profiles.SelectProfile(id);
+
+        services.LoadProgress();
+
+        Assert.Empty(services.Statistics.Data.FastestLevelFinishedTime);
+        Assert.Equal(2, services.Achievements.AchievementsStatus["NoStepBack"].ProgressStagesCompleted);
+        Assert.Equal(7, services.Pocket.Currencies[CurrencyId.Gem]);
+        Assert.True(services.General.Data.IsTutorialPassed);
+        Assert.Equal(3, services.Customization.Data.SelectedHat);
+        Assert.True(services.Settings.Data.IsSoundMuted);
+    }
+
+    [Fact]
+    public void Clearing_deletes_only_the_chosen_profile_file_and_does_nothing_without_one()
+    {
+        using var services = new SaveServices();
+        services.Progress.ClearSaves();
+        services.ProfilesService.ClearSaves();
+        var id = services.StartWithNewProfile();
+        services.Progress.ClearSaves();
+        Assert.False(Directory.Exists(services.Folder.SavesPath));
+
+        services.Publish<SaveDataMessage>();
+        services.Publish<SaveProfileDataMessage>();
+        services.RunSeconds(SaveServices.Delay + 0.1f);
+        Assert.Equal(new[] { id + ".sav", "Profiles.sav" }.Order(StringComparer.Ordinal), services.Folder.FilesInSaves().Order(StringComparer.Ordinal));
+
+        services.Progress.ClearSaves();
+        Assert.Equal(new[] { "Profiles.sav" }, services.Folder.FilesInSaves());
+        services.General.SetTutorialLevelPassed();
+        Assert.True(services.General.Data.IsTutorialPassed);
+    }
+
+    [Fact]
+    public void Quitting_while_paused_writes_both_pending_saves_before_the_host_goes_on()
+    {
+        using var services = new SaveServices();
+        var id = services.StartWithNewProfile();
+        var app = new AppEnvironment(services.Folder.Folders.PersistentDataFolder, services.Folder.Folders.ShippedDataFolder, "1.0");
+        using var flush = new SavesQuitFlush(app, new List<ISaveFlush> { services.Progress, services.ProfilesService });
+        services.Folder.Host.Runtime.Time.TimeScale = 0f;
+        services.Customization.Data.SelectedHat = 4;
+        services.Publish<SaveDataMessage>();
+        services.Publish<SaveProfileDataMessage>();
+        services.RunSeconds(2 * SaveServices.Delay);
+        Assert.Empty(services.Folder.FilesInSaves());
+
+        app.Quit();
+        Assert.True(flush.WaitForFlush(() => services.Folder.Host.RunFrame()));
+
+        Assert.False(services.Progress.IsSavePending);
+        Assert.False(services.ProfilesService.IsSavePending);
+        Assert.Equal(4, services.ReadProgress(id)!.CustomizationHolder!.Data!.SelectedHat);
+        Assert.Equal(4, services.ReadProfiles()!.Profiles[id].SelectedHat);
+    }
+
+    [Fact]
+    public void A_flush_without_a_pending_request_or_a_chosen_profile_writes_nothing()
+    {
+        using var services = new SaveServices();
+        services.Publish<SaveDataMessage>();
+
+        services.Folder.Run(services.Progress.FlushAsync());
+        services.Folder.Run(services.ProfilesService.FlushAsync());
+
+        Assert.Empty(services.Folder.FilesInSaves());
+        Assert.True(services.Progress.IsSavePending);
+    }
+
+    [Fact]
+    public void Disposing_ends_the_subscriptions_and_the_loop()
+    {
+        using var services = new SaveServices();
+        services.StartWithNewProfile();
+        ((IDisposable)services.Progress).Dispose();
+
+        services.Publish<SaveDataMessage>();
+        services.RunSeconds(2 * SaveServices.Delay);
+
+        Assert.False(services.Progress.IsSavePending);
+        Assert.Empty(services.Folder.FilesInSaves());
+    }
+}
