@@ -210,6 +210,17 @@ public class SaveUtilsTests
     }
 
     [Fact]
+    public void Waiting_for_idle_covers_a_save_whose_record_is_still_being_converted()
+    {
+        using var folder = new SaveFolder();
+
+        folder.Utils.Save("Converting", new SettingsHolder());
+        folder.Run(folder.Utils.WhenIdle());
+
+        Assert.Equal(FreshSettings, File.ReadAllText(folder.FilePath("Converting")));
+    }
+
+    [Fact]
     public void Saves_requested_in_one_frame_end_with_the_newest_snapshot()
     {
         using var folder = new SaveFolder();
