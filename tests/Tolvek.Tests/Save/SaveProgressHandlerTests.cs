@@ -17,7 +17,9 @@ public class SaveProgressHandlerTests
     [Fact]
     public void Three_requests_within_one_delay_give_one_write_of_the_latest_state()
     {
-        using var services = new SaveServices();
+        // A long delay keeps the three requests inside one interval however long the aligning write took.
+        const float delay = 5f;
+        using var services = new SaveServices(delay: delay);
         var id = services.StartWithNewProfile();
         AlignToCycle(services);
         var writes = services.Writes;
@@ -32,13 +34,13 @@ public class SaveProgressHandlerTests
         services.Publish<SaveDataMessage>();
         Assert.Equal(writes, services.Writes);
 
-        services.RunSeconds(SaveServices.Delay);
+        services.RunSeconds(delay);
 
         Assert.Equal(writes + 1, services.Writes);
         var saved = services.ReadProgress(id)!;
         Assert.Equal(3, saved.GeneralProgressHolder!.Data!.GetLevelPassedData("HanukkahLevel1").StarsCount);
         Assert.Equal(25, saved.PocketHolder!.Currencies[CurrencyId.Gem]);
-        services.RunSeconds(3 * SaveServices.Delay);
+        services.RunSeconds(3 * delay);
         Assert.Equal(writes + 1, services.Writes);
     }
 
