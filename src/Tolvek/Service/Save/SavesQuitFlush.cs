@@ -29,7 +29,7 @@ public sealed class SavesQuitFlush : IDisposable
     /// <summary>The flush started at quit; completed until then.</summary>
     public Task Completion { get; private set; } = Task.CompletedTask;
 
-    /// <summary>Starts writing every pending save (once; later calls give the same task).</summary>
+    /// <summary>Starts writing every pending save; while a flush runs, a call gives that flush.</summary>
     public Task FlushAsync()
     {
         if (!Completion.IsCompleted)
