@@ -1,11 +1,5 @@
 using Tolvek.Desktop;
-using Tolvek.Engine;
-using Tolvek.Engine.Application;
-using Tolvek.Engine.Audio;
 using Tolvek.Engine.Hosting;
-using Tolvek.Engine.Input;
-using Tolvek.Engine.Raylib.Audio;
-using Tolvek.Engine.Raylib.Input;
 using Tolvek.Engine.Logging;
 using Tolvek.Engine.Raylib.Hosting;
 
@@ -15,62 +9,59 @@ foreach (var error in options.Errors)
 if (options.Errors.Count > 0)
     return 2;
 
-var dataDir = DataFolders.Resolve(options.DataDir);
-using var logFile = new FileLogSink(Path.Combine(dataDir, "Player.log"));
-Log.AddSink(logFile);
-Log.Info($"Tolvek starting; data folder '{dataDir}'");
+var setupOptions = new EngineSetupOptions { DataDirOption = options.DataDir };
+var loadTimeout = TimeSpan.FromSeconds(30);
 
 if (options.Headless)
 {
     using var host = new HeadlessHost();
-    var headlessApp = AppEnvironment.Create(dataDir);
-    host.Runtime.Register(headlessApp);
-    InputSystem.Install(host.Runtime, new ScriptedInputDevice());
-    TestScene.StartSounds(AudioSystem.Install(host.Runtime, new NullAudioDevice()), headlessApp.ShippedDataPath);
-    TestScene.Build(host.Runtime);
+    using var setup = EngineSetup.Install(host.Runtime, setupOptions);
+    var load = StartGame(setup);
+    if (!EngineSetup.RunUntilDone(load, () => host.RunFrame(), loadTimeout))
+        Log.Error($"Scene '{TestScene.Path}' did not load in {loadTimeout.TotalSeconds} s");
     var frames = options.Frames > 0 ? options.Frames : 60;
     host.RunFrames(frames);
     if (options.Screenshot is not null)
         Log.Warning($"No screenshot '{options.Screenshot}' in a headless run");
+    // The end of a headless run quits the application, so the game's quit handlers run.
+    setup.Quit();
     Log.Info($"Ran {frames} frames");
     return 0;
 }
 
-var runtime = new EngineRuntime();
-RaylibWindowHost window;
-try
+using (var engine = RaylibEngineHost.TryOpen(setupOptions))
 {
-    window = new RaylibWindowHost(runtime, new WindowSettings());
-}
-catch (Exception e)
-{
-    Log.Error($"Failed to open the window: {e.Message}");
-    runtime.Dispose();
-    return 1;
-}
-
-using (window)
-{
-    var app = AppEnvironment.Create(dataDir, window);
-    runtime.Register(app);
-    // Closing the window quits the application, so the game's quit handlers run first.
-    window.Quitting += app.Quit;
-    app.Quitting += () => Log.Info("Quitting");
-    InputSystem.Install(runtime, new RaylibInputDevice());
-    TestScene.StartSounds(AudioSystem.Install(runtime, RaylibAudioDevice.Open()), app.ShippedDataPath);
-    TestScene.Build(runtime);
+    if (engine is null)
+        return 1;
+    var window = engine.Window;
+    var load = StartGame(engine.Setup);
+    // Frames spent loading show the clear colour; the counted frames start with the scene in place.
+    if (!EngineSetup.RunUntilDone(load, window.RunFrame, loadTimeout, () => window.CloseRequested))
+        Log.Error($"Scene '{TestScene.Path}' did not load");
+    var first = window.FramesRun;
     if (options.Screenshot is not null && options.Frames <= 0)
         Log.Warning("--screenshot takes effect with --frames only");
     var screenshotWritten = options.Screenshot is null || options.Frames <= 0;
     window.Renderer.ScreenshotTaken += path => screenshotWritten = path is not null;
-    window.Run(options.Frames, frame =>
+    window.Run(options.Frames > 0 ? (int)first + options.Frames : 0, frame =>
     {
-        if (frame == options.Frames && options.Screenshot is not null)
+        if (frame == first + options.Frames && options.Screenshot is not null)
             window.CaptureScreenshot(options.Screenshot);
     });
-    Log.Info($"Ran {window.FramesRun} frames");
+    Log.Info($"Ran {window.FramesRun - first} frames");
     if (!screenshotWritten)
         return 1;
 }
 
 return 0;
+
+static Tolvek.Engine.Content.SceneLoadHandle StartGame(EngineSetup setup)
+{
+    setup.Loader.SceneLoaded += scene =>
+    {
+        if (scene.Path == TestScene.Path)
+            TestScene.Dress(setup.Runtime, scene);
+    };
+    TestScene.StartSounds(setup.Audio, setup.App.ShippedDataPath);
+    return setup.LoadScene(TestScene.Path);
+}

@@ -66,6 +66,10 @@ public sealed class RaylibInputDevice : IInputDevice
             Array.Clear(state.GamepadAxes);
         }
 
+        state.Characters.Clear();
+        for (var c = Raylib_cs.Raylib.GetCharPressed(); c != 0; c = Raylib_cs.Raylib.GetCharPressed())
+            state.Characters.Add(c);
+
         state.Touches.Clear();
         var count = Raylib_cs.Raylib.GetTouchPointCount();
         var mouseDown = state.MouseButtons[0];

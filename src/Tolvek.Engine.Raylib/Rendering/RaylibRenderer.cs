@@ -117,7 +117,12 @@ public sealed unsafe class RaylibRenderer : IOverlayHost, IDisposable
         }
 
         if (_screenshotPath is not null)
+        {
+            // Overlay quads and text wait in raylib's batch until the frame ends: draw them before reading pixels.
+            Rlgl.DrawRenderBatchActive();
             WriteScreenshot();
+        }
+
         Raylib_cs.Raylib.EndDrawing();
         _world.EndFrame();
     }

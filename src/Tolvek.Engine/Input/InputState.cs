@@ -23,6 +23,9 @@ public sealed class InputState
 
     public List<TouchPoint> Touches { get; } = new();
 
+    /// <summary>Characters typed this frame (Unicode codepoints), in order.</summary>
+    public List<int> Characters { get; } = new();
+
     /// <summary>Values of on-screen controls by control path.</summary>
     public Dictionary<string, Vector2> OnScreen { get; } = new(StringComparer.Ordinal);
 
@@ -47,6 +50,8 @@ public sealed class InputState
         Array.Copy(GamepadAxes, other.GamepadAxes, GamepadAxes.Length);
         other.Touches.Clear();
         other.Touches.AddRange(Touches);
+        other.Characters.Clear();
+        other.Characters.AddRange(Characters);
         other.OnScreen.Clear();
         foreach (var (k, v) in OnScreen)
             other.OnScreen[k] = v;

@@ -69,6 +69,18 @@ public sealed class ScriptedInputDevice : IInputDevice
         return this;
     }
 
+    /// <summary>Types <paramref name="text"/> in the next frame only.</summary>
+    public ScriptedInputDevice Type(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            var c = char.IsHighSurrogate(text[i]) && i + 1 < text.Length ? char.ConvertToUtf32(text[i], text[++i]) : text[i];
+            _state.Characters.Add(c);
+        }
+
+        return this;
+    }
+
     /// <summary>Releases everything.</summary>
     public void Reset()
     {
@@ -77,6 +89,7 @@ public sealed class ScriptedInputDevice : IInputDevice
         Array.Clear(_state.GamepadButtons);
         Array.Clear(_state.GamepadAxes);
         _state.Touches.Clear();
+        _state.Characters.Clear();
     }
 
     public void Poll(InputState state)
@@ -90,5 +103,8 @@ public sealed class ScriptedInputDevice : IInputDevice
         Array.Copy(_state.GamepadAxes, state.GamepadAxes, state.GamepadAxes.Length);
         state.Touches.Clear();
         state.Touches.AddRange(_state.Touches);
+        state.Characters.Clear();
+        state.Characters.AddRange(_state.Characters);
+        _state.Characters.Clear();
     }
 }
