@@ -16,7 +16,7 @@ if (options.Headless)
 {
     using var host = new HeadlessHost();
     using var setup = EngineSetup.Install(host.Runtime, setupOptions);
-    var load = StartGame(setup);
+    var load = TestScene.Start(setup);
     if (!EngineSetup.RunUntilDone(load, () => host.RunFrame(), loadTimeout))
         Log.Error($"Scene '{TestScene.Path}' did not load in {loadTimeout.TotalSeconds} s");
     var frames = options.Frames > 0 ? options.Frames : 60;
@@ -34,7 +34,7 @@ using (var engine = RaylibEngineHost.TryOpen(setupOptions))
     if (engine is null)
         return 1;
     var window = engine.Window;
-    var load = StartGame(engine.Setup);
+    var load = TestScene.Start(engine.Setup);
     // Frames spent loading show the clear colour; the counted frames start with the scene in place.
     if (!EngineSetup.RunUntilDone(load, window.RunFrame, loadTimeout, () => window.CloseRequested))
         Log.Error($"Scene '{TestScene.Path}' did not load");
@@ -54,14 +54,3 @@ using (var engine = RaylibEngineHost.TryOpen(setupOptions))
 }
 
 return 0;
-
-static Tolvek.Engine.Content.SceneLoadHandle StartGame(EngineSetup setup)
-{
-    setup.Loader.SceneLoaded += scene =>
-    {
-        if (scene.Path == TestScene.Path)
-            TestScene.Dress(setup.Runtime, scene);
-    };
-    TestScene.StartSounds(setup.Audio, setup.App.ShippedDataPath);
-    return setup.LoadScene(TestScene.Path);
-}

@@ -2,6 +2,8 @@ using System.Numerics;
 using Tolvek.Engine;
 using Tolvek.Engine.Animation;
 using Tolvek.Engine.Audio;
+using Tolvek.Engine.Content;
+using Tolvek.Engine.Hosting;
 using Tolvek.Engine.Particles;
 using Tolvek.Engine.Rendering;
 using Tolvek.Engine.Scenes;
@@ -18,6 +20,18 @@ namespace Tolvek.Desktop;
 public static class TestScene
 {
     public const string Path = "scenes/TestScene.scene.json";
+
+    /// <summary>Starts the sounds and loads the scene, which is dressed and made active once it is in place.</summary>
+    public static SceneLoadHandle Start(EngineSetup setup)
+    {
+        setup.Loader.SceneLoaded += scene =>
+        {
+            if (scene.Path == Path)
+                Dress(setup.Runtime, scene);
+        };
+        StartSounds(setup.Audio, setup.App.ShippedDataPath);
+        return setup.LoadScene(Path);
+    }
 
     /// <summary>Adds the code-made parts to the loaded scene.</summary>
     public static void Dress(EngineRuntime runtime, Scene scene)

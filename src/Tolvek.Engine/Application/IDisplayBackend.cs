@@ -7,7 +7,7 @@ public interface IDisplayBackend
 
     int ScreenHeight { get; }
 
-    /// <summary>The part of the screen not covered by notches or rounded corners.</summary>
+    /// <summary>The part of the screen not covered by notches or rounded corners (top left origin, y down).</summary>
     ScreenRect SafeArea { get; }
 
     /// <summary>The display's refresh rate in hertz; 0 when the display does not say.</summary>

@@ -73,8 +73,9 @@ public sealed class EngineSetup : IDisposable
         Localization = LocalizationSystem.Install(runtime);
         Localization.LoadFolder(Path.Combine(App.ShippedDataPath, LocalizationFolder));
         var locale = options.Locale ?? Localization.FallbackLocaleCode;
+        // An unknown locale is logged and leaves the fallback selected.
         if (!Localization.SelectLocale(locale))
-            Log.Warning($"Locale '{locale}' is not available");
+            Localization.SelectLocale(Localization.FallbackLocaleCode);
         TextLabel.DefaultFont ??= FontAsset.Load(Path.Combine(App.ShippedDataPath, FontPath));
 
         Ui = UiSystem.Install(runtime);
