@@ -1,4 +1,4 @@
-using System.Threading.Tasks.Sources;
+using Tolvek.Engine.Async;
 
 namespace Tolvek.Engine.Physics;
 
@@ -43,107 +43,28 @@ public sealed class PhysicsEventStream<T> : IAsyncEnumerable<T>
     public IAsyncEnumerator<T> GetAsyncEnumerator(CancellationToken cancellationToken = default) =>
         new Listener(this, cancellationToken);
 
-    private sealed class Listener : IAsyncEnumerator<T>, IValueTaskSource<bool>
+    private sealed class Listener : BufferedAsyncEnumerator<T>
     {
         private readonly PhysicsEventStream<T> _stream;
-        private readonly Queue<T> _buffer = new();
-        private readonly CancellationToken _token;
-        private readonly CancellationTokenRegistration _registration;
-        private ManualResetValueTaskSourceCore<bool> _core;
-        private bool _waiting;
-        private bool _ended;
 
         public Listener(PhysicsEventStream<T> stream, CancellationToken token)
+            : base(token)
         {
             _stream = stream;
-            _token = token;
-            _core.RunContinuationsAsynchronously = false;
-            Current = default!;
-            _ended = stream._completed;
-            if (!_ended)
+            Ended = stream._completed;
+            if (!Ended)
             {
                 // Newest first in the list, so raising walks listeners in the order they started.
                 stream._listeners.Insert(0, this);
             }
 
-            if (token.CanBeCanceled)
-                _registration = token.Register(static s => ((Listener)s!).Cancelled(), this);
+            WatchCancellation();
         }
 
-        public T Current { get; private set; }
-
-        public ValueTask<bool> MoveNextAsync()
+        protected override void Detach()
         {
-            if (_token.IsCancellationRequested)
-                return ValueTask.FromCanceled<bool>(_token);
-            if (_buffer.Count > 0)
-            {
-                Current = _buffer.Dequeue();
-                return new ValueTask<bool>(true);
-            }
-
-            if (_ended)
-                return new ValueTask<bool>(false);
-            _core.Reset();
-            _waiting = true;
-            return new ValueTask<bool>(this, _core.Version);
-        }
-
-        public ValueTask DisposeAsync()
-        {
-            Detach();
-            _registration.Dispose();
-            return ValueTask.CompletedTask;
-        }
-
-        public void Push(T value)
-        {
-            if (_ended)
-                return;
-            if (_waiting)
-            {
-                _waiting = false;
-                Current = value;
-                _core.SetResult(true);
-            }
-            else
-            {
-                _buffer.Enqueue(value);
-            }
-        }
-
-        public void End()
-        {
-            Detach();
-            if (_waiting)
-            {
-                _waiting = false;
-                _core.SetResult(false);
-            }
-        }
-
-        private void Cancelled()
-        {
-            Detach();
-            if (_waiting)
-            {
-                _waiting = false;
-                _core.SetException(new OperationCanceledException(_token));
-            }
-        }
-
-        private void Detach()
-        {
-            _ended = true;
+            Ended = true;
             _stream._listeners.Remove(this);
         }
-
-        bool IValueTaskSource<bool>.GetResult(short token) => _core.GetResult(token);
-
-        ValueTaskSourceStatus IValueTaskSource<bool>.GetStatus(short token) => _core.GetStatus(token);
-
-        void IValueTaskSource<bool>.OnCompleted(Action<object?> continuation, object? state, short token,
-            ValueTaskSourceOnCompletedFlags flags) =>
-            _core.OnCompleted(continuation, state, token, flags & ~ValueTaskSourceOnCompletedFlags.UseSchedulingContext);
     }
 }

@@ -1,4 +1,4 @@
-using System.Threading.Tasks.Sources;
+using Tolvek.Engine.Async;
 
 namespace Tolvek.Engine.Reactive;
 
@@ -29,85 +29,17 @@ internal sealed class ValueSequence<T> : IAsyncEnumerable<T>
         return new Enumerator(_source, _withCurrent, token);
     }
 
-    private sealed class Enumerator : IAsyncEnumerator<T>, IValueTaskSource<bool>
+    private sealed class Enumerator : BufferedAsyncEnumerator<T>
     {
-        private readonly Queue<T> _buffer = new();
         private readonly IDisposable _subscription;
-        private readonly CancellationTokenRegistration _registration;
-        private readonly CancellationToken _token;
-        private ManualResetValueTaskSourceCore<bool> _core;
-        private bool _waiting;
-        private bool _ended;
 
         public Enumerator(IReadOnlyReactiveValue<T> source, bool withCurrent, CancellationToken token)
+            : base(token)
         {
-            _token = token;
-            _core.RunContinuationsAsynchronously = false;
-            Current = default!;
-            _subscription = source.Subscribe(OnValue, withCurrent);
-            if (token.CanBeCanceled)
-                _registration = token.Register(static s => ((Enumerator)s!).OnCancelled(), this);
+            _subscription = source.Subscribe(Push, withCurrent);
+            WatchCancellation();
         }
 
-        public T Current { get; private set; }
-
-        public ValueTask<bool> MoveNextAsync()
-        {
-            if (_token.IsCancellationRequested)
-                return ValueTask.FromCanceled<bool>(_token);
-            if (_buffer.Count > 0)
-            {
-                Current = _buffer.Dequeue();
-                return new ValueTask<bool>(true);
-            }
-
-            if (_ended)
-                return new ValueTask<bool>(false);
-            _core.Reset();
-            _waiting = true;
-            return new ValueTask<bool>(this, _core.Version);
-        }
-
-        public ValueTask DisposeAsync()
-        {
-            _ended = true;
-            _subscription.Dispose();
-            _registration.Dispose();
-            return ValueTask.CompletedTask;
-        }
-
-        private void OnValue(T value)
-        {
-            if (_ended)
-                return;
-            if (_waiting)
-            {
-                _waiting = false;
-                Current = value;
-                _core.SetResult(true);
-            }
-            else
-            {
-                _buffer.Enqueue(value);
-            }
-        }
-
-        private void OnCancelled()
-        {
-            _subscription.Dispose();
-            if (_waiting)
-            {
-                _waiting = false;
-                _core.SetException(new OperationCanceledException(_token));
-            }
-        }
-
-        bool IValueTaskSource<bool>.GetResult(short token) => _core.GetResult(token);
-
-        ValueTaskSourceStatus IValueTaskSource<bool>.GetStatus(short token) => _core.GetStatus(token);
-
-        void IValueTaskSource<bool>.OnCompleted(Action<object?> continuation, object? state, short token,
-            ValueTaskSourceOnCompletedFlags flags) =>
-            _core.OnCompleted(continuation, state, token, flags & ~ValueTaskSourceOnCompletedFlags.UseSchedulingContext);
+        protected override void Detach() => _subscription.Dispose();
     }
 }
