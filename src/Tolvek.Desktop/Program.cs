@@ -17,7 +17,9 @@ if (options.Headless)
     using var host = new HeadlessHost();
     using var setup = EngineSetup.Install(host.Runtime, setupOptions);
     var load = TestScene.Start(setup);
-    if (!EngineSetup.RunUntilDone(load, () => host.RunFrame(), loadTimeout))
+    if (EngineSetup.RunUntilDone(load, () => host.RunFrame(), loadTimeout))
+        Log.Info($"Scene '{TestScene.Path}' loaded");
+    else
         Log.Error($"Scene '{TestScene.Path}' did not load in {loadTimeout.TotalSeconds} s");
     var frames = options.Frames > 0 ? options.Frames : 60;
     host.RunFrames(frames);
@@ -36,7 +38,9 @@ using (var engine = RaylibEngineHost.TryOpen(setupOptions))
     var window = engine.Window;
     var load = TestScene.Start(engine.Setup);
     // Frames spent loading show the clear colour; the counted frames start with the scene in place.
-    if (!EngineSetup.RunUntilDone(load, window.RunFrame, loadTimeout, () => window.CloseRequested))
+    if (EngineSetup.RunUntilDone(load, window.RunFrame, loadTimeout, () => window.CloseRequested))
+        Log.Info($"Scene '{TestScene.Path}' loaded");
+    else
         Log.Error($"Scene '{TestScene.Path}' did not load");
     var first = window.FramesRun;
     if (options.Screenshot is not null && options.Frames <= 0)

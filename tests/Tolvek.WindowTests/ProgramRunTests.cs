@@ -12,7 +12,13 @@ public class ProgramRunTests
         {
             var result = DesktopProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--frames", "10", "--data-dir", dataDir);
             Assert.True(result.ExitCode == 0, result.Output);
-            Assert.True(File.Exists(Path.Combine(dataDir, "Player.log")), result.Output);
+            var log = File.ReadAllText(Path.Combine(dataDir, "Player.log"));
+            Assert.Contains("Scene 'scenes/TestScene.scene.json' loaded", log);
+            Assert.DoesNotContain("[Error]", log);
+            Assert.DoesNotContain("[Warning]", log);
+            // The end of the frames quits the application: its quit handlers run before the run is reported.
+            var quitting = log.IndexOf("Quitting", StringComparison.Ordinal);
+            Assert.True(quitting >= 0 && quitting < log.IndexOf("Ran 10 frames", StringComparison.Ordinal), log);
         }
         finally
         {
@@ -39,6 +45,7 @@ public class ProgramRunTests
                 "--frames", "2", "--data-dir", dataDir);
             Assert.True(result.ExitCode == 1, result.Output);
             Assert.Contains("Failed to open the window", result.Output);
+            Assert.Contains("Failed to open the window", File.ReadAllText(Path.Combine(dataDir, "Player.log")));
         }
         finally
         {

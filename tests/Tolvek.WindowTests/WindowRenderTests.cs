@@ -35,11 +35,73 @@ public class WindowRenderTests
             Assert.True(redCount > 1000 && blueCount > 1000, $"red {redCount} px, blue {blueCount} px");
             Assert.True(redX > image.Width / 2.0, $"red centre at x {redX}");
             Assert.True(blueX < image.Width / 2.0, $"blue centre at x {blueX}");
+
+            // The interface over the scene: the white title at the top left, the dark button below it,
+            // the console's pop-up button at the top right.
+            Assert.True(Count(image, 24, 20, 300, 64, (r, g, b) => r > 230 && g > 230 && b > 230) > 150, "no title text");
+            Assert.True(Count(image, 30, 80, 230, 120, Dark) > 3000, "no language button");
+            Assert.True(Count(image, 1218, 18, 1262, 62, (r, g, b) => r < 90 && g < 90 && b < 110) > 800, "no console button");
         }
         finally
         {
             Directory.Delete(dir, true);
         }
+    }
+
+    [Fact]
+    public void The_console_opens_with_its_key_takes_typed_commands_and_closes_with_its_pop_up_button()
+    {
+        using var display = VirtualDisplay.Open();
+        var dir = Directory.CreateTempSubdirectory("tolvek-console-").FullName;
+        try
+        {
+            var shot = Path.Combine(dir, "shot.png");
+            using var program = DesktopProcess.Start(new Dictionary<string, string> { ["DISPLAY"] = display.Display },
+                "--frames", "600", "--screenshot", shot, "--data-dir", dir);
+            Assert.True(program.WaitForOutput("Scene 'scenes/TestScene.scene.json' loaded", TimeSpan.FromSeconds(60)), program.Output);
+            using (var input = FakeInput.ForWindow(display.Display, "Tolvek"))
+            {
+                input.MoveTo(640, 500);
+                input.Tap(0x60); // the console key
+                input.Type("perf");
+                input.Tap(0xFF0D); // Return
+                input.Click(1240, 40); // the pop-up button
+            }
+
+            var result = program.WaitForExit(TimeSpan.FromSeconds(90));
+            Assert.True(result.ExitCode == 0, result.Output);
+            if (Environment.GetEnvironmentVariable("TOLVEK_KEEP_SCREENSHOT") is { Length: > 0 } keep)
+                File.Copy(shot, keep, true);
+            var image = PngImage.Load(shot);
+            // "perf" reached the open console: the performance overlay's graph (dark, with green or red bars) is at the bottom left.
+            var graph = Count(image, 12, 592, 240, 648, (r, g, b) => (r < 40 && g < 40 && b < 40) || (g > 230 && r < 130) || (r > 230 && g < 130));
+            Assert.True(graph > 10000, $"no performance overlay ({graph} px)");
+            // The pop-up button closed the console: the sky at the top is not darkened by it.
+            var (sr, sg, sb) = image.Pixel(640, 150);
+            Assert.True(sb > 150 && sr > 100, $"sky at the top is ({sr}, {sg}, {sb})");
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    private static bool Dark(byte r, byte g, byte b) => r < 70 && g < 70 && b < 80;
+
+    private static int Count(PngImage image, int x0, int y0, int x1, int y1, Func<byte, byte, byte, bool> match)
+    {
+        var count = 0;
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = x0; x < x1; x++)
+            {
+                var (r, g, b) = image.Pixel(x, y);
+                if (match(r, g, b))
+                    count++;
+            }
+        }
+
+        return count;
     }
 
     private static (double X, int Count) Centroid(PngImage image, Func<byte, byte, byte, bool> match)

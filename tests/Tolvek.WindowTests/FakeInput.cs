@@ -1,0 +1,117 @@
+using System.Runtime.InteropServices;
+
+namespace Tolvek.WindowTests;
+
+/// <summary>
+/// Moves the pointer, clicks and types on an X display through its test extension, as a player would,
+/// in the coordinates of a named top-level window.
+/// </summary>
+internal sealed class FakeInput : IDisposable
+{
+    private const string X11 = "libX11.so.6";
+    private const string Xtst = "libXtst.so.6";
+
+    private readonly IntPtr _display;
+    private readonly (int X, int Y) _origin;
+
+    private FakeInput(IntPtr display, (int X, int Y) origin)
+    {
+        _display = display;
+        _origin = origin;
+    }
+
+    /// <summary>Time each key or button is held, long enough for a frame to see it down.</summary>
+    public TimeSpan Hold { get; init; } = TimeSpan.FromMilliseconds(120);
+
+    public static FakeInput ForWindow(string display, string windowName)
+    {
+        var handle = XOpenDisplay(display);
+        if (handle == IntPtr.Zero)
+            throw new InvalidOperationException($"Cannot open display {display}");
+        var root = XDefaultRootWindow(handle);
+        var window = Find(handle, root, windowName) ?? throw new InvalidOperationException($"No window '{windowName}' on {display}");
+        XTranslateCoordinates(handle, window, root, 0, 0, out var x, out var y, out _);
+        return new FakeInput(handle, (x, y));
+    }
+
+    private static ulong? Find(IntPtr display, ulong window, string name)
+    {
+        if (XFetchName(display, window, out var namePtr) != 0 && namePtr != IntPtr.Zero)
+        {
+            var found = Marshal.PtrToStringAnsi(namePtr);
+            XFree(namePtr);
+            if (found == name)
+                return window;
+        }
+
+        if (XQueryTree(display, window, out _, out _, out var children, out var count) == 0)
+            return null;
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var child = (ulong)Marshal.ReadInt64(children, i * 8);
+                if (Find(display, child, name) is { } hit)
+                    return hit;
+            }
+        }
+        finally
+        {
+            if (children != IntPtr.Zero)
+                XFree(children);
+        }
+
+        return null;
+    }
+
+    public void MoveTo(int x, int y)
+    {
+        XTestFakeMotionEvent(_display, -1, _origin.X + x, _origin.Y + y, 0);
+        XSync(_display, false);
+        Thread.Sleep(Hold);
+    }
+
+    public void Click(int x, int y)
+    {
+        MoveTo(x, y);
+        XTestFakeButtonEvent(_display, 1, true, 0);
+        XSync(_display, false);
+        Thread.Sleep(Hold);
+        XTestFakeButtonEvent(_display, 1, false, 0);
+        XSync(_display, false);
+        Thread.Sleep(Hold);
+    }
+
+    /// <summary>Presses and releases the key of an X key symbol (a Latin letter's code, 0x60 for the grave accent, 0xFF0D for Return).</summary>
+    public void Tap(ulong keysym)
+    {
+        var code = XKeysymToKeycode(_display, keysym);
+        XTestFakeKeyEvent(_display, code, true, 0);
+        XSync(_display, false);
+        Thread.Sleep(Hold);
+        XTestFakeKeyEvent(_display, code, false, 0);
+        XSync(_display, false);
+        Thread.Sleep(Hold);
+    }
+
+    public void Type(string lowercaseLetters)
+    {
+        foreach (var c in lowercaseLetters)
+            Tap(c);
+    }
+
+    public void Dispose() => XCloseDisplay(_display);
+
+    [DllImport(X11)] private static extern IntPtr XOpenDisplay(string name);
+    [DllImport(X11)] private static extern int XCloseDisplay(IntPtr display);
+    [DllImport(X11)] private static extern ulong XDefaultRootWindow(IntPtr display);
+    [DllImport(X11)] private static extern int XFetchName(IntPtr display, ulong window, out IntPtr name);
+    [DllImport(X11)] private static extern int XFree(IntPtr data);
+    [DllImport(X11)] private static extern int XQueryTree(IntPtr display, ulong window, out ulong root, out ulong parent, out IntPtr children, out uint count);
+    [DllImport(X11)] private static extern bool XTranslateCoordinates(IntPtr display, ulong from, ulong to, int x, int y, out int toX, out int toY, out ulong child);
+    [DllImport(X11)] private static extern byte XKeysymToKeycode(IntPtr display, ulong keysym);
+    [DllImport(X11)] private static extern int XSync(IntPtr display, bool discard);
+    [DllImport(Xtst)] private static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, ulong delay);
+    [DllImport(Xtst)] private static extern int XTestFakeButtonEvent(IntPtr display, uint button, bool press, ulong delay);
+    [DllImport(Xtst)] private static extern int XTestFakeKeyEvent(IntPtr display, uint keycode, bool press, ulong delay);
+}
