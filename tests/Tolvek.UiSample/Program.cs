@@ -2,7 +2,10 @@ using System.Numerics;
 using Raylib_cs;
 using Tolvek.Engine;
 using Tolvek.Engine.DevConsole;
+using Tolvek.Engine.Hosting;
+using Tolvek.Engine.Input;
 using Tolvek.Engine.Localization;
+using Tolvek.Engine.Raylib.Input;
 using Tolvek.Engine.Raylib.UI;
 using Tolvek.Engine.Text;
 using Tolvek.Engine.UI;
@@ -43,7 +46,7 @@ var atlas = MakeAtlas();
 SampleScreen.Build(runtime, atlas, localization, console);
 
 var drawer = new RaylibUiDrawer(ui, console);
-var input = new RaylibUiInput(ui, console, runtime);
+var input = new InputUiSource(InputSystem.Install(runtime, new RaylibInputDevice()), ui, console, runtime);
 var start = RL.GetTime();
 for (var frame = 0; frame < frames && !RL.WindowShouldClose(); frame++)
 {

@@ -144,6 +144,17 @@ public sealed class TestSceneScenarioTests : IDisposable
         Assert.True(_engine.Display.QuitRequested);
     }
 
+    [Fact]
+    public void Steady_frames_of_the_whole_scene_allocate_nothing()
+    {
+        // The mouse hovers the button, so the interface does its pointer work every frame.
+        _engine.Device.MoveMouse(Bounds(Object("Language Button")).Center);
+        _engine.Host.RunFrames(120);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _engine.Host.RunFrames(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     public void Dispose()
     {
         _engine.Dispose();
