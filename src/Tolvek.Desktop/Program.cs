@@ -22,12 +22,19 @@ if (options.Headless)
     else
         Log.Error($"Scene '{TestScene.Path}' did not load in {loadTimeout.TotalSeconds} s");
     var frames = options.Frames > 0 ? options.Frames : 60;
-    host.RunFrames(frames);
+    // The game may quit before the frames are done.
+    var ran = 0;
+    while (ran < frames && !setup.App.IsQuitting)
+    {
+        host.RunFrame();
+        ran++;
+    }
+
     if (options.Screenshot is not null)
         Log.Warning($"No screenshot '{options.Screenshot}' in a headless run");
     // The end of a headless run quits the application, so the game's quit handlers run.
     setup.Quit();
-    Log.Info($"Ran {frames} frames");
+    Log.Info($"Ran {ran} frames");
     return 0;
 }
 
