@@ -25,7 +25,7 @@ public sealed class RaylibEngineHost : IDisposable
         {
             Display = window,
             InputDevice = options.InputDevice ?? new RaylibInputDevice(),
-            AudioDevice = options.AudioDevice ?? RaylibAudioDevice.Open(),
+            OpenAudioDevice = options.OpenAudioDevice ?? RaylibAudioDevice.Open,
         });
         window.Quitting += Setup.Quit;
         UiDrawer = new RaylibUiDrawer(Setup.Ui, Setup.Console);

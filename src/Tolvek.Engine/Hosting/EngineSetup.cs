@@ -65,7 +65,7 @@ public sealed class EngineSetup : IDisposable
         runtime.Register(Loader);
 
         Input = InputSystem.Install(runtime, options.InputDevice ?? new ScriptedInputDevice());
-        Audio = AudioSystem.Install(runtime, options.AudioDevice ?? new NullAudioDevice());
+        Audio = AudioSystem.Install(runtime, options.AudioDevice ?? options.OpenAudioDevice?.Invoke() ?? new NullAudioDevice());
         Animators = AnimatorSystem.Of(runtime);
         Tweens = TweenRunner.Install(runtime);
         Render = RenderWorld.Of(runtime);

@@ -20,8 +20,11 @@ public sealed record EngineSetupOptions
     /// <summary>Null is a scripted device (headless runs, tests).</summary>
     public IInputDevice? InputDevice { get; init; }
 
-    /// <summary>Null is the silent device.</summary>
+    /// <summary>Null is <see cref="OpenAudioDevice"/>'s device, else the silent one.</summary>
     public IAudioDevice? AudioDevice { get; init; }
+
+    /// <summary>Opens the sound device once the log is set up, so what it reports lands in "Player.log" too.</summary>
+    public Func<IAudioDevice>? OpenAudioDevice { get; init; }
 
     public PhysicsSettings? Physics { get; init; }
 

@@ -60,6 +60,42 @@ public class EngineSetupTests
         Assert.Null(setup.Library.LayerResolver!("No Such Layer"));
     }
 
+    [Fact]
+    public void The_sound_device_is_opened_after_the_log_file_and_a_given_device_wins()
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "tolvek-audio-" + Guid.NewGuid().ToString("N"));
+        var opened = new NullAudioDevice();
+        var given = new NullAudioDevice();
+        try
+        {
+            using (var host = new HeadlessHost())
+            using (var setup = EngineSetup.Install(host.Runtime, new EngineSetupOptions
+                   {
+                       DataDirOption = dataDir,
+                       OpenAudioDevice = () =>
+                       {
+                           Log.Info("opening the sound device");
+                           return opened;
+                       },
+                   }))
+            {
+                Assert.Same(opened, setup.Audio.Device);
+            }
+
+            Assert.Contains("opening the sound device", File.ReadAllText(Path.Combine(dataDir, EngineSetup.LogFileName)));
+            using var other = new HeadlessHost();
+            using var second = EngineSetup.Install(other.Runtime, new EngineSetupOptions
+            {
+                DataDirOption = dataDir, WriteLogFile = false, AudioDevice = given, OpenAudioDevice = () => opened,
+            });
+            Assert.Same(given, second.Audio.Device);
+        }
+        finally
+        {
+            Directory.Delete(dataDir, true);
+        }
+    }
+
     [Theory]
     [InlineData(null, "en", "Settings", false)]
     [InlineData("ru", "ru", "Настройки", false)]
