@@ -173,6 +173,12 @@ public sealed class EngineSetup : IDisposable
         Ui.ScreenSize = new System.Numerics.Vector2(display.ScreenWidth, display.ScreenHeight);
         var safe = display.SafeArea;
         Ui.SafeArea = new UiRect(safe.X, safe.Y, safe.Width, safe.Height);
+        // Without a window the cameras' screen follows the display too.
+        if (Render.Screen is HeadlessScreen screen)
+        {
+            screen.Width = display.ScreenWidth;
+            screen.Height = display.ScreenHeight;
+        }
     }
 
     private void StartPhysicsTiming() => _physicsStart = Stopwatch.GetTimestamp();

@@ -167,6 +167,7 @@ public class EngineSetupTests
         engine.Host.RunFrame();
 
         Assert.Equal(new Vector2(800, 600), engine.Setup.Ui.ScreenSize);
+        Assert.Equal((800, 600), (camera.PixelWidth, camera.PixelHeight));
         Assert.Equal(new UiRect(0, 40, 800, 520), safeRect.ScreenBounds);
         // The mouse 10 pixels below the safe area's top edge is on the button.
         engine.Click(new Vector2(20, 50));
