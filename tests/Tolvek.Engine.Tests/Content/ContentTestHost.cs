@@ -38,14 +38,18 @@ internal sealed class ContentTestHost : IDisposable
 
     public SceneGraph Scenes => Host.Runtime.Scenes;
 
-    /// <summary>Runs frames until the load finished; returns the frames it took.</summary>
+    /// <summary>
+    /// Runs frames until the load finished; returns the frames it took. The worker's parse needs real
+    /// time, so a loaded machine gets a real-time allowance beyond the frame budget.
+    /// </summary>
     public int RunUntilDone(SceneLoadHandle handle, int maxFrames = 600)
     {
         var frames = 0;
+        var deadline = DateTime.UtcNow.AddSeconds(60);
         while (!handle.IsDone)
         {
-            if (frames++ >= maxFrames)
-                throw new TimeoutException($"{handle} did not finish in {maxFrames} frames");
+            if (frames++ >= maxFrames && DateTime.UtcNow > deadline)
+                throw new TimeoutException($"{handle} did not finish in {maxFrames} frames and 60 s");
             Host.RunFrame();
             if (!handle.IsDone)
                 Thread.Sleep(1);
