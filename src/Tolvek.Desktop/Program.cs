@@ -32,8 +32,9 @@ if (options.Headless)
 
     if (options.Screenshot is not null)
         Log.Warning($"No screenshot '{options.Screenshot}' in a headless run");
-    // The end of a headless run quits the application, so the game's quit handlers run.
-    setup.Quit();
+    // The end of a headless run quits the application, so the game's quit handlers and what they
+    // hold the quit for (saves being written) run.
+    setup.FinishQuit(() => host.RunFrame());
     Log.Info($"Ran {ran} frames");
     return 0;
 }

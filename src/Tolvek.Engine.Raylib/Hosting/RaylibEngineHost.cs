@@ -88,8 +88,9 @@ public sealed class RaylibEngineHost : IDisposable
         if (_disposed)
             return;
         _disposed = true;
-        // Quit handlers run while everything still works; GPU resources go before the window.
-        Setup.Quit();
+        // Quit handlers, and the work they hold the quit for, run while everything still works;
+        // GPU resources go before the window.
+        Setup.FinishQuit(Window.RunFrame);
         _overlay.Dispose();
         UiDrawer.Dispose();
         Setup.Dispose();

@@ -67,6 +67,26 @@ public sealed class AppEnvironment
     /// <summary>Raised once when <see cref="Quit"/> is first called, before the display is told.</summary>
     public event Action? Quitting;
 
+    private readonly List<Task> _quitWork = new();
+
+    /// <summary>Work that quit handlers started and that must end before the process does (saves being written).</summary>
+    public Task QuitWork
+    {
+        get
+        {
+            lock (_quitWork)
+                return Task.WhenAll(_quitWork);
+        }
+    }
+
+    /// <summary>Keeps the host running frames at quit until <paramref name="work"/> ends (see <see cref="QuitWork"/>).</summary>
+    public void HoldQuit(Task work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        lock (_quitWork)
+            _quitWork.Add(work);
+    }
+
     public void Quit()
     {
         if (IsQuitting)

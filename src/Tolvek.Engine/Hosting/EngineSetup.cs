@@ -167,6 +167,34 @@ public sealed class EngineSetup : IDisposable
     /// <summary>Runs the application's quit handlers (once) and asks the display to end.</summary>
     public void Quit() => App.Quit();
 
+    /// <summary>
+    /// Quits, then runs frames until the work quit handlers hold the quit for (saves being written)
+    /// has ended; false, with an error in the log, when it did not end within <paramref name="timeout"/>.
+    /// </summary>
+    public bool FinishQuit(Action runFrame, TimeSpan? timeout = null)
+    {
+        Quit();
+        var limit = timeout ?? TimeSpan.FromSeconds(10);
+        var work = App.QuitWork;
+        var started = Stopwatch.GetTimestamp();
+        while (!work.IsCompleted)
+        {
+            if (Stopwatch.GetElapsedTime(started) > limit)
+            {
+                Log.Error($"Work started at quit was still running after {limit.TotalSeconds} s");
+                return false;
+            }
+
+            runFrame();
+            if (!work.IsCompleted)
+                Thread.Sleep(1);
+        }
+
+        if (work.IsFaulted)
+            Log.Exception(work.Exception!.GetBaseException(), "Work started at quit failed");
+        return true;
+    }
+
     private void SyncScreen()
     {
         var display = App.Display;

@@ -146,6 +146,36 @@ public class EngineSetupTests
     }
 
     [Fact]
+    public void Finishing_a_quit_runs_frames_until_the_work_quit_handlers_hold_it_for_has_ended()
+    {
+        using var engine = new HeadlessEngine();
+        Task? held = null;
+        async Task WriteOverFrames()
+        {
+            for (var i = 0; i < 5; i++)
+                await Tolvek.Engine.Async.GameTask.NextFrame();
+        }
+
+        engine.Setup.App.Quitting += () => engine.Setup.App.HoldQuit(held = WriteOverFrames());
+        var before = engine.Host.FramesRun;
+
+        Assert.True(engine.Setup.FinishQuit(() => engine.Host.RunFrame()));
+        Assert.True(held!.IsCompletedSuccessfully);
+        Assert.Equal(before + 5, engine.Host.FramesRun);
+    }
+
+    [Fact]
+    public void A_quit_held_past_its_timeout_is_logged_and_given_up()
+    {
+        using var log = Log.Capture();
+        using var engine = new HeadlessEngine();
+        engine.Setup.App.Quitting += () => engine.Setup.App.HoldQuit(new TaskCompletionSource().Task);
+
+        Assert.False(engine.Setup.FinishQuit(() => engine.Host.RunFrame(), TimeSpan.FromMilliseconds(50)));
+        Assert.Equal(1, log.Count(LogLevel.Error, "still running after"));
+    }
+
+    [Fact]
     public void Screen_points_are_top_left_and_y_down_for_the_safe_area_the_fingers_the_interface_and_the_camera()
     {
         // A notch along the top edge: the safe area starts 40 pixels down.

@@ -71,7 +71,9 @@ public class SaveServicesCompositionTests
         profiles.SelectProfile(id);
         bus.Publish(new SaveProfileDataMessage());
         app.Quit();
+        Assert.False(app.QuitWork.IsCompleted);
         Assert.True(container.Resolve<SavesQuitFlush>().WaitForFlush(() => folder.Host.RunFrame()));
+        Assert.True(app.QuitWork.IsCompletedSuccessfully);
         Assert.Equal(new[] { "Profiles.sav" }, folder.FilesInSaves());
 
         container.Dispose();

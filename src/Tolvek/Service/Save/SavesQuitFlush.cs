@@ -65,7 +65,8 @@ public sealed class SavesQuitFlush : IDisposable
 
     public void Dispose() => _app.Quitting -= OnQuitting;
 
-    private void OnQuitting() => FlushAsync().Forget();
+    // The host keeps running frames until the flush ends.
+    private void OnQuitting() => _app.HoldQuit(FlushAsync());
 
     private async Task FlushAll()
     {
