@@ -1,4 +1,3 @@
-using System.Threading.Tasks.Sources;
 using Tolvek.Engine.Scenes;
 
 namespace Tolvek.Engine.Async;
@@ -21,11 +20,11 @@ public abstract class AsyncTriggerBase<T> : SceneComponent, IAsyncEnumerable<T>
 
     public IAsyncEnumerator<T> GetAsyncEnumerator(CancellationToken cancellationToken = default)
     {
-        var listener = new Listener(this, cancellationToken);
         if (_ended || SceneObject is null || SceneObject.IsDestroyed)
         {
-            listener.End();
-            return listener;
+            var ended = new Listener(this, cancellationToken, attach: false);
+            ended.End();
+            return ended;
         }
 
         if (!_watchingDestroy)
@@ -34,9 +33,13 @@ public abstract class AsyncTriggerBase<T> : SceneComponent, IAsyncEnumerable<T>
             _destroyRegistration = SceneObject.DestroyCancellationToken.Register(static s => ((AsyncTriggerBase<T>)s!).EndAll(), this);
         }
 
+        return new Listener(this, cancellationToken, attach: true);
+    }
+
+    private void Add(Listener listener)
+    {
         lock (_gate)
             _listeners = [.. _listeners, listener];
-        return listener;
     }
 
     /// <summary>Hands <paramref name="value"/> to every loop listening now.</summary>
@@ -76,97 +79,19 @@ public abstract class AsyncTriggerBase<T> : SceneComponent, IAsyncEnumerable<T>
         }
     }
 
-    private sealed class Listener : IAsyncEnumerator<T>, IValueTaskSource<bool>
+    private sealed class Listener : BufferedAsyncEnumerator<T>
     {
         private readonly AsyncTriggerBase<T> _owner;
-        private readonly Queue<T> _buffer = new();
-        private readonly CancellationToken _token;
-        private readonly CancellationTokenRegistration _registration;
-        private ManualResetValueTaskSourceCore<bool> _core;
-        private bool _waiting;
-        private bool _ended;
 
-        public Listener(AsyncTriggerBase<T> owner, CancellationToken token)
+        public Listener(AsyncTriggerBase<T> owner, CancellationToken token, bool attach) : base(token)
         {
             _owner = owner;
-            _token = token;
-            _core.RunContinuationsAsynchronously = false;
-            Current = default!;
-            if (token.CanBeCanceled)
-                _registration = token.Register(static s => ((Listener)s!).OnCancelled(), this);
-        }
-
-        public T Current { get; private set; }
-
-        public ValueTask<bool> MoveNextAsync()
-        {
-            if (_token.IsCancellationRequested)
-                return ValueTask.FromCanceled<bool>(_token);
-            if (_buffer.Count > 0)
-            {
-                Current = _buffer.Dequeue();
-                return new ValueTask<bool>(true);
-            }
-
-            if (_ended)
-                return new ValueTask<bool>(false);
-            _core.Reset();
-            _waiting = true;
-            return new ValueTask<bool>(this, _core.Version);
-        }
-
-        public ValueTask DisposeAsync()
-        {
-            _ended = true;
-            _owner.Remove(this);
-            _registration.Dispose();
-            return ValueTask.CompletedTask;
-        }
-
-        public void Push(T value)
-        {
-            if (_ended)
+            if (!attach)
                 return;
-            if (_waiting)
-            {
-                _waiting = false;
-                Current = value;
-                _core.SetResult(true);
-            }
-            else
-            {
-                _buffer.Enqueue(value);
-            }
+            owner.Add(this);
+            WatchCancellation();
         }
 
-        public void End()
-        {
-            if (_ended)
-                return;
-            _ended = true;
-            if (_waiting)
-            {
-                _waiting = false;
-                _core.SetResult(false);
-            }
-        }
-
-        private void OnCancelled()
-        {
-            _owner.Remove(this);
-            if (_waiting)
-            {
-                _waiting = false;
-                _core.SetException(new OperationCanceledException(_token));
-            }
-        }
-
-        bool IValueTaskSource<bool>.GetResult(short token) => _core.GetResult(token);
-
-        ValueTaskSourceStatus IValueTaskSource<bool>.GetStatus(short token) => _core.GetStatus(token);
-
-        void IValueTaskSource<bool>.OnCompleted(Action<object?> continuation, object? state, short token,
-            ValueTaskSourceOnCompletedFlags flags) =>
-            _core.OnCompleted(continuation, state, token, flags & ~ValueTaskSourceOnCompletedFlags.UseSchedulingContext);
+        protected override void Detach() => _owner.Remove(this);
     }
 }
