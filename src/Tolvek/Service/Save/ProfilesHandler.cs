@@ -1,6 +1,5 @@
 using Tolvek.Data;
 using Tolvek.Engine.Async;
-using Tolvek.Engine.Loop;
 using Tolvek.Engine.Messaging;
 using Tolvek.Utils;
 
@@ -24,8 +23,7 @@ public sealed class ProfilesHandler : IDisposeSubscriptions, ISaveFlush
     private readonly IGeneralProgressHolder _generalProgress;
     private readonly ICustomizationHolder _customizationHolder;
     private readonly SaveUtils _saveUtils;
-    private readonly CancellationTokenSource _lifetime = new();
-    private bool _needToSave;
+    private readonly LazySaveLoop _saveLoop;
     private bool _isLoaded;
     private int _loadsInFlight;
 
@@ -43,13 +41,13 @@ public sealed class ProfilesHandler : IDisposeSubscriptions, ISaveFlush
 
         _messageBus.Subscribe<SaveProfileDataMessage>(OnSave).WithUnsubscribeIn(this);
         _messageBus.Subscribe<LoadProfileDataMessage>(message => OnLoad(message).Forget()).WithUnsubscribeIn(this);
-        SaveLoop(_lifetime.Token).Forget();
+        _saveLoop = new LazySaveLoop(_gameConfig, () => CanSave, Save, () => _saveUtils.SaveAsync(SaveFile, Snapshot()));
     }
 
     public Action? SubscriptionsChain { get; set; }
 
     /// <summary>Whether a request waits for the next cycle.</summary>
-    public bool IsSavePending => _needToSave;
+    public bool IsSavePending => _saveLoop.IsPending;
 
     private bool CanSave => _isLoaded && _loadsInFlight == 0;
 
@@ -86,24 +84,19 @@ public sealed class ProfilesHandler : IDisposeSubscriptions, ISaveFlush
 
     public async Task FlushAsync()
     {
-        if (_needToSave && CanSave)
-        {
-            _needToSave = false;
-            await _saveUtils.SaveAsync(SaveFile, Snapshot());
-        }
-
+        await _saveLoop.FlushAsync();
         await _saveUtils.WhenIdle();
     }
 
     public void Dispose()
     {
-        _lifetime.Cancel();
+        _saveLoop.Dispose();
         var chain = SubscriptionsChain;
         SubscriptionsChain = null;
         chain?.Invoke();
     }
 
-    private void OnSave(SaveProfileDataMessage message) => _needToSave = true;
+    private void OnSave(SaveProfileDataMessage message) => _saveLoop.Request();
 
     private async Task OnLoad(LoadProfileDataMessage message)
     {
@@ -160,27 +153,5 @@ public sealed class ProfilesHandler : IDisposeSubscriptions, ISaveFlush
         }
 
         return ids;
-    }
-
-    private async Task SaveLoop(CancellationToken token)
-    {
-        while (!token.IsCancellationRequested)
-        {
-            if (_needToSave && CanSave)
-            {
-                _needToSave = false;
-                Save();
-            }
-
-            var delay = Math.Max(0, _gameConfig.SaveCheckDelay.AsMilliseconds()) / 1000f;
-            try
-            {
-                await GameTask.Delay(delay, false, LoopStep.Frame, token);
-            }
-            catch (OperationCanceledException)
-            {
-                return;
-            }
-        }
     }
 }

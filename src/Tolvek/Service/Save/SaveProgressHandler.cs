@@ -1,6 +1,5 @@
 using Tolvek.Data;
 using Tolvek.Engine.Async;
-using Tolvek.Engine.Loop;
 using Tolvek.Engine.Messaging;
 using Tolvek.Utils;
 
@@ -20,8 +19,7 @@ public sealed class SaveProgressHandler : IDisposeSubscriptions, ISaveFlush
     private readonly IProfilesHolder _profilesHolder;
     private readonly SaveData _saveData;
     private readonly SaveUtils _saveUtils;
-    private readonly CancellationTokenSource _lifetime = new();
-    private bool _needToSave;
+    private readonly LazySaveLoop _saveLoop;
     private string? _loadedProfileId;
     private int _loadsInFlight;
 
@@ -39,7 +37,7 @@ public sealed class SaveProgressHandler : IDisposeSubscriptions, ISaveFlush
 
         _messageBus.Subscribe<SaveDataMessage>(OnSave).WithUnsubscribeIn(this);
         _messageBus.Subscribe<LoadSaveMessage>(message => OnLoad(message).Forget()).WithUnsubscribeIn(this);
-        SaveLoop(_lifetime.Token).Forget();
+        _saveLoop = new LazySaveLoop(_gameConfig, () => CanSave, Save, () => _saveUtils.SaveAsync(SaveFile, _saveData.Snapshot()));
     }
 
     public Action? SubscriptionsChain { get; set; }
@@ -48,7 +46,7 @@ public sealed class SaveProgressHandler : IDisposeSubscriptions, ISaveFlush
     public string SaveFile => _profilesHolder.ChosenProfile.Id ?? "";
 
     /// <summary>Whether a request waits for the next cycle.</summary>
-    public bool IsSavePending => _needToSave;
+    public bool IsSavePending => _saveLoop.IsPending;
 
     /// <summary>The holders carry the chosen profile's progress: its file was read and no read is under way.</summary>
     private bool CanSave =>
@@ -63,24 +61,19 @@ public sealed class SaveProgressHandler : IDisposeSubscriptions, ISaveFlush
 
     public async Task FlushAsync()
     {
-        if (_needToSave && CanSave)
-        {
-            _needToSave = false;
-            await _saveUtils.SaveAsync(SaveFile, _saveData.Snapshot());
-        }
-
+        await _saveLoop.FlushAsync();
         await _saveUtils.WhenIdle();
     }
 
     public void Dispose()
     {
-        _lifetime.Cancel();
+        _saveLoop.Dispose();
         var chain = SubscriptionsChain;
         SubscriptionsChain = null;
         chain?.Invoke();
     }
 
-    private void OnSave(SaveDataMessage message) => _needToSave = true;
+    private void OnSave(SaveDataMessage message) => _saveLoop.Request();
 
     private async Task OnLoad(LoadSaveMessage message)
     {
@@ -109,27 +102,6 @@ public sealed class SaveProgressHandler : IDisposeSubscriptions, ISaveFlush
 
     private void Save() => _saveUtils.Save(SaveFile, _saveData.Snapshot());
 
-    private async Task SaveLoop(CancellationToken token)
-    {
-        while (!token.IsCancellationRequested)
-        {
-            if (_needToSave && CanSave)
-            {
-                _needToSave = false;
-                Save();
-            }
-
-            var delay = Math.Max(0, _gameConfig.SaveCheckDelay.AsMilliseconds()) / 1000f;
-            try
-            {
-                await GameTask.Delay(delay, false, LoopStep.Frame, token);
-            }
-            catch (OperationCanceledException)
-            {
-                return;
-            }
-        }
-    }
 
     private static T Concrete<T>(object holder) where T : class =>
         holder as T ?? throw new ArgumentException(
