@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using Tolvek.TestSupport;
 
 namespace Tolvek.WindowTests;
 
@@ -8,27 +9,7 @@ internal static class DesktopProcess
 {
     public sealed record Result(int ExitCode, string Output);
 
-    public static string ProgramPath
-    {
-        get
-        {
-            var here = AppContext.BaseDirectory;
-            var configuration = new DirectoryInfo(here).Parent!.Name; // bin/<Configuration>/net10.0/
-            var root = FindRepositoryRoot(here);
-            return Path.Combine(root, "src", "Tolvek.Desktop", "bin", configuration, "net10.0", "Tolvek.Desktop.dll");
-        }
-    }
-
-    public static string FindRepositoryRoot(string from)
-    {
-        for (var dir = new DirectoryInfo(from); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Tolvek.sln")))
-                return dir.FullName;
-        }
-
-        throw new InvalidOperationException("Repository root not found above " + from);
-    }
+    public static string ProgramPath => BuiltProgram.PathOf(Path.Combine("src", "Tolvek.Desktop"), "Tolvek.Desktop");
 
     public static Result Run(TimeSpan timeout, params string[] args) => Run(timeout, null, args);
 
@@ -41,21 +22,7 @@ internal static class DesktopProcess
     /// <summary>Starts the program and returns at once; the caller watches its output and waits for its end.</summary>
     public static Running Start(IDictionary<string, string>? environment, params string[] args)
     {
-        var info = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        info.ArgumentList.Add(ProgramPath);
-        foreach (var a in args)
-            info.ArgumentList.Add(a);
-        if (environment is not null)
-        {
-            foreach (var (k, v) in environment)
-                info.Environment[k] = v;
-        }
-
+        var info = BuiltProgram.StartInfo(ProgramPath, environment, args);
         return new Running(new Process { StartInfo = info });
     }
 

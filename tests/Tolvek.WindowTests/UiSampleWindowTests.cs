@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tolvek.TestSupport;
 
 namespace Tolvek.WindowTests;
 
@@ -7,10 +8,7 @@ public class UiSampleWindowTests
     [Fact]
     public void Sample_screen_opens_a_window_draws_and_saves_a_screenshot()
     {
-        var here = AppContext.BaseDirectory;
-        var configuration = new DirectoryInfo(here).Parent!.Name;
-        var root = DesktopProcess.FindRepositoryRoot(here);
-        var sample = Path.Combine(root, "tests", "Tolvek.UiSample", "bin", configuration, "net10.0", "Tolvek.UiSample.dll");
+        var sample = BuiltProgram.PathOf(Path.Combine("tests", "Tolvek.UiSample"), "Tolvek.UiSample");
         var output = Path.Combine(Path.GetTempPath(), $"tolvek-ui-{Guid.NewGuid():N}.png");
         var useXvfb = Environment.GetEnvironmentVariable("DISPLAY") is null;
         var info = new ProcessStartInfo(useXvfb ? "xvfb-run" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
