@@ -233,20 +233,18 @@ public sealed class SceneLoader : IDisposable
         return true;
     }
 
-    private void Fail(SceneLoadOperation operation, Exception error)
-    {
-        _loads.Remove(operation);
-        var handle = operation.Handle;
-        handle.IsValid = false;
-        _handles.Remove(handle);
-        if (operation.Scene is { IsLoaded: true })
-            _runtime.Scenes.UnloadScene(operation.Scene);
-        handle.Scene = null;
-        handle.Fail(error);
-    }
+    private void Fail(SceneLoadOperation operation, Exception error) => Drop(operation).Fail(error);
 
     private void Abandon(SceneLoadOperation operation)
     {
+        Drop(operation).Cancel();
+        // The worker may still be parsing; its result is dropped, its diagnostics with it.
+        operation.Parse.ContinueWith(static t => _ = t.Exception, TaskScheduler.Default);
+    }
+
+    /// <summary>Forgets the load and unloads what it placed; the handle, no longer valid, is left to finish.</summary>
+    private SceneLoadHandle Drop(SceneLoadOperation operation)
+    {
         _loads.Remove(operation);
         var handle = operation.Handle;
         handle.IsValid = false;
@@ -254,9 +252,7 @@ public sealed class SceneLoader : IDisposable
         if (operation.Scene is { IsLoaded: true })
             _runtime.Scenes.UnloadScene(operation.Scene);
         handle.Scene = null;
-        handle.Cancel();
-        // The worker may still be parsing; its result is dropped, its diagnostics with it.
-        operation.Parse.ContinueWith(static t => _ = t.Exception, TaskScheduler.Default);
+        return handle;
     }
 
     /// <summary>
