@@ -23,7 +23,7 @@ public sealed class ProfilesHandler : IDisposeSubscriptions, ISaveFlush
     private readonly IGeneralProgressHolder _generalProgress;
     private readonly ICustomizationHolder _customizationHolder;
     private readonly SaveUtils _saveUtils;
-    private readonly LazySaveLoop _saveLoop;
+    private readonly LazySaveLoop<ProfilesSaveData> _saveLoop;
     private bool _isLoaded;
     private int _loadsInFlight;
 
@@ -41,7 +41,7 @@ public sealed class ProfilesHandler : IDisposeSubscriptions, ISaveFlush
 
         _messageBus.Subscribe<SaveProfileDataMessage>(OnSave).WithUnsubscribeIn(this);
         _messageBus.Subscribe<LoadProfileDataMessage>(message => OnLoad(message).Forget()).WithUnsubscribeIn(this);
-        _saveLoop = new LazySaveLoop(_gameConfig, () => CanSave, Save, () => _saveUtils.SaveAsync(SaveFile, Snapshot()));
+        _saveLoop = new LazySaveLoop<ProfilesSaveData>(_gameConfig, _saveUtils, () => SaveFile, Snapshot, () => CanSave);
     }
 
     public Action? SubscriptionsChain { get; set; }
@@ -82,11 +82,7 @@ public sealed class ProfilesHandler : IDisposeSubscriptions, ISaveFlush
         };
     }
 
-    public async Task FlushAsync()
-    {
-        await _saveLoop.FlushAsync();
-        await _saveUtils.WhenIdle();
-    }
+    public Task FlushAsync() => _saveLoop.FlushAsync();
 
     public void Dispose()
     {
@@ -116,8 +112,6 @@ public sealed class ProfilesHandler : IDisposeSubscriptions, ISaveFlush
         _isLoaded = true;
         _messageBus.Publish(new ProfilesSaveLoadedMessage());
     }
-
-    private void Save() => _saveUtils.Save(SaveFile, Snapshot());
 
     /// <summary>The file's content: the listed profiles by id, the chosen one with its refreshed summary.</summary>
     private ProfilesSaveData Snapshot()

@@ -19,7 +19,7 @@ public sealed class SaveProgressHandler : IDisposeSubscriptions, ISaveFlush
     private readonly IProfilesHolder _profilesHolder;
     private readonly SaveData _saveData;
     private readonly SaveUtils _saveUtils;
-    private readonly LazySaveLoop _saveLoop;
+    private readonly LazySaveLoop<SaveData> _saveLoop;
     private string? _loadedProfileId;
     private int _loadsInFlight;
 
@@ -37,7 +37,7 @@ public sealed class SaveProgressHandler : IDisposeSubscriptions, ISaveFlush
 
         _messageBus.Subscribe<SaveDataMessage>(OnSave).WithUnsubscribeIn(this);
         _messageBus.Subscribe<LoadSaveMessage>(message => OnLoad(message).Forget()).WithUnsubscribeIn(this);
-        _saveLoop = new LazySaveLoop(_gameConfig, () => CanSave, Save, () => _saveUtils.SaveAsync(SaveFile, _saveData.Snapshot()));
+        _saveLoop = new LazySaveLoop<SaveData>(_gameConfig, _saveUtils, () => SaveFile, _saveData.Snapshot, () => CanSave);
     }
 
     public Action? SubscriptionsChain { get; set; }
@@ -59,11 +59,7 @@ public sealed class SaveProgressHandler : IDisposeSubscriptions, ISaveFlush
             _saveUtils.DeleteFile(SaveFile);
     }
 
-    public async Task FlushAsync()
-    {
-        await _saveLoop.FlushAsync();
-        await _saveUtils.WhenIdle();
-    }
+    public Task FlushAsync() => _saveLoop.FlushAsync();
 
     public void Dispose()
     {
@@ -99,8 +95,6 @@ public sealed class SaveProgressHandler : IDisposeSubscriptions, ISaveFlush
             _loadedProfileId = profileId;
         _messageBus.Publish(new SaveLoadedMessage());
     }
-
-    private void Save() => _saveUtils.Save(SaveFile, _saveData.Snapshot());
 
 
     private static T Concrete<T>(object holder) where T : class =>

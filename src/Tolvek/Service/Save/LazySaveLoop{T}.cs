@@ -6,26 +6,29 @@ using Tolvek.Utils;
 namespace Tolvek.Service;
 
 /// <summary>
-/// Writes a file lazily: a request is kept until the owner can save, and the file is written at most once
-/// per save-check delay of scaled game time. The loop starts when it is made and runs until disposal.
+/// Writes a save file lazily: a request is kept until the owner can save, and the file is written at most
+/// once per save-check delay of scaled game time. The loop starts when it is made and runs until disposal.
 /// </summary>
-internal sealed class LazySaveLoop : IDisposable
+internal sealed class LazySaveLoop<T> : IDisposable
 {
     private readonly GameConfig _gameConfig;
+    private readonly SaveUtils _saveUtils;
+    private readonly Func<string> _fileName;
+    private readonly Func<T> _snapshot;
     private readonly Func<bool> _canSave;
-    private readonly Action _save;
-    private readonly Func<Task> _saveAsync;
     private readonly CancellationTokenSource _lifetime = new();
 
+    /// <param name="fileName">The file's name at the time of writing.</param>
+    /// <param name="snapshot">The record to write, its own copy for the writer.</param>
     /// <param name="canSave">Whether a kept request may be written now.</param>
-    /// <param name="save">Hands the file to the writer from the loop.</param>
-    /// <param name="saveAsync">Writes the file and ends when it is written, for a flush.</param>
-    public LazySaveLoop(GameConfig gameConfig, Func<bool> canSave, Action save, Func<Task> saveAsync)
+    public LazySaveLoop(GameConfig gameConfig, SaveUtils saveUtils, Func<string> fileName, Func<T> snapshot,
+        Func<bool> canSave)
     {
         _gameConfig = gameConfig;
+        _saveUtils = saveUtils;
+        _fileName = fileName;
+        _snapshot = snapshot;
         _canSave = canSave;
-        _save = save;
-        _saveAsync = saveAsync;
         Run(_lifetime.Token).Forget();
     }
 
@@ -34,14 +37,16 @@ internal sealed class LazySaveLoop : IDisposable
 
     public void Request() => IsPending = true;
 
-    /// <summary>Writes a kept request now if it may be written.</summary>
+    /// <summary>Writes a kept request now if it may be written, then waits until no write is in flight.</summary>
     public async Task FlushAsync()
     {
         if (IsPending && _canSave())
         {
             IsPending = false;
-            await _saveAsync();
+            await _saveUtils.SaveAsync(_fileName(), _snapshot());
         }
+
+        await _saveUtils.WhenIdle();
     }
 
     public void Dispose() => _lifetime.Cancel();
@@ -53,7 +58,7 @@ internal sealed class LazySaveLoop : IDisposable
             if (IsPending && _canSave())
             {
                 IsPending = false;
-                _save();
+                _saveUtils.Save(_fileName(), _snapshot());
             }
 
             var delay = Math.Max(0, _gameConfig.SaveCheckDelay.AsMilliseconds()) / 1000f;
