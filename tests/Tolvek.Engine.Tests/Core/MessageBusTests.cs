@@ -96,7 +96,8 @@ public class MessageBusTests
                     break;
             }
         });
-        while (!bus.HasChannel<Ping>())
+        // The channel exists a moment before the loop's handler is in it.
+        while (bus.SubscriberCount<Ping>() == 0)
             await Task.Delay(1);
         for (var i = 1; i <= 3; i++)
             bus.Publish(new Ping(i));
