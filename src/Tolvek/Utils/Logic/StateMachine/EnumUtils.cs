@@ -6,8 +6,8 @@ namespace Tolvek.Utils;
 public static class EnumUtils<TEnum>
     where TEnum : struct, Enum
 {
-    /// <summary>How many named values the enumeration has (its values run from 0 without gaps).</summary>
-    public static readonly int Count = Enum.GetValues<TEnum>().Length;
+    /// <summary>Slots for an array indexed by value: the largest value plus one (the number of values when they run from 0 without gaps).</summary>
+    public static readonly int Count = Enum.GetValues<TEnum>().Select(ToInt).DefaultIfEmpty(-1).Max() + 1;
 
     static EnumUtils()
     {

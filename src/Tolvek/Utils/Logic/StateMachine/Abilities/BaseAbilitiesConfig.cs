@@ -7,6 +7,12 @@ namespace Tolvek.Utils;
 /// Designer asset of an actor kind's transition graph: per state the ordered abilities tried in it, per
 /// state the abilities allowed to cut its minimum time, and the abilities active from the start. The
 /// ability-to-states mirror is never authored: it is derived from the state table when the asset loads.
+/// In a data file (values by name):
+/// <code>
+/// { "AbilitiesActivity": { "Group": { "Flag": true } },
+///   "States": { "Idle": ["Jump", "Walk"] },
+///   "StateInterruptedByAbilities": { "Walk": ["Jump"] } }
+/// </code>
 /// </summary>
 public abstract class BaseAbilitiesConfig<TStateType, TAbilityType, TAbilityActivity, TStatesList, TAbilitiesList,
     TStateToAbilitiesDictionary, TAbilityToStateDictionary> : IAbilitiesConfig<TStateType, TAbilityType>

@@ -2,7 +2,10 @@ using Newtonsoft.Json;
 
 namespace Tolvek.Utils;
 
-/// <summary>Designer asset of an actor kind: each state's minimum time in seconds of game time.</summary>
+/// <summary>
+/// Designer asset of an actor kind: each state's minimum time in seconds of game time. In a data file:
+/// <c>{ "Delays": { "Walk": 0.3 } }</c>.
+/// </summary>
 public class BaseStateTimeConfig<TStateType, TStateToDelayDictionary>
     where TStateType : struct, Enum
     where TStateToDelayDictionary : IDictionary<TStateType, float>, new()
