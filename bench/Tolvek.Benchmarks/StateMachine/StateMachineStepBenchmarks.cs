@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Tolvek.Engine.Reactive;
+using Tolvek.Data;
 using Tolvek.Utils;
 
 namespace Tolvek.Benchmarks.StateMachine;
@@ -93,7 +94,7 @@ public class StateMachineStepBenchmarks
         public Actor(string configJson, bool holds)
         {
             var clock = new Clock();
-            var config = DataFileUtils.Parse<Config>(configJson, "bench");
+            var config = ConfigLoader.Parse<Config>(configJson)!;
             var timing = new BaseStateTimingHandler<S>();
             timing.Injected(clock);
             var activity = new BaseAbilitiesActivityHandler<S, S>(config);

@@ -164,7 +164,8 @@ public class AbilitiesTests
     [InlineData("""{ "Main": { "B": false } }""", "A C")]
     [InlineData("""{ "Main": { "B": false }, "Extra": { "AlsoB": true } }""", "A C B")]
     [InlineData("""{ "Extra": { "AlsoB": true, "Stray": true } }""", "A B C Stray B")]
-    [InlineData("""{ "Main": null, "Empty": {} }""", "")]
+    [InlineData("""{ "Main": { "A": false, "B": false, "C": false }, "Empty": {} }""", "")]
+    [InlineData("""{ "Main": null }""", "A B C")]
     public void Activity_flags_that_are_on_give_the_active_set_in_declaration_order(string activity, string active)
     {
         var f = new AbilityFixture($$"""{ "AbilitiesActivity": {{activity}} }""");

@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Tolvek.Data;
 using Tolvek.Utils;
 
 namespace Tolvek.Tests.StateMachine;
@@ -129,8 +130,8 @@ public sealed class AbilityFixture
 {
     public AbilityFixture(string configJson, string timeJson = "{}", Action<Dictionary<TestAbilityType, TestAbility>>? setUp = null)
     {
-        Config = DataFileUtils.Parse<TestAbilitiesConfig>(configJson, "test config");
-        TimeConfig = DataFileUtils.Parse<TestTimeConfig>(timeJson, "test times");
+        Config = ConfigLoader.Parse<TestAbilitiesConfig>(configJson)!;
+        TimeConfig = ConfigLoader.Parse<TestTimeConfig>(timeJson)!;
         Timing.Injected(Clock);
         Activity = new BaseAbilitiesActivityHandler<TestState, TestAbilityType>(Config);
         Abilities = new Dictionary<TestAbilityType, TestAbility>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tolvek.Data;
 using Tolvek.Utils;
 
 namespace Tolvek.Tests.StateMachine;
@@ -40,7 +41,7 @@ public class StateTimingTests
     [Fact]
     public void A_state_without_a_minimum_time_gets_0()
     {
-        var config = DataFileUtils.Parse<TestTimeConfig>("""{ "Delays": { "B": 0.25 } }""", "times");
+        var config = ConfigLoader.Parse<TestTimeConfig>("""{ "Delays": { "B": 0.25 } }""")!;
 
         Assert.Equal(0.25f, config.GetDelay(TestState.B));
         Assert.Equal(0f, config.GetDelay(TestState.C));

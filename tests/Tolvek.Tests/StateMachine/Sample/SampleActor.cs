@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tolvek.Data;
 using Tolvek.Utils;
 
 namespace Tolvek.Tests.StateMachine.Sample;
@@ -51,8 +52,8 @@ public sealed class SampleActorParts
 {
     public SampleActorParts(string abilitiesConfigPath, string timeConfigPath, IAppTime clock, CancellationToken lifetime)
     {
-        Config = DataFileUtils.Load<SampleActorAbilitiesConfig>(abilitiesConfigPath);
-        var timeConfig = DataFileUtils.Load<SampleActorStateTimeConfig>(timeConfigPath);
+        Config = ConfigLoader.Load<SampleActorAbilitiesConfig>(abilitiesConfigPath, _ => []);
+        var timeConfig = ConfigLoader.Load<SampleActorStateTimeConfig>(timeConfigPath, _ => []);
         var timing = new SampleActorStateTimingHandler();
         timing.Injected(clock);
         var activity = new SampleActorAbilitiesActivityHandler(Config);
