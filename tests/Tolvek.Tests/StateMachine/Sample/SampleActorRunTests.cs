@@ -1,7 +1,7 @@
-using System.Numerics;
-using Tolvek.Engine;
+using Tolvek.Data;
 using Tolvek.Engine.Hosting;
 using Tolvek.Engine.Logging;
+using Tolvek.Engine.Messaging;
 using Tolvek.Engine.Scenes;
 
 namespace Tolvek.Tests.StateMachine.Sample;
@@ -22,13 +22,25 @@ public class SampleActorRunTests
     {
         using var log = Log.Capture();
         using var host = new HeadlessHost();
-        var actor = new SceneObject("SampleActor").AddComponent<SampleActorComponent>();
+        var localBus = new MessageBus();
+        var body = new SceneObject("SampleActor");
+        var view = body.AddComponent<SampleActorView>();
         var jumped = false;
-        actor.Input = t => Script(t, ref jumped);
-        actor.Build(ContentFiles.Path("data", "sample", "SampleActorAbilitiesConfig.json"),
-            ContentFiles.Path("data", "sample", "SampleActorStateTimeConfig.json"));
+        view.Input = t => Script(t, ref jumped);
+        var parts = new SampleActorParts(ContentFiles.Path("data", "sample", "SampleActorAbilitiesConfig.json"),
+            ContentFiles.Path("data", "sample", "SampleActorStateTimeConfig.json"), view.Clock, body.DestroyCancellationToken);
+        view.Constructor(new SampleActorPresenter(localBus, parts.Processor, parts.Result));
+        var animator = new RecordingAnimator();
+        var animation = new SceneObject("Mesh").AddComponent<SampleActorAnimationView>();
+        animation.Bindings.AddRange(
+        [
+            new(SampleActorState.Idle, new(SampleActorLayer.Body, [], [new(SampleActorState.Walk, 0.1f)])),
+            new(SampleActorState.Walk, new(SampleActorLayer.Body, [], [])),
+            new(SampleActorState.Jump, new(SampleActorLayer.Body, [SampleActorLayer.Face], [])),
+        ]);
+        animation.Constructor(new SampleActorAnimationPresenter(localBus, animator));
 
-        host.RunUntil(() => actor.Steps >= 300, 1000);
+        host.RunUntil(() => view.Steps >= 300, 1000);
 
         Assert.Empty(log.Messages(LogLevel.Error).Concat(log.Messages(LogLevel.Warning)));
         var expected = new (SampleActorState, float)[]
@@ -37,43 +49,18 @@ public class SampleActorRunTests
             (SampleActorState.Idle, 1.5f), (SampleActorState.Walk, 1.5f), (SampleActorState.Idle, 4f),
             (SampleActorState.Walk, 5f), (SampleActorState.Idle, 5.3f),
         };
-        Assert.Equal(expected.Select(e => e.Item1), actor.Entries.Select(e => e.State));
+        Assert.Equal(expected.Select(e => e.Item1), view.Entries.Select(e => e.State));
         for (var i = 0; i < expected.Length; i++)
-            Assert.InRange(actor.Entries[i].Time, expected[i].Item2 - 0.001f, expected[i].Item2 + 0.07f);
+            Assert.InRange(view.Entries[i].Time, expected[i].Item2 - 0.001f, expected[i].Item2 + 0.07f);
         // About 2.7 s of walking with input at 2 units/s and 0.4 s of rising at 1 unit/s.
-        Assert.InRange(actor.Transform.LocalPosition.X, 5.1f, 5.5f);
-        Assert.InRange(actor.Transform.LocalPosition.Y, 0.4f, 0.46f);
-    }
-}
-
-/// <summary>Steps the sample actor once per fixed step on the engine's clock and applies its moves.</summary>
-public sealed class SampleActorComponent : SceneComponent
-{
-    private readonly TestClock _clock = new();
-    private SampleActorParts? _parts;
-
-    public Func<float, (float Move, bool Jump)> Input { get; set; } = _ => (0, false);
-
-    public List<(SampleActorState State, float Time)> Entries { get; } = new();
-
-    public int Steps { get; private set; }
-
-    public void Build(string abilitiesConfigPath, string timeConfigPath) =>
-        _parts = new SampleActorParts(abilitiesConfigPath, timeConfigPath, _clock, DestroyCancellationToken);
-
-    protected override void FixedStep()
-    {
-        if (_parts is null)
-            return;
-        var time = EngineRuntime.RequireCurrent().Time;
-        _clock.Time = (float)time.Time;
-        _clock.FixedDeltaTime = time.FixedDeltaTime;
-        (_parts.Processor.MoveInput, _parts.Processor.JumpPressed) = Input(_clock.Time);
-        _parts.Result.Reset();
-        _parts.Processor.Update().Wait();
-        Transform.LocalPosition += _parts.Result.Move;
-        if (_parts.Result.IsStateChanged)
-            Entries.Add((_parts.Result.CurrentState, _clock.Time));
-        Steps++;
+        Assert.InRange(body.Transform.LocalPosition.X, 5.1f, 5.5f);
+        Assert.InRange(body.Transform.LocalPosition.Y, 0.4f, 0.46f);
+        Assert.Equal(
+        [
+            "fade Body.Idle 0.25", "fade Body.Walk 0.1", "set BodyToFace", "fade Body.Jump 0.25",
+            "reset BodyToFace", "fade Body.Idle 0.25", "reset BodyToFace", "fade Body.Walk 0.1",
+            "reset BodyToFace", "fade Body.Idle 0.25", "reset BodyToFace", "fade Body.Walk 0.1",
+            "reset BodyToFace", "fade Body.Idle 0.25",
+        ], animator.Calls);
     }
 }
