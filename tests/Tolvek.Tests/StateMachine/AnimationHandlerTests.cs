@@ -1,4 +1,7 @@
 using Tolvek.Data;
+using Tolvek.Engine.Animation;
+using Tolvek.Engine.Hosting;
+using Tolvek.Engine.Scenes;
 using Tolvek.Utils;
 
 namespace Tolvek.Tests.StateMachine;
@@ -76,5 +79,37 @@ public class AnimationHandlerTests
 
         var e = Assert.Throws<InvalidOperationException>(() => handler.StateChanged(Pose.Walk));
         Assert.Contains("Init", e.Message);
+    }
+
+    [Fact]
+    public void On_the_engine_animator_the_handler_reaches_the_named_states_and_clears_its_triggers()
+    {
+        using var host = new HeadlessHost();
+        var animator = new SceneObject("Mesh").AddComponent<Animator>();
+        animator.Controller = AnimatorController.FromJson("""
+            { "Name": "Sample",
+              "Parameters": [ { "Name": "BaseToUpper", "Type": "Trigger" } ],
+              "Layers": [
+                { "Name": "Base", "States": [ { "Name": "Idle" }, { "Name": "Walk" } ] },
+                { "Name": "Upper", "States": [ { "Name": "Jump" } ] } ] }
+            """);
+        var handler = new AnimationHandler<Pose, Layer>();
+        handler.Init(new Dictionary<Pose, AnimationData<Pose, Layer>>
+        {
+            [Pose.Idle] = new(Layer.Base, [], []),
+            [Pose.Walk] = new(Layer.Base, [Layer.Upper], []),
+        }, new StateAnimator(animator), 0f);
+        host.RunFrame();
+
+        handler.StateChanged(Pose.Walk);
+        Assert.True(animator.IsParameterSet(Animator.StringToHash("BaseToUpper")));
+        host.RunFrame();
+        Assert.Equal("Base.Walk", animator.GetCurrentStateInfo(0).FullName);
+        Assert.True(animator.IsParameterSet(Animator.StringToHash("BaseToUpper")));
+
+        handler.StateChanged(Pose.Idle);
+        host.RunFrame();
+        Assert.Equal("Base.Idle", animator.GetCurrentStateInfo(0).FullName);
+        Assert.False(animator.IsParameterSet(Animator.StringToHash("BaseToUpper")));
     }
 }
