@@ -35,6 +35,24 @@ public sealed class TestBindingPresenter : BaseDataToStateBindingPresenter<TestS
 
 public sealed class TestBindingView : BaseDataToStateBindingView<TestBindingPresenter, TestState, TestBoolBinding, bool>;
 
+public sealed class HeroFlagBinding(CharacterState state, bool data) : BaseBoolToStateBinding<CharacterState>(state, data);
+
+public sealed class HatFlagBinding(HatStateType state, bool data) : BaseBoolToStateBinding<HatStateType>(state, data);
+
+public sealed class HeroFlagPresenter(IMessageBus bus) : BaseCharacterDataToStateBindingPresenter<HeroFlagBinding, bool>(bus)
+{
+    public List<string> Played { get; } = new();
+
+    protected override void ProcessStateData(bool data) => Played.Add($"{CurrentState}={data}");
+}
+
+public sealed class HatFlagPresenter(IMessageBus bus) : BaseHatDataToStateBindingPresenter<HatFlagBinding, bool>(bus)
+{
+    public List<string> Played { get; } = new();
+
+    protected override void ProcessStateData(bool data) => Played.Add($"{CurrentState}={data}");
+}
+
 public class StateBindingTests
 {
     private readonly MessageBus _bus = new();
@@ -77,5 +95,20 @@ public class StateBindingTests
 
         Assert.Empty(presenter.Played);
         Assert.Equal(TestState.A, presenter.CurrentState);
+    }
+
+    [Fact]
+    public void Hero_and_hat_bindings_listen_to_their_own_state_messages()
+    {
+        var hero = new HeroFlagPresenter(_bus);
+        var hat = new HatFlagPresenter(_bus);
+        hero.InitializeStatesData([new HeroFlagBinding(CharacterState.Idle, true)]);
+        hat.InitializeStatesData([new HatFlagBinding(HatStateType.Returning, false)]);
+
+        _bus.Publish(new CharacterStateChangedMessage(CharacterState.Idle));
+        _bus.Publish(new HatStateChangedMessage(HatStateType.Returning));
+
+        Assert.Equal(["Idle=True"], hero.Played);
+        Assert.Equal(["Returning=False"], hat.Played);
     }
 }
