@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Tolvek.Engine.Messaging;
 using Tolvek.Engine.Reactive;
 using Tolvek.Data;
 using Tolvek.Utils;
@@ -7,19 +8,28 @@ namespace Tolvek.Benchmarks.StateMachine;
 
 /// <summary>
 /// One machine step of a data-driven actor: three abilities asked per step, none firing (the common
-/// case), and a step that makes a transition every time (A and B alternate).
+/// case), a step that makes a transition every time (A and B alternate), and the presenter's whole fixed
+/// tick around the alternating machine with a view listening to its results.
 /// </summary>
 [MemoryDiagnoser]
 public class StateMachineStepBenchmarks
 {
     private Actor _settled = null!;
     private Actor _alternating = null!;
+    private Presenter _presenter = null!;
+    private int _results;
 
     [GlobalSetup]
     public void Setup()
     {
         _settled = new Actor("""{ "States": { "A": ["B", "C", "A"] } }""", holds: false);
         _alternating = new Actor("""{ "States": { "A": ["B"], "B": ["A"] } }""", holds: true);
+        var presented = new Actor("""{ "States": { "A": ["B"], "B": ["A"] } }""", holds: true);
+        _presenter = new Presenter(new MessageBus(), presented.Processor, presented.Result);
+        _presenter.StateResultChanged.Subscribe(_ => _results++);
+        _presenter.Init(PresenterSetup.Empty.Instance);
+        for (var i = 0; i < 4; i++)
+            _presenter.FixedTick();
     }
 
     [Benchmark(Baseline = true)]
@@ -27,6 +37,9 @@ public class StateMachineStepBenchmarks
 
     [Benchmark]
     public bool StepWithTransition() => _alternating.Step();
+
+    [Benchmark]
+    public void PresenterFixedTick() => _presenter.FixedTick();
 
     public enum S
     {
@@ -86,10 +99,22 @@ public class StateMachineStepBenchmarks
         public override S State => state;
     }
 
+    public sealed class Presenter(IMessageBus bus, Processor processor, BaseStateResult<S> result)
+        : StatePresenterBase<Processor, BaseStateResult<S>, S>(bus, processor, result)
+    {
+        public int Changes { get; private set; }
+
+        protected override void ApplyStateChanges(BaseStateResult<S> stateResult) => Changes++;
+    }
+
     private sealed class Actor
     {
         private readonly Processor _processor;
         private readonly BaseStateResult<S> _result = new();
+
+        public Processor Processor => _processor;
+
+        public BaseStateResult<S> Result => _result;
 
         public Actor(string configJson, bool holds)
         {
