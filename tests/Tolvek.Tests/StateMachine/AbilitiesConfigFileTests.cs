@@ -3,7 +3,7 @@ using Tolvek.Engine.Logging;
 
 namespace Tolvek.Tests.StateMachine;
 
-public class DataFileTests
+public class AbilitiesConfigFileTests
 {
     [Theory]
     [InlineData("""{ "States": { "A": ["B" """)]
