@@ -1,5 +1,7 @@
 using System.Numerics;
 using Tolvek.Data;
+using Tolvek.Engine.Composition;
+using Tolvek.Engine.Messaging;
 using Tolvek.Utils;
 
 namespace Tolvek.Tests.StateMachine.Sample;
@@ -47,33 +49,42 @@ public sealed class SampleActorProcessor
     public SampleActorStateResult Result { get; }
 }
 
-/// <summary>Wires one sample actor the way its composition would, from its two data files.</summary>
-public sealed class SampleActorParts
+/// <summary>The sample actor's composition, built from its two data files the way an actor's installer binds it.</summary>
+public sealed class SampleActorParts : IDisposable
 {
-    public SampleActorParts(string abilitiesConfigPath, string timeConfigPath, IAppTime clock, CancellationToken lifetime)
+    private readonly CompositionContainer _container = new();
+
+    public SampleActorParts(string abilitiesConfigPath, string timeConfigPath, IAppTime clock, IMessageBus localBus)
     {
-        Config = ConfigLoader.Load<SampleActorAbilitiesConfig>(abilitiesConfigPath, _ => []);
-        var timeConfig = ConfigLoader.Load<SampleActorStateTimeConfig>(timeConfigPath, _ => []);
-        var timing = new SampleActorStateTimingHandler();
-        timing.Injected(clock);
-        var activity = new SampleActorAbilitiesActivityHandler(Config);
-        BaseSampleActorAbility[] abilities = [new SampleIdleAbility(), new SampleWalkAbility(), new SampleJumpAbility(), new SampleLandAbility()];
-        foreach (var ability in abilities)
-            ability.AddDependencies(activity, Config, timing);
-        var holder = new SampleActorAbilitiesHolder(abilities, Config);
-        BaseSampleActorState[] states = [new SampleIdleState(), new SampleWalkState(), new SampleJumpState()];
-        foreach (var state in states)
-            state.AddDependenciesBase(holder, timing, timeConfig);
-        Machine = new SampleActorStateMachine(states);
-        Result = new SampleActorStateResult();
-        Processor = new SampleActorProcessor(Machine, Result, clock, lifetime);
+        var c = _container;
+        c.BindInstance(ConfigLoader.Load<SampleActorAbilitiesConfig>(abilitiesConfigPath, _ => [])).AsSingle();
+        c.BindInstance(ConfigLoader.Load<SampleActorStateTimeConfig>(timeConfigPath, _ => [])).AsSingle();
+        c.BindInstance(clock).AsSingle();
+        c.BindInstance(localBus).AsSingle();
+        c.BindLifetimeToken();
+        c.Bind<SampleActorStateTimingHandler>().AsSingle();
+        c.Bind<SampleActorAbilitiesActivityHandler>().AsSingle();
+        c.Bind<BaseSampleActorAbility>().To<SampleIdleAbility>().AsSingle();
+        c.Bind<BaseSampleActorAbility>().To<SampleWalkAbility>().AsSingle();
+        c.Bind<BaseSampleActorAbility>().To<SampleJumpAbility>().AsSingle();
+        c.Bind<BaseSampleActorAbility>().To<SampleLandAbility>().AsSingle();
+        c.Bind<SampleActorAbilitiesHolder>().AsSingle();
+        c.Bind<BaseSampleActorState>().To<SampleIdleState>().AsSingle();
+        c.Bind<BaseSampleActorState>().To<SampleWalkState>().AsSingle();
+        c.Bind<BaseSampleActorState>().To<SampleJumpState>().AsSingle();
+        c.Bind<ISampleActorStateMachine>().To<SampleActorStateMachine>().AsSingle();
+        c.Bind<SampleActorStateResult>().AsSingle();
+        c.Bind<SampleActorProcessor>().AsSingle();
+        c.Bind<SampleActorPresenter>().AsTransient();
     }
 
-    public SampleActorAbilitiesConfig Config { get; }
+    public SampleActorAbilitiesConfig Config => _container.Resolve<SampleActorAbilitiesConfig>();
 
-    public SampleActorStateMachine Machine { get; }
+    public SampleActorStateResult Result => _container.Resolve<SampleActorStateResult>();
 
-    public SampleActorStateResult Result { get; }
+    public SampleActorProcessor Processor => _container.Resolve<SampleActorProcessor>();
 
-    public SampleActorProcessor Processor { get; }
+    public SampleActorPresenter MakePresenter() => _container.Resolve<SampleActorPresenter>();
+
+    public void Dispose() => _container.Dispose();
 }

@@ -1,9 +1,11 @@
+using Tolvek.Engine.Composition;
 using Tolvek.Utils;
 
 namespace Tolvek.Tests.StateMachine.Sample;
 
 public abstract class BaseSampleActorAbility : BaseAbility<SampleActorState, SampleActorAbility, ISampleActorProcessor>
 {
+    [Inject]
     public void AddDependencies(SampleActorAbilitiesActivityHandler activity, SampleActorAbilitiesConfig config,
         SampleActorStateTimingHandler timing) => Initialize(activity, config, timing);
 }

@@ -27,9 +27,9 @@ public class SampleActorRunTests
         var view = body.AddComponent<SampleActorView>();
         var jumped = false;
         view.Input = t => Script(t, ref jumped);
-        var parts = new SampleActorParts(ContentFiles.Path("data", "sample", "SampleActorAbilitiesConfig.json"),
-            ContentFiles.Path("data", "sample", "SampleActorStateTimeConfig.json"), view.Clock, body.DestroyCancellationToken);
-        view.Constructor(new SampleActorPresenter(localBus, parts.Processor, parts.Result));
+        using var parts = new SampleActorParts(ContentFiles.Path("data", "sample", "SampleActorAbilitiesConfig.json"),
+            ContentFiles.Path("data", "sample", "SampleActorStateTimeConfig.json"), view.Clock, localBus);
+        view.Constructor(parts.MakePresenter());
         var animator = new RecordingAnimator();
         var animation = new SceneObject("Mesh").AddComponent<SampleActorAnimationView>();
         animation.Bindings.AddRange(

@@ -1,11 +1,17 @@
 using System.Numerics;
+using Tolvek.Engine.Composition;
 using Tolvek.Utils;
 
 namespace Tolvek.Tests.StateMachine.Sample;
 
 public abstract class BaseSampleActorState : BaseStateWithAbilities<ISampleActorProcessor, SampleActorState,
     SampleActorAbility, BaseSampleActorAbility, SampleActorAbilitiesHolder, SampleActorStateTimingHandler,
-    SampleActorStateTimeConfig, SampleActorStateToTimeDictionary>;
+    SampleActorStateTimeConfig, SampleActorStateToTimeDictionary>
+{
+    [Inject]
+    public void AddDependencies(SampleActorAbilitiesHolder holder, SampleActorStateTimingHandler timing,
+        SampleActorStateTimeConfig timeConfig) => AddDependenciesBase(holder, timing, timeConfig);
+}
 
 public sealed class SampleIdleState : BaseSampleActorState
 {

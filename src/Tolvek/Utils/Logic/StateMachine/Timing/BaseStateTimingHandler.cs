@@ -1,3 +1,5 @@
+using Tolvek.Engine.Composition;
+
 namespace Tolvek.Utils;
 
 /// <summary>
@@ -16,6 +18,7 @@ public class BaseStateTimingHandler<TTimingState> : IStateTimingHandler<TTimingS
     }
 
     /// <summary>Injection: the game clock.</summary>
+    [Inject]
     public void Injected(IAppTime appTime)
     {
         ArgumentNullException.ThrowIfNull(appTime);
