@@ -1,5 +1,7 @@
 using System.Globalization;
+using Tolvek.CharacterController;
 using Tolvek.Data;
+using Tolvek.Gameplay;
 using Tolvek.Utils;
 
 namespace Tolvek.Tests.StateMachine;
@@ -45,5 +47,51 @@ public class StateTimingTests
 
         Assert.Equal(0.25f, config.GetDelay(TestState.B));
         Assert.Equal(0f, config.GetDelay(TestState.C));
+    }
+
+    public static TheoryData<Func<IAppTime, object>, Type> Handlers => new()
+    {
+        { Make<CharacterStateTimingHandler, CharacterState>, typeof(CharacterState) },
+        { Make<HatStateTimingHandler, HatTimingType>, typeof(HatTimingType) },
+        { Make<PatrollingNpcTimingHandler, PatrollingNpcState>, typeof(PatrollingNpcState) },
+        { Make<PursuingNpcStateTimingHandler, PursuingNpcState>, typeof(PursuingNpcState) },
+        { Make<SpittingNpcStateTimingHandler, SpittingNpcState>, typeof(SpittingNpcState) },
+    };
+
+    private static object Make<THandler, TKey>(IAppTime clock)
+        where THandler : BaseStateTimingHandler<TKey>, new()
+        where TKey : struct, Enum
+    {
+        var handler = new THandler();
+        handler.Injected(clock);
+        return handler;
+    }
+
+    [Theory]
+    [MemberData(nameof(Handlers))]
+    public void Every_key_of_an_actor_handler_has_its_own_timer(Func<IAppTime, object> make, Type keys)
+    {
+        var clock = new TestClock();
+        var handler = make(clock);
+        var set = handler.GetType().GetMethod("SetTiming")!;
+        var passed = handler.GetType().GetMethod("IsTimePassed")!;
+        var values = Enum.GetValues(keys);
+
+        foreach (var key in values)
+            set.Invoke(handler, [key, 1f + Convert.ToInt32(key)]);
+        clock.Time = 1.5f;
+
+        foreach (var key in values)
+            Assert.Equal(Convert.ToInt32(key) == 0, (bool)passed.Invoke(handler, [key])!);
+    }
+
+    [Fact]
+    public void The_hero_time_config_reads_its_delays_by_state_name()
+    {
+        var config = ConfigLoader.Parse<CharacterStateTimeConfig>("""{ "Delays": { "GroundJump": 0.2, "Landing": 0.1 } }""")!;
+
+        Assert.Equal(0.2f, config.GetDelay(CharacterState.GroundJump));
+        Assert.Equal(0.1f, config.GetDelay(CharacterState.Landing));
+        Assert.Equal(0f, config.GetDelay(CharacterState.Idle));
     }
 }

@@ -1,0 +1,7 @@
+namespace Tolvek.CharacterController;
+
+public enum HatTimingType
+{
+    OnPlaceDelay = 0,
+    TeleportCooldown = 1,
+}

@@ -1,0 +1,6 @@
+using Tolvek.Utils;
+
+namespace Tolvek.Gameplay;
+
+/// <summary>The creature's minimum state times.</summary>
+public sealed class PursuingNpcStateTimeConfig : BaseStateTimeConfig<PursuingNpcState, PursuingNpcStateToTimeDictionary>;
