@@ -1,12 +1,14 @@
 using System.Reflection;
 using Newtonsoft.Json;
+using Tolvek.Engine.Content;
 
 namespace Tolvek.Utils;
 
 /// <summary>
 /// The designer's on/off flags of the abilities active from the start, in groups. A concrete activity
-/// declares its groups as private fields marked <see cref="JsonPropertyAttribute"/>; a group declares its
-/// flags as private bool fields marked with both <see cref="JsonPropertyAttribute"/> and <see cref="AbilityAttribute"/>.
+/// declares its groups as private fields marked as stored (<see cref="JsonPropertyAttribute"/> or
+/// <see cref="DesignerAttribute"/>); a group declares its flags as stored private bool fields marked
+/// with <see cref="AbilityAttribute"/>.
 /// </summary>
 [Serializable]
 public abstract class BaseAbilityActivity<TAbilityType> : IAbilityActivity<TAbilityType>
@@ -43,7 +45,7 @@ public abstract class BaseAbilityActivity<TAbilityType> : IAbilityActivity<TAbil
     {
         foreach (var field in DeclaredFields(GetType()))
         {
-            if (field.GetCustomAttribute<JsonPropertyAttribute>() is null)
+            if (!field.IsDefined(typeof(JsonPropertyAttribute)) && !field.IsDefined(typeof(DesignerAttribute)))
                 continue;
             if (field.GetValue(this) is not { } value)
                 continue;
