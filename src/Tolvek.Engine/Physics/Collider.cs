@@ -47,13 +47,7 @@ public abstract class Collider : SceneComponent
     public Vector3 Center
     {
         get => _center;
-        set
-        {
-            if (_center == value)
-                return;
-            _center = value;
-            ShapeChanged();
-        }
+        set => SetShapeValue(ref _center, value);
     }
 
     /// <summary>The rigid body this collider moves with, or none for static scenery.</summary>
@@ -148,6 +142,15 @@ public abstract class Collider : SceneComponent
 
     /// <summary>Rebuilds the shape after a size change (resize at run time).</summary>
     protected void ShapeChanged() => World?.RebuildCollider(this);
+
+    /// <summary>Stores a shape value and rebuilds the shape when it changed.</summary>
+    protected void SetShapeValue<T>(ref T field, T value) where T : IEquatable<T>
+    {
+        if (field.Equals(value))
+            return;
+        field = value;
+        ShapeChanged();
+    }
 
     protected internal override void OnEnabled()
     {
