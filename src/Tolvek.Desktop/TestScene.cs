@@ -4,6 +4,7 @@ using Tolvek.Engine.Animation;
 using Tolvek.Engine.Audio;
 using Tolvek.Engine.Content;
 using Tolvek.Engine.Hosting;
+using Tolvek.Engine.Maths;
 using Tolvek.Engine.Particles;
 using Tolvek.Engine.Rendering;
 using Tolvek.Engine.Scenes;
@@ -79,7 +80,7 @@ public static class TestScene
         particles.Angle = 15f;
         particles.StartColor = new Color(1f, 0.9f, 0.4f);
         particles.ColorOverLifetime = new ColorGradient((0f, Color.White), (1f, new Color(1f, 0.3f, 0.1f, 0f)));
-        particles.SizeOverLifetime = AnimationCurve.Linear(0, 1, 1, 0.3f);
+        particles.SizeOverLifetime = Curve.Linear(0, 1, 1, 0.3f);
         particles.Texture = disc;
         particles.SimulationSpace = ParticleSimulationSpace.World;
         // Start with a full fountain, so even the first frames show it.

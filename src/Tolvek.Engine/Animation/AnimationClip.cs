@@ -1,4 +1,5 @@
 using Tolvek.Engine.Logging;
+using Tolvek.Engine.Maths;
 
 namespace Tolvek.Engine.Animation;
 
@@ -10,7 +11,7 @@ public sealed class AnimationClip
         Name = name;
         Curves = curves;
         Loop = loop;
-        Length = length > 0 ? length : curves.Count == 0 ? 0 : curves.Max(c => c.Curve.Duration);
+        Length = length > 0 ? length : curves.Count == 0 ? 0 : curves.Max(c => c.Curve.EndTime);
     }
 
     public string Name { get; }
@@ -26,8 +27,7 @@ public sealed class AnimationClip
         var curves = new List<AnimationClipCurve>();
         foreach (var c in data.Curves)
         {
-            var keys = c.Keys.Select(k => new Keyframe(k.Time, k.Value, k.InTangent ?? float.NaN, k.OutTangent ?? float.NaN)).ToArray();
-            var parsed = AnimationClipCurve.Parse(c.Path, c.Property, new AnimationCurve(keys));
+            var parsed = AnimationClipCurve.Parse(c.Path, c.Property, c.Keys);
             if (parsed is null)
                 Log.Warning($"Clip '{data.Name}': property '{c.Property}' is not animatable; curve skipped");
             else

@@ -1,3 +1,4 @@
+using Tolvek.Engine.Maths;
 using Tolvek.Engine.Rendering;
 
 namespace Tolvek.Engine.Animation;
@@ -5,7 +6,7 @@ namespace Tolvek.Engine.Animation;
 /// <summary>One curve of a clip with its parsed target: the object's path, the property and its channel.</summary>
 public sealed class AnimationClipCurve
 {
-    public AnimationClipCurve(string path, AnimatedProperty property, int channel, int materialPropertyId, AnimationCurve curve)
+    public AnimationClipCurve(string path, AnimatedProperty property, int channel, int materialPropertyId, Curve curve)
     {
         Path = path;
         Property = property;
@@ -23,10 +24,10 @@ public sealed class AnimationClipCurve
 
     public int MaterialPropertyId { get; }
 
-    public AnimationCurve Curve { get; }
+    public Curve Curve { get; }
 
     /// <summary>Parses a property text such as "localPosition.x" or "material._EmissionColor.g"; null when unknown.</summary>
-    public static AnimationClipCurve? Parse(string path, string property, AnimationCurve curve)
+    public static AnimationClipCurve? Parse(string path, string property, Curve curve)
     {
         static int Channel(string c) => c switch
         {

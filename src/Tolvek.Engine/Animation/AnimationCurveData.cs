@@ -1,4 +1,4 @@
-using Newtonsoft.Json;
+using Tolvek.Engine.Maths;
 
 namespace Tolvek.Engine.Animation;
 
@@ -13,5 +13,6 @@ public sealed class AnimationCurveData
 
     public string Property { get; set; } = "";
 
-    public List<KeyData> Keys { get; set; } = new();
+    /// <summary>The keys, in the curve content form (a list of keys, or an object with keys and wrap modes).</summary>
+    public Curve Keys { get; set; } = new();
 }

@@ -372,6 +372,8 @@ internal sealed class ContentBuilder
             return ReadVector(token, type, scope, out value);
         if (type == typeof(AudioEventReference))
             return ReadAudioEvent(token, scope, out value);
+        if (type == typeof(Curve) || type == typeof(CurveKey))
+            return ReadCurve(token, type, scope, out value);
         if (type == typeof(LocalizedString))
             return ReadLocalizedString(token, scope, out value);
         if (IsSceneEvent(type))
@@ -864,6 +866,21 @@ internal sealed class ContentBuilder
 
         value = dictionary;
         return ReadResult.Value;
+    }
+
+    private ReadResult ReadCurve(JToken token, Type type, BuildScope scope, out object? value)
+    {
+        var problems = new List<CurveJson.Problem>();
+        value = type == typeof(Curve) ? CurveJson.Read(token, problems) : CurveJson.ReadKey(token, problems);
+        foreach (var problem in problems)
+        {
+            if (problem.IsError)
+                Diagnostics.Error(scope.File, problem.At, problem.Message);
+            else
+                Diagnostics.Warning(scope.File, problem.At, problem.Message);
+        }
+
+        return value is null ? ReadResult.Failed : ReadResult.Value;
     }
 
     private ReadResult ReadRecord(JToken token, Type type, BuildScope scope, object? existing, out object? value)

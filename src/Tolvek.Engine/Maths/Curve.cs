@@ -1,9 +1,12 @@
 namespace Tolvek.Engine.Maths;
 
 /// <summary>
-/// A designer curve: keys sorted by time, cubic Hermite segments between them, and wrap modes before
-/// the first and after the last key. No keys evaluate to 0; one key to its value everywhere.
+/// The designer curve of animation, particles, tweens and configs: keys sorted by time, cubic Hermite
+/// segments between them, and wrap modes before the first and after the last key. No keys evaluate to
+/// 0, one key to its value everywhere. Keys at equal times make a jump: at that time the curve takes
+/// the later key's value. Wrapping needs keys spanning some time; otherwise the ends are held.
 /// </summary>
+[Newtonsoft.Json.JsonConverter(typeof(Content.CurveJsonConverter))]
 public sealed class Curve
 {
     private CurveKey[] _keys = [];
@@ -44,6 +47,9 @@ public sealed class Curve
 
     public CurveKey this[int index] => _keys[index];
 
+    /// <summary>The last key's time (0 without keys).</summary>
+    public float EndTime => _keys.Length == 0 ? 0f : _keys[^1].Time;
+
     /// <summary>A straight line through two keys.</summary>
     public static Curve Linear(float timeStart, float valueStart, float timeEnd, float valueEnd)
     {
@@ -81,13 +87,13 @@ public sealed class Curve
         var last = keys[^1].Time;
         if (time < first)
         {
-            if (PreWrap == CurveWrap.Clamp)
+            if (PreWrap == CurveWrap.Clamp || !(last > first) || float.IsInfinity(time))
                 return keys[0].Value;
             time = Wrap(time, first, last - first, PreWrap);
         }
         else if (time > last)
         {
-            if (PostWrap == CurveWrap.Clamp)
+            if (PostWrap == CurveWrap.Clamp || !(last > first) || float.IsInfinity(time))
                 return keys[^1].Value;
             time = Wrap(time, first, last - first, PostWrap);
         }
@@ -116,8 +122,9 @@ public sealed class Curve
     private static float Segment(CurveKey a, CurveKey b, float time)
     {
         var dt = b.Time - a.Time;
-        var m0 = a.OutTangent * dt;
-        var m1 = b.InTangent * dt;
+        var rise = b.Value - a.Value;
+        var m0 = float.IsNaN(a.OutTangent) ? rise : a.OutTangent * dt;
+        var m1 = float.IsNaN(b.InTangent) ? rise : b.InTangent * dt;
         if (!float.IsFinite(m0) || !float.IsFinite(m1))
             return a.Value;
         var s = (time - a.Time) / dt;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tolvek.Engine.Animation;
+using Tolvek.Engine.Maths;
 using Tolvek.Engine.Rendering;
 using Tolvek.Engine.Scenes;
 
@@ -64,7 +64,7 @@ public sealed class ParticleSystem : SceneComponent
     public ColorGradient? ColorOverLifetime { get; set; }
 
     /// <summary>Multiplies the size by the curve's value at the particle's normalised age.</summary>
-    public AnimationCurve? SizeOverLifetime { get; set; }
+    public Curve? SizeOverLifetime { get; set; }
 
     // Renderer.
     public Texture? Texture { get; set; }

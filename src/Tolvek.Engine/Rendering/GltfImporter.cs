@@ -1,6 +1,7 @@
 using System.Numerics;
 using SharpGLTF.Schema2;
 using Tolvek.Engine.Animation;
+using Tolvek.Engine.Maths;
 using Tolvek.Engine.Logging;
 using Tolvek.Engine.Scenes;
 using Scene = Tolvek.Engine.Scenes.Scene;
@@ -90,20 +91,20 @@ public static class GltfImporter
                         var t = channel.GetTranslationSampler().GetLinearKeys().ToArray();
                         for (var c = 0; c < 3; c++)
                             curves.Add(new AnimationClipCurve(nodePath, AnimatedProperty.LocalPosition, c, 0,
-                                new AnimationCurve(t.Select(k => new Keyframe(k.Key, Component(ToEngine(k.Value), c))).ToArray())));
+                                new Curve(t.Select(k => new CurveKey(k.Key, Component(ToEngine(k.Value), c))).ToArray())));
                         break;
                     case PropertyPath.scale:
                         var s = channel.GetScaleSampler().GetLinearKeys().ToArray();
                         for (var c = 0; c < 3; c++)
                             curves.Add(new AnimationClipCurve(nodePath, AnimatedProperty.LocalScale, c, 0,
-                                new AnimationCurve(s.Select(k => new Keyframe(k.Key, Component(k.Value, c))).ToArray())));
+                                new Curve(s.Select(k => new CurveKey(k.Key, Component(k.Value, c))).ToArray())));
                         break;
                     case PropertyPath.rotation:
                         var r = channel.GetRotationSampler().GetLinearKeys().Select(k => (k.Key, Maths.Rotations.ToEuler(ToEngine(k.Value)))).ToArray();
                         Unwrap(r);
                         for (var c = 0; c < 3; c++)
                             curves.Add(new AnimationClipCurve(nodePath, AnimatedProperty.LocalEulerAngles, c, 0,
-                                new AnimationCurve(r.Select(k => new Keyframe(k.Key, Component(k.Item2, c))).ToArray())));
+                                new Curve(r.Select(k => new CurveKey(k.Key, Component(k.Item2, c))).ToArray())));
                         break;
                 }
             }

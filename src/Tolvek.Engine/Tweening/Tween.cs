@@ -1,4 +1,5 @@
 using Tolvek.Engine.Logging;
+using Tolvek.Engine.Maths;
 using Tolvek.Engine.Scenes;
 
 namespace Tolvek.Engine.Tweening;
@@ -24,7 +25,7 @@ public abstract class Tween
 
     public Ease Ease { get; private set; } = Easing.Default;
 
-    public DesignerCurve? Curve { get; private set; }
+    public Curve? Curve { get; private set; }
 
     /// <summary>Number of loops; -1 loops forever.</summary>
     public int Loops { get; private set; } = 1;
@@ -53,7 +54,7 @@ public abstract class Tween
 
     public Tween SetEase(Ease ease) { Ease = ease; Curve = null; return this; }
 
-    public Tween SetEase(DesignerCurve curve) { Curve = curve; return this; }
+    public Tween SetEase(Curve curve) { Curve = curve; return this; }
 
     public Tween SetLoops(int loops, LoopType type = LoopType.Restart) { Loops = loops == 0 ? 1 : loops; LoopType = type; return this; }
 

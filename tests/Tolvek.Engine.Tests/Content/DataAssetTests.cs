@@ -1,4 +1,5 @@
 using Tolvek.Engine.Logging;
+using Tolvek.Engine.Maths;
 using Tolvek.Engine.Tests.Content.Types;
 
 namespace Tolvek.Engine.Tests.Content;
@@ -23,6 +24,34 @@ public class DataAssetTests
         // A list in the file replaces the one the constructor made.
         Assert.Equal(new[] { "front", "back" }, config.Names);
         Assert.Equal(new[] { 1, 2, 3 }, config.Levels);
+        Assert.Equal(CurveWrap.PingPong, config.OpenCurve!.PostWrap);
+        Assert.Equal(new CurveKey(0, 0, float.NaN, 0), config.OpenCurve[0]);
+        Assert.Equal(0.375f, config.OpenCurve.Evaluate(1.5f), 4);
+    }
+
+    [Fact]
+    public void A_broken_curve_keeps_its_good_keys_and_names_each_fault()
+    {
+        var root = Directory.CreateTempSubdirectory("tolvek-asset-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(root, "Curved.asset.json"),
+                "{\"type\":\"DoorConfig\",\"fields\":{\"openCurve\":{\"keys\":[{\"t\":0,\"v\":1},{\"v\":2},{\"t\":2,\"v\":3,\"ease\":1}],\"preWrap\":\"Sideways\"}}}");
+            using var t = new ContentTestHost(root);
+            using var log = Log.Capture();
+            var curve = t.Library.LoadAsset<DoorConfig>("Curved.asset.json")!.OpenCurve!;
+
+            Assert.Equal(new[] { 0f, 2f }, curve.Keys.Select(k => k.Time));
+            Assert.Equal(CurveWrap.Clamp, curve.PreWrap);
+            Assert.Collection(log.Messages(LogLevel.Error),
+                e => Assert.StartsWith("Content error in 'Curved.asset.json' at 'fields.openCurve.preWrap'", e),
+                e => Assert.StartsWith("Content error in 'Curved.asset.json' at 'fields.openCurve.keys[1]'", e));
+            Assert.Contains("at 'fields.openCurve.keys[2].ease'", Assert.Single(log.Messages(LogLevel.Warning)));
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
     }
 
     [Fact]

@@ -1,29 +1,56 @@
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using Tolvek.Engine.Content;
 using Tolvek.Engine.Maths;
 
 namespace Tolvek.Engine.Tests.Maths;
 
 public class CurveTests
 {
+    // Each row: a curve in its content form, a time, and the value every user of curves (clips,
+    // particles, tweens, configs) gets there.
     [Theory]
-    [InlineData(1, 2)]
-    [InlineData(2, 4)]
-    [InlineData(2.5f, 5)]
-    [InlineData(3, 6)]
-    [InlineData(0, 2)] // clamped before the first key
-    [InlineData(9, 6)] // and after the last
-    public void Linear_curve_is_a_straight_line_between_its_keys(float time, float expected)
+    [InlineData("[]", 5, 0)] // no keys
+    [InlineData("[{t:2,v:7}]", -100, 7)] // one key holds everywhere
+    [InlineData("[{t:2,v:7}]", 100, 7)]
+    [InlineData("[{t:0,v:0},{t:2,v:4}]", 0.5f, 1)] // missing tangents: a straight line
+    [InlineData("[{t:0,v:0},{t:1,v:1},{t:3,v:0}]", 2, 0.5f)] // each side takes its own segment's slope
+    [InlineData("[{t:0,v:0,out:0},{t:1,v:1}]", 0.5f, 0.375f)] // one given, one missing
+    [InlineData("[{t:0,v:0,out:0},{t:1,v:1,in:0}]", 0.25f, 0.15625f)] // flat tangents ease in and out
+    [InlineData("[{t:0,v:0,out:1},{t:2,v:2,in:1}]", 0.5f, 0.5f)] // tangents are value per time, not per segment
+    [InlineData("[{t:0,v:1,out:'Infinity'},{t:1,v:3}]", 0.99f, 1)] // infinite out tangent: a step
+    [InlineData("[{t:0,v:1,out:'Infinity'},{t:1,v:3}]", 1, 3)]
+    [InlineData("[{t:0,v:1},{t:1,v:3,in:'-Infinity'}]", 0.5f, 1)] // infinite in tangent: a step too
+    [InlineData("[{t:0,v:0,out:1e38},{t:10,v:1}]", 5, 0)] // a tangent too steep for the segment steps as well
+    [InlineData("[{t:0,v:0},{t:1,v:1},{t:1,v:5},{t:2,v:5}]", 0.5f, 0.5f)] // equal times: a jump
+    [InlineData("[{t:0,v:0},{t:1,v:1},{t:1,v:5},{t:2,v:5}]", 1, 5)] // at the jump, the later key
+    [InlineData("[{t:0,v:0},{t:1,v:1},{t:1,v:5},{t:2,v:5}]", 1.5f, 5)]
+    [InlineData("[{t:0,v:0},{t:1,v:1},{t:1,v:5}]", 1, 5)] // a jump at the end
+    [InlineData("[{t:2,v:1},{t:0,v:0}]", 1, 0.5f)] // keys in any order
+    [InlineData("[{t:1,v:10},{t:3,v:30}]", float.NaN, 10)] // no time: the first key
+    [InlineData("[{t:1,v:10},{t:3,v:30}]", 0.5f, 10)] // clamped by default
+    [InlineData("[{t:1,v:10},{t:3,v:30}]", 3.5f, 30)]
+    [InlineData("{keys:[{t:1,v:10},{t:3,v:30}],postWrap:'Loop'}", 3, 30)] // the last key itself
+    [InlineData("{keys:[{t:1,v:10},{t:3,v:30}],postWrap:'Loop'}", 3.5f, 15)]
+    [InlineData("{keys:[{t:1,v:10},{t:3,v:30}],postWrap:'Loop'}", 5, 10)]
+    [InlineData("{keys:[{t:1,v:10},{t:3,v:30}],postWrap:'Loop'}", 0.5f, 10)] // before: still clamped
+    [InlineData("{keys:[{t:1,v:10},{t:3,v:30}],preWrap:'Loop'}", 0.5f, 25)]
+    [InlineData("{keys:[{t:1,v:10},{t:3,v:30}],preWrap:'Loop'}", -2, 20)]
+    [InlineData("{keys:[{t:1,v:10},{t:3,v:30}],postWrap:'PingPong'}", 3.5f, 25)]
+    [InlineData("{keys:[{t:1,v:10},{t:3,v:30}],postWrap:'PingPong'}", 5, 10)]
+    [InlineData("{keys:[{t:1,v:10},{t:3,v:30}],postWrap:'PingPong'}", 6, 20)]
+    [InlineData("{keys:[{t:1,v:10},{t:3,v:30}],preWrap:'PingPong'}", -1, 30)]
+    [InlineData("{keys:[{t:1,v:10},{t:3,v:30}],postWrap:2}", 3.5f, 25)] // wrap by number
+    [InlineData("{keys:[{t:1,v:10},{t:3,v:30}],postWrap:'Loop'}", float.PositiveInfinity, 30)] // no endless wrap
+    [InlineData("{keys:[{t:1,v:10},{t:3,v:30}],preWrap:'Loop'}", float.NegativeInfinity, 10)]
+    [InlineData("{keys:[{t:1,v:1},{t:1,v:2}],preWrap:'Loop',postWrap:'Loop'}", 0, 1)] // nothing to wrap over
+    [InlineData("{keys:[{t:1,v:1},{t:1,v:2}],preWrap:'Loop',postWrap:'Loop'}", 5, 2)]
+    public void Edge_cases_follow_one_rule_set(string json, float time, float expected)
     {
-        Assert.Equal(expected, Curve.Linear(1, 2, 3, 6).Evaluate(time), 4);
-    }
+        var problems = new List<CurveJson.Problem>();
+        var curve = CurveJson.Read(JToken.Parse(json), problems);
 
-    [Theory]
-    [InlineData(0.5f, 0.5f)]
-    [InlineData(0.25f, 0.15625f)] // smoothstep with flat tangents
-    [InlineData(0.75f, 0.84375f)]
-    public void Flat_tangents_ease_in_and_out(float time, float expected)
-    {
-        var curve = new Curve(new CurveKey(0, 0), new CurveKey(1, 1));
+        Assert.Empty(problems);
         Assert.Equal(expected, curve.Evaluate(time), 4);
     }
 
@@ -55,47 +82,6 @@ public class CurveTests
         Assert.Equal(curve.Evaluate(1 - 1e-4f), curve.Evaluate(1 + 1e-4f), 2);
     }
 
-    [Theory]
-    // Keys at 1 and 3 with values 10 and 30 on a straight line; span 2.
-    [InlineData(CurveWrap.Loop, 3.5f, 15)]
-    [InlineData(CurveWrap.Loop, 5, 10)]
-    [InlineData(CurveWrap.Loop, 0.5f, 25)]
-    [InlineData(CurveWrap.Loop, -2, 20)]
-    [InlineData(CurveWrap.PingPong, 3.5f, 25)]
-    [InlineData(CurveWrap.PingPong, 5, 10)]
-    [InlineData(CurveWrap.PingPong, 6, 20)]
-    [InlineData(CurveWrap.PingPong, 0.5f, 15)]
-    [InlineData(CurveWrap.PingPong, -1, 30)]
-    [InlineData(CurveWrap.Clamp, 3.5f, 30)]
-    [InlineData(CurveWrap.Clamp, 0.5f, 10)]
-    public void Wrap_modes_continue_the_curve_outside_its_keys(CurveWrap wrap, float time, float expected)
-    {
-        var curve = Curve.Linear(1, 10, 3, 30);
-        curve.PreWrap = wrap;
-        curve.PostWrap = wrap;
-        Assert.Equal(expected, curve.Evaluate(time), 3);
-    }
-
-    [Fact]
-    public void Pre_and_post_wrap_are_independent()
-    {
-        var curve = new Curve(Curve.Linear(0, 0, 1, 1).Keys, CurveWrap.Clamp, CurveWrap.Loop);
-        Assert.Equal(0f, curve.Evaluate(-0.5f), 4);
-        Assert.Equal(0.5f, curve.Evaluate(1.5f), 4);
-    }
-
-    [Fact]
-    public void Empty_single_and_stepped_curves()
-    {
-        Assert.Equal(0f, new Curve().Evaluate(3));
-        Assert.Equal(7f, new Curve(new CurveKey(2, 7)).Evaluate(-100));
-        Assert.Equal(1f, Curve.Constant(0, 1, 1).Evaluate(0.3f), 5);
-
-        var stepped = new Curve(new CurveKey(0, 1, 0, float.PositiveInfinity), new CurveKey(1, 3));
-        Assert.Equal(1f, stepped.Evaluate(0.99f));
-        Assert.Equal(3f, stepped.Evaluate(1));
-    }
-
     [Fact]
     public void Keys_are_kept_in_time_order()
     {
@@ -105,6 +91,7 @@ public class CurveTests
         Assert.Equal(4, curve.AddKey(new CurveKey(3, 30)));
         Assert.Equal(new[] { 0f, 0.5f, 1f, 2f, 3f }, curve.Keys.Select(k => k.Time));
         Assert.Equal(5, curve.KeyCount);
+        Assert.Equal(3f, curve.EndTime);
 
         // Reading the keys gives a copy: changing it leaves the curve alone.
         var keys = curve.Keys;
@@ -113,18 +100,35 @@ public class CurveTests
     }
 
     [Fact]
-    public void Designer_json_is_read_with_missing_tangents_as_zero()
+    public void Config_json_reads_the_content_form_and_writes_it_back()
     {
-        const string json = """{"Keys":[{"Time":1,"Value":4},{"Time":0,"Value":2,"OutTangent":"Infinity"}],"PostWrap":2}""";
-        var curve = JsonConvert.DeserializeObject<Curve>(json)!;
+        const string json = """{"Speed":{"keys":[{"t":1,"v":4},{"t":0,"v":2,"out":"Infinity"}],"postWrap":"PingPong"}}""";
+        var config = JsonConvert.DeserializeObject<CurveHolder>(json)!;
 
+        var curve = config.Speed!;
         Assert.Equal(CurveWrap.PingPong, curve.PostWrap);
         Assert.Equal(CurveWrap.Clamp, curve.PreWrap);
-        Assert.Equal(new CurveKey(0, 2, 0, float.PositiveInfinity), curve[0]);
+        Assert.Equal(new CurveKey(0, 2, float.NaN, float.PositiveInfinity), curve[0]);
         Assert.Equal(new CurveKey(1, 4), curve[1]);
 
-        var again = JsonConvert.DeserializeObject<Curve>(JsonConvert.SerializeObject(curve))!;
+        var again = JsonConvert.DeserializeObject<CurveHolder>(JsonConvert.SerializeObject(config))!.Speed!;
         Assert.Equal(curve.Keys, again.Keys);
         Assert.Equal(curve.PostWrap, again.PostWrap);
+    }
+
+    [Theory]
+    [InlineData("""{"Speed":[{"t":0}]}""", "a curve key needs \"v\" (at 'Speed[0]')")]
+    [InlineData("""{"Speed":[{"t":"NaN","v":1}]}""", "a key's time must be a finite number (at 'Speed[0].t')")]
+    [InlineData("""{"Speed":{"keys":[],"postWrap":"Bounce"}}""", "'Bounce' is not a wrap mode (Clamp, Loop, PingPong) (at 'Speed.postWrap')")]
+    [InlineData("""{"Speed":3}""", "expected a curve")]
+    public void Broken_config_json_names_the_fault_and_where_it_is(string json, string message)
+    {
+        var e = Assert.Throws<JsonSerializationException>(() => JsonConvert.DeserializeObject<CurveHolder>(json));
+        Assert.Contains(message, e.Message);
+    }
+
+    private sealed class CurveHolder
+    {
+        public Curve? Speed { get; set; }
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Tolvek.Engine.Animation;
 using Tolvek.Engine.Hosting;
+using Tolvek.Engine.Maths;
 using Tolvek.Engine.Particles;
 using Tolvek.Engine.Rendering;
 using Tolvek.Engine.Scenes;
@@ -121,7 +121,7 @@ public class ParticleSystemTests
             p.StartLifetime = 1f;
             p.StartColor = Color.White;
             p.ColorOverLifetime = new ColorGradient((0, Color.White), (1, Color.Red.WithAlpha(0)));
-            p.SizeOverLifetime = AnimationCurve.Linear(0, 1, 1, 0);
+            p.SizeOverLifetime = Curve.Linear(0, 1, 1, 0);
         });
         ps.Emit(1);
         ps.Simulate(0.5f);

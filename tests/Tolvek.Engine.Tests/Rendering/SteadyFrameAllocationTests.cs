@@ -2,6 +2,7 @@ using System.Numerics;
 using Tolvek.Engine.Animation;
 using Tolvek.Engine.Audio;
 using Tolvek.Engine.Hosting;
+using Tolvek.Engine.Maths;
 using Tolvek.Engine.Input;
 using Tolvek.Engine.Loop;
 using Tolvek.Engine.Particles;
@@ -50,7 +51,7 @@ public class SteadyFrameAllocationTests
             particles.RateOverTime = 100;
             particles.StartLifetime = 0.5f;
             particles.ColorOverLifetime = new ColorGradient((0, Color.White), (1, Color.Clear));
-            particles.SizeOverLifetime = AnimationCurve.Linear(0, 1, 1, 0);
+            particles.SizeOverLifetime = Curve.Linear(0, 1, 1, 0);
 
             WavFile.WriteMono16(Path.Combine(dir, "a.wav"), new float[2205], 22050);
             var audio = AudioSystem.Install(host.Runtime, new NullAudioDevice());

@@ -1,4 +1,5 @@
 using Tolvek.Engine.Content;
+using Tolvek.Engine.Maths;
 
 namespace Tolvek.Engine.Tests.Content.Types;
 
@@ -8,6 +9,7 @@ public sealed class DoorConfig : DataAsset
     public StepTimes StepTimes = new();
     public List<string> Names { get; set; } = new() { "constructor default" };
     public IReadOnlyList<int> Levels = Array.Empty<int>();
+    public Curve? OpenCurve;
 
     /// <summary>Set only by code: content may not write through a private setter.</summary>
     public string Owner { get; private set; } = "code";

@@ -1,4 +1,0 @@
-namespace Tolvek.Engine.Tweening;
-
-/// <summary>A key of a designer curve: a value at a time with the slopes arriving and leaving.</summary>
-public readonly record struct CurveKey(float Time, float Value, float InTangent = 0f, float OutTangent = 0f);
