@@ -4,7 +4,8 @@ namespace Tolvek.Engine.Messaging;
 /// Publish/subscribe with one first-in-first-out channel per message type. The channel of a type is
 /// made by its first subscription; a message of a type without a channel is dropped. Delivery is on the
 /// publishing thread to every current subscriber in publish order; a message published from inside a
-/// handler of its own type waits until those handlers return, one of another type is delivered at once.
+/// handler of its own type on the same thread waits until those handlers return, one of another type is
+/// delivered at once. Deliveries of one type from several threads run one after another, never interleaved.
 /// </summary>
 public interface IMessageBus
 {

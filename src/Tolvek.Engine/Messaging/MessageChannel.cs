@@ -2,13 +2,19 @@ using Tolvek.Engine.Logging;
 
 namespace Tolvek.Engine.Messaging;
 
-/// <summary>One message type's channel: its subscribers and its first-in-first-out delivery queue.</summary>
+/// <summary>
+/// One message type's channel: its subscribers and its first-in-first-out delivery. Deliveries run on the
+/// publishing thread, one thread at a time; a publish from inside a handler on the delivering thread waits
+/// in the queue until the handlers of the current message return.
+/// </summary>
 internal sealed class MessageChannel<T>
 {
     private readonly object _gate = new();
+    private readonly object _delivery = new();
+    // Touched only by the thread that holds _delivery, so it needs no lock of its own.
     private readonly Queue<T> _queue = new();
     private Handler[] _handlers = Array.Empty<Handler>();
-    private bool _delivering;
+    private volatile int _deliveringThread;
 
     public int Count => _handlers.Length;
 
@@ -22,42 +28,46 @@ internal sealed class MessageChannel<T>
 
     public void Publish(T message)
     {
-        lock (_gate)
+        var thread = Environment.CurrentManagedThreadId;
+        // Only this thread can have written its own id here, so the check is safe without the lock.
+        if (_deliveringThread == thread)
         {
             _queue.Enqueue(message);
-            if (_delivering)
-                return;
-            _delivering = true;
+            return;
         }
 
-        while (true)
+        lock (_delivery)
         {
-            T next;
-            Handler[] handlers;
-            lock (_gate)
+            _deliveringThread = thread;
+            try
             {
-                if (!_queue.TryDequeue(out next!))
-                {
-                    _delivering = false;
-                    return;
-                }
-
-                handlers = _handlers;
+                Deliver(message);
+                while (_queue.TryDequeue(out var next))
+                    Deliver(next);
             }
-
-            for (var i = 0; i < handlers.Length; i++)
+            finally
             {
-                var handler = handlers[i];
-                if (handler.Disposed)
-                    continue;
-                try
-                {
-                    handler.Action(next);
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e, $"Handler of {typeof(T).Name} failed");
-                }
+                _queue.Clear();
+                _deliveringThread = 0;
+            }
+        }
+    }
+
+    private void Deliver(T message)
+    {
+        var handlers = _handlers;
+        for (var i = 0; i < handlers.Length; i++)
+        {
+            var handler = handlers[i];
+            if (handler.Disposed)
+                continue;
+            try
+            {
+                handler.Action(message);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"Handler of {typeof(T).Name} failed");
             }
         }
     }

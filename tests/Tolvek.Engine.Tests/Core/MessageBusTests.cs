@@ -50,6 +50,78 @@ public class MessageBusTests
         }, journal);
     }
 
+    private readonly record struct Stamp(int Publisher, int Seq, int Thread);
+
+    [Fact]
+    public void Messages_from_several_threads_are_delivered_on_their_publisher_before_publish_returns_one_at_a_time()
+    {
+        const int publishers = 4, perPublisher = 20_000;
+        var bus = new MessageBus();
+        var lastSeq = new int[publishers];
+        var handledBy = new int[publishers];
+        int inside = 0, overlaps = 0, foreignThread = 0, outOfOrder = 0, secondMissed = 0;
+        bus.Subscribe<Stamp>(s =>
+        {
+            if (Interlocked.Increment(ref inside) != 1)
+                Interlocked.Increment(ref overlaps);
+            if (s.Thread != Environment.CurrentManagedThreadId)
+                foreignThread++;
+            if (s.Seq != lastSeq[s.Publisher] + 1)
+                outOfOrder++;
+            lastSeq[s.Publisher] = s.Seq;
+            Interlocked.Decrement(ref inside);
+        });
+        bus.Subscribe<Stamp>(s =>
+        {
+            if (lastSeq[s.Publisher] != s.Seq)
+                secondMissed++;
+            handledBy[s.Publisher] = s.Seq;
+        });
+
+        var notYetHandled = 0;
+        using var start = new Barrier(publishers);
+        var threads = Enumerable.Range(0, publishers).Select(p => new Thread(() =>
+        {
+            start.SignalAndWait();
+            var id = Environment.CurrentManagedThreadId;
+            for (var seq = 1; seq <= perPublisher; seq++)
+            {
+                bus.Publish(new Stamp(p, seq, id));
+                if (Volatile.Read(ref handledBy[p]) != seq)
+                    Interlocked.Increment(ref notYetHandled);
+            }
+        })).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+
+        Assert.Equal(0, foreignThread);
+        Assert.Equal(0, notYetHandled);
+        Assert.Equal(0, overlaps);
+        Assert.Equal(0, outOfOrder);
+        Assert.Equal(0, secondMissed);
+        Assert.All(lastSeq, seq => Assert.Equal(perPublisher, seq));
+    }
+
+    [Fact]
+    public void Publish_to_subscribers_allocates_nothing()
+    {
+        var bus = new MessageBus();
+        var sum = 0;
+        bus.Subscribe<Ping>(p => sum += p.N);
+        bus.Subscribe<Ping>(p =>
+        {
+            if (p.N == 1)
+                bus.Publish(new Ping(2));
+        });
+        for (var i = 0; i < 100; i++)
+            bus.Publish(new Ping(1));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+            bus.Publish(new Ping(1));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(3300, sum);
+    }
+
     [Fact]
     public void Async_handler_runs_to_its_first_wait_during_delivery()
     {
