@@ -7,12 +7,15 @@ using Tolvek.Service;
 //   save-loop <folder>: loads both files, prints "ready <progress state> <profiles state>", then saves states
 //                       n+1, n+2... of both for ever, printing "saved n" once both files of state n are written.
 //                       The test kills it at random moments.
-//   print-json:         prints the profiles-file text of a fixed profile (the test sets the time zone).
+//   print-json:         prints the profiles-file text of a fixed profile with a local, a UTC and an
+//                       unspecified date (the test sets the time zone).
 if (args.Length >= 1 && args[0] == "print-json")
 {
     var date = new DateTime(2025, 3, 4, 5, 6, 7, DateTimeKind.Local);
     Console.WriteLine(SaveJson.Serialize(new ProfileData(ProbeState.ProfileId, "Tz") { LastPlayDateTime = date }));
     Console.WriteLine(SaveJson.Serialize(new ProfileData(ProbeState.ProfileId, "Tz") { LastPlayDateTime = date.AddMilliseconds(500) }));
+    Console.WriteLine(SaveJson.Serialize(new ProfileData(ProbeState.ProfileId, "Tz") { LastPlayDateTime = date.ToUniversalTime() }));
+    Console.WriteLine(SaveJson.Serialize(new ProfileData(ProbeState.ProfileId, "Tz") { LastPlayDateTime = DateTime.SpecifyKind(date, DateTimeKind.Unspecified) }));
     return 0;
 }
 

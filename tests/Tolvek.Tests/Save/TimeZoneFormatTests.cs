@@ -4,7 +4,7 @@ namespace Tolvek.Tests.Save;
 public class TimeZoneFormatTests
 {
     [Fact]
-    public void A_local_date_is_written_with_its_offset_and_the_fraction_only_when_not_zero()
+    public void Every_date_is_written_in_local_time_with_its_offset_and_the_fraction_only_when_not_zero()
     {
         using var process = ProbeProcess.Start(new Dictionary<string, string> { ["TZ"] = "Etc/GMT-2" }, "print-json");
         var lines = process.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
@@ -13,5 +13,8 @@ public class TimeZoneFormatTests
         Assert.Equal(0, process.ExitCode);
         Assert.Contains("\"LastPlayDateTime\":\"2025-03-04T05:06:07+02:00\"", lines[0]);
         Assert.Contains("\"LastPlayDateTime\":\"2025-03-04T05:06:07.5+02:00\"", lines[1]);
+        // The same moment given in UTC, and the same wall time of unspecified kind, taken as local.
+        Assert.Contains("\"LastPlayDateTime\":\"2025-03-04T05:06:07+02:00\"", lines[2]);
+        Assert.Contains("\"LastPlayDateTime\":\"2025-03-04T05:06:07+02:00\"", lines[3]);
     }
 }

@@ -20,7 +20,9 @@ public static class SaveJson
         NullValueHandling = NullValueHandling.Include,
         DefaultValueHandling = DefaultValueHandling.Include,
         DateFormatHandling = DateFormatHandling.IsoDateFormat,
-        DateTimeZoneHandling = DateTimeZoneHandling.RoundtripKind,
+        // A UTC date is turned into local time and an unspecified one is taken as local, so every date
+        // carries the local offset.
+        DateTimeZoneHandling = DateTimeZoneHandling.Local,
         FloatFormatHandling = FloatFormatHandling.String,
         StringEscapeHandling = StringEscapeHandling.Default,
         Culture = CultureInfo.InvariantCulture,
