@@ -87,6 +87,33 @@ public sealed class AppEnvironment
             _quitWork.Add(work);
     }
 
+    /// <summary>
+    /// Raised by the host each time the work held for the quit has ended, just before it lets the process end
+    /// and with no frame in between; a handler that still has work (a save asked for meanwhile) holds the quit
+    /// again and the host goes on running frames.
+    /// </summary>
+    public event Action? QuitReleasing;
+
+    /// <summary>
+    /// True when the quit may end now: the held work has ended and no <see cref="QuitReleasing"/> handler held
+    /// it again. False while work is running.
+    /// </summary>
+    public bool TryReleaseQuit()
+    {
+        if (!QuitWork.IsCompleted)
+            return false;
+        try
+        {
+            QuitReleasing?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "A quit release handler failed");
+        }
+
+        return QuitWork.IsCompleted;
+    }
+
     public void Quit()
     {
         if (IsQuitting)

@@ -168,16 +168,16 @@ public sealed class EngineSetup : IDisposable
     public void Quit() => App.Quit();
 
     /// <summary>
-    /// Quits, then runs frames until the work quit handlers hold the quit for (saves being written)
-    /// has ended; false, with an error in the log, when it did not end within <paramref name="timeout"/>.
+    /// Quits, then runs frames until the work quit handlers hold the quit for (saves being written) has ended
+    /// and nothing holds it again on release; false, with an error in the log, when that took longer than
+    /// <paramref name="timeout"/>.
     /// </summary>
     public bool FinishQuit(Action runFrame, TimeSpan? timeout = null)
     {
         Quit();
         var limit = timeout ?? TimeSpan.FromSeconds(10);
-        var work = App.QuitWork;
         var started = Stopwatch.GetTimestamp();
-        while (!work.IsCompleted)
+        while (!App.TryReleaseQuit())
         {
             if (Stopwatch.GetElapsedTime(started) > limit)
             {
@@ -186,10 +186,11 @@ public sealed class EngineSetup : IDisposable
             }
 
             runFrame();
-            if (!work.IsCompleted)
+            if (!App.QuitWork.IsCompleted)
                 Thread.Sleep(1);
         }
 
+        var work = App.QuitWork;
         if (work.IsFaulted)
             Log.Exception(work.Exception!.GetBaseException(), "Work started at quit failed");
         return true;

@@ -165,6 +165,32 @@ public class EngineSetupTests
     }
 
     [Fact]
+    public void Work_held_again_when_the_quit_is_released_keeps_frames_running_until_it_ends()
+    {
+        using var engine = new HeadlessEngine();
+        var app = engine.Setup.App;
+        var rounds = 0;
+        async Task Round()
+        {
+            rounds++;
+            await Tolvek.Engine.Async.GameTask.NextFrame();
+        }
+
+        app.Quitting += () => app.HoldQuit(Round());
+        // Twice more on release, as a handler does that still has something to write.
+        app.QuitReleasing += () =>
+        {
+            if (rounds < 3)
+                app.HoldQuit(Round());
+        };
+        var before = engine.Host.FramesRun;
+
+        Assert.True(engine.Setup.FinishQuit(() => engine.Host.RunFrame()));
+        Assert.Equal(3, rounds);
+        Assert.Equal(before + 3, engine.Host.FramesRun);
+    }
+
+    [Fact]
     public void A_quit_held_past_its_timeout_is_logged_and_given_up()
     {
         using var log = Log.Capture();

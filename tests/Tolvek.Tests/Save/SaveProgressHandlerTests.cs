@@ -184,6 +184,72 @@ public class SaveProgressHandlerTests
         Assert.Equal(4, services.ReadProfiles()!.Profiles[id].SelectedHat);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Changes_made_while_the_quit_is_held_are_all_written_before_it_ends(bool paused)
+    {
+        const int changes = 1000, quitAt = 501;
+        using var services = new SaveServices();
+        var id = services.StartWithNewProfile();
+        var app = new AppEnvironment(services.Folder.Folders.PersistentDataFolder, services.Folder.Folders.ShippedDataFolder, "1.0");
+        using var flush = new SavesQuitFlush(app, new List<ISaveFlush> { services.Progress, services.ProfilesService });
+        if (paused)
+            services.Folder.Host.Runtime.Time.TimeScale = 0f;
+        var made = 0;
+        // The game goes on while the quit is held: one change, with both requests, per frame up to the last.
+        void RunFrame()
+        {
+            if (made < changes)
+            {
+                made++;
+                services.Pocket.Add(CurrencyId.Gem, 1);
+                services.Customization.Data.SelectedHat = made;
+                services.Publish<SaveDataMessage>();
+                services.Publish<SaveProfileDataMessage>();
+            }
+
+            services.Folder.Host.RunFrame();
+        }
+
+        while (made < quitAt)
+            RunFrame();
+        app.Quit();
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        // What the host does at quit: run frames until the held work ends and nothing holds it again.
+        while (!app.TryReleaseQuit())
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the quit was still held");
+            RunFrame();
+            Thread.Sleep(1);
+        }
+
+        Assert.Equal(changes, made);
+        Assert.Equal(changes, services.ReadProgress(id)!.PocketHolder!.Currencies![CurrencyId.Gem]);
+        Assert.Equal(changes, services.ReadProfiles()!.Profiles[id].SelectedHat);
+        Assert.False(services.Progress.IsSavePending);
+        Assert.False(services.ProfilesService.IsSavePending);
+    }
+
+    [Fact]
+    public void A_request_made_after_the_quit_flush_ended_holds_the_quit_again_on_release()
+    {
+        using var services = new SaveServices();
+        var id = services.StartWithNewProfile();
+        var app = new AppEnvironment(services.Folder.Folders.PersistentDataFolder, services.Folder.Folders.ShippedDataFolder, "1.0");
+        using var flush = new SavesQuitFlush(app, new List<ISaveFlush> { services.Progress, services.ProfilesService });
+        app.Quit();
+        services.Folder.Run(app.QuitWork);
+
+        services.Pocket.Add(CurrencyId.Gem, 9);
+        services.Publish<SaveDataMessage>();
+        Assert.False(app.TryReleaseQuit());
+        services.Folder.Run(app.QuitWork);
+        Assert.True(app.TryReleaseQuit());
+
+        Assert.Equal(9, services.ReadProgress(id)!.PocketHolder!.Currencies![CurrencyId.Gem]);
+    }
+
     [Fact]
     public void A_flush_without_a_pending_request_or_a_chosen_profile_writes_nothing()
     {

@@ -5,4 +5,7 @@ public interface ISaveFlush
 {
     /// <summary>Writes a pending request now, when it can be written, and completes when no write of any save file is left.</summary>
     Task FlushAsync();
+
+    /// <summary>Whether a request is pending that <see cref="FlushAsync"/> would write now.</summary>
+    bool HasSaveToFlush { get; }
 }

@@ -35,6 +35,9 @@ internal sealed class LazySaveLoop<T> : IDisposable
     /// <summary>Whether a request waits for the next cycle.</summary>
     public bool IsPending { get; private set; }
 
+    /// <summary>Whether a request is pending that may be written now.</summary>
+    public bool CanFlush => IsPending && _canSave();
+
     public void Request() => IsPending = true;
 
     /// <summary>Writes a kept request now if it may be written, then waits until no write is in flight.</summary>

@@ -84,6 +84,8 @@ public sealed class ProfilesHandler : IDisposeSubscriptions, ISaveFlush
 
     public Task FlushAsync() => _saveLoop.FlushAsync();
 
+    public bool HasSaveToFlush => _saveLoop.CanFlush;
+
     public void Dispose()
     {
         _saveLoop.Dispose();

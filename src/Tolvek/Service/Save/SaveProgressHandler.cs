@@ -61,6 +61,8 @@ public sealed class SaveProgressHandler : IDisposeSubscriptions, ISaveFlush
 
     public Task FlushAsync() => _saveLoop.FlushAsync();
 
+    public bool HasSaveToFlush => _saveLoop.CanFlush;
+
     public void Dispose()
     {
         _saveLoop.Dispose();

@@ -8,7 +8,9 @@ namespace Tolvek.Service;
 /// <summary>
 /// Writes the save requests still pending when the application quits (or quits while paused, when the lazy
 /// loops stand still). <see cref="AppEnvironment.Quitting"/> starts the flush; the writes finish on workers
-/// and resume on the main thread, so the host runs frames until <see cref="Completion"/> ends.
+/// and resume on the main thread, so the host runs frames until <see cref="Completion"/> ends. The game goes
+/// on during those frames: the flush writes again until nothing is pending, and a request made after it
+/// ended holds the quit again when the host is about to release it.
 /// </summary>
 public sealed class SavesQuitFlush : IDisposable
 {
@@ -22,6 +24,7 @@ public sealed class SavesQuitFlush : IDisposable
         _app = app ?? throw new ArgumentNullException(nameof(app));
         _flushes = flushes ?? throw new ArgumentNullException(nameof(flushes));
         _app.Quitting += OnQuitting;
+        _app.QuitReleasing += OnQuitReleasing;
         if (_app.IsQuitting)
             OnQuitting();
     }
@@ -38,17 +41,34 @@ public sealed class SavesQuitFlush : IDisposable
         return Completion;
     }
 
+    /// <summary>Whether any service has a request that a flush would write now.</summary>
+    public bool HasSaveToFlush
+    {
+        get
+        {
+            foreach (var flush in _flushes)
+            {
+                if (flush.HasSaveToFlush)
+                    return true;
+            }
+
+            return false;
+        }
+    }
+
     /// <summary>
-    /// Calls <paramref name="runFrame"/> until the flush started at quit ends or <paramref name="timeout"/>
-    /// passes; false, with an error in the log, when it did not end in time.
+    /// Calls <paramref name="runFrame"/> until the flush started at quit ends with nothing left to write, or
+    /// <paramref name="timeout"/> passes; false, with an error in the log, when it did not end in time.
     /// </summary>
     public bool WaitForFlush(Action runFrame, TimeSpan? timeout = null)
     {
         ArgumentNullException.ThrowIfNull(runFrame);
         var limit = timeout ?? DefaultTimeout;
         var started = Stopwatch.GetTimestamp();
-        while (!Completion.IsCompleted)
+        while (!Completion.IsCompleted || HasSaveToFlush)
         {
+            if (Completion.IsCompleted)
+                FlushAsync();
             if (Stopwatch.GetElapsedTime(started) > limit)
             {
                 Log.Error($"Saves were still being written after {limit.TotalSeconds} s at quit");
@@ -63,12 +83,30 @@ public sealed class SavesQuitFlush : IDisposable
         return true;
     }
 
-    public void Dispose() => _app.Quitting -= OnQuitting;
+    public void Dispose()
+    {
+        _app.Quitting -= OnQuitting;
+        _app.QuitReleasing -= OnQuitReleasing;
+    }
 
     // The host keeps running frames until the flush ends.
     private void OnQuitting() => _app.HoldQuit(FlushAsync());
 
+    private void OnQuitReleasing()
+    {
+        if (HasSaveToFlush)
+            _app.HoldQuit(FlushAsync());
+    }
+
+    /// <summary>Flush rounds until a round ends with nothing left to write.</summary>
     private async Task FlushAll()
+    {
+        do
+            await FlushRound();
+        while (HasSaveToFlush);
+    }
+
+    private async Task FlushRound()
     {
         var tasks = new List<Task>(_flushes.Count);
         foreach (var flush in _flushes)
