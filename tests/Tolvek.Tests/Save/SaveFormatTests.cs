@@ -92,8 +92,10 @@ public class SaveFormatTests
             SaveJson.Serialize(profile));
     }
 
-    [Fact]
-    public void Reading_matches_names_in_any_case_and_keeps_defaults_for_what_is_absent_or_null()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Reading_matches_names_in_any_case_and_keeps_defaults_for_what_is_absent_or_null(bool partByPart)
     {
         const string text =
             "{ \"generalprogressholder\" : { \"DATA\": { \"IsTutorialPassed\": true, \"OpenedAbilities\": null," +
@@ -101,7 +103,8 @@ public class SaveFormatTests
             " \"Unknown\": { \"deep\": [1, 2] } } }, \"PocketHolder\": { \"Currencies\": { \"Gem\": 7, \"0\": 8 } }," +
             " \"SettingsHolder\": null, \"$type\": \"System.IO.FileInfo, System.IO\" }";
 
-        var loaded = SaveJson.Deserialize<SaveData>(text)!;
+        var skipped = new List<string>();
+        var loaded = partByPart ? LenientSaveReader.Read<SaveData>(text, skipped)! : SaveJson.Deserialize<SaveData>(text)!;
 
         var data = loaded.GeneralProgressHolder!.Data;
         Assert.True(data.IsTutorialPassed);
@@ -109,9 +112,11 @@ public class SaveFormatTests
         Assert.Empty(data.InteractedCollectionIds);
         var pass = Assert.Single(data.PassedLevelData);
         Assert.Equal(("A", 3, float.PositiveInfinity, false), (pass.LevelId, pass.StarsCount, pass.MinTime, pass.IsDefault));
-        Assert.Equal(8, loaded.PocketHolder!.Currencies[CurrencyId.Gem]);
+        Assert.Equal(partByPart ? 7 : 8, loaded.PocketHolder!.Currencies[CurrencyId.Gem]);
         Assert.Null(loaded.SettingsHolder);
         Assert.Null(loaded.StatisticsHolder);
+        // Part by part, the two keys of one currency are one entry: the first is kept.
+        Assert.Equal(partByPart ? new[] { "PocketHolder.Currencies[\"0\"]: the key repeats an earlier one, the first one is kept" } : Array.Empty<string>(), skipped);
     }
 
     [Fact]

@@ -108,7 +108,7 @@ public class SaveUtilsTests
             { "whitespace", " \r\n\t"u8.ToArray(), false },
             { "null root", "null"u8.ToArray(), false },
             { "truncated", Encoding.UTF8.GetBytes("{\"Data\":{\"IsSoundMu"), true },
-            { "wrong type", Encoding.UTF8.GetBytes("{\"Data\":{\"IsSoundMuted\":\"loud\"}}"), true },
+            { "text root", Encoding.UTF8.GetBytes("\"loud\""), true },
             { "array root", Encoding.UTF8.GetBytes("[1,2,3]"), true },
             { "huge nesting", Encoding.UTF8.GetBytes("{\"Data\":{\"X\":" + nested + "}}"), true },
             { "not utf-8", new byte[] { (byte)'{', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)':', (byte)'1', (byte)'}' }, true },

@@ -5,7 +5,7 @@ using Tolvek.Engine.Logging;
 namespace Tolvek.Service;
 
 /// <summary>Root of the profiles file: every profile by its id.</summary>
-public sealed class ProfilesSaveData
+public sealed class ProfilesSaveData : ICheckedSaveRecord
 {
     public ProfilesSaveData()
     {
@@ -27,17 +27,32 @@ public sealed class ProfilesSaveData
         var result = new List<ProfileData>(Profiles.Count);
         foreach (var (key, profile) in Profiles)
         {
-            if (ProfileData.IsWellFormedId(profile.Id) && string.Equals(key, profile.Id, StringComparison.Ordinal))
-            {
+            if (IsValid(key, profile))
                 result.Add(profile);
-                continue;
-            }
-
-            Log.Warning($"Skipped profile '{Printable(key)}' with id '{Printable(profile.Id)}': the id must be a GUID equal to its key");
+            else
+                Log.Warning(Describe(key, profile));
         }
 
         return result;
     }
+
+    /// <summary>Removes the entries <see cref="GetValidProfiles"/> would skip, naming each in <paramref name="skipped"/>.</summary>
+    public void DropInvalidEntries(List<string> skipped)
+    {
+        foreach (var (key, profile) in Profiles.ToList())
+        {
+            if (IsValid(key, profile))
+                continue;
+            Profiles.Remove(key);
+            skipped.Add(Describe(key, profile));
+        }
+    }
+
+    private static bool IsValid(string key, ProfileData profile) =>
+        ProfileData.IsWellFormedId(profile.Id) && string.Equals(key, profile.Id, StringComparison.Ordinal);
+
+    private static string Describe(string key, ProfileData profile) =>
+        $"Skipped profile '{Printable(key)}' with id '{Printable(profile.Id)}': the id must be a GUID equal to its key";
 
     private static string Printable(string? text)
     {

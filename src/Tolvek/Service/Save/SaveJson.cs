@@ -58,6 +58,9 @@ public static class SaveJson
         return buffer.ToArray();
     }
 
+    /// <summary>A serializer with the reading rules, for readers that convert part by part.</summary>
+    internal static JsonSerializer CreateReadSerializer() => JsonSerializer.Create(ReadSettings);
+
     /// <summary>The record in <paramref name="text"/>; null when the text is empty, whitespace or the literal null.</summary>
     public static T? Deserialize<T>(string text) where T : class =>
         string.IsNullOrWhiteSpace(text) ? null : JsonConvert.DeserializeObject<T>(text, ReadSettings);

@@ -20,6 +20,9 @@ public sealed class SaveUtils
     public const string TemporarySuffix = ".tmp";
     public const string UnreadableMarker = ".unreadable-";
 
+    /// <summary>Files larger than this are not read: no save of the game comes near it.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
+
     private static readonly Encoding Utf8NoBom = new UTF8Encoding(false);
     private static readonly Encoding StrictUtf8 = new UTF8Encoding(false, true);
 
@@ -84,6 +87,13 @@ public sealed class SaveUtils
         try
         {
             var bytes = await OffMainThread(() => SaveJson.SerializeToUtf8(saveData));
+            if (bytes.Length > MaxFileBytes)
+            {
+                // A file this large would be refused when read back: the last one written stays.
+                Log.Error($"Not saving '{path}': the record is {bytes.Length} bytes, over the limit of {MaxFileBytes / (1024 * 1024)} MB");
+                return;
+            }
+
             await WriteToFile(path, bytes, ticket);
         }
         catch (Exception e)
@@ -114,8 +124,10 @@ public sealed class SaveUtils
     }
 
     /// <summary>
-    /// The reading step of <see cref="Load{T}"/>. A file that exists but cannot be read or converted is moved
-    /// aside under a name that keeps it, so the next save cannot overwrite what the player had.
+    /// The reading step of <see cref="Load{T}"/>. The text is read part by part: a bad entry or member is
+    /// skipped with a warning naming it and the rest loads, and a copy of the file as it was is kept aside.
+    /// A file that cannot be read at all, or is larger than <see cref="MaxFileBytes"/>, is moved aside under a
+    /// name that keeps it, so the next save cannot overwrite what the player had.
     /// </summary>
     public async Task<(bool IsSuccess, T Data)> ReadFromFile<T>(string dataPath) where T : class, new()
     {
@@ -123,16 +135,36 @@ public sealed class SaveUtils
         if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder) || !File.Exists(dataPath))
             return (false, new T());
 
+        var length = new FileInfo(dataPath).Length;
+        if (length > MaxFileBytes)
+        {
+            SetAside(dataPath, $"Save file '{dataPath}' is {length} bytes, over the limit of {MaxFileBytes / (1024 * 1024)} MB; it is not read");
+            return (false, new T());
+        }
+
         T? record;
+        var skipped = new List<string>();
         try
         {
             var text = await File.ReadAllTextAsync(dataPath, StrictUtf8);
-            record = await OffMainThread(() => SaveJson.Deserialize<T>(text));
+            record = await OffMainThread(() =>
+            {
+                var read = LenientSaveReader.Read<T>(text, skipped);
+                (read as ICheckedSaveRecord)?.DropInvalidEntries(skipped);
+                return read;
+            });
         }
         catch (Exception e)
         {
-            SetAside(dataPath, e);
+            SetAside(dataPath, "Failed to load file; Exception: " + e.Message + "\nStacktrace: " + e.StackTrace);
             return (false, new T());
+        }
+
+        if (skipped.Count > 0)
+        {
+            foreach (var line in skipped)
+                Log.Warning($"Skipped {line} (in '{dataPath}')");
+            KeepCopyAside(dataPath, skipped.Count);
         }
 
         if (record is null)
@@ -323,9 +355,8 @@ public sealed class SaveUtils
         }
     }
 
-    private void SetAside(string path, Exception error)
+    private void SetAside(string path, string message)
     {
-        var message = "Failed to load file; Exception: " + error.Message + "\nStacktrace: " + error.StackTrace;
         try
         {
             var kept = KeptPath(path);
@@ -340,6 +371,23 @@ public sealed class SaveUtils
         }
 
         Log.Error(message);
+    }
+
+    /// <summary>Copies a file that loaded only in part, so the next save does not replace what was skipped unseen.</summary>
+    private void KeepCopyAside(string path, int skippedCount)
+    {
+        try
+        {
+            var kept = KeptPath(path);
+            File.Copy(path, kept);
+            Log.Warning($"Save file '{path}' loaded without {skippedCount} skipped part(s); the file as it was is kept as '{kept}'");
+        }
+        catch (Exception copyError)
+        {
+            lock (_slots)
+                _protectedPaths.Add(path);
+            Log.Error($"Save file '{path}' loaded without {skippedCount} skipped part(s) and could not be copied aside ({copyError.Message}); it will not be overwritten");
+        }
     }
 
     private static string KeptPath(string path)
