@@ -77,4 +77,8 @@ public class SaveBenchmarks
 
     [Benchmark]
     public SaveData? Deserialize() => SaveJson.Deserialize<SaveData>(_json);
+
+    /// <summary>What a load runs on its worker: the file read part by part, so a bad part costs only itself.</summary>
+    [Benchmark]
+    public SaveData? ReadPartByPart() => LenientSaveReader.Read<SaveData>(_json, new List<string>());
 }
