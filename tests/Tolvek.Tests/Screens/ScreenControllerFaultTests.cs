@@ -40,6 +40,40 @@ public class ScreenControllerFaultTests
         Assert.DoesNotContain(log.Messages(LogLevel.Error), m => m.Contains("already added"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_screen_or_layer_closed_before_the_layer_registers_drops_its_waiting_opens(bool closeLayer)
+    {
+        using var rig = new ScreenRig(registerLayers: false);
+        rig.Controller.Open(UIType.Credits, null);
+        rig.Controller.Open(UIType.RewardPopup, null);
+        rig.Controller.Open(UIType.SelectProfile, null);
+        using var log = Log.Capture();
+
+        if (closeLayer)
+            rig.Controller.Close(UILayer.Popup);
+        else
+            rig.Controller.Close(UIType.Credits);
+
+        Assert.Single(log.Messages(LogLevel.Warning));
+        Assert.Contains(closeLayer ? "Layer 'Popup' was closed before it registered; its 2 waiting open(s)" : "'Credits' was closed before layer 'Popup' registered",
+            log.Messages(LogLevel.Warning).Single());
+        rig.RegisterLayers();
+        rig.Settle();
+        Assert.Equal(UiState.Closed, rig.StateOf(UIType.Credits));
+        Assert.Equal(closeLayer ? UiState.Closed : UiState.Opened, rig.StateOf(UIType.RewardPopup));
+        Assert.Equal(UiState.Opened, rig.StateOf(UIType.SelectProfile));
+        Assert.False(rig.Controller.IsOpened(UIType.Credits));
+
+        // The view made for the dropped open is used by a later one.
+        rig.Controller.Open(UIType.Credits, null);
+        rig.Settle();
+        Assert.Equal(UiState.Opened, rig.StateOf(UIType.Credits));
+        Assert.Single(rig.ViewsOf<CreditsFake>());
+        Assert.Empty(log.Messages(LogLevel.Error));
+    }
+
     [Fact]
     public void An_open_waits_for_its_own_layer_while_other_layers_register()
     {

@@ -6,7 +6,8 @@ namespace Tolvek.Utils;
 /// <summary>
 /// Shows and hides screens by type. A screen's view is made from its template on its first open and kept;
 /// its layer decides whether it may open now. An open that comes before the screen's layer has registered
-/// waits, with its view, and is replayed when the layer registers.
+/// waits, with its view, and is replayed when the layer registers, unless the screen or its layer is closed
+/// before that.
 /// </summary>
 public sealed class UiController : IUiController, IControlledUiPresentersRegister, IControlledUiLayersRegister
 {
@@ -46,14 +47,35 @@ public sealed class UiController : IUiController, IControlledUiPresentersRegiste
             _openAfterRegister.Add((uiType, data));
     }
 
+    /// <summary>Closes the screen; an open of it still waiting for its layer is dropped instead.</summary>
     public void Close(UIType uiType)
     {
+        if (_registeredPresenters.TryGetValue(uiType, out var presenter) &&
+            !_registeredLayerPresenters.ContainsKey(presenter.Layer) &&
+            _openAfterRegister.RemoveAll(pending => pending.Type == uiType) > 0)
+        {
+            Log.Warning($"'{uiType}' was closed before layer '{presenter.Layer}' registered; its waiting open is dropped");
+            return;
+        }
+
         if (TryGetPresenters(uiType, out _, out var layer))
             layer.Close(uiType);
     }
 
+    /// <summary>Closes every screen of the layer; opens still waiting for the layer are dropped instead.</summary>
     public void Close(UILayer layerType)
     {
+        if (!_registeredLayerPresenters.ContainsKey(layerType))
+        {
+            var dropped = _openAfterRegister.RemoveAll(pending =>
+                _registeredPresenters.TryGetValue(pending.Type, out var presenter) && presenter.Layer == layerType);
+            if (dropped > 0)
+            {
+                Log.Warning($"Layer '{layerType}' was closed before it registered; its {dropped} waiting open(s) are dropped");
+                return;
+            }
+        }
+
         if (TryGetLayerPresenter(layerType, out var layer))
             layer.Close();
     }
