@@ -46,10 +46,13 @@ public sealed class RecordingState : BaseState<TestProcessor, TestState>
 
     public Exception? ThrowInHandleControl { get; set; }
 
+    /// <summary>Run inside <c>Enter</c>, after it is logged.</summary>
+    public Func<TestProcessor, Task>? OnEnter { get; set; }
+
     public override Task Enter(TestProcessor processor)
     {
         _log.Add($"{State}.Enter");
-        return Task.CompletedTask;
+        return OnEnter?.Invoke(processor) ?? Task.CompletedTask;
     }
 
     public override async Task HandleControl(TestProcessor processor)

@@ -1,3 +1,4 @@
+using Tolvek.Engine.Logging;
 using Tolvek.Utils;
 
 namespace Tolvek.Tests.StateMachine;
@@ -78,6 +79,24 @@ public class StateMachineCoreTests
 
         Assert.Equal("C.Enter C.Handle C.Try", f.StepLog());
         Assert.Equal((TestState.B, TestState.C), (f.Result.PreviousState, f.Result.CurrentState));
+    }
+
+    [Fact]
+    public void A_transition_asked_for_in_Enter_exits_the_state_is_dropped_and_logged_once()
+    {
+        var f = new MachineFixture();
+        f.States[TestState.A].Script[1] = p => p.TransitionToState(TestState.B);
+        f.States[TestState.B].OnEnter = p => p.TransitionToState(TestState.C);
+        f.StepLog();
+        using var log = Log.Capture();
+
+        Assert.Equal("B.Enter B.Exit B.Handle B.Try", f.StepLog());
+        Assert.Equal("B.Handle B.Try", f.StepLog());
+
+        Assert.Equal(TestState.B, f.Machine.CurrentState.Value);
+        var warning = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Equal("BaseStateMachine: the transition to 'C' asked for in the Enter of 'B' is dropped", warning.Message);
     }
 
     [Fact]

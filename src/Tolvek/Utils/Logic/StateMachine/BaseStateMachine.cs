@@ -1,10 +1,13 @@
+using Tolvek.Engine.Logging;
 using Tolvek.Engine.Reactive;
 
 namespace Tolvek.Utils;
 
 /// <summary>
 /// One per actor: its state objects by <c>State</c>, the observable current state and at most one pending
-/// entry. A new machine has state 0 pending. Reached only through the actor's processor.
+/// entry. A new machine has state 0 pending. Reached only through the actor's processor. A transition asked
+/// for inside a state's <c>Enter</c> exits that state and is then dropped when the entry completes, with a
+/// warning: it always means a fault in the state or its graph.
 /// </summary>
 public class BaseStateMachine<TProcessor, TState, TStateType> : IStateMachine<TProcessor, TStateType>
     where TProcessor : IProcessor<TStateType>
@@ -15,6 +18,9 @@ public class BaseStateMachine<TProcessor, TState, TStateType> : IStateMachine<TP
     private TStateType _scheduledState;
     private bool _isEnterStateScheduled;
     private readonly Dictionary<TStateType, TState> _states;
+    private bool _isEntering;
+    private bool _isTransitionAskedInEnter;
+    private TStateType _transitionAskedInEnter;
 
     /// <exception cref="ArgumentException">Two state objects name the same state.</exception>
     public BaseStateMachine(IEnumerable<TState> states)
@@ -43,8 +49,24 @@ public class BaseStateMachine<TProcessor, TState, TStateType> : IStateMachine<TP
             PreviousState = _currentState.Value;
             // Notifies also when the value stays the same; observers record the entry before Enter runs.
             _currentState.Value = _scheduledState;
-            await EnterState(processor, _scheduledState);
+            var entered = _scheduledState;
+            _isEntering = true;
+            _isTransitionAskedInEnter = false;
+            try
+            {
+                await EnterState(processor, entered);
+            }
+            finally
+            {
+                _isEntering = false;
+            }
+
             _isEnterStateScheduled = false;
+            if (_isTransitionAskedInEnter)
+            {
+                _isTransitionAskedInEnter = false;
+                Log.Warning($"{MachineName()}: the transition to '{_transitionAskedInEnter}' asked for in the Enter of '{entered}' is dropped");
+            }
         }
 
         await _states[_currentState.Value].Execute(processor);
@@ -59,6 +81,18 @@ public class BaseStateMachine<TProcessor, TState, TStateType> : IStateMachine<TP
         // A later request in the same step exits again and replaces this target.
         _scheduledState = state;
         _isEnterStateScheduled = true;
+        if (_isEntering)
+        {
+            _isTransitionAskedInEnter = true;
+            _transitionAskedInEnter = state;
+        }
+    }
+
+    private string MachineName()
+    {
+        var name = GetType().Name;
+        var arity = name.IndexOf('`');
+        return arity > 0 ? name[..arity] : name;
     }
 
     public void ToDefaultState()
