@@ -16,15 +16,17 @@ namespace Tolvek.Engine.Raylib.Hosting;
 public sealed class RaylibEngineHost : IDisposable
 {
     private readonly IDisposable _overlay;
+    private readonly RaylibInputDevice? _ownDevice;
     private bool _disposed;
 
     private RaylibEngineHost(EngineRuntime runtime, RaylibWindowHost window, EngineSetupOptions options)
     {
         Window = window;
+        _ownDevice = options.InputDevice is null ? new RaylibInputDevice() : null;
         Setup = EngineSetup.Install(runtime, options with
         {
             Display = window,
-            InputDevice = options.InputDevice ?? new RaylibInputDevice(),
+            InputDevice = options.InputDevice ?? _ownDevice,
             OpenAudioDevice = options.OpenAudioDevice ?? RaylibAudioDevice.Open,
         });
         window.Quitting += Setup.Quit;
@@ -94,6 +96,7 @@ public sealed class RaylibEngineHost : IDisposable
         _overlay.Dispose();
         UiDrawer.Dispose();
         Setup.Dispose();
+        _ownDevice?.Dispose();
         Window.Dispose();
     }
 }

@@ -10,11 +10,19 @@ namespace Tolvek.Engine.Raylib.Input;
 
 /// <summary>
 /// Keyboard, mouse and the first gamepad from the window. Desktop touches are the mouse in disguise,
-/// so only real touch points beyond the mouse's are reported (none on a desktop).
+/// so only real touch points beyond the mouse's are reported (none on a desktop). A key or mouse button
+/// pressed and released between two frames is reported down for one sample and up on the next, so every
+/// press reaches the game: keys from raylib's queue of presses, mouse buttons from the X server's raw
+/// button events where there is one.
 /// </summary>
-public sealed class RaylibInputDevice : IInputDevice
+public sealed class RaylibInputDevice : IInputDevice, IDisposable
 {
     private static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+    private static readonly bool[] KnownKeys = KnownKeyCodes();
+
+    private readonly bool[] _buttonPresses = new bool[3];
+    private X11ButtonPresses? _x11Presses;
+    private bool _x11Tried;
 
     private static readonly (EngineButton Engine, RlButton Raylib)[] Buttons =
     [
@@ -42,8 +50,24 @@ public sealed class RaylibInputDevice : IInputDevice
     {
         foreach (var key in Keys)
             state.Keys[(int)key] = Raylib_cs.Raylib.IsKeyDown((KeyboardKey)(int)key);
+        // A press whose key is up again already is down for this sample only.
+        for (var code = Raylib_cs.Raylib.GetKeyPressed(); code != 0; code = Raylib_cs.Raylib.GetKeyPressed())
+        {
+            if (code > 0 && code < KnownKeys.Length && KnownKeys[code])
+                state.Keys[code] = true;
+        }
+
+        if (!_x11Tried)
+        {
+            _x11Tried = true;
+            _x11Presses = X11ButtonPresses.TryOpen();
+        }
+
+        Array.Clear(_buttonPresses);
+        _x11Presses?.TakePresses(_buttonPresses);
+        var overWindow = Raylib_cs.Raylib.IsCursorOnScreen();
         for (var i = 0; i < 3; i++)
-            state.MouseButtons[i] = Raylib_cs.Raylib.IsMouseButtonDown((Raylib_cs.MouseButton)i);
+            state.MouseButtons[i] = Raylib_cs.Raylib.IsMouseButtonDown((Raylib_cs.MouseButton)i) || (overWindow && _buttonPresses[i]);
         state.MousePosition = Raylib_cs.Raylib.GetMousePosition();
         state.Scroll = Raylib_cs.Raylib.GetMouseWheelMove();
 
@@ -77,5 +101,19 @@ public sealed class RaylibInputDevice : IInputDevice
         var first = mouseDown && count > 0 ? 1 : 0;
         for (var i = first; i < count; i++)
             state.Touches.Add(new TouchPoint(Raylib_cs.Raylib.GetTouchPointId(i), Raylib_cs.Raylib.GetTouchPosition(i)));
+    }
+
+    public void Dispose()
+    {
+        _x11Presses?.Dispose();
+        _x11Presses = null;
+    }
+
+    private static bool[] KnownKeyCodes()
+    {
+        var known = new bool[Keys.Max(k => (int)k) + 1];
+        foreach (var key in Keys)
+            known[(int)key] = true;
+        return known;
     }
 }
