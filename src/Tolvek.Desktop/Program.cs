@@ -50,16 +50,25 @@ using (var engine = RaylibEngineHost.TryOpen(setupOptions))
         Log.Info($"Scene '{TestScene.Path}' loaded");
     else
         Log.Error($"Scene '{TestScene.Path}' did not load");
+    // One frame with the scene in place is on screen before anything is counted: from here the window
+    // takes input (tests that drive it wait for this line).
+    window.RunFrame();
+    Log.Info("First frame drawn");
     var first = window.FramesRun;
-    if (options.Screenshot is not null && options.Frames <= 0)
-        Log.Warning("--screenshot takes effect with --frames only");
-    var screenshotWritten = options.Screenshot is null || options.Frames <= 0;
+    var screenshotWritten = options.Screenshot is null;
     window.Renderer.ScreenshotTaken += path => screenshotWritten = path is not null;
     window.Run(options.Frames > 0 ? (int)first + options.Frames : 0, frame =>
     {
         if (frame == first + options.Frames && options.Screenshot is not null)
             window.CaptureScreenshot(options.Screenshot);
     });
+    // Without a frame count the screenshot is of the window as it was when it closed.
+    if (options.Screenshot is not null && options.Frames <= 0)
+    {
+        window.CaptureScreenshot(options.Screenshot);
+        window.RunFrame();
+    }
+
     Log.Info($"Ran {window.FramesRun - first} frames");
     if (!screenshotWritten)
         return 1;

@@ -11,17 +11,24 @@ internal sealed class FakeInput : IDisposable
     private const string X11 = "libX11.so.6";
     private const string Xtst = "libXtst.so.6";
 
+    private const int ClientMessage = 33;
+
     private readonly IntPtr _display;
+    private readonly ulong _window;
     private readonly (int X, int Y) _origin;
 
-    private FakeInput(IntPtr display, (int X, int Y) origin)
+    private FakeInput(IntPtr display, ulong window, (int X, int Y) origin)
     {
         _display = display;
+        _window = window;
         _origin = origin;
     }
 
-    /// <summary>Time each key or button is held, long enough for a frame to see it down.</summary>
-    public TimeSpan Hold { get; init; } = TimeSpan.FromMilliseconds(120);
+    /// <summary>
+    /// Time each key or button is held, long enough for a frame to see it down. Zero sends press and
+    /// release in one burst, as a touchpad tap or a quick click does, so no frame sees the control down.
+    /// </summary>
+    public TimeSpan Hold { get; set; } = TimeSpan.FromMilliseconds(120);
 
     public static FakeInput ForWindow(string display, string windowName)
     {
@@ -31,7 +38,7 @@ internal sealed class FakeInput : IDisposable
         var root = XDefaultRootWindow(handle);
         var window = Find(handle, root, windowName) ?? throw new InvalidOperationException($"No window '{windowName}' on {display}");
         XTranslateCoordinates(handle, window, root, 0, 0, out var x, out var y, out _);
-        return new FakeInput(handle, (x, y));
+        return new FakeInput(handle, window, (x, y));
     }
 
     private static ulong? Find(IntPtr display, ulong window, string name)
@@ -68,16 +75,44 @@ internal sealed class FakeInput : IDisposable
     {
         XTestFakeMotionEvent(_display, -1, _origin.X + x, _origin.Y + y, 0);
         XSync(_display, false);
-        Thread.Sleep(Hold);
+        Settle();
     }
 
     public void Click(int x, int y)
     {
         MoveTo(x, y);
         XTestFakeButtonEvent(_display, 1, true, 0);
-        XSync(_display, false);
-        Thread.Sleep(Hold);
+        Pause();
         XTestFakeButtonEvent(_display, 1, false, 0);
+        XSync(_display, false);
+        Settle();
+    }
+
+    /// <summary>Asks the window to close, as its close button does.</summary>
+    public void CloseWindow()
+    {
+        var protocols = XInternAtom(_display, "WM_PROTOCOLS", false);
+        var delete = XInternAtom(_display, "WM_DELETE_WINDOW", false);
+        // XClientMessageEvent in the 192-byte XEvent: type, serial, send_event, display, window, message_type, format, data.
+        var e = new long[24];
+        e[0] = ClientMessage;
+        e[2] = 1;
+        e[3] = (long)_display;
+        e[4] = (long)_window;
+        e[5] = (long)protocols;
+        e[6] = 32;
+        e[7] = (long)delete;
+        XSendEvent(_display, _window, false, 0, e);
+        XSync(_display, false);
+    }
+
+    /// <summary>Lets a few frames pass, so the next control is not part of the same burst.</summary>
+    private void Settle() => Thread.Sleep(Math.Max((int)Hold.TotalMilliseconds, 120));
+
+    private void Pause()
+    {
+        if (Hold <= TimeSpan.Zero)
+            return;
         XSync(_display, false);
         Thread.Sleep(Hold);
     }
@@ -87,11 +122,10 @@ internal sealed class FakeInput : IDisposable
     {
         var code = XKeysymToKeycode(_display, keysym);
         XTestFakeKeyEvent(_display, code, true, 0);
-        XSync(_display, false);
-        Thread.Sleep(Hold);
+        Pause();
         XTestFakeKeyEvent(_display, code, false, 0);
         XSync(_display, false);
-        Thread.Sleep(Hold);
+        Settle();
     }
 
     public void Type(string lowercaseLetters)
@@ -111,6 +145,8 @@ internal sealed class FakeInput : IDisposable
     [DllImport(X11)] private static extern bool XTranslateCoordinates(IntPtr display, ulong from, ulong to, int x, int y, out int toX, out int toY, out ulong child);
     [DllImport(X11)] private static extern byte XKeysymToKeycode(IntPtr display, ulong keysym);
     [DllImport(X11)] private static extern int XSync(IntPtr display, bool discard);
+    [DllImport(X11)] private static extern ulong XInternAtom(IntPtr display, string name, bool onlyIfExists);
+    [DllImport(X11)] private static extern int XSendEvent(IntPtr display, ulong window, bool propagate, long mask, long[] xevent);
     [DllImport(Xtst)] private static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, ulong delay);
     [DllImport(Xtst)] private static extern int XTestFakeButtonEvent(IntPtr display, uint button, bool press, ulong delay);
     [DllImport(Xtst)] private static extern int XTestFakeKeyEvent(IntPtr display, uint keycode, bool press, ulong delay);

@@ -10,15 +10,9 @@ public class UiSampleWindowTests
     {
         var sample = BuiltProgram.PathOf(Path.Combine("tests", "Tolvek.UiSample"), "Tolvek.UiSample");
         var output = Path.Combine(Path.GetTempPath(), $"tolvek-ui-{Guid.NewGuid():N}.png");
-        var useXvfb = Environment.GetEnvironmentVariable("DISPLAY") is null;
-        var info = new ProcessStartInfo(useXvfb ? "xvfb-run" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        if (useXvfb)
-        {
-            info.ArgumentList.Add("-a");
-            info.ArgumentList.Add("-s");
-            info.ArgumentList.Add("-screen 0 1280x720x24");
-            info.ArgumentList.Add("dotnet");
-        }
+        using var display = VirtualDisplay.Open();
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        info.Environment["DISPLAY"] = display.Display;
         foreach (var a in new[] { sample, "--out", output, "--frames", "10" })
             info.ArgumentList.Add(a);
         try

@@ -4,8 +4,8 @@ using System.Runtime.InteropServices;
 namespace Tolvek.WindowTests;
 
 /// <summary>
-/// The display window tests draw on: the session's own when DISPLAY is set, else an Xvfb server
-/// started on a free display number and stopped on dispose.
+/// The display window tests draw on: the session's own when DISPLAY is set, else an Xvfb server that picks
+/// a free display number itself (told back through its output) and is stopped on dispose.
 /// </summary>
 internal sealed class VirtualDisplay : IDisposable
 {
@@ -28,41 +28,43 @@ internal sealed class VirtualDisplay : IDisposable
         if (!string.IsNullOrEmpty(existing))
             return new VirtualDisplay(existing, null);
 
-        for (var number = 90 + Random.Shared.Next(100); number < 400; number++)
+        // With -displayfd the server takes the first number it can lock and writes it to the given
+        // descriptor once it accepts connections: no race with another server starting beside it.
+        var info = new ProcessStartInfo("Xvfb")
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
-                continue;
-            var info = new ProcessStartInfo("Xvfb")
-            {
-                UseShellExecute = false,
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-            };
-            foreach (var arg in new[] { $":{number}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
-                info.ArgumentList.Add(arg);
-            Process server;
-            try
-            {
-                server = Process.Start(info)!;
-            }
-            catch (System.ComponentModel.Win32Exception e)
-            {
-                throw new InvalidOperationException("Xvfb is not installed (apt-get install xvfb)", e);
-            }
-
-            server.BeginErrorReadLine();
-            server.BeginOutputReadLine();
-            var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
-            while (DateTime.UtcNow < deadline && !server.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}"))
-                Thread.Sleep(50);
-            if (!server.HasExited && File.Exists($"/tmp/.X11-unix/X{number}"))
-                return new VirtualDisplay($":{number}", server);
-            if (!server.HasExited)
-                server.Kill();
-            server.Dispose();
+            UseShellExecute = false,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
+            info.ArgumentList.Add(arg);
+        Process server;
+        try
+        {
+            server = Process.Start(info)!;
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            throw new InvalidOperationException("Xvfb is not installed (apt-get install xvfb)", e);
         }
 
-        throw new InvalidOperationException("No free display number for Xvfb");
+        var errors = new System.Text.StringBuilder();
+        server.ErrorDataReceived += (_, e) =>
+        {
+            lock (errors)
+                errors.AppendLine(e.Data);
+        };
+        server.BeginErrorReadLine();
+        var line = server.StandardOutput.ReadLineAsync();
+        if (line.Wait(TimeSpan.FromSeconds(20)) && int.TryParse(line.Result, out var number))
+            return new VirtualDisplay($":{number}", server);
+
+        if (!server.HasExited)
+            server.Kill();
+        server.WaitForExit(5000);
+        server.Dispose();
+        lock (errors)
+            throw new InvalidOperationException($"Xvfb did not report a display: {errors}");
     }
 
     public void Dispose()

@@ -48,30 +48,37 @@ public class WindowRenderTests
         }
     }
 
-    [Fact]
-    public void The_console_opens_with_its_key_takes_typed_commands_and_closes_with_its_pop_up_button()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_console_opens_with_its_key_takes_typed_commands_and_closes_with_its_pop_up_button(bool burst)
     {
         using var display = VirtualDisplay.Open();
         var dir = Directory.CreateTempSubdirectory("tolvek-console-").FullName;
         try
         {
             var shot = Path.Combine(dir, "shot.png");
+            // No frame budget: the program runs until the test closes its window, and writes the screenshot then.
             using var program = DesktopProcess.Start(new Dictionary<string, string> { ["DISPLAY"] = display.Display },
-                "--frames", "600", "--screenshot", shot, "--data-dir", dir);
-            Assert.True(program.WaitForOutput("Scene 'scenes/TestScene.scene.json' loaded", TimeSpan.FromSeconds(60)), program.Output);
+                "--screenshot", shot, "--data-dir", dir);
+            Assert.True(program.WaitForOutput("First frame drawn", TimeSpan.FromSeconds(60)), program.Output);
             using (var input = FakeInput.ForWindow(display.Display, "Tolvek"))
             {
+                // In a burst, press and release reach the window together: no frame sees the control down.
+                input.Hold = burst ? TimeSpan.Zero : TimeSpan.FromMilliseconds(120);
                 input.MoveTo(640, 500);
                 input.Tap(0x60); // the console key
                 input.Type("perf");
                 input.Tap(0xFF0D); // Return
                 input.Click(1240, 40); // the pop-up button
+                input.CloseWindow();
             }
 
             var result = program.WaitForExit(TimeSpan.FromSeconds(90));
             Assert.True(result.ExitCode == 0, result.Output);
+            Assert.Contains("Screenshot written", result.Output);
             if (Environment.GetEnvironmentVariable("TOLVEK_KEEP_SCREENSHOT") is { Length: > 0 } keep)
-                File.Copy(shot, keep, true);
+                File.Copy(shot, burst ? keep + ".burst.png" : keep, true);
             var image = PngImage.Load(shot);
             // "perf" reached the open console: the performance overlay's graph (dark, with green or red bars) is at the bottom left.
             var graph = Count(image, 12, 592, 240, 648, (r, g, b) => (r < 40 && g < 40 && b < 40) || (g > 230 && r < 130) || (r > 230 && g < 130));
