@@ -215,14 +215,7 @@ public class SaveProgressHandlerTests
         while (made < quitAt)
             RunFrame();
         app.Quit();
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        // What the host does at quit: run frames until the held work ends and nothing holds it again.
-        while (!app.TryReleaseQuit())
-        {
-            Assert.True(DateTime.UtcNow < deadline, "the quit was still held");
-            RunFrame();
-            Thread.Sleep(1);
-        }
+        FinishQuit(app, RunFrame);
 
         Assert.Equal(changes, made);
         Assert.Equal(changes, services.ReadProgress(id)!.PocketHolder!.Currencies![CurrencyId.Gem]);
@@ -232,22 +225,41 @@ public class SaveProgressHandlerTests
     }
 
     [Fact]
-    public void A_request_made_after_the_quit_flush_ended_holds_the_quit_again_on_release()
+    public void Requests_from_a_later_quit_handler_or_after_the_flush_ended_are_written_before_the_quit_ends()
     {
         using var services = new SaveServices();
         var id = services.StartWithNewProfile();
         var app = new AppEnvironment(services.Folder.Folders.PersistentDataFolder, services.Folder.Folders.ShippedDataFolder, "1.0");
         using var flush = new SavesQuitFlush(app, new List<ISaveFlush> { services.Progress, services.ProfilesService });
+        // Registered after the flush, so it runs after the flush has started.
+        app.Quitting += () =>
+        {
+            services.Pocket.Add(CurrencyId.Gem, 9);
+            services.Publish<SaveDataMessage>();
+        };
         app.Quit();
-        services.Folder.Run(app.QuitWork);
+        FinishQuit(app, () => services.Folder.Host.RunFrame());
+        Assert.Equal(9, services.ReadProgress(id)!.PocketHolder!.Currencies![CurrencyId.Gem]);
 
-        services.Pocket.Add(CurrencyId.Gem, 9);
+        services.Pocket.Add(CurrencyId.Gem, 1);
         services.Publish<SaveDataMessage>();
         Assert.False(app.TryReleaseQuit());
         services.Folder.Run(app.QuitWork);
         Assert.True(app.TryReleaseQuit());
 
-        Assert.Equal(9, services.ReadProgress(id)!.PocketHolder!.Currencies![CurrencyId.Gem]);
+        Assert.Equal(10, services.ReadProgress(id)!.PocketHolder!.Currencies![CurrencyId.Gem]);
+    }
+
+    /// <summary>What the host does at quit: runs frames until the held work ends and nothing holds it again.</summary>
+    private static void FinishQuit(AppEnvironment app, Action runFrame)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (!app.TryReleaseQuit())
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the quit was still held");
+            runFrame();
+            Thread.Sleep(1);
+        }
     }
 
     [Fact]
