@@ -3,7 +3,7 @@ using System.Globalization;
 namespace UIGroupingTool;
 
 /// <summary>Value names of an enumeration, made once per value, so naming a look allocates nothing after the first.</summary>
-internal static class EnumNames<T> where T : struct, Enum
+public static class EnumNames<T> where T : struct, Enum
 {
     private static readonly Dictionary<T, string> Names = new();
 

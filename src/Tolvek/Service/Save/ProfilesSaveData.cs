@@ -29,7 +29,7 @@ public sealed class ProfilesSaveData
         {
             if (ProfileData.IsWellFormedId(profile.Id) && string.Equals(key, profile.Id, StringComparison.Ordinal))
             {
-                result.Add(profile);
+                result.Add(profile with { ProfileName = WithoutControlCharacters(profile.ProfileName) });
                 continue;
             }
 
@@ -37,6 +37,20 @@ public sealed class ProfilesSaveData
         }
 
         return result;
+    }
+
+    /// <summary>The name without control characters (line breaks, escapes), which no typed name can hold.</summary>
+    private static string? WithoutControlCharacters(string? name)
+    {
+        if (name is null)
+            return null;
+        foreach (var c in name)
+        {
+            if (char.IsControl(c))
+                return string.Concat(name.Where(ch => !char.IsControl(ch)));
+        }
+
+        return name;
     }
 
     private static string Printable(string? text)
