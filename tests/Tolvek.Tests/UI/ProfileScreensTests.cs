@@ -177,12 +177,15 @@ public class ProfileScreensTests
         Assert.Empty(rig.Messages);
 
         var other = rig.Profiles.Create("B");
+        rig.Profiles.Create("C");
         var list = rig.Profiles.Profiles.ToList();
         list[0] = list[0] with { SelectedHat = 999 };
+        list[1] = list[1] with { SelectedHat = (int)HatType.Cat };
         rig.Profiles.SetProfiles(list);
         rig.Bus.Publish(new SaveProfileDataMessage());
         var icon = rig.Row("B").SceneObject.Transform.Find("HatIcon")!.SceneObject.GetComponent<Image>()!;
         Assert.Equal("Borsalino.Profile", icon.Sprite!.Name);
         Assert.False(rig.View<SelectProfileView>().Presenter!.TryGetHatSprite(other, out _));
+        Assert.Equal("Cat.Profile", rig.Row("C").SceneObject.Transform.Find("HatIcon")!.SceneObject.GetComponent<Image>()!.Sprite!.Name);
     }
 }

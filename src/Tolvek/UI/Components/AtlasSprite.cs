@@ -5,7 +5,7 @@ using Tolvek.Engine.UI;
 
 namespace Tolvek.UI;
 
-/// <summary>Gives the image on its object a sprite of the interface atlas by name when it is created.</summary>
+/// <summary>Gives the image on its object a sprite of the interface atlas by name when it is created, unless code gave it one first.</summary>
 public sealed class AtlasSprite : SceneComponent
 {
     [Designer]
@@ -14,7 +14,7 @@ public sealed class AtlasSprite : SceneComponent
     protected override void OnCreated()
     {
         var image = GetComponent<Image>();
-        if (image is null || string.IsNullOrEmpty(_sprite))
+        if (image is null || image.Sprite is not null || string.IsNullOrEmpty(_sprite))
             return;
         if (UiSprites.TryGet(_sprite, out var sprite))
             image.Sprite = sprite;
