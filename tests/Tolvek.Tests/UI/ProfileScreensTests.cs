@@ -56,6 +56,19 @@ public class ProfileScreensTests
         Assert.Equal(new[] { "save profiles", "save profiles", "chosen" }, rig.Messages);
     }
 
+    [Fact]
+    public void Choosing_a_row_selects_its_profile_announces_it_and_closes_the_picker()
+    {
+        using var rig = new ProfileScreensRig();
+        rig.AddProfile("A");
+        var b = rig.AddProfile("B");
+        rig.OpenPicker();
+        rig.Row("B").SceneObject.GetComponent<Button>()!.Press();
+        Assert.Equal(b, rig.Profiles.ChosenProfile.Id);
+        Assert.Equal(new[] { "chosen" }, rig.Messages);
+        rig.RunUntil<SelectProfilePresenter>(UiState.Closed);
+    }
+
     [Theory]
     [InlineData(true, false, true)]
     [InlineData(false, false, true)]

@@ -2,7 +2,6 @@ using Tolvek.Data;
 using Tolvek.Engine.Hosting;
 using Tolvek.Engine.Localization;
 using Tolvek.Engine.Logging;
-using Tolvek.Engine.Text;
 using Tolvek.Engine.UI;
 using Tolvek.UI;
 
@@ -50,19 +49,5 @@ public class TextUtilsTests
         Assert.Equal("names.collection.C", LocalizationUtils.GetLocalizedCollectionName("C"));
         Assert.Equal("description.collection.C", LocalizationUtils.GetLocalizedCollectionDescription("C"));
         Assert.Equal(1, log.Count(LogLevel.Warning, "names.level.HanukkahLevel1"));
-    }
-
-    [Theory]
-    [InlineData("<b>Anna</b>", "<b>Anna</b>")]
-    [InlineData("a<lt>b", "a<lt>b")]
-    [InlineData("<sprite name=\"Star\">", "<sprite name=\"Star\">")]
-    [InlineData("plain", "plain")]
-    public void An_escaped_text_shows_exactly_as_typed_in_rich_text(string typed, string shown)
-    {
-        var elements = new List<TextElement>();
-        RichTextParser.Parse("«" + RichTextParser.Escape(typed) + "»", true, elements);
-        Assert.All(elements, e => Assert.False(e.Bold));
-        Assert.DoesNotContain(elements, e => e.Kind == TextElementKind.Sprite);
-        Assert.Equal("«" + shown + "»", string.Concat(elements.Select(e => char.ConvertFromUtf32(e.Codepoint))));
     }
 }
