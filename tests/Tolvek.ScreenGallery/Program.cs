@@ -118,6 +118,8 @@ int Run()
         return 1;
     }
 
+    // The layers register during the frames after the scene is placed.
+    RunUntil(() => false, 2);
     var profilesRead = false;
     using (bus.Subscribe<ProfilesSaveLoadedMessage>(_ => profilesRead = true))
     {

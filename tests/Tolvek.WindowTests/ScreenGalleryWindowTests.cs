@@ -29,7 +29,7 @@ public class ScreenGalleryWindowTests
                 input.Click(780, 466); // continue
                 Assert.True(gallery.WaitForOutput("Screen IntroAnimation opened", wait), gallery.Output);
                 for (var i = 0; i < 8 && !gallery.WaitForOutput("Tutorial load requested", TimeSpan.FromSeconds(2.7)); i++)
-                    input.Click(1146, 56); // skip, once it shows
+                    input.Click(1156, 666); // skip, once it shows
             }
 
             var result = gallery.WaitForExit(TimeSpan.FromSeconds(60));
