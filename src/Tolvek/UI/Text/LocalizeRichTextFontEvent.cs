@@ -17,21 +17,35 @@ public sealed class LocalizeRichTextFontEvent : SceneComponent
     private SceneEventRichTextFont _onUpdateAsset = new();
     private LocalizedFontEvent? _fontEvent;
 
-    public LocalizedRichTextFont LocalizedAsset { get => _localizedAsset; set => _localizedAsset = value; }
+    public LocalizedRichTextFont LocalizedAsset
+    {
+        get => _localizedAsset;
+        set
+        {
+            _localizedAsset = value ?? new LocalizedRichTextFont();
+            if (_fontEvent is not null)
+                Refresh();
+        }
+    }
 
     public SceneEventRichTextFont OnUpdateAsset => _onUpdateAsset;
 
     protected override void OnCreated()
     {
         _fontEvent = SceneObject.GetOrAddComponent<LocalizedFontEvent>();
-        _fontEvent.Font = _localizedAsset.Asset;
         _fontEvent.OnFontChanged.AddListener(Raise);
-        // The font event may have been enabled before it had a font: re-enabling raises the current one.
-        _fontEvent.Enabled = false;
-        _fontEvent.Enabled = true;
+        Refresh();
     }
 
     protected override void OnDestroyed() => _fontEvent?.OnFontChanged.RemoveListener(Raise);
+
+    // The font event may have been enabled before it had this font: re-enabling raises the current one.
+    private void Refresh()
+    {
+        _fontEvent!.Font = _localizedAsset.Asset;
+        _fontEvent.Enabled = false;
+        _fontEvent.Enabled = true;
+    }
 
     private void Raise(FontAsset font) => _onUpdateAsset.Invoke(font);
 }
