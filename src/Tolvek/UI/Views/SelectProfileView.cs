@@ -1,5 +1,6 @@
 using Tolvek.Data;
 using Tolvek.Engine.Content;
+using Tolvek.Engine.Logging;
 using Tolvek.Engine.Scenes;
 using Tolvek.Engine.UI;
 using Tolvek.Utils;
@@ -36,7 +37,12 @@ public sealed class SelectProfileView : UIView<SelectProfilePresenter>
     {
         _shown = profiles;
         if (_profileTemplate is null)
+        {
+            if (profiles.Count > 0)
+                Log.Error($"{this}: no row template; the profiles are not shown");
             return;
+        }
+
         ObjectsUpdaterUtils.UpdateSceneObjects(profiles.Count, _createdProfiles, _profileTemplate, _parent ?? Transform, _updateProfile!);
         _createButton?.Transform.SetAsLastSibling();
     }
