@@ -134,6 +134,28 @@ internal sealed class FakeInput : IDisposable
             Tap(c);
     }
 
+    /// <summary>Types Latin letters, holding shift for the capitals.</summary>
+    public void TypeLetters(string letters)
+    {
+        const ulong shift = 0xFFE1;
+        foreach (var c in letters)
+        {
+            if (!char.IsUpper(c))
+            {
+                Tap(c);
+                continue;
+            }
+
+            var shiftCode = XKeysymToKeycode(_display, shift);
+            XTestFakeKeyEvent(_display, shiftCode, true, 0);
+            XSync(_display, false);
+            Tap(char.ToLowerInvariant(c));
+            XTestFakeKeyEvent(_display, shiftCode, false, 0);
+            XSync(_display, false);
+            Thread.Sleep(Hold);
+        }
+    }
+
     public void Dispose() => XCloseDisplay(_display);
 
     [DllImport(X11)] private static extern IntPtr XOpenDisplay(string name);

@@ -6,12 +6,22 @@ namespace Tolvek.Engine.Text;
 /// <summary>
 /// Turns label text into elements. Rich mode understands &lt;sprite name="X" color="#RRGGBB"&gt;,
 /// &lt;voffset=Npx&gt;, &lt;size=N&gt; (pixels, or N% of the label's size), &lt;color=#RRGGBB&gt; and
-/// &lt;#RRGGBB&gt;, &lt;b&gt;, &lt;i&gt; and their closing tags; anything else in angle brackets is shown as typed.
-/// Literal mode shows the text exactly as typed.
+/// &lt;#RRGGBB&gt;, &lt;b&gt;, &lt;i&gt; and their closing tags, and &lt;lt&gt; for a literal '&lt;'; anything else in
+/// angle brackets is shown as typed. Literal mode shows the text exactly as typed.
 /// </summary>
 public static class RichTextParser
 {
     private const int StackDepth = 16;
+
+    /// <summary>The tag that stands for one literal '&lt;' in rich text.</summary>
+    public const string LessThanTag = "<lt>";
+
+    /// <summary>
+    /// <paramref name="text"/> made safe to put into rich text: it shows exactly as typed (every '&lt;' becomes
+    /// the &lt;lt&gt; tag, so no tag can start inside it).
+    /// </summary>
+    public static string Escape(string? text) =>
+        string.IsNullOrEmpty(text) || !text.Contains('<') ? text ?? "" : text.Replace("<", LessThanTag, StringComparison.Ordinal);
 
     public static void Parse(string text, bool richText, List<TextElement> output)
     {
@@ -97,6 +107,15 @@ public static class RichTextParser
             return false;
         }
 
+        if (Is(tag, "lt"))
+        {
+            var literal = style;
+            literal.SpriteName = null;
+            literal.Kind = TextElementKind.Character;
+            literal.Codepoint = '<';
+            output.Add(literal);
+            return true;
+        }
         if (Is(tag, "b")) { style.Bold = true; return true; }
         if (Is(tag, "i")) { style.Italic = true; return true; }
 

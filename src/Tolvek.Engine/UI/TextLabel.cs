@@ -59,6 +59,11 @@ public sealed class TextLabel : Graphic
 
     public SpriteAtlas? Sprites { get; set; }
 
+    /// <summary>The inline sprites of labels that set none.</summary>
+    public static SpriteAtlas? DefaultSprites { get; set; }
+
+    public SpriteAtlas? EffectiveSprites => Sprites ?? DefaultSprites;
+
     /// <summary>How many characters (sprites included) are drawn; the rest stay hidden.</summary>
     public int MaxVisibleCharacters { get; set; } = int.MaxValue;
 
@@ -109,7 +114,7 @@ public sealed class TextLabel : Graphic
         var settings = new TextLayoutSettings
         {
             Font = font.Metrics, FontSize = FontSize, Alignment = Alignment, Wrap = Wrap, LineSpacing = LineSpacing,
-            Width = rect.Width, Height = rect.Height, Sprites = Sprites,
+            Width = rect.Width, Height = rect.Height, Sprites = EffectiveSprites,
         };
         if (!_layoutDirty && settings.Equals(_lastSettings))
             return;
@@ -137,7 +142,7 @@ public sealed class TextLabel : Graphic
             var color = g.HasColor ? g.Color with { A = g.Color.A * baseColor.A } : baseColor;
             if (g.Kind == TextElementKind.Sprite)
             {
-                var sprite = g.SpriteName is null ? null : Sprites?.Get(g.SpriteName);
+                var sprite = g.SpriteName is null ? null : EffectiveSprites?.Get(g.SpriteName);
                 if (sprite is null)
                     continue;
                 context.Quad(sprite.Texture, new UiRect(rect.X + g.X, rect.Y + g.Y, g.Width, g.Size),

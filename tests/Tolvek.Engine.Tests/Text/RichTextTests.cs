@@ -37,6 +37,20 @@ public class RichTextTests
     public void Rich_mode_applies_known_tags_and_shows_the_rest_as_typed(string text, string shown) =>
         Assert.Equal(shown, Shown(Parse(text)));
 
+    [Theory]
+    [InlineData("<b>Anna</b>")]
+    [InlineData("<sprite name=\"Star\">")]
+    [InlineData("a<lt>b")]
+    [InlineData("<<size=90>>")]
+    [InlineData("plain")]
+    public void An_escaped_text_in_rich_mode_shows_exactly_as_typed_with_the_style_around_it(string typed)
+    {
+        var elements = Parse("<b>" + RichTextParser.Escape(typed) + "</b>!");
+        Assert.Equal(typed + "!", Shown(elements));
+        Assert.All(elements.Take(typed.Length), e => Assert.True(e.Bold));
+        Assert.False(elements[^1].Bold);
+    }
+
     [Fact]
     public void Literal_mode_shows_a_name_with_tags_exactly_as_typed()
     {

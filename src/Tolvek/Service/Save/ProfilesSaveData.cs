@@ -28,7 +28,7 @@ public sealed class ProfilesSaveData : ICheckedSaveRecord
         foreach (var (key, profile) in Profiles)
         {
             if (IsValid(key, profile))
-                result.Add(profile);
+                result.Add(profile with { ProfileName = WithoutControlCharacters(profile.ProfileName) });
             else
                 Log.Warning(Describe(key, profile));
         }
@@ -53,6 +53,20 @@ public sealed class ProfilesSaveData : ICheckedSaveRecord
 
     private static string Describe(string key, ProfileData profile) =>
         $"Skipped profile '{Printable(key)}' with id '{Printable(profile.Id)}': the id must be a GUID equal to its key";
+
+    /// <summary>The name without control characters (line breaks, escapes), which no typed name can hold.</summary>
+    private static string? WithoutControlCharacters(string? name)
+    {
+        if (name is null)
+            return null;
+        foreach (var c in name)
+        {
+            if (char.IsControl(c))
+                return string.Concat(name.Where(ch => !char.IsControl(ch)));
+        }
+
+        return name;
+    }
 
     private static string Printable(string? text)
     {

@@ -1,0 +1,51 @@
+using Tolvek.Data;
+using Tolvek.Engine.Content;
+using Tolvek.Engine.Events;
+using Tolvek.Engine.Scenes;
+using Tolvek.Utils;
+
+namespace Tolvek.UI;
+
+/// <summary>A row of collectable slots made from a template, filled by the collected placement indexes (counted from 1).</summary>
+public sealed class CollectableSlotsComponent : SceneComponent
+{
+    [Designer]
+    private CollectableId _collectableId;
+    [Designer]
+    private IObjectTemplate? _slotTemplate;
+    [Designer]
+    private Transform? _parent;
+    [Designer]
+    private SceneEvent? _slotActivated;
+    private readonly List<CollectableSlotComponent> _slots = new();
+
+    public CollectableId CollectableId { get => _collectableId; set => _collectableId = value; }
+
+    public IReadOnlyList<CollectableSlotComponent> Slots => _slots;
+
+    public void SetCurrencyId(CollectableId collectableId) => _collectableId = collectableId;
+
+    public void SetData(int count, IReadOnlyList<int> indexes)
+    {
+        if (_slotTemplate is null)
+            return;
+        ObjectsUpdaterUtils.UpdateSceneObjects(count, _slots, _slotTemplate, _parent ?? Transform, (slot, i) =>
+        {
+            var isCollected = Contains(indexes, i + 1);
+            if (isCollected && !slot.IsLastCollected)
+                _slotActivated?.Invoke();
+            slot.SetData(_collectableId, isCollected);
+        });
+    }
+
+    private static bool Contains(IReadOnlyList<int> indexes, int value)
+    {
+        for (var i = 0; i < indexes.Count; i++)
+        {
+            if (indexes[i] == value)
+                return true;
+        }
+
+        return false;
+    }
+}

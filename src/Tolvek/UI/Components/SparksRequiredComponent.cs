@@ -1,0 +1,35 @@
+using System.Globalization;
+using Tolvek.Data;
+using Tolvek.Engine.Content;
+using Tolvek.Engine.Scenes;
+using Tolvek.Engine.UI;
+using UIGroupingTool;
+
+namespace Tolvek.UI;
+
+/// <summary>One spark threshold: a coloured or grey spark and the amount.</summary>
+public sealed class SparksRequiredComponent : SceneComponent
+{
+    public const string NotEnoughSprite = "SparkBW";
+
+    private static readonly string EnoughTag = TextUtils.GetEnumString(CollectableId.Spark);
+    private static readonly string NotEnoughTag = TextUtils.GetSpriteString(NotEnoughSprite);
+
+    [Designer]
+    private GroupingsHolder? _grouping;
+    [Designer]
+    private TextLabel? _amount;
+
+    public enum Grouping
+    {
+        Completed = 0,
+        NotCompleted = 1,
+    }
+
+    public void SetData(int amount, bool isEnough)
+    {
+        if (_amount is not null)
+            _amount.Text = (isEnough ? EnoughTag : NotEnoughTag) + " <voffset=7px><size=26>" + amount.ToString(CultureInfo.InvariantCulture);
+        _grouping?.ApplyItems(isEnough ? Grouping.Completed : Grouping.NotCompleted);
+    }
+}

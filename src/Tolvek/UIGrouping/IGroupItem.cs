@@ -1,0 +1,6 @@
+namespace UIGroupingTool;
+
+/// <summary>Marker of a grouping's target record.</summary>
+public interface IGroupItem
+{
+}

@@ -1,0 +1,25 @@
+using Newtonsoft.Json;
+using Tolvek.Data;
+
+namespace Tolvek.ScreenGallery;
+
+/// <summary>The payload record of each screen the gallery can open, read from JSON; screen issues add theirs here.</summary>
+public static class GalleryPayloads
+{
+    private static readonly Dictionary<UIType, Type> Types = new()
+    {
+        [UIType.CreateProfile] = typeof(CreateProfileUiData),
+        [UIType.DeleteProfile] = typeof(DeleteProfileUiData),
+    };
+
+    public static IUIData? Read(UIType type, string? json)
+    {
+        if (string.IsNullOrEmpty(json))
+            return null;
+        if (!Types.TryGetValue(type, out var payloadType))
+            throw new ArgumentException($"{type} takes no payload in the gallery");
+        var settings = new JsonSerializerSettings { TypeNameHandling = TypeNameHandling.None };
+        return (IUIData?)JsonConvert.DeserializeObject(json, payloadType, settings)
+            ?? throw new ArgumentException($"The payload of {type} is empty");
+    }
+}

@@ -1,0 +1,186 @@
+using System.Globalization;
+using Tolvek.Data;
+using Tolvek.Engine.Hosting;
+using Tolvek.Engine.Logging;
+using Tolvek.Engine.Messaging;
+using Tolvek.Engine.Raylib.Hosting;
+using Tolvek.ScreenGallery;
+using Tolvek.Service;
+using Tolvek.UI;
+using Tolvek.Utils;
+
+// Opens screens of the real screen scene over a data folder and saves a screenshot:
+//   --data-dir DIR      saves and log (required)
+//   --fixture NAME      copies fixtures/NAME into the data folder first
+//   --locale CODE       "en" or "ru"
+//   --open TYPE[=JSON]  opens a screen with an optional payload; repeatable, in order
+//   --launch            opens the profile picker as the launch does and runs until the tutorial is requested
+//   --frames N          frames to run after the last open (default 60)
+//   --screenshot FILE   the last frame as a PNG
+//   --headless          no window
+string? dataDir = null, fixture = null, locale = null, screenshot = null;
+var opens = new List<(UIType Type, string? Payload)>();
+var frames = 60;
+bool headless = false, launch = false;
+for (var i = 0; i < args.Length; i++)
+{
+    string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+    switch (args[i])
+    {
+        case "--data-dir": dataDir = Next(); break;
+        case "--fixture": fixture = Next(); break;
+        case "--locale": locale = Next(); break;
+        case "--screenshot": screenshot = Next(); break;
+        case "--frames": frames = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+        case "--headless": headless = true; break;
+        case "--launch": launch = true; break;
+        case "--open":
+        {
+            var value = Next();
+            var eq = value.IndexOf('=');
+            opens.Add((Enum.Parse<UIType>(eq < 0 ? value : value[..eq]), eq < 0 ? null : value[(eq + 1)..]));
+            break;
+        }
+        default:
+            System.Console.Error.WriteLine($"Unknown option '{args[i]}'");
+            return 2;
+    }
+}
+
+if (dataDir is null)
+{
+    System.Console.Error.WriteLine("--data-dir is required");
+    return 2;
+}
+
+if (fixture is not null)
+    CopyFolder(Path.Combine(AppContext.BaseDirectory, "fixtures", fixture), dataDir);
+
+var options = new EngineSetupOptions { DataDirOption = dataDir, Locale = locale };
+HeadlessHost? headlessHost = null;
+RaylibEngineHost? window = null;
+EngineSetup setup;
+if (headless)
+{
+    headlessHost = new HeadlessHost();
+    setup = EngineSetup.Install(headlessHost.Runtime, options);
+}
+else
+{
+    window = RaylibEngineHost.TryOpen(options, new WindowSettings { Title = "Tolvek" });
+    if (window is null)
+        return 1;
+    setup = window.Setup;
+}
+
+void RunFrame()
+{
+    if (window is not null)
+        window.Window.RunFrame();
+    else
+        headlessHost!.RunFrame();
+}
+
+var exit = 0;
+try
+{
+    exit = Run();
+}
+catch (Exception e)
+{
+    Log.Exception(e, "Gallery failed");
+    exit = 1;
+}
+
+window?.Dispose();
+setup.Dispose();
+headlessHost?.Dispose();
+return exit;
+
+int Run()
+{
+    UiSprites.Load(setup.App.ShippedDataPath);
+    var core = setup.Runtime.Scenes.CreateScene("GameCore");
+    setup.Composer.Compose(core, new[] { typeof(GalleryInstaller).FullName! });
+    var root = setup.Composer.Root!;
+    using var flush = new SavesQuitFlush(setup.App, new List<ISaveFlush> { root.Resolve<ProfilesHandler>() });
+    var bus = root.Resolve<IMessageBus>();
+    var controller = root.Resolve<IUiController>();
+    var loading = root.Resolve<GalleryLoadingHandler>();
+
+    var model = root.Resolve<UIStateModel>();
+    using var opened = model.OpenedType.Subscribe(t => Log.Info($"Screen {t} opened"), false);
+    using var closed = model.ClosedType.Subscribe(t => Log.Info($"Screen {t} closed"), false);
+    var load = setup.LoadScene("scenes/UI.scene.json");
+    if (!EngineSetup.RunUntilDone(load, RunFrame, TimeSpan.FromSeconds(30)))
+    {
+        Log.Error("The screen scene did not load");
+        return 1;
+    }
+
+    // The layers register during the frames after the scene is placed.
+    RunUntil(() => false, 2);
+    var profilesRead = false;
+    using (bus.Subscribe<ProfilesSaveLoadedMessage>(_ => profilesRead = true))
+    {
+        bus.Publish(new LoadProfileDataMessage());
+        if (!RunUntil(() => profilesRead, 600))
+        {
+            Log.Error("The profiles file was not read");
+            return 1;
+        }
+    }
+
+    bool RunUntil(Func<bool> condition, int maxFrames)
+    {
+        for (var f = 0; f < maxFrames && !condition(); f++)
+        {
+            if (window?.Window.CloseRequested == true)
+                return false;
+            RunFrame();
+        }
+
+        return condition();
+    }
+
+    Log.Info($"Profiles listed: {root.Resolve<IProfilesHolder>().Profiles.Count}");
+    if (launch)
+        opens.Insert(0, (UIType.SelectProfile, null));
+    foreach (var (type, payload) in opens)
+    {
+        controller.Open(type, GalleryPayloads.Read(type, payload));
+        RunUntil(() => false, 45);
+    }
+
+    if (launch && !RunUntil(() => loading.IsTutorialRequested, 60 * 120))
+    {
+        Log.Error("The launch did not reach the tutorial");
+        return 1;
+    }
+
+    RunUntil(() => false, Math.Max(0, frames - 1));
+    if (screenshot is not null)
+    {
+        if (window is null)
+            Log.Warning($"No screenshot '{screenshot}' in a headless run");
+        else
+            window.Window.CaptureScreenshot(screenshot);
+    }
+
+    RunFrame();
+    setup.FinishQuit(RunFrame);
+    Log.Info("Gallery done");
+    return 0;
+}
+
+static void CopyFolder(string from, string to)
+{
+    if (!Directory.Exists(from))
+        throw new DirectoryNotFoundException($"No fixture folder '{from}'");
+    foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+    {
+        var target = Path.Combine(to, Path.GetRelativePath(from, file));
+        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+        File.Copy(file, target, true);
+    }
+}

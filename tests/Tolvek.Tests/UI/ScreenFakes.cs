@@ -1,0 +1,57 @@
+using System.Numerics;
+using Tolvek.Data;
+using Tolvek.Engine.Audio;
+using Tolvek.Engine.Content;
+using Tolvek.Engine.Reactive;
+using Tolvek.Service;
+
+namespace Tolvek.Tests.UI;
+
+/// <summary>Records the loads the screens ask for.</summary>
+public sealed class FakeLoadingHandler : ILoadingHandler
+{
+    public List<string> Requests { get; } = new();
+
+    public IReadOnlyReactiveValue<bool> IsLoading { get; } = new ReactiveValue<bool>(false);
+
+    public Task LoadLevel(LevelData levelData) => Record("level " + levelData.Id);
+
+    public Task LoadHub() => Record("hub");
+
+    public Task LoadTutorial() => Record("tutorial");
+
+    public Task ReloadLevel() => Record("reload");
+
+    public void Launch() => Requests.Add("launch");
+
+    private Task Record(string request)
+    {
+        Requests.Add(request);
+        return Task.CompletedTask;
+    }
+}
+
+/// <summary>Hands out numbered instances and records what was played and stopped.</summary>
+public sealed class FakeSoundService : ISoundService
+{
+    private ulong _next;
+
+    public List<string> Calls { get; } = new();
+
+    public EventInstance PlayOneShot(AudioEventReference audioEvent, Vector3 position) => Play("one-shot");
+
+    public EventInstance PlayLocalizedEvent(AudioEventReference audioEvent, string localizationKey) =>
+        audioEvent.IsNull ? EventInstance.Empty : Play("play " + localizationKey);
+
+    public void Stop(EventInstance instance) => Calls.Add("stop " + instance.Handle);
+
+    public void ChangeParameter(string parameter, float value) => Calls.Add("parameter " + parameter);
+
+    public void Mute(bool isMuted) => Calls.Add("mute " + isMuted);
+
+    private EventInstance Play(string call)
+    {
+        Calls.Add(call + " #" + (++_next));
+        return new EventInstance(_next);
+    }
+}
