@@ -30,6 +30,9 @@ public sealed unsafe class RaylibRenderer : IOverlayHost, IDisposable
     /// <summary>Runs of at least this many objects sharing mesh and material are drawn instanced.</summary>
     public const int MinimumInstances = 4;
 
+    /// <summary>Texture bytes uploaded per frame at most (one larger texture still goes): big loads spread over frames.</summary>
+    public const long UploadBytesPerFrame = 8L * 1024 * 1024;
+
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
     private readonly RenderWorld _world;
     private readonly DrawList _list = new();
@@ -40,6 +43,7 @@ public sealed unsafe class RaylibRenderer : IOverlayHost, IDisposable
     private readonly Dictionary<RenderTexture, RenderTexture2D> _targets = new();
     private readonly IDisposable _hook;
     private long _overlaySequence;
+    private long _uploadedBytes;
     private string? _screenshotPath;
     private EngineMaterial? _lastMaterial;
     private long _lastMaterialVersion;
@@ -79,6 +83,7 @@ public sealed unsafe class RaylibRenderer : IOverlayHost, IDisposable
             return;
         _world.BeginFrame();
         _world.Stats.Reset();
+        _uploadedBytes = 0;
         Raylib_cs.Raylib.BeginDrawing();
         var screenCleared = false;
         var cameras = _world.CamerasToRender();
@@ -86,7 +91,7 @@ public sealed unsafe class RaylibRenderer : IOverlayHost, IDisposable
         {
             var camera = cameras[i];
             if (camera.TargetTexture is null && !screenCleared && camera.ClearFlags != CameraClearFlags.SolidColor)
-                Raylib_cs.Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+                ClearScreen();
             if (camera.TargetTexture is null)
                 screenCleared = true;
             try
@@ -102,7 +107,7 @@ public sealed unsafe class RaylibRenderer : IOverlayHost, IDisposable
         }
 
         if (!screenCleared)
-            Raylib_cs.Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+            ClearScreen();
 
         for (var i = 0; i < _overlays.Count; i++)
         {
@@ -125,6 +130,12 @@ public sealed unsafe class RaylibRenderer : IOverlayHost, IDisposable
 
         Raylib_cs.Raylib.EndDrawing();
         _world.EndFrame();
+    }
+
+    private void ClearScreen()
+    {
+        var (r, g, b, _) = _world.Settings.ClearColor.ToBytes();
+        Raylib_cs.Raylib.ClearBackground(new RlColor(r, g, b, (byte)255));
     }
 
     private void WriteScreenshot()
@@ -180,7 +191,7 @@ public sealed unsafe class RaylibRenderer : IOverlayHost, IDisposable
         {
             ref readonly var item = ref opaque[i];
             var instanced = item.Material.Shader.Instanced;
-            if (instanced is not null && item.Overrides is null)
+            if (instanced is not null && item.Overrides is null && item.Material.EnableInstancing)
             {
                 var j = i + 1;
                 while (j < opaque.Length && ReferenceEquals(opaque[j].Material, item.Material) && ReferenceEquals(opaque[j].Mesh, item.Mesh) &&
@@ -472,36 +483,48 @@ public sealed unsafe class RaylibRenderer : IOverlayHost, IDisposable
     {
         if (texture is RenderTexture rt)
             return Target(rt).Texture;
-        if (_textures.TryGetValue(texture, out var known) && known.Version == texture.Version)
+        var have = _textures.TryGetValue(texture, out var known);
+        if (have && known.Version == texture.Version)
             return known.Texture;
+        // A texture still decoding, or one more upload than this frame allows, draws with what it had
+        // (white at first) and is uploaded in a later frame.
+        if (!texture.IsReady || texture is not EngineTexture2D pixels ||
+            (_uploadedBytes > 0 && _uploadedBytes + (long)pixels.Width * pixels.Height * 4 > UploadBytesPerFrame))
+            return have ? known.Texture : DefaultWhite();
         if (known.Texture.Id != 0)
             Raylib_cs.Raylib.UnloadTexture(known.Texture);
         RlTexture made;
-        if (texture is EngineTexture2D { FilePath: { } path } file)
+        fixed (byte* data = pixels.Pixels)
         {
-            made = Raylib_cs.Raylib.LoadTexture(path);
-            if (made.Id == 0)
-                Log.Error($"Failed to load texture '{path}'");
-            file.FileSize = (made.Width, made.Height);
-        }
-        else if (texture is EngineTexture2D pixels)
-        {
-            fixed (byte* data = pixels.Pixels)
-            {
-                var image = new Image { Data = data, Width = pixels.Width, Height = pixels.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                made = Raylib_cs.Raylib.LoadTextureFromImage(image);
-            }
-        }
-        else
-        {
-            made = default;
+            var image = new Image { Data = data, Width = pixels.Width, Height = pixels.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            made = Raylib_cs.Raylib.LoadTextureFromImage(image);
         }
 
+        _uploadedBytes += (long)pixels.Width * pixels.Height * 4;
+        _world.Stats.TextureUploads++;
         if (made.Id != 0)
-            Raylib_cs.Raylib.SetTextureFilter(made, texture.FilterPoint ? TextureFilter.Point : TextureFilter.Bilinear);
+        {
+            if (texture.Filter == Tolvek.Engine.Rendering.TextureFilter.Trilinear)
+                Raylib_cs.Raylib.GenTextureMipmaps(ref made);
+            Raylib_cs.Raylib.SetTextureFilter(made, texture.Filter switch
+            {
+                Tolvek.Engine.Rendering.TextureFilter.Point => Raylib_cs.TextureFilter.Point,
+                Tolvek.Engine.Rendering.TextureFilter.Trilinear => Raylib_cs.TextureFilter.Trilinear,
+                _ => Raylib_cs.TextureFilter.Bilinear,
+            });
+            Raylib_cs.Raylib.SetTextureWrap(made, texture.Wrap switch
+            {
+                Tolvek.Engine.Rendering.TextureWrap.Clamp => Raylib_cs.TextureWrap.Clamp,
+                Tolvek.Engine.Rendering.TextureWrap.Mirror => Raylib_cs.TextureWrap.MirrorRepeat,
+                _ => Raylib_cs.TextureWrap.Repeat,
+            });
+        }
+
         _textures[texture] = (made, texture.Version);
         return made;
     }
+
+    private static RlTexture DefaultWhite() => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
     private RenderTexture2D Target(RenderTexture texture)
     {

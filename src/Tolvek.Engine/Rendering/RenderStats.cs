@@ -11,11 +11,15 @@ public sealed class RenderStats
 
     public int ParticlesDrawn { get; set; }
 
+    /// <summary>Textures sent to the GPU this frame.</summary>
+    public int TextureUploads { get; set; }
+
     public void Reset()
     {
         DrawCalls = 0;
         Triangles = 0;
         CamerasRendered = 0;
         ParticlesDrawn = 0;
+        TextureUploads = 0;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tolvek.Engine.Maths;
 using Tolvek.Engine.Animation;
 using Tolvek.Engine.Audio;
 using Tolvek.Engine.Hosting;
