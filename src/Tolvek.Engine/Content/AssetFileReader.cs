@@ -18,8 +18,9 @@ internal sealed class AssetFileReader
     private static readonly string[] HeaderKeys = { "guid" };
     private static readonly Lazy<Texture2D> Missing = new(() =>
     {
-        var texture = new Texture2D(1, 1) { Name = "Missing", Filter = TextureFilter.Point };
-        texture.Fill(new Color(1, 0, 1));
+        var texture = Texture2D.Pending("Missing", 1, 1);
+        texture.Filter = TextureFilter.Point;
+        texture.FailDecode();
         return texture;
     });
 
