@@ -2,10 +2,12 @@ using BenchmarkDotNet.Running;
 using Tolvek.Benchmarks;
 using Tolvek.Benchmarks.Save;
 
-// "window [frames] [screenshot.png]" runs the measured window run; "--save-main-thread" measures the main
+// "window [frames] [screenshot.png]" runs the measured window run; "assets [runs] [--headless]" the asset level's load; "--save-main-thread" measures the main
 // thread's share of whole saves; anything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "window")
     return WindowRun.Run(args.Length > 1 && int.TryParse(args[1], out var frames) ? frames : 300, args.Length > 2 ? args[2] : null);
+if (args.Length > 0 && args[0] == "assets")
+    return Tolvek.Benchmarks.Content.AssetLoadRun.Run(args.Length > 1 && int.TryParse(args[1], out var runs) ? runs : 7, !args.Contains("--headless"));
 if (args.Length > 0 && args[0] == "--save-main-thread")
 {
     SaveMainThreadCost.Run();

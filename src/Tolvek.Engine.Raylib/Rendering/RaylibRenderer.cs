@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -30,8 +31,8 @@ public sealed unsafe class RaylibRenderer : IOverlayHost, IDisposable
     /// <summary>Runs of at least this many objects sharing mesh and material are drawn instanced.</summary>
     public const int MinimumInstances = 4;
 
-    /// <summary>Texture bytes uploaded per frame at most (one larger texture still goes): big loads spread over frames.</summary>
-    public const long UploadBytesPerFrame = 8L * 1024 * 1024;
+    /// <summary>Texture bytes uploaded per frame at most (one larger texture still goes): a level's textures spread over frames.</summary>
+    public const long UploadBytesPerFrame = 4L * 1024 * 1024;
 
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
     private readonly RenderWorld _world;
@@ -57,6 +58,9 @@ public sealed unsafe class RaylibRenderer : IOverlayHost, IDisposable
     {
         _world = world;
         _hook = runtime.Loop.AddHook(LoopPhase.Render, Render, HookOrder);
+        // The built-in shaders compile now, not in the first frame that draws with them.
+        foreach (var shader in new[] { EngineShader.Lit, EngineShader.Lit.Instanced!, EngineShader.Unlit })
+            Shader(shader, out _);
     }
 
     public RenderStats Stats => _world.Stats;
@@ -459,7 +463,9 @@ public sealed unsafe class RaylibRenderer : IOverlayHost, IDisposable
     {
         if (!_meshes.TryGetValue(mesh, out var gpu))
         {
+            var started = Stopwatch.GetTimestamp();
             gpu = new GpuMesh(mesh);
+            _world.Stats.UploadMilliseconds += Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             _meshes[mesh] = gpu;
         }
 
@@ -491,6 +497,7 @@ public sealed unsafe class RaylibRenderer : IOverlayHost, IDisposable
         if (!texture.IsReady || texture is not EngineTexture2D pixels ||
             (_uploadedBytes > 0 && _uploadedBytes + (long)pixels.Width * pixels.Height * 4 > UploadBytesPerFrame))
             return have ? known.Texture : DefaultWhite();
+        var started = Stopwatch.GetTimestamp();
         if (known.Texture.Id != 0)
             Raylib_cs.Raylib.UnloadTexture(known.Texture);
         RlTexture made;
@@ -521,6 +528,7 @@ public sealed unsafe class RaylibRenderer : IOverlayHost, IDisposable
         }
 
         _textures[texture] = (made, texture.Version);
+        _world.Stats.UploadMilliseconds += Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         return made;
     }
 

@@ -14,6 +14,9 @@ public sealed class RenderStats
     /// <summary>Textures sent to the GPU this frame.</summary>
     public int TextureUploads { get; set; }
 
+    /// <summary>Main-thread time spent sending textures and meshes to the GPU this frame.</summary>
+    public double UploadMilliseconds { get; set; }
+
     public void Reset()
     {
         DrawCalls = 0;
@@ -21,5 +24,6 @@ public sealed class RenderStats
         CamerasRendered = 0;
         ParticlesDrawn = 0;
         TextureUploads = 0;
+        UploadMilliseconds = 0;
     }
 }
