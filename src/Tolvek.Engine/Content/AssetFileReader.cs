@@ -85,6 +85,7 @@ internal sealed class AssetFileReader
                 ContentKind.Model => ReadModel(path, full, diagnostics),
                 ContentKind.AnimatorController => ReadController(path, diagnostics),
                 ContentKind.AnimationClip => ReadClip(path, diagnostics),
+                ContentKind.SpriteAtlas => ReadAtlas(path, diagnostics),
                 _ => null,
             };
         }
@@ -242,6 +243,40 @@ internal sealed class AssetFileReader
             }
         });
         return texture;
+    }
+
+    private UI.SpriteAtlas? ReadAtlas(string path, ContentDiagnostics diagnostics)
+    {
+        var definition = Bind<AtlasDefinition>(path, diagnostics);
+        if (definition is null)
+            return null;
+        var holder = new JObject { ["texture"] = definition.Texture };
+        if (_library.GetAssetOf(definition.Texture, typeof(Texture2D), diagnostics, path, holder["texture"]) is not Texture2D texture)
+            return null;
+        var atlas = new UI.SpriteAtlas(string.IsNullOrEmpty(definition.Name) ? ContentPath.BaseName(path) : definition.Name, new UI.UiTexture(texture));
+        for (var i = 0; i < definition.Sprites.Count; i++)
+        {
+            var sprite = definition.Sprites[i];
+            var at = $"sprites[{i}]";
+            if (string.IsNullOrEmpty(sprite.Name))
+            {
+                diagnostics.Error(path, at, "a sprite needs a name");
+                continue;
+            }
+
+            var r = sprite.Rect;
+            if (r.X < 0 || r.Y < 0 || r.Z <= 0 || r.W <= 0 || r.X + r.Z > texture.Width || r.Y + r.W > texture.Height)
+            {
+                diagnostics.Error(path, at + ".rect", $"the rectangle [{r.X}, {r.Y}, {r.Z}, {r.W}] is not inside the {texture.Width} x {texture.Height} texture");
+                continue;
+            }
+
+            if (atlas.Get(sprite.Name) is not null)
+                diagnostics.Warning(path, at + ".name", $"a second sprite '{sprite.Name}' replaces the first");
+            atlas.Add(sprite.Name, new UI.UiRect(r.X, r.Y, r.Z, r.W), sprite.Border);
+        }
+
+        return atlas;
     }
 
     private RenderTexture? ReadRenderTexture(string path, ContentDiagnostics diagnostics)

@@ -13,6 +13,9 @@ public enum ContentKind
     /// <summary>A ".png" image, or a ".texture.json" with its settings and sprites.</summary>
     Texture,
 
+    /// <summary>A ".atlas.json": named sprites (rectangles with nine-slice borders) over one PNG.</summary>
+    SpriteAtlas,
+
     /// <summary>A ".rendertexture.json": a texture cameras render into.</summary>
     RenderTexture,
 

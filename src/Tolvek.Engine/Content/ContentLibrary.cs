@@ -36,7 +36,7 @@ public sealed class ContentLibrary
     /// <summary>Whether content fills a field of this type from an asset file (material, texture, mesh, model, controller, clip).</summary>
     public static bool IsFileAssetType(Type type) =>
         type == typeof(Material) || typeof(Texture).IsAssignableFrom(type) || type == typeof(Mesh) || type == typeof(Model) ||
-        type == typeof(AnimatorController) || type == typeof(AnimationClip);
+        type == typeof(AnimatorController) || type == typeof(AnimationClip) || type == typeof(UI.SpriteAtlas) || type == typeof(UI.Sprite);
 
     /// <summary>Loads an asset file (once; later calls share it) and logs what was wrong with it.</summary>
     public T? LoadAssetFile<T>(string path) where T : class
@@ -101,10 +101,10 @@ public sealed class ContentLibrary
         var result = loaded.Value;
         if (part is not null)
         {
-            result = result is Model model ? model.Find(part, wanted) : null;
+            result = result is Model model ? model.Find(part, wanted) : result is UI.SpriteAtlas atlas ? atlas.Get(part) : null;
             if (result is null)
             {
-                Report(diagnostics, referrer, at, loaded.Value is Model
+                Report(diagnostics, referrer, at, loaded.Value is Model or UI.SpriteAtlas
                     ? $"'{normalized}' has no {Describe(wanted)} '{part}'{FallbackNote(wanted)}"
                     : $"'{normalized}' has no parts ('{path}')");
                 return Fallback(wanted);
@@ -147,7 +147,8 @@ public sealed class ContentLibrary
 
     private static string Describe(Type type) =>
         type == typeof(Mesh) ? "mesh" : type == typeof(Material) ? "material" : typeof(Texture).IsAssignableFrom(type) ? "texture" :
-        type == typeof(AnimationClip) ? "animation clip" : type == typeof(AnimatorController) ? "animator controller" : type == typeof(Model) ? "model" : type.FullName ?? type.Name;
+        type == typeof(AnimationClip) ? "animation clip" : type == typeof(AnimatorController) ? "animator controller" : type == typeof(Model) ? "model" :
+        type == typeof(UI.Sprite) ? "sprite" : type == typeof(UI.SpriteAtlas) ? "sprite atlas" : type.FullName ?? type.Name;
 
     private static object? Fallback(Type wanted) =>
         wanted.IsAssignableFrom(typeof(Material)) ? Material.Missing : wanted.IsAssignableFrom(typeof(Texture2D)) ? AssetFileReader.MissingTexture : null;

@@ -14,6 +14,7 @@ public static class ContentPath
     public const string RenderTextureSuffix = ".rendertexture.json";
     public const string ControllerSuffix = ".controller.json";
     public const string ClipSuffix = ".clip.json";
+    public const string AtlasSuffix = ".atlas.json";
 
     private static readonly (string Suffix, ContentKind Kind)[] Suffixes =
     {
@@ -25,6 +26,7 @@ public static class ContentPath
         (RenderTextureSuffix, ContentKind.RenderTexture),
         (ControllerSuffix, ContentKind.AnimatorController),
         (ClipSuffix, ContentKind.AnimationClip),
+        (AtlasSuffix, ContentKind.SpriteAtlas),
         (".png", ContentKind.Texture),
         (".gltf", ContentKind.Model),
         (".glb", ContentKind.Model),

@@ -270,6 +270,32 @@ public sealed class AssetFileTests : IDisposable
     }
 
     [Fact]
+    public void An_atlas_file_gives_named_sprites_over_a_decoded_texture_and_a_bad_rectangle_is_named()
+    {
+        _folder.Write("ui/Icons.png", AssetFolder.Png(64, 32, (x, _) => ((byte)(x < 32 ? 255 : 0), 0, 0, 255)))
+            .Write("ui/Icons.atlas.json", """
+                { "texture": "ui/Icons.png", "sprites": [
+                  { "name": "red", "rect": [0, 0, 32, 32], "border": [4, 4, 4, 4] },
+                  { "name": "black", "rect": [32, 0, 32, 32] },
+                  { "name": "outside", "rect": [48, 0, 32, 32] } ] }
+                """)
+            .Scene("s.scene.json",
+                """{ "name": "Icon", "components": [{ "type": "Tolvek.Engine.UI.RectTransform" }, { "type": "Tolvek.Engine.UI.Image", "fields": { "sprite": "ui/Icons.atlas.json#black" } }] }""");
+
+        var scene = Load("s.scene.json");
+
+        var error = Assert.Single(_log.Messages(LogLevel.Error));
+        Assert.StartsWith("Content error in 'ui/Icons.atlas.json' at 'sprites[2].rect': the rectangle [48, 0, 32, 32] is not inside the 64 x 32 texture", error);
+        var sprite = scene.Find("Icon")!.GetComponent<Engine.UI.Image>()!.Sprite!;
+        Assert.Equal(("black", new Engine.UI.UiRect(32, 0, 32, 32)), (sprite.Name, sprite.Rect));
+        Assert.Equal(new Vector2(0.5f, 0), sprite.Uv(0, 0));
+        var atlas = _last!.Library.LoadAssetFile<Engine.UI.SpriteAtlas>("ui/Icons.atlas.json")!;
+        Assert.Same(atlas.Get("black"), sprite);
+        Assert.Equal(new Vector4(4), atlas.Get("red")!.Border);
+        Assert.Same(_last.Library.LoadAssetFile<Texture2D>("ui/Icons.png"), sprite.Texture.Source);
+    }
+
+    [Fact]
     public void Scene_render_settings_apply_while_the_scene_is_loaded_and_are_given_back_after()
     {
         _folder.Scene("s.scene.json", """
