@@ -146,16 +146,17 @@ public sealed class ContentLibrary
     }
 
     private static string Describe(Type type) =>
-        type == typeof(Mesh) ? "mesh" : type == typeof(Material) ? "material" : typeof(Texture).IsAssignableFrom(type) ? "texture" :
+        type == typeof(Mesh) ? "mesh" : type == typeof(Material) ? "material" : type == typeof(RenderTexture) ? "render texture" :
+        typeof(Texture).IsAssignableFrom(type) ? "texture" :
         type == typeof(AnimationClip) ? "animation clip" : type == typeof(AnimatorController) ? "animator controller" : type == typeof(Model) ? "model" :
         type == typeof(UI.Sprite) ? "sprite" : type == typeof(UI.SpriteAtlas) ? "sprite atlas" : type.FullName ?? type.Name;
 
     private static object? Fallback(Type wanted) =>
-        wanted.IsAssignableFrom(typeof(Material)) ? Material.Missing : wanted.IsAssignableFrom(typeof(Texture2D)) ? AssetFileReader.MissingTexture : null;
+        wanted == typeof(Material) ? Material.Missing : wanted == typeof(Texture) || wanted == typeof(Texture2D) ? AssetFileReader.MissingTexture : null;
 
     private static string FallbackNote(Type wanted) =>
-        wanted.IsAssignableFrom(typeof(Material)) ? "; the magenta material stands in" :
-        wanted.IsAssignableFrom(typeof(Texture2D)) ? "; the magenta texture stands in" :
+        wanted == typeof(Material) ? "; the magenta material stands in" :
+        wanted == typeof(Texture) || wanted == typeof(Texture2D) ? "; the magenta texture stands in" :
         wanted == typeof(Mesh) ? "; the mesh stays empty" : "";
 
     /// <summary>The first error inside a file, without the file's name: "at 'color': expected ..." or the bare message.</summary>

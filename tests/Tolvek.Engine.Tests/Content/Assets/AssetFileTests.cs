@@ -296,6 +296,27 @@ public sealed class AssetFileTests : IDisposable
     }
 
     [Fact]
+    public void An_asset_file_loaded_on_its_own_tells_every_fault_inside_it()
+    {
+        _folder.Write("m/Bad.material.json", """{ "shader": "glow", "colour": "#FFFFFF" }""")
+            .Write("t/Tiny.png", AssetFolder.Png(1, 1, (_, _) => (0, 0, 0, 255))[..30]);
+        var library = new ContentLibrary(_folder.Root);
+
+        Assert.Null(library.LoadAssetFile<object>("m/Bad.material.json"));
+        Assert.Null(library.LoadAssetFile<object>("t/Tiny.png"));
+        // Code asking for a material gets the magenta one.
+        Assert.Same(Material.Missing, library.LoadAssetFile<Material>("m/Missing.material.json"));
+
+        Assert.Equal(new[]
+        {
+            "Content warning in 'm/Bad.material.json' at 'colour': unknown field 'colour' on Tolvek.Engine.Content.MaterialDefinition",
+            "Content error in 'm/Bad.material.json' at 'shader': unknown shader 'glow' (lit, unlit, instanced, transparent or a registered shader name)",
+            "Content error in 't/Tiny.png' at '': the image is refused: the file is cut short inside a 'IHDR' chunk",
+            "Content error in 'm/Missing.material.json' at '': the file is missing",
+        }, _log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message).ToArray());
+    }
+
+    [Fact]
     public void Scene_render_settings_apply_while_the_scene_is_loaded_and_are_given_back_after()
     {
         _folder.Scene("s.scene.json", """
