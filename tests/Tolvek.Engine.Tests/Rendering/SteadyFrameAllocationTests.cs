@@ -3,7 +3,6 @@ using Tolvek.Engine.Maths;
 using Tolvek.Engine.Animation;
 using Tolvek.Engine.Audio;
 using Tolvek.Engine.Hosting;
-using Tolvek.Engine.Maths;
 using Tolvek.Engine.Input;
 using Tolvek.Engine.Loop;
 using Tolvek.Engine.Particles;

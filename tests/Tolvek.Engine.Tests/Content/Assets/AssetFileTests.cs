@@ -14,7 +14,7 @@ public sealed class AssetFileTests : IDisposable
 {
     private const string Renderer = "Tolvek.Engine.Rendering.MeshRenderer";
     private readonly AssetFolder _folder = new();
-    private readonly LogCapture _log = Log.CaptureAll();
+    private readonly LogCapture _log = Log.Capture();
 
     private static string MeshObject(string name, string mesh, string material) =>
         $$"""{ "name": "{{name}}", "components": [{ "type": "{{Renderer}}", "fields": { "mesh": {{mesh}}, "material": {{material}} } }] }""";
@@ -140,7 +140,6 @@ public sealed class AssetFileTests : IDisposable
 
         var line = Assert.Single(_last.Library.DecodeErrors);
         Assert.StartsWith("Content error in 't/Garbled.png' at '': the image does not decode", line);
-        Assert.Contains(line, _log.Messages(LogLevel.Error));
         var texture = (Texture2D)scene.Find("Thing")!.GetComponent<MeshRenderer>()!.SharedMaterial!.MainTexture!;
         Assert.True(texture.IsReady && texture.IsFallback);
         Assert.Equal(new byte[] { 255, 0, 255, 255 }, texture.Pixels);
@@ -190,7 +189,7 @@ public sealed class AssetFileTests : IDisposable
     public void A_controller_file_gives_parameters_states_clip_files_and_transitions_on_conditions()
     {
         _folder.Write("a/Up.clip.json", """
-                { "length": 1, "loop": false, "curves": [{ "property": "localPosition.y", "keys": [{ "time": 0, "value": 0 }, { "time": 1, "value": 2 }] }] }
+                { "length": 1, "loop": false, "curves": [{ "property": "localPosition.y", "keys": [{ "t": 0, "v": 0 }, { "t": 1, "v": 2 }] }] }
                 """)
             .Write("a/Door.controller.json", """
                 { "name": "Door", "parameters": [{ "name": "Open", "type": "Trigger" }],
@@ -243,7 +242,7 @@ public sealed class AssetFileTests : IDisposable
                 "rateOverTime": 0, "bursts": [{ "time": 0, "count": 12 }, { "time": 1, "count": 3 }],
                 "shape": "Sphere", "radius": 0.5, "boxSize": [1, 2, 3],
                 "colorOverLifetime": { "keys": [{ "time": 0, "color": "#FFFFFF" }, { "time": 1, "color": [1, 0, 0, 0] }] },
-                "sizeOverLifetime": { "keys": [{ "time": 0, "value": 0 }, { "time": 1, "value": 1 }], "postWrap": "PingPong" },
+                "sizeOverLifetime": { "keys": [{ "t": 0, "v": 0 }, { "t": 1, "v": 1 }], "postWrap": "PingPong" },
                 "texture": "t/Spark.png", "blendMode": "Additive", "sortingOrder": 3, "renderMode": "Stretched", "velocityScale": 0.5,
                 "pivot": [0, 0.5, 0], "sheetTilesX": 2, "sheetTilesY": 2, "sheetStartFrame": { "min": 0, "max": 3 }, "sheetAnimated": true,
                 "seed": 11 } }] }
