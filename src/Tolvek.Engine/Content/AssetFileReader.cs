@@ -371,7 +371,21 @@ internal sealed class AssetFileReader
             return null;
         if (string.IsNullOrEmpty(data.Name))
             data.Name = ContentPath.BaseName(path);
+        CheckCurves(data, path, "", diagnostics);
         return AnimationClip.FromData(data);
+    }
+
+    /// <summary>Drops (and names) the curves whose property cannot be animated.</summary>
+    private static void CheckCurves(AnimationClipData clip, string path, string at, ContentDiagnostics diagnostics)
+    {
+        for (var i = clip.Curves.Count - 1; i >= 0; i--)
+        {
+            var curve = clip.Curves[i];
+            if (AnimationClipCurve.Parse(curve.Path, curve.Property, curve.Keys) is not null)
+                continue;
+            diagnostics.Warning(path, $"{at}curves[{i}].property", $"'{curve.Property}' is not an animatable property; the curve is skipped");
+            clip.Curves.RemoveAt(i);
+        }
     }
 
     private AnimatorController? ReadController(string path, ContentDiagnostics diagnostics)
@@ -379,6 +393,8 @@ internal sealed class AssetFileReader
         var data = Bind<AnimatorControllerData>(path, diagnostics);
         if (data is null)
             return null;
+        for (var c = 0; c < data.Clips.Count; c++)
+            CheckCurves(data.Clips[c], path, $"clips[{c}].", diagnostics);
         if (string.IsNullOrEmpty(data.Name))
             data.Name = ContentPath.BaseName(path);
         // States name an inline clip by its name, or a clip file or a model's clip by path.

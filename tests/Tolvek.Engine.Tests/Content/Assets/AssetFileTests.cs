@@ -216,7 +216,10 @@ public sealed class AssetFileTests : IDisposable
     [Fact]
     public void A_missing_controller_leaves_an_animator_without_one_and_a_bad_clip_reference_is_named_in_the_controller()
     {
-        _folder.Write("a/Lost.controller.json", """{ "layers": [{ "name": "Base", "states": [{ "name": "Idle", "clip": "a/Gone.clip.json" }] }] }""")
+        _folder.Write("a/Lost.controller.json", """
+                { "layers": [{ "name": "Base", "states": [{ "name": "Idle", "clip": "a/Gone.clip.json" }, { "name": "Wave", "clip": "Wave" }] }],
+                  "clips": [{ "name": "Wave", "curves": [{ "property": "localPosition.q", "keys": [{ "t": 0, "v": 1 }] }] }] }
+                """)
             .Scene("s.scene.json",
                 """{ "name": "A", "components": [{ "type": "Tolvek.Engine.Animation.Animator", "fields": { "controller": "a/Nope.controller.json" } }] }""",
                 """{ "name": "B", "components": [{ "type": "Tolvek.Engine.Animation.Animator", "fields": { "controller": "a/Lost.controller.json" } }] }""");
@@ -227,6 +230,8 @@ public sealed class AssetFileTests : IDisposable
         Assert.Equal(2, errors.Count);
         Assert.StartsWith("Content error in 's.scene.json' at 'objects[0].components[0].fields.controller': cannot load 'a/Nope.controller.json'", errors[0]);
         Assert.StartsWith("Content error in 'a/Lost.controller.json' at 'layers[0].states[0].clip': cannot load 'a/Gone.clip.json'", errors[1]);
+        Assert.Contains(_log.Messages(LogLevel.Warning), m =>
+            m.StartsWith("Content warning in 'a/Lost.controller.json' at 'clips[0].curves[0].property': 'localPosition.q' is not an animatable property", StringComparison.Ordinal));
         Assert.Null(scene.Find("A")!.GetComponent<Animator>()!.Controller);
         Assert.NotNull(scene.Find("B")!.GetComponent<Animator>()!.Controller);
     }
