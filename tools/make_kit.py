@@ -138,6 +138,12 @@ def main():
         {"template": "models/Crate.glb", "name": "Crate", "transform": {"position": [0, 0.5, 2], "rotation": [0, 30, 0]},
          "components": [{"type": "Tolvek.Engine.Animation.Animator", "fields": {"controller": "animations/test/CrateBob.controller.json"}}]},
     ]
+    objects.append({"name": "Walk Sign", "transform": {"position": [-6, 3.2, 3]}, "components": [
+        {"type": "Tolvek.Engine.Rendering.SpriteRenderer", "fields": {"region": "textures/test/Signs.atlas.json#arrow", "billboard": True, "size": [1, 1]}}]})
+    objects.append({"name": "Slide Sign", "transform": {"position": [6, 4.2, 3]}, "components": [
+        {"type": "Tolvek.Engine.Rendering.SpriteRenderer", "fields": {"region": "textures/test/Signs.atlas.json#ring", "billboard": True, "size": [1, 1]}}]})
+    write("content/textures/test/Signs.atlas.json", {"name": "Signs", "guid": guid("atlas/Signs"), "texture": "textures/test/Signs.png",
+          "sprites": [{"name": "arrow", "rect": [0, 0, 32, 32]}, {"name": "ring", "rect": [32, 0, 32, 32]}]})
     write("content/scenes/test/AssetsTest.scene.json", {"name": "AssetsTest", "guid": guid("scene/AssetsTest"), "installers": [], "objects": objects})
     write("content/animations/test/CrateBob.controller.json", {"name": "CrateBob", "guid": guid("controller/CrateBob"),
           "layers": [{"name": "Base", "states": [{"name": "Bob", "clip": "models/Crate.glb#Bob"}]}]})

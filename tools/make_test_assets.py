@@ -46,6 +46,20 @@ def checker(size, cells):
     return png(size, size, pixel)
 
 
+def signs():
+    """A 64 x 32 sheet: an up arrow on the left half, a ring on the right; clear elsewhere."""
+    def pixel(x, y):
+        if x < 32:
+            cx = abs(x - 15.5)
+            head = y < 14 and cx <= (y - 2) * 0.9
+            shaft = 14 <= y < 28 and cx <= 4
+            return (70, 200, 90, 255) if head or shaft else (0, 0, 0, 0)
+        d = math.hypot(x - 47.5, y - 15.5)
+        return (240, 200, 60, 255) if 8 <= d <= 13 else (0, 0, 0, 0)
+
+    return png(64, 32, pixel)
+
+
 def cube():
     """A unit cube, 24 vertices with normals and uvs, counter-clockwise front faces (glTF)."""
     faces = [
@@ -176,3 +190,6 @@ if __name__ == "__main__":
     with open("content/textures/Disc.png", "wb") as f:
         f.write(disc(64, (1.0, 0.95, 0.5)))
     glb("content/models/Crate.glb")
+    os.makedirs("content/textures/test", exist_ok=True)
+    with open("content/textures/test/Signs.png", "wb") as f:
+        f.write(signs())

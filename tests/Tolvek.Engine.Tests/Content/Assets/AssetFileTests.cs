@@ -321,6 +321,27 @@ public sealed class AssetFileTests : IDisposable
     }
 
     [Fact]
+    public void A_sprite_renderer_shows_one_sprite_of_an_atlas_by_its_texture_coordinates()
+    {
+        _folder.Write("fx/Sheet.png", AssetFolder.Png(64, 32, (_, _) => (255, 255, 255, 255)))
+            .Write("fx/Sheet.atlas.json", """{ "texture": "fx/Sheet.png", "sprites": [{ "name": "spark", "rect": [16, 8, 32, 16] }] }""")
+            .Scene("s.scene.json",
+                """{ "name": "Camera", "transform": { "position": [0, 0, -5] }, "components": [{ "type": "Tolvek.Engine.Rendering.Camera" }] }""",
+                """{ "name": "Spark", "components": [{ "type": "Tolvek.Engine.Rendering.SpriteRenderer", "fields": { "region": "fx/Sheet.atlas.json#spark" } }] }""");
+
+        var scene = Load("s.scene.json");
+        var world = RenderWorld.Of(_last!.Host.Runtime);
+        var list = new DrawList();
+        world.BuildDrawList(scene.Find("Camera")!.GetComponent<Camera>()!, list);
+
+        Assert.Empty(_log.Messages(LogLevel.Error));
+        var item = Assert.Single(list.TransparentItems.ToArray());
+        Assert.True(item.Overrides!.TryGet(ShaderProperty.MainTexture, out var texture));
+        Assert.Same(_last.Library.LoadAssetFile<Texture2D>("fx/Sheet.png"), texture.Texture);
+        Assert.Equal(new Vector4(0.5f, 0.5f, 0.25f, 0.25f), item.Overrides.GetVector(ShaderProperty.MainTextureScaleOffset));
+    }
+
+    [Fact]
     public void Scene_render_settings_apply_while_the_scene_is_loaded_and_are_given_back_after()
     {
         _folder.Scene("s.scene.json", """
