@@ -81,16 +81,19 @@ public sealed class ContentLibrary
             {
                 var inner = new ContentDiagnostics();
                 var value = _reader.Read(normalized, kind.Value, inner);
-                loaded = new LoadedFile(value, value is null ? FirstError(inner, normalized) ?? "it cannot be read" : null);
+                loaded = new LoadedFile(value, value is null ? FirstError(inner, normalized) ?? "it cannot be read" : null, inner);
                 _files[normalized] = loaded;
-                // Faults inside a file that still loaded are told once, naming the file itself; a file
-                // read for its own sake (no reference) tells all.
-                if (value is not null || at is null)
+                // Faults inside a file that still loaded are told once, naming the file itself.
+                if (value is not null && at is not null)
                     inner.CopyTo(diagnostics);
-                if (value is null && at is null)
-                    return Fallback(wanted);
             }
         }
+
+        // A file read for its own sake (no reference) tells every fault inside it, each time.
+        if (at is null)
+            loaded.Faults.CopyTo(diagnostics);
+        if (loaded.Value is null && at is null)
+            return Fallback(wanted);
 
         if (loaded.Value is null)
         {
@@ -184,7 +187,7 @@ public sealed class ContentLibrary
             diagnostics.Error(referrer, at, message);
     }
 
-    private sealed record LoadedFile(object? Value, string? Error);
+    private sealed record LoadedFile(object? Value, string? Error, ContentDiagnostics Faults);
 
     public string RootFolder { get; }
 

@@ -310,6 +310,8 @@ public sealed class AssetFileTests : IDisposable
         Assert.Null(library.LoadAssetFile<object>("t/Tiny.png"));
         // Code asking for a material gets the magenta one.
         Assert.Same(Material.Missing, library.LoadAssetFile<Material>("m/Missing.material.json"));
+        // Asked again (a checker after a scene), the file tells the same faults.
+        Assert.Null(library.LoadAssetFile<object>("t/Tiny.png"));
 
         Assert.Equal(new[]
         {
@@ -317,6 +319,7 @@ public sealed class AssetFileTests : IDisposable
             "Content error in 'm/Bad.material.json' at 'shader': unknown shader 'glow' (lit, unlit, instanced, transparent or a registered shader name)",
             "Content error in 't/Tiny.png' at '': the image is refused: the file is cut short inside a 'IHDR' chunk",
             "Content error in 'm/Missing.material.json' at '': the file is missing",
+            "Content error in 't/Tiny.png' at '': the image is refused: the file is cut short inside a 'IHDR' chunk",
         }, _log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message).ToArray());
     }
 
