@@ -89,9 +89,15 @@ internal sealed class AssetFileReader
                 _ => null,
             };
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             diagnostics.Error(path, "", $"cannot read the file: {e.Message}");
+            return null;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or InvalidDataException)
+        {
+            // A value the engine refuses (a mesh whose indices leave it, two property names of one id).
+            diagnostics.Error(path, "", $"cannot use the file: {e.Message}");
             return null;
         }
     }
