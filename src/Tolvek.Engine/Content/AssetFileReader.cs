@@ -309,7 +309,18 @@ internal sealed class AssetFileReader
         ModelRoot root;
         try
         {
-            root = ModelRoot.Load(full);
+            // Buffers and images beside a ".gltf" are read through content paths: none outside the folder.
+            var folder = path.Contains('/') ? path[..path.LastIndexOf('/')] : "";
+            var context = ReadContext.Create(name =>
+            {
+                var uri = Uri.UnescapeDataString(name);
+                var relative = uri.StartsWith('/') || uri.StartsWith('\\') || uri.Contains(':') ? null
+                    : ContentPath.Normalize(folder.Length == 0 ? uri : $"{folder}/{uri}");
+                if (relative is null)
+                    throw new FileNotFoundException($"'{name}' is not a path inside the content folder");
+                return new ArraySegment<byte>(File.ReadAllBytes(Path.Combine(_library.RootFolder, relative)));
+            });
+            root = context.ReadSchema2(Path.GetFileName(full));
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

@@ -185,6 +185,42 @@ public sealed class AssetFileTests : IDisposable
         Assert.InRange(beacon.Transform.LocalPosition.Y, 1.0f, 1.06f);
     }
 
+    [Theory]
+    [InlineData("tri.bin", null)]
+    [InlineData("../outside.bin", "'../outside.bin' is not a path inside the content folder")]
+    [InlineData("/etc/hostname", "is not a path inside the content folder")]
+    public void A_gltf_file_reads_its_buffers_beside_it_and_none_outside_the_content_folder(string uri, string? error)
+    {
+        var triangle = new float[] { 0, 0, 0, 1, 0, 0, 0, 1, 0 }.SelectMany(BitConverter.GetBytes).ToArray();
+        _folder.Write("models/tri.bin", triangle)
+            .Write("outside.bin", triangle)
+            .Write("models/Tri.gltf", $$"""
+                { "asset": { "version": "2.0" }, "scene": 0, "scenes": [{ "nodes": [0] }], "nodes": [{ "name": "Tri", "mesh": 0 }],
+                  "meshes": [{ "name": "Tri", "primitives": [{ "attributes": { "POSITION": 0 } }] }],
+                  "accessors": [{ "bufferView": 0, "componentType": 5126, "count": 3, "type": "VEC3", "min": [0, 0, 0], "max": [1, 1, 0] }],
+                  "bufferViews": [{ "buffer": 0, "byteLength": 36 }], "buffers": [{ "byteLength": 36, "uri": "{{uri}}" }] }
+                """);
+        var library = new ContentLibrary(_folder.Root);
+
+        var mesh = library.LoadAssetFile<Mesh>("models/Tri.gltf#Tri");
+
+        if (error is null)
+        {
+            Assert.Empty(_log.Messages(LogLevel.Error));
+            Assert.Equal(3, mesh!.VertexCount);
+            // Counter-clockwise towards +z in the file's right-handed axes: facing -z once mirrored into the engine's.
+            var p = mesh.Positions;
+            var i = mesh.Indices;
+            Assert.Equal(-Vector3.UnitZ, Vector3.Normalize(Vector3.Cross(p[i[1]] - p[i[0]], p[i[2]] - p[i[0]])));
+            return;
+        }
+
+        Assert.Null(mesh);
+        var line = Assert.Single(_log.Messages(LogLevel.Error));
+        Assert.StartsWith("Content error in 'models/Tri.gltf' at '': not a readable glTF 2.0 file", line);
+        Assert.Contains(error, line);
+    }
+
     [Fact]
     public void A_controller_file_gives_parameters_states_clip_files_and_transitions_on_conditions()
     {
