@@ -97,10 +97,10 @@ public static class AssetLoadRun
             times.Add(watch.Elapsed.TotalMilliseconds);
             if (watch.Elapsed.TotalMilliseconds > 16 && Environment.GetEnvironmentVariable("TOLVEK_BENCH_VERBOSE") is not null)
                 Console.WriteLine($"  frame {times.Count}: {watch.Elapsed.TotalMilliseconds:F1} ms, loaded {handle.IsDone}, uploads {window.World.Stats.TextureUploads} ({window.World.Stats.UploadMilliseconds:F1} ms), draw calls {window.World.Stats.DrawCalls}");
-            if (window.World.Stats.TextureUploads > 0)
+            if (window.World.Stats.UploadMilliseconds > 0)
                 uploadFrames++;
             longestUpload = Math.Max(longestUpload, window.World.Stats.UploadMilliseconds);
-            quiet = handle.IsDone && library.PendingDecodes == 0 && window.World.Stats.TextureUploads == 0 ? quiet + 1 : 0;
+            quiet = handle.IsDone && library.PendingDecodes == 0 && window.World.Stats.UploadMilliseconds == 0 ? quiet + 1 : 0;
         }
 
         var inPlace = total.Elapsed.TotalMilliseconds;
@@ -115,7 +115,7 @@ public static class AssetLoadRun
         var sorted = times.OrderBy(t => t).ToList();
         steady.Sort();
         Console.WriteLine($"Window {window.Width}x{window.Height}: scene in place with every texture uploaded after {inPlace:F0} ms, {times.Count} frames");
-        Console.WriteLine($"Frames while loading and uploading: longest {sorted[^1]:F1} ms, p99 {sorted[(int)(sorted.Count * 0.99)]:F1} ms, median {sorted[sorted.Count / 2]:F1} ms; {uploadFrames} frames uploaded textures, the longest upload took {longestUpload:F1} ms; over 16 ms: {times.Count(t => t > 16)}");
+        Console.WriteLine($"Frames while loading and uploading: longest {sorted[^1]:F1} ms, p99 {sorted[(int)(sorted.Count * 0.99)]:F1} ms, median {sorted[sorted.Count / 2]:F1} ms; {uploadFrames} frames uploaded, at most {longestUpload:F1} ms of uploads in one; over 16 ms: {times.Count(t => t > 16)}");
         Console.WriteLine($"Steady frames: median {steady[60]:F2} ms, p99 {steady[118]:F2} ms; draw calls {window.World.Stats.DrawCalls} for {AssetLevel.Objects} renderers (instanced runs)");
         return 0;
     }

@@ -31,8 +31,8 @@ public sealed unsafe class RaylibRenderer : IOverlayHost, IDisposable
     /// <summary>Runs of at least this many objects sharing mesh and material are drawn instanced.</summary>
     public const int MinimumInstances = 4;
 
-    /// <summary>Texture bytes uploaded per frame at most (one larger texture still goes): a level's textures spread over frames.</summary>
-    public const long UploadBytesPerFrame = 4L * 1024 * 1024;
+    /// <summary>Texture bytes uploaded per frame at most (at least one row goes): a level's textures spread over frames.</summary>
+    public const long UploadBytesPerFrame = 2L * 1024 * 1024;
 
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
     private readonly RenderWorld _world;
@@ -41,6 +41,7 @@ public sealed unsafe class RaylibRenderer : IOverlayHost, IDisposable
     private readonly Dictionary<EngineMesh, GpuMesh> _meshes = new();
     private readonly Dictionary<EngineShader, GpuShader> _shaders = new();
     private readonly Dictionary<EngineTexture, (RlTexture Texture, long Version)> _textures = new();
+    private readonly Dictionary<EngineTexture, (RlTexture Texture, int Rows, long Version)> _partial = new();
     private readonly Dictionary<RenderTexture, RenderTexture2D> _targets = new();
     private readonly IDisposable _hook;
     private long _overlaySequence;
@@ -492,22 +493,42 @@ public sealed unsafe class RaylibRenderer : IOverlayHost, IDisposable
         var have = _textures.TryGetValue(texture, out var known);
         if (have && known.Version == texture.Version)
             return known.Texture;
-        // A texture still decoding, or one more upload than this frame allows, draws with what it had
-        // (white at first) and is uploaded in a later frame.
-        if (!texture.IsReady || texture is not EngineTexture2D pixels ||
-            (_uploadedBytes > 0 && _uploadedBytes + (long)pixels.Width * pixels.Height * 4 > UploadBytesPerFrame))
-            return have ? known.Texture : DefaultWhite();
+        // Until its pixels are all on the GPU a texture draws with what it had (white at first). Its rows
+        // go up in bands within the frame's upload budget, so a level's big textures spread over frames.
+        var fallback = have ? known.Texture : DefaultWhite();
+        var budget = UploadBytesPerFrame - _uploadedBytes;
+        if (!texture.IsReady || texture is not EngineTexture2D pixels || budget <= 0)
+            return fallback;
         var started = Stopwatch.GetTimestamp();
-        if (known.Texture.Id != 0)
-            Raylib_cs.Raylib.UnloadTexture(known.Texture);
-        RlTexture made;
-        fixed (byte* data = pixels.Pixels)
+        var rowBytes = (long)pixels.Width * 4;
+        if (!_partial.TryGetValue(texture, out var partial) || partial.Version != texture.Version)
         {
-            var image = new Image { Data = data, Width = pixels.Width, Height = pixels.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            made = Raylib_cs.Raylib.LoadTextureFromImage(image);
+            if (partial.Texture.Id != 0)
+                Raylib_cs.Raylib.UnloadTexture(partial.Texture);
+            var id = Rlgl.LoadTexture(null, pixels.Width, pixels.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            partial = (new RlTexture { Id = id, Width = pixels.Width, Height = pixels.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, 0, texture.Version);
         }
 
-        _uploadedBytes += (long)pixels.Width * pixels.Height * 4;
+        var rows = (int)Math.Clamp(budget / rowBytes, 1, pixels.Height - partial.Rows);
+        if (partial.Texture.Id != 0)
+        {
+            fixed (byte* data = pixels.Pixels)
+                Raylib_cs.Raylib.UpdateTextureRec(partial.Texture, new Rectangle(0, partial.Rows, pixels.Width, rows), data + partial.Rows * rowBytes);
+        }
+
+        partial.Rows += rows;
+        _uploadedBytes += rows * rowBytes;
+        _world.Stats.UploadMilliseconds += Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        if (partial.Rows < pixels.Height)
+        {
+            _partial[texture] = partial;
+            return fallback;
+        }
+
+        _partial.Remove(texture);
+        var made = partial.Texture;
+        if (known.Texture.Id != 0)
+            Raylib_cs.Raylib.UnloadTexture(known.Texture);
         _world.Stats.TextureUploads++;
         if (made.Id != 0)
         {
@@ -528,7 +549,6 @@ public sealed unsafe class RaylibRenderer : IOverlayHost, IDisposable
         }
 
         _textures[texture] = (made, texture.Version);
-        _world.Stats.UploadMilliseconds += Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         return made;
     }
 
@@ -570,11 +590,18 @@ public sealed unsafe class RaylibRenderer : IOverlayHost, IDisposable
                 Raylib_cs.Raylib.UnloadTexture(texture);
         }
 
+        foreach (var (texture, _, _) in _partial.Values)
+        {
+            if (texture.Id != 0)
+                Raylib_cs.Raylib.UnloadTexture(texture);
+        }
+
         foreach (var target in _targets.Values)
             Raylib_cs.Raylib.UnloadRenderTexture(target);
         _meshes.Clear();
         _shaders.Clear();
         _textures.Clear();
+        _partial.Clear();
         _targets.Clear();
     }
 
