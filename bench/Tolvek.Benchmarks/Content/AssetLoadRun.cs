@@ -55,10 +55,21 @@ public static class AssetLoadRun
             }
         }
 
+        var parses = new List<double>();
+        for (var run = 0; run < runs; run++)
+        {
+            var library = new ContentLibrary(level.Root);
+            var watch = Stopwatch.StartNew();
+            SceneFileReader.Read(library, AssetLevel.ScenePath);
+            parses.Add(watch.Elapsed.TotalMilliseconds);
+        }
+
+        parses.Sort();
         started.Sort();
         decoded.Sort();
         longest.Sort();
         Console.WriteLine($"JSON to started (headless): median {started[started.Count / 2]:F0} ms, best {started[0]:F0} ms, worst {started[^1]:F0} ms over {started.Count} runs");
+        Console.WriteLine($"Of which the worker's read of the file and its assets: median {parses[parses.Count / 2]:F0} ms");
         Console.WriteLine($"All textures decoded on workers by: median {decoded[decoded.Count / 2]:F0} ms after the load began");
         Console.WriteLine($"Longest main-thread frame while loading (headless): median {longest[longest.Count / 2]:F1} ms, worst {longest[^1]:F1} ms");
         return window ? RunWindow(level) : 0;
