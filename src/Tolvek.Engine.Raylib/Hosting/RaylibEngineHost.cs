@@ -31,6 +31,7 @@ public sealed class RaylibEngineHost : IDisposable
         });
         window.Quitting += Setup.Quit;
         UiDrawer = new RaylibUiDrawer(Setup.Ui, Setup.Console);
+        UiDrawer.Renderer.EngineTextures = window.Renderer.GetTexture;
         _overlay = window.Renderer.AddOverlay(DrawInterface);
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -30,6 +31,9 @@ public sealed unsafe class RaylibRenderer : IOverlayHost, IDisposable
     /// <summary>Runs of at least this many objects sharing mesh and material are drawn instanced.</summary>
     public const int MinimumInstances = 4;
 
+    /// <summary>Texture bytes uploaded per frame at most (at least one row goes): a level's textures spread over frames.</summary>
+    public const long UploadBytesPerFrame = 2L * 1024 * 1024;
+
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
     private readonly RenderWorld _world;
     private readonly DrawList _list = new();
@@ -37,9 +41,11 @@ public sealed unsafe class RaylibRenderer : IOverlayHost, IDisposable
     private readonly Dictionary<EngineMesh, GpuMesh> _meshes = new();
     private readonly Dictionary<EngineShader, GpuShader> _shaders = new();
     private readonly Dictionary<EngineTexture, (RlTexture Texture, long Version)> _textures = new();
+    private readonly Dictionary<EngineTexture, (RlTexture Texture, int Rows, long Version)> _partial = new();
     private readonly Dictionary<RenderTexture, RenderTexture2D> _targets = new();
     private readonly IDisposable _hook;
     private long _overlaySequence;
+    private long _uploadedBytes;
     private string? _screenshotPath;
     private EngineMaterial? _lastMaterial;
     private long _lastMaterialVersion;
@@ -53,6 +59,9 @@ public sealed unsafe class RaylibRenderer : IOverlayHost, IDisposable
     {
         _world = world;
         _hook = runtime.Loop.AddHook(LoopPhase.Render, Render, HookOrder);
+        // The built-in shaders compile now, not in the first frame that draws with them.
+        foreach (var shader in new[] { EngineShader.Lit, EngineShader.Lit.Instanced!, EngineShader.Unlit })
+            Shader(shader, out _);
     }
 
     public RenderStats Stats => _world.Stats;
@@ -79,6 +88,7 @@ public sealed unsafe class RaylibRenderer : IOverlayHost, IDisposable
             return;
         _world.BeginFrame();
         _world.Stats.Reset();
+        _uploadedBytes = 0;
         Raylib_cs.Raylib.BeginDrawing();
         var screenCleared = false;
         var cameras = _world.CamerasToRender();
@@ -86,7 +96,7 @@ public sealed unsafe class RaylibRenderer : IOverlayHost, IDisposable
         {
             var camera = cameras[i];
             if (camera.TargetTexture is null && !screenCleared && camera.ClearFlags != CameraClearFlags.SolidColor)
-                Raylib_cs.Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+                ClearScreen();
             if (camera.TargetTexture is null)
                 screenCleared = true;
             try
@@ -102,7 +112,7 @@ public sealed unsafe class RaylibRenderer : IOverlayHost, IDisposable
         }
 
         if (!screenCleared)
-            Raylib_cs.Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+            ClearScreen();
 
         for (var i = 0; i < _overlays.Count; i++)
         {
@@ -125,6 +135,12 @@ public sealed unsafe class RaylibRenderer : IOverlayHost, IDisposable
 
         Raylib_cs.Raylib.EndDrawing();
         _world.EndFrame();
+    }
+
+    private void ClearScreen()
+    {
+        var (r, g, b, _) = _world.Settings.ClearColor.ToBytes();
+        Raylib_cs.Raylib.ClearBackground(new RlColor(r, g, b, (byte)255));
     }
 
     private void WriteScreenshot()
@@ -180,7 +196,7 @@ public sealed unsafe class RaylibRenderer : IOverlayHost, IDisposable
         {
             ref readonly var item = ref opaque[i];
             var instanced = item.Material.Shader.Instanced;
-            if (instanced is not null && item.Overrides is null)
+            if (instanced is not null && item.Overrides is null && item.Material.EnableInstancing)
             {
                 var j = i + 1;
                 while (j < opaque.Length && ReferenceEquals(opaque[j].Material, item.Material) && ReferenceEquals(opaque[j].Mesh, item.Mesh) &&
@@ -448,7 +464,9 @@ public sealed unsafe class RaylibRenderer : IOverlayHost, IDisposable
     {
         if (!_meshes.TryGetValue(mesh, out var gpu))
         {
+            var started = Stopwatch.GetTimestamp();
             gpu = new GpuMesh(mesh);
+            _world.Stats.UploadMilliseconds += Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             _meshes[mesh] = gpu;
         }
 
@@ -472,36 +490,69 @@ public sealed unsafe class RaylibRenderer : IOverlayHost, IDisposable
     {
         if (texture is RenderTexture rt)
             return Target(rt).Texture;
-        if (_textures.TryGetValue(texture, out var known) && known.Version == texture.Version)
+        var have = _textures.TryGetValue(texture, out var known);
+        if (have && known.Version == texture.Version)
             return known.Texture;
-        if (known.Texture.Id != 0)
-            Raylib_cs.Raylib.UnloadTexture(known.Texture);
-        RlTexture made;
-        if (texture is EngineTexture2D { FilePath: { } path } file)
+        // Until its pixels are all on the GPU a texture draws with what it had (white at first). Its rows
+        // go up in bands within the frame's upload budget, so a level's big textures spread over frames.
+        var fallback = have ? known.Texture : DefaultWhite();
+        var budget = UploadBytesPerFrame - _uploadedBytes;
+        if (!texture.IsReady || texture is not EngineTexture2D pixels || budget <= 0)
+            return fallback;
+        var started = Stopwatch.GetTimestamp();
+        var rowBytes = (long)pixels.Width * 4;
+        if (!_partial.TryGetValue(texture, out var partial) || partial.Version != texture.Version)
         {
-            made = Raylib_cs.Raylib.LoadTexture(path);
-            if (made.Id == 0)
-                Log.Error($"Failed to load texture '{path}'");
-            file.FileSize = (made.Width, made.Height);
-        }
-        else if (texture is EngineTexture2D pixels)
-        {
-            fixed (byte* data = pixels.Pixels)
-            {
-                var image = new Image { Data = data, Width = pixels.Width, Height = pixels.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                made = Raylib_cs.Raylib.LoadTextureFromImage(image);
-            }
-        }
-        else
-        {
-            made = default;
+            if (partial.Texture.Id != 0)
+                Raylib_cs.Raylib.UnloadTexture(partial.Texture);
+            var id = Rlgl.LoadTexture(null, pixels.Width, pixels.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            partial = (new RlTexture { Id = id, Width = pixels.Width, Height = pixels.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, 0, texture.Version);
         }
 
+        var rows = (int)Math.Clamp(budget / rowBytes, 1, pixels.Height - partial.Rows);
+        if (partial.Texture.Id != 0)
+        {
+            fixed (byte* data = pixels.Pixels)
+                Raylib_cs.Raylib.UpdateTextureRec(partial.Texture, new Rectangle(0, partial.Rows, pixels.Width, rows), data + partial.Rows * rowBytes);
+        }
+
+        partial.Rows += rows;
+        _uploadedBytes += rows * rowBytes;
+        _world.Stats.UploadMilliseconds += Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        if (partial.Rows < pixels.Height)
+        {
+            _partial[texture] = partial;
+            return fallback;
+        }
+
+        _partial.Remove(texture);
+        var made = partial.Texture;
+        if (known.Texture.Id != 0)
+            Raylib_cs.Raylib.UnloadTexture(known.Texture);
+        _world.Stats.TextureUploads++;
         if (made.Id != 0)
-            Raylib_cs.Raylib.SetTextureFilter(made, texture.FilterPoint ? TextureFilter.Point : TextureFilter.Bilinear);
+        {
+            if (texture.Filter == Tolvek.Engine.Rendering.TextureFilter.Trilinear)
+                Raylib_cs.Raylib.GenTextureMipmaps(ref made);
+            Raylib_cs.Raylib.SetTextureFilter(made, texture.Filter switch
+            {
+                Tolvek.Engine.Rendering.TextureFilter.Point => Raylib_cs.TextureFilter.Point,
+                Tolvek.Engine.Rendering.TextureFilter.Trilinear => Raylib_cs.TextureFilter.Trilinear,
+                _ => Raylib_cs.TextureFilter.Bilinear,
+            });
+            Raylib_cs.Raylib.SetTextureWrap(made, texture.Wrap switch
+            {
+                Tolvek.Engine.Rendering.TextureWrap.Clamp => Raylib_cs.TextureWrap.Clamp,
+                Tolvek.Engine.Rendering.TextureWrap.Mirror => Raylib_cs.TextureWrap.MirrorRepeat,
+                _ => Raylib_cs.TextureWrap.Repeat,
+            });
+        }
+
         _textures[texture] = (made, texture.Version);
         return made;
     }
+
+    private static RlTexture DefaultWhite() => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
     private RenderTexture2D Target(RenderTexture texture)
     {
@@ -539,11 +590,18 @@ public sealed unsafe class RaylibRenderer : IOverlayHost, IDisposable
                 Raylib_cs.Raylib.UnloadTexture(texture);
         }
 
+        foreach (var (texture, _, _) in _partial.Values)
+        {
+            if (texture.Id != 0)
+                Raylib_cs.Raylib.UnloadTexture(texture);
+        }
+
         foreach (var target in _targets.Values)
             Raylib_cs.Raylib.UnloadRenderTexture(target);
         _meshes.Clear();
         _shaders.Clear();
         _textures.Clear();
+        _partial.Clear();
         _targets.Clear();
     }
 

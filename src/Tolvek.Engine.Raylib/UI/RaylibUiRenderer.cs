@@ -17,6 +17,9 @@ public sealed class RaylibUiRenderer : IUiRenderer, IDisposable
     private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
     private uint _lastTexture = uint.MaxValue;
 
+    /// <summary>Gives the GPU texture of an engine texture (the 3D renderer's upload), for interface textures over one.</summary>
+    public Func<Tolvek.Engine.Rendering.Texture, Texture2D>? EngineTextures { get; set; }
+
     /// <summary>Texture switches and clip changes since <see cref="BeginFrame"/>, a stand-in for draw calls.</summary>
     public int DrawCalls { get; private set; }
 
@@ -134,6 +137,8 @@ public sealed class RaylibUiRenderer : IUiRenderer, IDisposable
             return Rlgl.GetTextureIdDefault();
         if (texture.NativeHandle is Texture2D native)
             return native.Id;
+        if (texture.Source is { } source)
+            return EngineTextures?.Invoke(source) is { Id: not 0 } uploaded ? uploaded.Id : Rlgl.GetTextureIdDefault();
         if (texture.NativeHandle is RenderTexture2D target)
             return target.Texture.Id;
         if (texture.Path is { } path)

@@ -50,8 +50,10 @@ public sealed class AnimatorController
         return FromData(data, clips);
     }
 
-    public static AnimatorController FromData(AnimatorControllerData data, IReadOnlyDictionary<string, AnimationClip>? clips = null)
+    /// <param name="warn">Where the controller's faults go; the log by default.</param>
+    public static AnimatorController FromData(AnimatorControllerData data, IReadOnlyDictionary<string, AnimationClip>? clips = null, Action<string>? warn = null)
     {
+        warn ??= Log.Warning;
         var clipMap = new Dictionary<string, AnimationClip>(StringComparer.Ordinal);
         if (clips is not null)
         {
@@ -67,7 +69,7 @@ public sealed class AnimatorController
         {
             var i = Array.FindIndex(parameters, p => p.Name == name);
             if (i < 0)
-                Log.Warning($"Animator '{data.Name}': {context} names unknown parameter '{name}'");
+                warn($"Animator '{data.Name}': {context} names unknown parameter '{name}'");
             return i;
         }
 
@@ -78,7 +80,7 @@ public sealed class AnimatorController
             {
                 AnimationClip? clip = null;
                 if (!string.IsNullOrEmpty(s.Clip) && !clipMap.TryGetValue(s.Clip, out clip))
-                    Log.Warning($"Animator '{data.Name}': state '{layerData.Name}.{s.Name}' names unknown clip '{s.Clip}'");
+                    warn($"Animator '{data.Name}': state '{layerData.Name}.{s.Name}' names unknown clip '{s.Clip}'");
                 var speedParameter = string.IsNullOrEmpty(s.SpeedParameter) ? -1 : ParameterIndex(s.SpeedParameter, $"state '{s.Name}'");
                 return new State(layerData.Name, s.Name, clip, s.Speed, speedParameter);
             }).ToArray();
@@ -91,7 +93,7 @@ public sealed class AnimatorController
                     var target = Array.FindIndex(states, s => s.Name == t.To);
                     if (target < 0)
                     {
-                        Log.Warning($"Animator '{data.Name}': transition from '{from}' to unknown state '{t.To}' skipped");
+                        warn($"Animator '{data.Name}': transition from '{from}' to unknown state '{t.To}' skipped");
                         continue;
                     }
 
@@ -101,7 +103,7 @@ public sealed class AnimatorController
                         .ToArray();
                     if (conditions.Length == 0 && !t.HasExitTime)
                     {
-                        Log.Warning($"Animator '{data.Name}': transition from '{from}' to '{t.To}' has neither conditions nor exit time; skipped");
+                        warn($"Animator '{data.Name}': transition from '{from}' to '{t.To}' has neither conditions nor exit time; skipped");
                         continue;
                     }
 
@@ -116,7 +118,7 @@ public sealed class AnimatorController
             var defaultState = string.IsNullOrEmpty(layerData.DefaultState) ? 0 : Array.FindIndex(states, s => s.Name == layerData.DefaultState);
             if (defaultState < 0)
             {
-                Log.Warning($"Animator '{data.Name}': layer '{layerData.Name}' default state '{layerData.DefaultState}' is unknown");
+                warn($"Animator '{data.Name}': layer '{layerData.Name}' default state '{layerData.DefaultState}' is unknown");
                 defaultState = 0;
             }
 

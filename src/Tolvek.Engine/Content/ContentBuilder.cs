@@ -291,7 +291,8 @@ internal sealed class ContentBuilder
     }
 
     /// <summary>Fills the members of <paramref name="target"/> from a JSON object of field values.</summary>
-    public void BindFields(object target, JToken fields, BuildScope scope)
+    /// <param name="skip">Keys of the object that are not fields (a file's header), left alone.</param>
+    public void BindFields(object target, JToken fields, BuildScope scope, string[]? skip = null)
     {
         if (fields is not JObject json)
         {
@@ -302,6 +303,8 @@ internal sealed class ContentBuilder
         var members = DesignerMembers.For(target.GetType());
         foreach (var property in json.Properties())
         {
+            if (skip is not null && Array.IndexOf(skip, property.Name) >= 0)
+                continue;
             var member = members.Find(property.Name);
             if (member is null)
             {
@@ -354,6 +357,8 @@ internal sealed class ContentBuilder
         }
 
         type = nullable ?? type;
+        if (token.Type == JTokenType.String && ContentLibrary.IsFileAssetType(type))
+            return ReadAssetPath(token, type, scope, out value);
         if (type == typeof(string))
             return token.Type == JTokenType.String ? Done((string?)token, out value) : Mismatch(scope, token, "a string");
         if (type == typeof(bool))
@@ -390,6 +395,8 @@ internal sealed class ContentBuilder
             return Mismatch(scope, token, $"a reference to {Describe(type)}");
         if (IsColorLike(type) && token.Type is JTokenType.String or JTokenType.Array)
             return ReadColor(token, type, scope, out value);
+        if (token.Type is JTokenType.Integer or JTokenType.Float && type.IsValueType && FromFloat(type) is { } convert)
+            return Done(convert.Invoke(null, [(float)token]), out value);
         return ReadRecord(token, type, scope, existing, out value);
     }
 
@@ -716,7 +723,8 @@ internal sealed class ContentBuilder
 
     private static bool IsReferenceOnly(Type type) =>
         type == typeof(SceneObject) || type == typeof(Transform) || typeof(SceneComponent).IsAssignableFrom(type) ||
-        typeof(DataAsset).IsAssignableFrom(type) || typeof(IObjectTemplate).IsAssignableFrom(type) || type.IsInterface;
+        typeof(DataAsset).IsAssignableFrom(type) || typeof(IObjectTemplate).IsAssignableFrom(type) || type.IsInterface ||
+        ContentLibrary.IsFileAssetType(type);
 
     private ReadResult ReadReference(JObject json, Type type, BuildScope scope, ValueSlot slot, out object? value)
     {
@@ -735,17 +743,7 @@ internal sealed class ContentBuilder
         {
             if (assetToken.Type != JTokenType.String)
                 return Mismatch(scope, assetToken, "an asset path");
-            var asset = _library.GetAsset((string)assetToken!, Diagnostics, scope.File, assetToken);
-            if (asset is null)
-                return ReadResult.Failed;
-            if (!type.IsInstanceOfType(asset))
-            {
-                Diagnostics.Error(scope.File, assetToken, $"'{(string)assetToken!}' is a {asset.GetType().FullName}, not {Describe(type)}");
-                return ReadResult.Failed;
-            }
-
-            value = asset;
-            return ReadResult.Value;
+            return ReadAssetPath(assetToken, type, scope, out value);
         }
 
         var idToken = json["ref"]!;
@@ -765,6 +763,20 @@ internal sealed class ContentBuilder
 
         References.Add(new PendingReference(scope, (string)idToken!, type, slot, ContentDiagnostics.PathOf(idToken)));
         return ReadResult.Deferred;
+    }
+
+    /// <summary>
+    /// An asset by content path ("file#part" for a part of a model); for a mesh also a built-in
+    /// primitive by name. A file that cannot be used gives its fallback (the magenta material), if any.
+    /// </summary>
+    private ReadResult ReadAssetPath(JToken token, Type type, BuildScope scope, out object? value)
+    {
+        var path = (string)token!;
+        if (type == typeof(Rendering.Mesh) && !path.Contains('/') && !path.Contains('.') && Enum.TryParse<Rendering.PrimitiveType>(path, out var primitive) &&
+            Enum.IsDefined(primitive))
+            return Done(Rendering.PrimitiveMeshes.Get(primitive), out value);
+        value = _library.GetAssetOf(path, type, Diagnostics, scope.File, token);
+        return value is null ? ReadResult.Failed : ReadResult.Value;
     }
 
     private ReadResult ReadArray(JToken token, Type elementType, BuildScope scope, out object? value)
@@ -931,6 +943,11 @@ internal sealed class ContentBuilder
         value = record;
         return ReadResult.Value;
     }
+
+    /// <summary>A struct's implicit conversion from a float (a range given as one number, say).</summary>
+    private static System.Reflection.MethodInfo? FromFloat(Type type) =>
+        type.GetMethod("op_Implicit", System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static, [typeof(float)]) is { } method &&
+        method.ReturnType == type ? method : null;
 
     private static object? Default(Type type) => type.IsValueType ? Activator.CreateInstance(type) : null;
 

@@ -26,6 +26,13 @@ public sealed class ContentDiagnostics
 
     public void Error(string file, string jsonPath, string message) => Add(LogLevel.Error, Format("error", file, jsonPath, message));
 
+    /// <summary>Adds this one's entries to <paramref name="other"/>.</summary>
+    public void CopyTo(ContentDiagnostics other)
+    {
+        foreach (var entry in _entries)
+            other.Add(entry.Level, entry.Message);
+    }
+
     /// <summary>Writes the collected entries to the engine log and forgets them.</summary>
     public void Flush()
     {

@@ -37,13 +37,13 @@ public sealed class ContentIndex
         var entries = new List<ContentEntry>();
         if (Directory.Exists(rootFolder))
         {
-            foreach (var file in Directory.EnumerateFiles(rootFolder, "*.json", SearchOption.AllDirectories))
+            foreach (var file in Directory.EnumerateFiles(rootFolder, "*", SearchOption.AllDirectories))
             {
                 var path = Path.GetRelativePath(rootFolder, file).Replace('\\', '/');
                 var kind = ContentPath.KindOf(path);
                 if (kind is null)
                     continue;
-                var (name, guid) = ReadHeader(file, path);
+                var (name, guid) = ContentPath.HasJsonHeader(path) ? ReadHeader(file, path) : (null, null);
                 entries.Add(new ContentEntry(path, name ?? ContentPath.BaseName(path), guid ?? GuidFromPath(path), kind.Value));
             }
         }

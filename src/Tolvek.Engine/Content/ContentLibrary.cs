@@ -1,5 +1,7 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Tolvek.Engine.Animation;
+using Tolvek.Engine.Rendering;
 
 namespace Tolvek.Engine.Content;
 
@@ -12,12 +14,180 @@ public sealed class ContentLibrary
     private readonly object _gate = new();
     private readonly Dictionary<string, ContentTemplate> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, DataAsset> _assets = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, LoadedFile> _files = new(StringComparer.Ordinal);
+    private readonly AssetFileReader _reader;
 
     public ContentLibrary(string rootFolder, ContentIndex? index = null)
     {
         RootFolder = Path.GetFullPath(rootFolder);
         Index = index ?? ContentIndex.Scan(RootFolder);
+        _reader = new AssetFileReader(this);
     }
+
+    /// <summary>Images decoding on workers; <see cref="WaitForDecoding"/> waits for them.</summary>
+    public int PendingDecodes => _reader.PendingDecodes;
+
+    /// <summary>Errors of images that failed to decode on a worker, one line each, as logged.</summary>
+    public IReadOnlyList<string> DecodeErrors => _reader.DecodeErrors;
+
+    /// <summary>Waits until every image asked for so far is decoded (or failed); false on timeout.</summary>
+    public bool WaitForDecoding(TimeSpan timeout) => _reader.WaitForDecoding(timeout);
+
+    /// <summary>Whether content fills a field of this type from an asset file (material, texture, mesh, model, controller, clip).</summary>
+    public static bool IsFileAssetType(Type type) =>
+        type == typeof(Material) || typeof(Texture).IsAssignableFrom(type) || type == typeof(Mesh) || type == typeof(Model) ||
+        type == typeof(AnimatorController) || type == typeof(AnimationClip) || type == typeof(UI.SpriteAtlas) || type == typeof(UI.Sprite);
+
+    /// <summary>Loads an asset file (once; later calls share it) and logs what was wrong with it.</summary>
+    public T? LoadAssetFile<T>(string path) where T : class
+    {
+        var diagnostics = new ContentDiagnostics();
+        var asset = GetAssetOf(path, typeof(T), diagnostics, path, null);
+        diagnostics.Flush();
+        return asset as T;
+    }
+
+    /// <summary>
+    /// The asset that <paramref name="path"/> (a content path, "file#part" for a part of a model) gives
+    /// a field of type <paramref name="wanted"/>. A missing or broken file gives one error at the
+    /// reference and the type's fallback: the magenta material or texture, else null.
+    /// </summary>
+    internal object? GetAssetOf(string path, Type wanted, ContentDiagnostics diagnostics, string referrer, JToken? at)
+    {
+        var (filePart, part) = ContentPath.SplitPart(path);
+        var normalized = ContentPath.Normalize(filePart);
+        var kind = normalized is null ? null : ContentPath.KindOf(normalized);
+        if (normalized is null || kind is null)
+        {
+            Report(diagnostics, referrer, at, normalized is null ? $"'{path}' is not a path inside the content folder" : $"'{path}' is not an asset file");
+            return Fallback(wanted);
+        }
+
+        if (kind == ContentKind.Asset)
+        {
+            var asset = part is null ? GetAsset(normalized, diagnostics, referrer, at) : null;
+            if (part is not null)
+                Report(diagnostics, referrer, at, $"a data asset has no parts ('{path}')");
+            if (asset is null || wanted.IsInstanceOfType(asset))
+                return asset;
+            Report(diagnostics, referrer, at, $"'{path}' is a {asset.GetType().FullName}, not {wanted.FullName}");
+            return null;
+        }
+
+        LoadedFile loaded;
+        lock (_gate)
+        {
+            if (!_files.TryGetValue(normalized, out loaded!))
+            {
+                var inner = new ContentDiagnostics();
+                var value = _reader.Read(normalized, kind.Value, inner);
+                loaded = new LoadedFile(value, value is null ? FirstError(inner, normalized) ?? "it cannot be read" : null, inner);
+                _files[normalized] = loaded;
+                // Faults inside a file that still loaded are told once, naming the file itself.
+                if (value is not null && at is not null)
+                    inner.CopyTo(diagnostics);
+            }
+        }
+
+        // A file read for its own sake (no reference) tells every fault inside it, each time.
+        if (at is null)
+            loaded.Faults.CopyTo(diagnostics);
+        if (loaded.Value is null && at is null)
+            return Fallback(wanted);
+
+        if (loaded.Value is null)
+        {
+            Report(diagnostics, referrer, at, $"cannot load '{normalized}': {loaded.Error}{FallbackNote(wanted)}");
+            return Fallback(wanted);
+        }
+
+        var result = loaded.Value;
+        if (part is not null)
+        {
+            result = result is Model model ? model.Find(part, wanted) : result is UI.SpriteAtlas atlas ? atlas.Get(part) : null;
+            if (result is null)
+            {
+                Report(diagnostics, referrer, at, loaded.Value is Model or UI.SpriteAtlas
+                    ? $"'{normalized}' has no {Describe(wanted)} '{part}'{FallbackNote(wanted)}"
+                    : $"'{normalized}' has no parts ('{path}')");
+                return Fallback(wanted);
+            }
+        }
+        else if (result is Model whole && !wanted.IsInstanceOfType(whole) && wanted.IsAssignableFrom(typeof(Mesh)))
+        {
+            // A model named as a mesh gives its first mesh.
+            result = whole.Meshes.Values.FirstOrDefault();
+            if (result is null)
+            {
+                Report(diagnostics, referrer, at, $"'{normalized}' holds no mesh");
+                return null;
+            }
+        }
+
+        if (wanted.IsInstanceOfType(result))
+            return result;
+        Report(diagnostics, referrer, at, $"'{path}' is a {Describe(result.GetType())}, not {Describe(wanted)}");
+        return Fallback(wanted);
+    }
+
+    /// <summary>A model file's node hierarchy as a template, made once per file.</summary>
+    private ContentTemplate? GetModelTemplate(string normalized, ContentDiagnostics diagnostics, string referrer, JToken? at)
+    {
+        if (GetAssetOf(normalized, typeof(Model), diagnostics, referrer, at) is not Model model)
+            return null;
+        lock (_gate)
+        {
+            if (_templates.TryGetValue(normalized, out var cached))
+                return cached;
+            var root = _reader.ModelHierarchy(normalized);
+            if (root is null)
+                return null;
+            var template = new ContentTemplate(this, normalized, ContentPath.BaseName(normalized), ContentIndex.GuidFromPath(normalized), [], root);
+            _templates[normalized] = template;
+            return template;
+        }
+    }
+
+    private static string Describe(Type type) =>
+        type == typeof(Mesh) ? "mesh" : type == typeof(Material) ? "material" : type == typeof(RenderTexture) ? "render texture" :
+        typeof(Texture).IsAssignableFrom(type) ? "texture" :
+        type == typeof(AnimationClip) ? "animation clip" : type == typeof(AnimatorController) ? "animator controller" : type == typeof(Model) ? "model" :
+        type == typeof(UI.Sprite) ? "sprite" : type == typeof(UI.SpriteAtlas) ? "sprite atlas" : type.FullName ?? type.Name;
+
+    private static object? Fallback(Type wanted) =>
+        wanted == typeof(Material) ? Material.Missing : wanted == typeof(Texture) || wanted == typeof(Texture2D) ? AssetFileReader.MissingTexture : null;
+
+    private static string FallbackNote(Type wanted) =>
+        wanted == typeof(Material) ? "; the magenta material stands in" :
+        wanted == typeof(Texture) || wanted == typeof(Texture2D) ? "; the magenta texture stands in" :
+        wanted == typeof(Mesh) ? "; the mesh stays empty" : "";
+
+    /// <summary>The first error inside a file, without the file's name: "at 'color': expected ..." or the bare message.</summary>
+    private static string? FirstError(ContentDiagnostics diagnostics, string file)
+    {
+        foreach (var entry in diagnostics.Entries)
+        {
+            if (entry.Level != Logging.LogLevel.Error)
+                continue;
+            var whole = $"Content error in '{file}' at '': ";
+            var named = $"Content error in '{file}' ";
+            var message = entry.Message;
+            return message.StartsWith(whole, StringComparison.Ordinal) ? message[whole.Length..]
+                : message.StartsWith(named, StringComparison.Ordinal) ? message[named.Length..] : message;
+        }
+
+        return null;
+    }
+
+    private static void Report(ContentDiagnostics diagnostics, string referrer, JToken? at, string message)
+    {
+        if (at is null)
+            diagnostics.Error(referrer, "", message);
+        else
+            diagnostics.Error(referrer, at, message);
+    }
+
+    private sealed record LoadedFile(object? Value, string? Error, ContentDiagnostics Faults);
 
     public string RootFolder { get; }
 
@@ -50,6 +220,9 @@ public sealed class ContentLibrary
 
     internal ContentTemplate? GetTemplate(string path, ContentDiagnostics diagnostics, string referrer, JToken? at)
     {
+        var model = ContentPath.Normalize(path);
+        if (model is not null && ContentPath.KindOf(model) == ContentKind.Model)
+            return GetModelTemplate(model, diagnostics, referrer, at);
         var normalized = Check(path, ContentKind.Template, diagnostics, referrer, at);
         if (normalized is null)
             return null;

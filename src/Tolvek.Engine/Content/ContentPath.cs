@@ -9,6 +9,28 @@ public static class ContentPath
     public const string SceneSuffix = ".scene.json";
     public const string TemplateSuffix = ".template.json";
     public const string AssetSuffix = ".asset.json";
+    public const string MaterialSuffix = ".material.json";
+    public const string TextureSuffix = ".texture.json";
+    public const string RenderTextureSuffix = ".rendertexture.json";
+    public const string ControllerSuffix = ".controller.json";
+    public const string ClipSuffix = ".clip.json";
+    public const string AtlasSuffix = ".atlas.json";
+
+    private static readonly (string Suffix, ContentKind Kind)[] Suffixes =
+    {
+        (SceneSuffix, ContentKind.Scene),
+        (TemplateSuffix, ContentKind.Template),
+        (AssetSuffix, ContentKind.Asset),
+        (MaterialSuffix, ContentKind.Material),
+        (TextureSuffix, ContentKind.Texture),
+        (RenderTextureSuffix, ContentKind.RenderTexture),
+        (ControllerSuffix, ContentKind.AnimatorController),
+        (ClipSuffix, ContentKind.AnimationClip),
+        (AtlasSuffix, ContentKind.SpriteAtlas),
+        (".png", ContentKind.Texture),
+        (".gltf", ContentKind.Model),
+        (".glb", ContentKind.Model),
+    };
 
     /// <summary>The normalised form of <paramref name="path"/>, or null when it is not a safe content path.</summary>
     public static string? Normalize(string? path)
@@ -33,13 +55,26 @@ public static class ContentPath
 
     public static ContentKind? KindOf(string path)
     {
-        if (path.EndsWith(SceneSuffix, StringComparison.OrdinalIgnoreCase))
-            return ContentKind.Scene;
-        if (path.EndsWith(TemplateSuffix, StringComparison.OrdinalIgnoreCase))
-            return ContentKind.Template;
-        if (path.EndsWith(AssetSuffix, StringComparison.OrdinalIgnoreCase))
-            return ContentKind.Asset;
+        foreach (var (suffix, kind) in Suffixes)
+        {
+            if (path.EndsWith(suffix, StringComparison.OrdinalIgnoreCase))
+                return kind;
+        }
+
         return null;
+    }
+
+    /// <summary>Whether the file is JSON with a "name" and "guid" header (images and glTF files are not).</summary>
+    public static bool HasJsonHeader(string path) => path.EndsWith(".json", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>
+    /// Splits "models/Hero.glb#Body" into the file and the part inside it ("Body"); a path without
+    /// '#' names the whole file.
+    /// </summary>
+    public static (string File, string? Part) SplitPart(string path)
+    {
+        var hash = path.IndexOf('#');
+        return hash < 0 ? (path, null) : (path[..hash], path[(hash + 1)..]);
     }
 
     /// <summary>The file name without folder and content suffix: "levels/Hub.scene.json" gives "Hub".</summary>
@@ -47,7 +82,7 @@ public static class ContentPath
     {
         var slash = path.LastIndexOf('/');
         var name = slash >= 0 ? path[(slash + 1)..] : path;
-        foreach (var suffix in new[] { SceneSuffix, TemplateSuffix, AssetSuffix })
+        foreach (var (suffix, _) in Suffixes)
         {
             if (name.EndsWith(suffix, StringComparison.OrdinalIgnoreCase))
                 return name[..^suffix.Length];

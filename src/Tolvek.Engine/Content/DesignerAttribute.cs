@@ -7,4 +7,6 @@ namespace Tolvek.Engine.Content;
 [AttributeUsage(AttributeTargets.Field | AttributeTargets.Property, Inherited = true)]
 public sealed class DesignerAttribute : Attribute
 {
+    /// <summary>The name content uses for the member, when not its own.</summary>
+    public string? Name { get; init; }
 }

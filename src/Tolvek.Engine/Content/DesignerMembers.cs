@@ -38,7 +38,7 @@ internal sealed class DesignerMembers
                 }
 
                 if (field.IsPublic ? !field.IsInitOnly : marked)
-                    Add(new DesignerMember(field), field.Name);
+                    Add(new DesignerMember(field), field.GetCustomAttribute<DesignerAttribute>()?.Name ?? field.Name);
             }
 
             foreach (var property in t.GetProperties(flags))
@@ -53,7 +53,7 @@ internal sealed class DesignerMembers
                     // A public get-only property is filled in place only when it holds an object.
                     if (!member.CanWrite && member.Type.IsValueType)
                         continue;
-                    Add(member, property.Name);
+                    Add(member, property.GetCustomAttribute<DesignerAttribute>()?.Name ?? property.Name);
                 }
             }
         }

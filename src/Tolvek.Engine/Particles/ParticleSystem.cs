@@ -45,6 +45,12 @@ public sealed class ParticleSystem : SceneComponent
 
     public bool UseUnscaledTime { get; set; }
 
+    /// <summary>Seeds the random generator when enabled, so every run repeats; 0 leaves it as it is.</summary>
+    public uint Seed { get; set; }
+
+    /// <summary>Seconds simulated at once when playing on awake starts, so the effect shows in full from the first frame.</summary>
+    public float PrewarmSeconds { get; set; }
+
     // Emission.
     public float RateOverTime { get; set; } = 10f;
 
@@ -312,8 +318,13 @@ public sealed class ParticleSystem : SceneComponent
     protected internal override void OnEnabled()
     {
         EnsureRegistered();
-        if (PlayOnAwake && !IsPlaying)
-            Play();
+        if (Seed != 0)
+            SetSeed(Seed);
+        if (!PlayOnAwake || IsPlaying)
+            return;
+        Play();
+        for (var t = 0f; t < PrewarmSeconds; t += 1f / 60f)
+            Simulate(1f / 60f);
     }
 
     protected internal override void OnDisabled()

@@ -51,6 +51,7 @@ internal static class BuiltInShaders
         in vec3 fragNormal;
         uniform sampler2D texture0;
         uniform float _MainTexFlipY;
+        uniform vec4 _MainTex_ST;
         uniform vec4 _Color;
         uniform vec4 _EmissionColor;
         uniform vec3 _LightDirection;
@@ -62,7 +63,8 @@ internal static class BuiltInShaders
         out vec4 finalColor;
         void main()
         {
-            vec2 uv = vec2(fragTexCoord.x, mix(fragTexCoord.y, 1.0 - fragTexCoord.y, _MainTexFlipY));
+            vec2 st = fragTexCoord * _MainTex_ST.xy + _MainTex_ST.zw;
+            vec2 uv = vec2(st.x, mix(st.y, 1.0 - st.y, _MainTexFlipY));
             vec4 albedo = texture(texture0, uv) * _Color;
             vec3 n = normalize(fragNormal);
             float diffuse = max(dot(n, -normalize(_LightDirection)), 0.0);
@@ -84,11 +86,13 @@ internal static class BuiltInShaders
         in vec3 fragNormal;
         uniform sampler2D texture0;
         uniform float _MainTexFlipY;
+        uniform vec4 _MainTex_ST;
         uniform vec4 _Color;
         out vec4 finalColor;
         void main()
         {
-            vec2 uv = vec2(fragTexCoord.x, mix(fragTexCoord.y, 1.0 - fragTexCoord.y, _MainTexFlipY));
+            vec2 st = fragTexCoord * _MainTex_ST.xy + _MainTex_ST.zw;
+            vec2 uv = vec2(st.x, mix(st.y, 1.0 - st.y, _MainTexFlipY));
             finalColor = texture(texture0, uv) * _Color;
         }
         """;
@@ -98,12 +102,15 @@ internal static class BuiltInShaders
         var instanced = new Shader(Shader.LitName + " (instanced)", InstancedVertex, LitFragment) { IsLit = true, IsInstanced = true };
         instanced.Defaults.SetColor(ShaderProperty.Color, Color.White);
         instanced.Defaults.SetColor(ShaderProperty.EmissionColor, Color.Black);
+        instanced.Defaults.SetVector(ShaderProperty.MainTextureScaleOffset, new System.Numerics.Vector4(1, 1, 0, 0));
         var lit = new Shader(Shader.LitName, Vertex, LitFragment) { IsLit = true, Instanced = instanced };
         lit.Defaults.SetColor(ShaderProperty.Color, Color.White);
         lit.Defaults.SetColor(ShaderProperty.EmissionColor, Color.Black);
+        lit.Defaults.SetVector(ShaderProperty.MainTextureScaleOffset, new System.Numerics.Vector4(1, 1, 0, 0));
         Shader.Register(lit);
         var unlit = new Shader(Shader.UnlitName, Vertex, UnlitFragment);
         unlit.Defaults.SetColor(ShaderProperty.Color, Color.White);
+        unlit.Defaults.SetVector(ShaderProperty.MainTextureScaleOffset, new System.Numerics.Vector4(1, 1, 0, 0));
         Shader.Register(unlit);
     }
 }

@@ -72,10 +72,77 @@ public static class GltfImporter
     /// <summary>The file's animations as clips whose curves drive the named nodes' local poses.</summary>
     public static List<AnimationClip> LoadClips(string path)
     {
-        var clips = new List<AnimationClip>();
         var model = Load(path);
-        if (model is null)
-            return clips;
+        return model is null ? new List<AnimationClip>() : ClipsOf(model);
+    }
+
+    /// <summary>
+    /// Every mesh, material (with its base-colour texture made by <paramref name="texture"/> from the
+    /// image's encoded bytes) and clip of a loaded file, by name; unnamed parts are named by their index.
+    /// </summary>
+    public static Model ReadModel(ModelRoot model, string path, Func<byte[], string, Texture2D> texture)
+    {
+        var meshes = new Dictionary<string, Mesh>(StringComparer.Ordinal);
+        foreach (var mesh in model.LogicalMeshes)
+        {
+            if (Convert(mesh) is { } converted)
+                meshes.TryAdd(MeshName(mesh), converted);
+        }
+
+        var textures = new Dictionary<string, Texture2D>(StringComparer.Ordinal);
+        var materials = new Dictionary<string, Material>(StringComparer.Ordinal);
+        var cache = new Dictionary<SharpGLTF.Schema2.Material, Material>();
+        foreach (var source in model.LogicalMaterials)
+        {
+            var material = MaterialOf(source, cache);
+            var channel = source.FindChannel("BaseColor");
+            if (channel?.Texture is { PrimaryImage: { } image } gltfTexture)
+            {
+                var name = string.IsNullOrEmpty(image.Name) ? $"Image{image.LogicalIndex}" : image.Name;
+                if (!textures.TryGetValue(name, out var made))
+                {
+                    made = texture(image.Content.Content.ToArray(), name);
+                    if (gltfTexture.Sampler is { } sampler)
+                    {
+                        made.Wrap = sampler.WrapS switch
+                        {
+                            TextureWrapMode.CLAMP_TO_EDGE => TextureWrap.Clamp,
+                            TextureWrapMode.MIRRORED_REPEAT => TextureWrap.Mirror,
+                            _ => TextureWrap.Repeat,
+                        };
+                        if (sampler.MagFilter == TextureInterpolationFilter.NEAREST)
+                            made.Filter = TextureFilter.Point;
+                    }
+
+                    textures[name] = made;
+                }
+
+                material.MainTexture = made;
+            }
+
+            materials.TryAdd(MaterialName(source), material);
+        }
+
+        var clips = new Dictionary<string, AnimationClip>(StringComparer.Ordinal);
+        foreach (var clip in ClipsOf(model))
+            clips.TryAdd(clip.Name, clip);
+        return new Model(path, meshes, materials, textures, clips);
+    }
+
+    /// <summary>The name a mesh has in a <see cref="Model"/>.</summary>
+    public static string MeshName(SharpGLTF.Schema2.Mesh mesh) => string.IsNullOrEmpty(mesh.Name) ? $"Mesh{mesh.LogicalIndex}" : mesh.Name;
+
+    /// <summary>The name a material has in a <see cref="Model"/>.</summary>
+    public static string MaterialName(SharpGLTF.Schema2.Material material) =>
+        string.IsNullOrEmpty(material.Name) ? $"Material{material.LogicalIndex}" : material.Name;
+
+    /// <summary>The name a node has as a scene object.</summary>
+    public static string NodeName(Node node) => string.IsNullOrEmpty(node.Name) ? $"Node{node.LogicalIndex}" : node.Name;
+
+    /// <summary>The file's animations as clips.</summary>
+    public static List<AnimationClip> ClipsOf(ModelRoot model)
+    {
+        var clips = new List<AnimationClip>();
         foreach (var animation in model.LogicalAnimations)
         {
             var curves = new List<AnimationClipCurve>();

@@ -18,6 +18,7 @@ public sealed class Material : MaterialPropertySet
     {
         BlendMode = source.BlendMode;
         RenderQueueOffset = source.RenderQueueOffset;
+        EnableInstancing = source.EnableInstancing;
         CopyFrom(source);
     }
 
@@ -34,6 +35,14 @@ public sealed class Material : MaterialPropertySet
     public int RenderQueueOffset { get; set; }
 
     public bool IsTransparent => BlendMode != BlendMode.Opaque;
+
+    /// <summary>Whether runs of objects sharing this material and a mesh may be drawn in one call.</summary>
+    public bool EnableInstancing { get; set; } = true;
+
+    /// <summary>Shown where a material cannot be loaded: unlit magenta, so the fault is plain to see.</summary>
+    public static Material Missing => MissingMaterial.Value;
+
+    private static readonly Lazy<Material> MissingMaterial = new(() => new Material(Shader.Unlit, "Missing") { Color = new Color(1, 0, 1) });
 
     /// <summary>The "_Color" property.</summary>
     public Color Color

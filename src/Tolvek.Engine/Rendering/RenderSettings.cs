@@ -1,8 +1,11 @@
 namespace Tolvek.Engine.Rendering;
 
-/// <summary>Scene-wide lighting values: ambient light and linear distance fog.</summary>
+/// <summary>Scene-wide lighting values: ambient light, linear distance fog and the screen's clear colour.</summary>
 public sealed class RenderSettings
 {
+    /// <summary>What the screen shows where no camera clears it (before the first camera, under a depth-only one).</summary>
+    public Color ClearColor { get; set; } = Color.Black;
+
     public Color AmbientColor { get; set; } = new(0.25f, 0.25f, 0.3f);
 
     public bool Fog { get; set; }
@@ -13,3 +16,4 @@ public sealed class RenderSettings
 
     public float FogEndDistance { get; set; } = 120f;
 }
+

@@ -11,11 +11,19 @@ public sealed class RenderStats
 
     public int ParticlesDrawn { get; set; }
 
+    /// <summary>Textures sent to the GPU this frame.</summary>
+    public int TextureUploads { get; set; }
+
+    /// <summary>Main-thread time spent sending textures and meshes to the GPU this frame.</summary>
+    public double UploadMilliseconds { get; set; }
+
     public void Reset()
     {
         DrawCalls = 0;
         Triangles = 0;
         CamerasRendered = 0;
         ParticlesDrawn = 0;
+        TextureUploads = 0;
+        UploadMilliseconds = 0;
     }
 }

@@ -201,10 +201,21 @@ public sealed class RenderWorld
 
                 var block = renderer.Overrides;
                 block.SetColor(ShaderProperty.Color, sprite.Color);
-                if (sprite.Sprite is not null)
-                    block.SetTexture(ShaderProperty.MainTexture, sprite.Sprite);
+                if (sprite.Region is { Texture.Source: { Width: > 0, Height: > 0 } atlas } region)
+                {
+                    var r = region.Rect;
+                    block.SetTexture(ShaderProperty.MainTexture, atlas);
+                    block.SetVector(ShaderProperty.MainTextureScaleOffset,
+                        new Vector4(r.Width / atlas.Width, r.Height / atlas.Height, r.X / atlas.Width, r.Y / atlas.Height));
+                }
                 else
-                    block.Remove(ShaderProperty.MainTexture);
+                {
+                    block.Remove(ShaderProperty.MainTextureScaleOffset);
+                    if (sprite.Sprite is not null)
+                        block.SetTexture(ShaderProperty.MainTexture, sprite.Sprite);
+                    else
+                        block.Remove(ShaderProperty.MainTexture);
+                }
             }
             else
             {

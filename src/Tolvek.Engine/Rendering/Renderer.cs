@@ -11,9 +11,19 @@ public abstract class Renderer : SceneComponent
     internal long VisibleFrame = -1;
 
     /// <summary>The material shared with other renderers; changing its values changes them all.</summary>
+    [Content.NotDesigner]
     public Material? SharedMaterial { get; set; }
 
+    /// <summary>The shared material as content names it ("material": a ".material.json" path or a model's material).</summary>
+    [Content.Designer(Name = "material")]
+    private Material? ContentMaterial
+    {
+        get => SharedMaterial;
+        set => SharedMaterial = value;
+    }
+
     /// <summary>This renderer's own copy of its material, made on first use.</summary>
+    [Content.NotDesigner]
     public Material Material
     {
         get
@@ -68,6 +78,7 @@ public abstract class Renderer : SceneComponent
     }
 
     /// <summary>The renderer's overrides, edited in place (no copy).</summary>
+    [Content.NotDesigner]
     public MaterialPropertyBlock Overrides => _block ??= new MaterialPropertyBlock();
 
     internal abstract Bounds LocalBounds { get; }

@@ -11,6 +11,9 @@ public static class ShaderProperty
     public static readonly int MainTexture = PropertyToId("_MainTex");
     public static readonly int EmissionColor = PropertyToId("_EmissionColor");
 
+    /// <summary>"_MainTex_ST": the main texture's scale (xy) and offset (zw) of texture coordinates.</summary>
+    public static readonly int MainTextureScaleOffset = PropertyToId("_MainTex_ST");
+
     public static int PropertyToId(string name)
     {
         var id = StableHash.Of(name);

@@ -12,6 +12,9 @@ public sealed class SpriteRenderer : Renderer
 
     public Texture? Sprite { get; set; }
 
+    /// <summary>A sprite of an atlas, shown instead of the whole <see cref="Sprite"/> texture when its texture is an engine texture.</summary>
+    public UI.Sprite? Region { get; set; }
+
     public Color Color { get; set; } = Color.White;
 
     /// <summary>World size of the quad before the transform's scale.</summary>

@@ -9,7 +9,19 @@ public abstract class Texture
 
     public string Name { get; set; } = "";
 
-    public bool FilterPoint { get; set; }
+    public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
+
+    public TextureWrap Wrap { get; set; } = TextureWrap.Repeat;
+
+    /// <summary>Whether texels are sampled without blending (pixel art, masks).</summary>
+    public bool FilterPoint
+    {
+        get => Filter == TextureFilter.Point;
+        set => Filter = value ? TextureFilter.Point : TextureFilter.Bilinear;
+    }
+
+    /// <summary>Whether the pixels are there to upload; a texture decoded on a worker is not until it is done.</summary>
+    public virtual bool IsReady => true;
 
     internal object? BackendHandle { get; set; }
 

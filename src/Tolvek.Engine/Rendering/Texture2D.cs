@@ -1,10 +1,15 @@
 namespace Tolvek.Engine.Rendering;
 
-/// <summary>A texture from RGBA bytes (row 0 at the top) or from an image file loaded by the backend.</summary>
+/// <summary>
+/// A texture from RGBA bytes, row 0 at the top: made in code, or decoded from an image file on a worker
+/// (not ready, and not uploaded, until the decoding is done).
+/// </summary>
 public sealed class Texture2D : Texture
 {
-    private readonly int _width;
-    private readonly int _height;
+    private int _width;
+    private int _height;
+    private byte[] _pixels;
+    private volatile bool _ready;
 
     public Texture2D(int width, int height)
     {
@@ -12,37 +17,65 @@ public sealed class Texture2D : Texture
             throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
         _width = width;
         _height = height;
-        Pixels = new byte[width * height * 4];
+        _pixels = new byte[width * height * 4];
+        _ready = true;
     }
 
-    private Texture2D(string path)
+    private Texture2D(string name, int width, int height)
     {
-        FilePath = path;
-        Pixels = [];
+        Name = name;
+        _width = width;
+        _height = height;
+        _pixels = [];
     }
 
-    public override int Width => FileSize?.Width ?? _width;
+    public override int Width => _width;
 
-    public override int Height => FileSize?.Height ?? _height;
+    public override int Height => _height;
 
-    /// <summary>RGBA bytes for a texture made in code; empty for a file texture.</summary>
-    public byte[] Pixels { get; }
+    public override bool IsReady => _ready;
 
-    public string? FilePath { get; }
+    /// <summary>RGBA bytes; empty while a file texture is still decoding.</summary>
+    public byte[] Pixels => _pixels;
 
-    /// <summary>The size of a file texture once the backend has loaded it.</summary>
-    internal (int Width, int Height)? FileSize { get; set; }
+    /// <summary>Whether decoding the file failed and the texture shows the magenta fallback.</summary>
+    public bool IsFallback { get; private set; }
 
-    public static Texture2D FromFile(string path) => new(path) { Name = Path.GetFileNameWithoutExtension(path) };
+    /// <summary>A texture of the given size whose pixels a worker delivers later with <see cref="CompleteDecode"/>.</summary>
+    internal static Texture2D Pending(string name, int width, int height) => new(name, width, height);
+
+    internal void CompleteDecode(byte[] rgba)
+    {
+        if (rgba.Length != _width * _height * 4)
+        {
+            FailDecode();
+            return;
+        }
+
+        _pixels = rgba;
+        Version++;
+        _ready = true;
+    }
+
+    /// <summary>Turns the texture into one magenta texel, so what uses it shows the fault.</summary>
+    internal void FailDecode()
+    {
+        _width = 1;
+        _height = 1;
+        _pixels = [255, 0, 255, 255];
+        IsFallback = true;
+        Version++;
+        _ready = true;
+    }
 
     public void SetPixel(int x, int y, Color color)
     {
         var (r, g, b, a) = color.ToBytes();
         var i = (y * _width + x) * 4;
-        Pixels[i] = r;
-        Pixels[i + 1] = g;
-        Pixels[i + 2] = b;
-        Pixels[i + 3] = a;
+        _pixels[i] = r;
+        _pixels[i + 1] = g;
+        _pixels[i + 2] = b;
+        _pixels[i + 3] = a;
     }
 
     public void Fill(Color color)

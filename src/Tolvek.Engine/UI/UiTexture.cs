@@ -13,6 +13,16 @@ public sealed class UiTexture
         Height = height;
     }
 
+    /// <summary>A texture over an engine texture (decoded from content), which the backend uploads.</summary>
+    public UiTexture(Rendering.Texture source)
+        : this(null, source.Width, source.Height)
+    {
+        Source = source;
+    }
+
+    /// <summary>The engine texture drawn, when the texture was not loaded by the backend from a file.</summary>
+    public Rendering.Texture? Source { get; }
+
     public string? Path { get; }
 
     public int Width { get; set; }

@@ -61,18 +61,33 @@ public sealed class TestSceneScenarioTests : IDisposable
     }
 
     [Fact]
-    public void Content_shapes_and_code_made_parts_are_in_place()
+    public void Every_part_comes_from_content_files()
     {
         var posts = Enumerable.Range(0, 9).Select(i => Object($"Post {i}").GetComponent<MeshRenderer>()!).ToList();
         Assert.All(posts, p => Assert.Same(posts[0].SharedMaterial, p.SharedMaterial));
-        Assert.NotSame(posts[0].SharedMaterial, Object("Red Box (+x)").GetComponent<MeshRenderer>()!.SharedMaterial);
+        Assert.True(posts[0].SharedMaterial!.EnableInstancing);
+        var red = Object("Red Box (+x)").GetComponent<MeshRenderer>()!;
+        Assert.NotSame(posts[0].SharedMaterial, red.SharedMaterial);
+        Assert.Same(PrimitiveMeshes.Get(PrimitiveType.Box), red.Mesh);
+        Assert.Equal(new Color(0xE6 / 255f, 0x1A / 255f, 0x1A / 255f), red.SharedMaterial!.Color);
         Assert.True(Object("Glass").GetComponent<MeshRenderer>()!.SharedMaterial!.IsTransparent);
         Assert.Equal(new Vector3(1.5f), Object("Red Box (+x)").Transform.LocalScale);
 
-        Assert.NotNull(Object("Monitor").GetComponent<MeshRenderer>()!.SharedMaterial!.MainTexture);
-        Assert.NotNull(Object("Sprite").GetComponent<SpriteRenderer>()!.Sprite);
-        Assert.True(Object("Fountain").GetComponent<ParticleSystem>()!.IsPlaying);
+        // The top camera renders into the texture the monitor shows.
+        var view = Object("Top Camera").GetComponent<Camera>()!.TargetTexture;
+        Assert.NotNull(view);
+        Assert.Same(view, Object("Monitor").GetComponent<MeshRenderer>()!.SharedMaterial!.MainTexture);
+        var sprite = Object("Sprite").GetComponent<SpriteRenderer>()!;
+        Assert.Equal(64, sprite.Sprite!.Width);
+        var fountain = Object("Fountain").GetComponent<ParticleSystem>()!;
+        Assert.True(fountain.IsPlaying);
+        Assert.True(fountain.ParticleCount > 20, $"{fountain.ParticleCount} particles after the warm-up");
+        Assert.Same(sprite.Sprite, fountain.Texture);
+        Assert.NotNull(fountain.ColorOverLifetime);
+        Assert.Equal(0.3f, fountain.SizeOverLifetime!.Evaluate(1f), 3);
+        Assert.NotNull(Object("Cone").GetComponent<Animator>()!.Controller);
         Assert.True(Setup.Render.Settings.Fog);
+        Assert.Equal(60f, Setup.Render.Settings.FogEndDistance);
     }
 
     [Fact]

@@ -1,8 +1,8 @@
 using System.Numerics;
+using Tolvek.Engine.Maths;
 using Tolvek.Engine.Animation;
 using Tolvek.Engine.Audio;
 using Tolvek.Engine.Hosting;
-using Tolvek.Engine.Maths;
 using Tolvek.Engine.Input;
 using Tolvek.Engine.Loop;
 using Tolvek.Engine.Particles;
