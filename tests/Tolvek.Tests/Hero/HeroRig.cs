@@ -20,7 +20,8 @@ internal sealed class HeroRig : IDisposable
 {
     public const float FixedStep = 0.02f;
 
-    public HeroRig(float frameTime = 1f / 60f, CharacterConfig? config = null, CharacterAbilitiesConfig? abilities = null)
+    public HeroRig(float frameTime = 1f / 60f, CharacterConfig? config = null, CharacterAbilitiesConfig? abilities = null,
+        Action<SceneObject>? changeHero = null)
     {
         FrameTime = frameTime;
         Host = new HeadlessHost();
@@ -39,7 +40,7 @@ internal sealed class HeroRig : IDisposable
         {
             Config = config ?? ConfigLoader.LoadCharacterConfig(Tolvek.Tests.Data.RepositoryFiles.Path("content/data/CharacterConfig.json")),
             Abilities = abilities ?? new CharacterAbilitiesConfig(),
-            PlayerTemplate = new HeroTemplateWithTestStates(template),
+            PlayerTemplate = new HeroTemplateWithTestStates(template, changeHero),
         };
         Host.Runtime.Register(Hooks);
         var core = Host.Runtime.Scenes.CreateScene("GameCore");

@@ -56,9 +56,18 @@ public abstract class HeroTestState : BaseCharacterState
         return base.Exit(processor);
     }
 
+    /// <summary>This step's ground probe.</summary>
+    public Engine.Physics.CastHit LastGroundHit { get; private set; }
+
+    public bool LastGroundHitFlag { get; private set; }
+
+    public bool Grounded(bool isHit, float distance) => CheckIfGrounded(isHit, distance);
+
     public override async Task HandleControl(ICharacterControllerProcessor processor)
     {
         await base.HandleControl(processor);
+        LastGroundHit = GroundHit;
+        LastGroundHitFlag = IsGroundHit;
         UpdateForwardMove(processor);
         Step?.Invoke(processor, StateResult);
     }
@@ -104,10 +113,12 @@ public sealed class HeroTestStatesInstaller : Installer
 public sealed class HeroTemplateWithTestStates : IObjectTemplate
 {
     private readonly IObjectTemplate _template;
+    private readonly Action<SceneObject>? _change;
 
-    public HeroTemplateWithTestStates(IObjectTemplate template)
+    public HeroTemplateWithTestStates(IObjectTemplate template, Action<SceneObject>? change = null)
     {
         _template = template;
+        _change = change;
     }
 
     public string Name => _template.Name;
@@ -116,6 +127,7 @@ public sealed class HeroTemplateWithTestStates : IObjectTemplate
     {
         var root = _template.Instantiate(scene, parent);
         root.GetComponent<InstallerList>()?.Installers.Add(typeof(HeroTestStatesInstaller).FullName!);
+        _change?.Invoke(root);
         return root;
     }
 }
@@ -132,4 +144,19 @@ public sealed class FakeSceneStreamer : ISceneStreamer
     public ReactiveValue<bool> Changing { get; } = new(false);
 
     public IReadOnlyReactiveValue<bool> IsCurrentSceneChanging => Changing;
+}
+
+/// <summary>Moves its object each fixed step: turns it about world up and slides it, as a platform mover would.</summary>
+public sealed class PlatformDriver : SceneComponent
+{
+    public float DegreesPerSecond { get; set; }
+
+    public Vector3 Velocity { get; set; }
+
+    protected override void FixedStep()
+    {
+        var dt = EngineRuntime.RequireCurrent().Time.FixedDeltaTime;
+        Transform.Rotation = Engine.Maths.Rotations.AngleAxis(DegreesPerSecond * dt, Vector3.UnitY) * Transform.Rotation;
+        Transform.Position += Velocity * dt;
+    }
 }
