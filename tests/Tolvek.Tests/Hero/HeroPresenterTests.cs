@@ -150,4 +150,25 @@ public class HeroPresenterTests
         Assert.Equal(1, rig.Idle.Enters);
         Assert.Equal(2, rig.Presenter.PerUpdateData.ServicePoints!.Length);
     }
+
+    [Fact]
+    public void The_keyboard_drives_him_through_the_template_wired_input_actions()
+    {
+        using var rig = new HeroRig().LoadLevel();
+        var camera = new SceneObject("Camera").AddComponent<Engine.Rendering.Camera>();
+        camera.Transform.Rotation = Engine.Maths.Rotations.AngleAxis(-90f, Vector3.UnitY);
+        rig.Root.Resolve<ICameraData>().SetMainCamera(camera);
+        rig.RunSeconds(0.5f);
+        var start = rig.Player!.Transform.Position;
+
+        // With the camera facing -x, the key for "up" runs toward -x.
+        rig.Device.Press(Engine.Input.Key.W);
+        rig.RunSeconds(0.5f);
+        Assert.True(rig.MoveInput.IsHeld);
+        Assert.InRange(rig.Player.Transform.Position.X - start.X, -3.2f, -2f);
+        Assert.InRange(MathF.Abs(rig.Player.Transform.Position.Z - start.Z), 0f, 0.05f);
+        rig.Device.Release(Engine.Input.Key.W);
+        rig.RunSteps(2);
+        Assert.False(rig.MoveInput.IsHeld);
+    }
 }

@@ -5,6 +5,7 @@ using Tolvek.Engine.Application;
 using Tolvek.Engine.Composition;
 using Tolvek.Engine.Content;
 using Tolvek.Engine.Hosting;
+using Tolvek.Engine.Input;
 using Tolvek.Engine.Messaging;
 using Tolvek.Engine.Physics;
 using Tolvek.Engine.Scenes;
@@ -27,6 +28,7 @@ internal sealed class HeroRig : IDisposable
         Host = new HeadlessHost();
         Host.Runtime.Time.FixedDeltaTime = FixedStep;
         Physics = PhysicsWorld.Install(Host.Runtime);
+        Input = InputSystem.Install(Host.Runtime, Device);
         Library = new ContentLibrary(AppEnvironment.FindShippedDataPath(AppContext.BaseDirectory)!)
         {
             LayerResolver = name => Physics.Layers.NameToLayer(name) is var layer and >= 0 ? layer : null,
@@ -55,6 +57,10 @@ internal sealed class HeroRig : IDisposable
     public HeadlessHost Host { get; }
 
     public PhysicsWorld Physics { get; }
+
+    public ScriptedInputDevice Device { get; } = new();
+
+    public InputSystem Input { get; }
 
     public ContentLibrary Library { get; }
 
