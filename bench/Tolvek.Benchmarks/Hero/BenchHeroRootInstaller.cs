@@ -20,6 +20,7 @@ public sealed class BenchHeroRootInstaller : Installer
         var content = EngineRuntime.RequireCurrent().Require<BenchContent>();
         Container.Bind<IMessageBus>().To<MessageBus>().AsSingle();
         Container.BindInterfaces<AppTime>().AsSingle();
+        Container.Bind<TimeApplierPresenter>().AsTransient();
         Container.BindInstance(ConfigLoader.LoadCharacterConfig(content.Path("data/CharacterConfig.json")));
         Container.BindInstance(new CharacterAbilitiesConfig());
         Container.BindInstance(new CharacterStateTimeConfig());

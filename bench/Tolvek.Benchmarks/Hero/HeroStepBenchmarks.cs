@@ -52,11 +52,11 @@ public class HeroStepBenchmarks
             box.AddComponent<BoxCollider>().Size = new Vector3(3f, 1f, 3f);
         }
 
-        var parent = new SceneObject("MainParent");
+        // Injected when the level's composition is built.
+        new SceneObject("MainParent").AddComponent<PlayerMainParentObjectView>();
+        new SceneObject("Clock").AddComponent<Tolvek.Utils.TimeApplierView>();
         composer.Compose(level, new[] { typeof(BenchHeroRootInstaller).FullName! });
-        parent.AddComponent<Tolvek.CharacterController.PlayerMainParentObjectView>();
-        composer.Root!.InjectObject(parent);
-        var player = composer.Root.Resolve<PlayerFactory>().Create();
+        var player = composer.Root!.Resolve<PlayerFactory>().Create();
         player.Transform.Position = new Vector3(0f, 0.88f, 0f);
         _inputs = player.SceneObject.GetComponentsInChildren<SceneComponent>()
             .Select(c => c.GetType().GetProperty("Presenter")?.GetValue(c))
@@ -72,7 +72,7 @@ public class HeroStepBenchmarks
             Step();
         var processor = player.Presenter!.Processor;
         if (!processor.CharacterData.IsGrounded || _inputs.Length != 6 || processor.PersistentData.GoalVelocity == Vector3.Zero)
-            throw new InvalidOperationException("The hero does not step as measured: not grounded, inputs missing or not moving");
+            throw new InvalidOperationException($"The hero does not step as measured: grounded {processor.CharacterData.IsGrounded}, {_inputs.Length} inputs, goal {processor.PersistentData.GoalVelocity}, hit {processor.CharacterData.IsGroundHit}, at {processor.CharacterData.Position}");
     }
 
     [GlobalCleanup]
