@@ -97,4 +97,29 @@ public class HeroGroundingTests
         var surface = 0.213f + (-8f - p.X) * MathF.Tan(20f * MathF.PI / 180f);
         Assert.True(p.Y > surface + 0.5f, $"up the ramp: {p}");
     }
+
+    [Theory]
+    [InlineData(0.4f, false)]
+    [InlineData(0.6f, false)]
+    [InlineData(1.6f, true)]
+    public void The_wall_test_needs_the_tall_cast_within_three_times_the_distance_and_the_low_one_within_it(float distance,
+        bool expected)
+    {
+        using var rig = new HeroRig().LoadLevel(spawn: false);
+        // The wall's face is 1.75 ahead; both casts have a radius of 0.25.
+        rig.Spawn(new Vector3(0f, 0f, -8f));
+        rig.RunSeconds(0.5f);
+        var (isHit, hit) = rig.Idle.WallTest(rig.Processor, distance, -Vector3.UnitZ);
+        Assert.Equal(expected, isHit);
+        if (expected)
+        {
+            Assert.Same(rig.Find("Wall"), hit.Collider!.SceneObject);
+            Assert.InRange(Vector3.Distance(Vector3.UnitZ, hit.Normal), 0f, 1e-3f);
+            Assert.InRange(hit.Distance, 1.45f, 1.55f);
+        }
+        else
+        {
+            Assert.False(hit.HasCollider);
+        }
+    }
 }
