@@ -49,5 +49,17 @@ public sealed class BenchHeroRootInstaller : Installer
         public IReadOnlyReactiveValue<bool> IsLoading => _off;
 
         public IReadOnlyReactiveValue<bool> IsCurrentSceneChanging => _off;
+
+        public Task LoadLevel(LevelData levelData) => Task.CompletedTask;
+
+        public Task LoadHub() => Task.CompletedTask;
+
+        public Task LoadTutorial() => Task.CompletedTask;
+
+        public Task ReloadLevel() => Task.CompletedTask;
+
+        public void Launch()
+        {
+        }
     }
 }

@@ -132,11 +132,24 @@ public sealed class HeroTemplateWithTestStates : IObjectTemplate
     }
 }
 
+/// <summary>A loading service whose flag the test sets; loads do nothing.</summary>
 public sealed class FakeLoadingHandler : ILoadingHandler
 {
     public ReactiveValue<bool> Loading { get; } = new(false);
 
     public IReadOnlyReactiveValue<bool> IsLoading => Loading;
+
+    public Task LoadLevel(LevelData levelData) => Task.CompletedTask;
+
+    public Task LoadHub() => Task.CompletedTask;
+
+    public Task LoadTutorial() => Task.CompletedTask;
+
+    public Task ReloadLevel() => Task.CompletedTask;
+
+    public void Launch()
+    {
+    }
 }
 
 public sealed class FakeSceneStreamer : ISceneStreamer
