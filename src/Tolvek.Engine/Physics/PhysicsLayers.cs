@@ -11,6 +11,7 @@ public sealed class PhysicsLayers
     public const int IgnoreRaycast = 1;
     public const int Ground = 2;
     public const int IgnoredByPlayer = 3;
+    public const int Player = 4;
 
     private readonly string[] _names = new string[Count];
     private readonly uint[] _matrix = new uint[Count];
@@ -27,6 +28,7 @@ public sealed class PhysicsLayers
         _names[IgnoreRaycast] = "Ignore Raycast";
         _names[Ground] = "Ground";
         _names[IgnoredByPlayer] = "IgnoredByPlayer";
+        _names[Player] = "Player";
     }
 
     /// <summary>Every layer except "Ignore Raycast": the mask queries use when none is given.</summary>

@@ -187,12 +187,12 @@ public sealed partial class PhysicsWorld : IDisposable
             var native = body.Native!;
             if (body.UseGravity)
                 body.Acceleration += Gravity;
-            var hasLinear = body.Force != Vector3.Zero || body.Acceleration != Vector3.Zero;
+            var hasLinear = body.Force != Vector3.Zero || body.Acceleration != Vector3.Zero || body.PendingImpulse != Vector3.Zero;
             var hasAngular = body.Torque != Vector3.Zero || body.AngularAcceleration != Vector3.Zero;
             if ((hasLinear || hasAngular) && native.MotionType == MotionType.Dynamic)
             {
                 if (hasLinear)
-                    native.Velocity += ((body.Force / body.Mass + body.Acceleration) * dt).ToJ();
+                    native.Velocity += ((body.Force / body.Mass + body.Acceleration) * dt + body.PendingImpulse / body.Mass).ToJ();
                 if (hasAngular)
                 {
                     var torque = body.Torque.ToJ();
@@ -206,6 +206,7 @@ public sealed partial class PhysicsWorld : IDisposable
             }
 
             body.Force = Vector3.Zero;
+            body.PendingImpulse = Vector3.Zero;
             body.Acceleration = Vector3.Zero;
             body.Torque = Vector3.Zero;
             body.AngularAcceleration = Vector3.Zero;
@@ -336,6 +337,8 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             var host = _native.CreateRigidBody();
             host.MotionType = MotionType.Static;
+            // Scenery has no friction of its own: a contact takes the larger friction of its two bodies.
+            host.Friction = 0f;
             host.Tag = collider;
             var position = collider.Center == Vector3.Zero ? t.Position : t.TransformPoint(collider.Center);
             host.Position = position.ToJ();

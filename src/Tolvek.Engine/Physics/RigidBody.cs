@@ -34,6 +34,9 @@ public sealed class RigidBody : SceneComponent
     internal Vector3 Acceleration;
     internal Vector3 Torque;
     internal Vector3 AngularAcceleration;
+    internal Vector3 PendingImpulse;
+    private float? _friction;
+    private bool _canSleep = true;
 
     /// <summary>Mass in kilograms (positive).</summary>
     public float Mass
@@ -88,6 +91,37 @@ public sealed class RigidBody : SceneComponent
             _constraints = value;
             if (Native is not null)
                 Native.AllowedMotion = AllowedMotion(value);
+        }
+    }
+
+    /// <summary>
+    /// Friction of this body's contacts (0 slides freely); the physics package's default until set. A
+    /// contact takes the larger friction of its two bodies and static scenery has none, so a frictionless
+    /// body slides on any ground.
+    /// </summary>
+    public float Friction
+    {
+        get => _friction ?? Native?.Friction ?? DefaultFriction;
+        set
+        {
+            _friction = Math.Max(0f, value);
+            if (Native is not null)
+                Native.Friction = _friction.Value;
+        }
+    }
+
+    /// <summary>The friction a body has until one is set.</summary>
+    public const float DefaultFriction = 0.2f;
+
+    /// <summary>Whether the body may fall asleep when the world allows sleeping; off, it stays awake for good.</summary>
+    public bool CanSleep
+    {
+        get => _canSleep;
+        set
+        {
+            _canSleep = value;
+            if (Native is not null)
+                ConfigureSleep(Native);
         }
     }
 
@@ -241,6 +275,16 @@ public sealed class RigidBody : SceneComponent
         }
     }
 
+    /// <summary>
+    /// Adds an impulse that changes the velocity by J / m just before the next simulation step, after
+    /// whatever velocity changes code makes until then (unlike <see cref="ForceMode.Impulse"/>, which acts at once).
+    /// </summary>
+    public void AddPendingImpulse(Vector3 impulse)
+    {
+        if (IsFinite(impulse))
+            PendingImpulse += impulse;
+    }
+
     /// <summary>Moves body and transform at once, without waiting for the next step.</summary>
     public void Teleport(Vector3 position, Quaternion rotation)
     {
@@ -259,7 +303,29 @@ public sealed class RigidBody : SceneComponent
         native.AllowedMotion = AllowedMotion(_constraints);
         native.Velocity = _velocity.ToJ();
         native.AngularVelocity = _angularVelocity.ToJ();
+        if (_friction is { } friction)
+            native.Friction = friction;
+        ConfigureSleep(native);
     }
+
+    private void ConfigureSleep(NativeBody native)
+    {
+        if (!_canSleep)
+        {
+            native.DeactivationTime = NeverDeactivate;
+            if (!native.IsActive)
+                native.SetActivationState(true);
+        }
+        else if (native.DeactivationTime >= NeverDeactivate)
+        {
+            native.DeactivationTime = DefaultDeactivationTime;
+        }
+    }
+
+    private static readonly TimeSpan DefaultDeactivationTime = TimeSpan.FromSeconds(1);
+
+    // The package keeps the time as float seconds: a century stands for never.
+    internal static readonly TimeSpan NeverDeactivate = TimeSpan.FromDays(36500);
 
     /// <summary>Keeps the velocities while the body is out of the world.</summary>
     internal void SaveVelocities()

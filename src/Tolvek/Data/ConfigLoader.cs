@@ -1,5 +1,6 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Converters;
+using Tolvek.CharacterController;
 using Tolvek.Engine.Logging;
 using Tolvek.Engine.Physics;
 
@@ -50,6 +51,12 @@ public static class ConfigLoader
             settings.Converters.Add(converter);
         return JsonConvert.DeserializeObject<T>(json, settings);
     }
+
+    /// <summary>
+    /// The hero's tuning; its jump values are derived as it loads, and a derivation input out of range is
+    /// logged with its field (that input's launch speed is 0).
+    /// </summary>
+    public static CharacterConfig LoadCharacterConfig(string path) => Load<CharacterConfig>(path, config => config.Validate());
 
     /// <summary>The global settings, with layer masks written as lists of the engine's layer names.</summary>
     public static GameConfig LoadGameConfig(string path) => LoadGameConfig(path, new PhysicsLayers().NameToLayer);

@@ -6,9 +6,13 @@ namespace Tolvek.Tests.Save;
 /// <summary>A temporary persistent and shipped folder with a headless engine to pump the main thread.</summary>
 internal sealed class SaveFolder : IDisposable
 {
-    public SaveFolder()
+    private readonly bool _ownsRoot;
+
+    /// <param name="root">An existing folder to use (a restart); it is left in place on dispose.</param>
+    public SaveFolder(string? root = null)
     {
-        Root = Path.Combine(Path.GetTempPath(), "tolvek-saves-" + Guid.NewGuid().ToString("N"));
+        _ownsRoot = root is null;
+        Root = root ?? Path.Combine(Path.GetTempPath(), "tolvek-saves-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Root);
         Folders = new ApplicationFolders(Path.Combine(Root, "persistent"), Path.Combine(Root, "shipped"));
         Host = new HeadlessHost();
@@ -60,6 +64,8 @@ internal sealed class SaveFolder : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        if (!_ownsRoot)
+            return;
         try
         {
             Directory.Delete(Root, true);

@@ -10,8 +10,9 @@ internal sealed class SaveServices : IDisposable
 {
     public const float Delay = 1f;
 
-    public SaveServices(LevelsConfig? levels = null, float delay = Delay)
+    public SaveServices(LevelsConfig? levels = null, float delay = Delay, string? root = null)
     {
+        Folder = new SaveFolder(root);
         GameConfig = JsonConvert.DeserializeObject<GameConfig>($"{{\"SaveCheckDelay\":{delay.ToString(System.Globalization.CultureInfo.InvariantCulture)}}}")!;
         Progress = new SaveProgressHandler(Bus, Achievements, Pocket, General, Statistics, Customization, GameConfig,
             Profiles, Settings, Folder.Utils);
@@ -21,7 +22,7 @@ internal sealed class SaveServices : IDisposable
         Bus.Subscribe<ProfilesSaveLoadedMessage>(_ => ProfilesLoadedCount++);
     }
 
-    public SaveFolder Folder { get; } = new();
+    public SaveFolder Folder { get; }
 
     public MessageBus Bus { get; } = new("global");
 

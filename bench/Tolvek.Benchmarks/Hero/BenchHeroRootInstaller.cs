@@ -1,0 +1,65 @@
+using Tolvek.CharacterController;
+using Tolvek.Data;
+using Tolvek.Engine;
+using Tolvek.Engine.Composition;
+using Tolvek.Engine.Messaging;
+using Tolvek.Engine.Reactive;
+using Tolvek.Engine.Scenes;
+using Tolvek.Install;
+using Tolvek.Service;
+using Tolvek.Utils;
+
+namespace Tolvek.Benchmarks.Hero;
+
+/// <summary>What the hero needs of the root composition, with idle loading and scene signals.</summary>
+public sealed class BenchHeroRootInstaller : Installer
+{
+    public override void InstallBindings()
+    {
+        var template = EngineRuntime.RequireCurrent().Require<IObjectTemplate>();
+        var content = EngineRuntime.RequireCurrent().Require<BenchContent>();
+        Container.Bind<IMessageBus>().To<MessageBus>().AsSingle();
+        Container.BindInterfaces<AppTime>().AsSingle();
+        Container.Bind<TimeApplierPresenter>().AsTransient();
+        Container.BindInstance(ConfigLoader.LoadCharacterConfig(content.Path("data/CharacterConfig.json")));
+        Container.BindInstance(new CharacterAbilitiesConfig());
+        Container.BindInstance(new CharacterStateTimeConfig());
+        Container.BindInstance(ConfigLoader.LoadGameConfig(content.Path("data/GameConfig.json")));
+        Container.BindInterfaces<CharacterSharedData>().AsSingle();
+        Container.BindInterfaces<PlayerTransformData>().AsSingle();
+        Container.BindInterfaces<RespawnHolder>().AsSingle();
+        Container.BindInterfaces<SpawnHolder>().AsSingle();
+        Container.BindInterfaces<ModifiersHolder>().AsSingle();
+        Container.BindInterfaces<DebuffsHolder>().AsSingle();
+        Container.BindInterfaces<TerrainHolder>().AsSingle();
+        Container.BindInterfaces<GeyserStreamHolder>().AsSingle();
+        Container.BindInterfaces<ItemsToDragHolder>().AsSingle();
+        Container.BindInterfaces<InteractionsHolder>().AsSingle();
+        Container.BindInterfaces<CameraData>().AsSingle();
+        Container.BindInterfaces<GeneralProgressHolder>().FromInstance(new GeneralProgressHolder());
+        Container.BindInstance<ILoadingHandler>(new Signals());
+        Container.BindInstance<ISceneStreamer>(new Signals());
+        CharacterInstaller.InstallRootBindings(Container, template);
+    }
+
+    private sealed class Signals : ILoadingHandler, ISceneStreamer
+    {
+        private readonly ReactiveValue<bool> _off = new(false);
+
+        public IReadOnlyReactiveValue<bool> IsLoading => _off;
+
+        public IReadOnlyReactiveValue<bool> IsCurrentSceneChanging => _off;
+
+        public Task LoadLevel(LevelData levelData) => Task.CompletedTask;
+
+        public Task LoadHub() => Task.CompletedTask;
+
+        public Task LoadTutorial() => Task.CompletedTask;
+
+        public Task ReloadLevel() => Task.CompletedTask;
+
+        public void Launch()
+        {
+        }
+    }
+}

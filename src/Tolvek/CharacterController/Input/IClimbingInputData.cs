@@ -1,0 +1,4 @@
+namespace Tolvek.CharacterController;
+
+/// <summary>The climbing button: (0, value, 0).</summary>
+public interface IClimbingInputData : IInputData;

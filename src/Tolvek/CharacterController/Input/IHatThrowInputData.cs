@@ -1,0 +1,4 @@
+namespace Tolvek.CharacterController;
+
+/// <summary>The hat-throw button: (0, value, 0).</summary>
+public interface IHatThrowInputData : IInputData;

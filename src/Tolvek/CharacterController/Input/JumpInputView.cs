@@ -1,0 +1,4 @@
+namespace Tolvek.CharacterController;
+
+/// <summary>Scene end of the jump button.</summary>
+public sealed class JumpInputView : BaseInputView<JumpInputPresenter>;

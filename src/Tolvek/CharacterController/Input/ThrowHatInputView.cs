@@ -1,0 +1,4 @@
+namespace Tolvek.CharacterController;
+
+/// <summary>Scene end of the hat-throw button.</summary>
+public sealed class ThrowHatInputView : BaseInputView<ThrowHatInputPresenter>;

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Tolvek.CharacterController;
+using Tolvek.Data;
+using Tolvek.Engine.Application;
+using Tolvek.Engine.Composition;
+using Tolvek.Engine.Content;
+using Tolvek.Engine.Hosting;
+using Tolvek.Engine.Input;
+using Tolvek.Engine.Messaging;
+using Tolvek.Engine.Physics;
+using Tolvek.Engine.Scenes;
+using Tolvek.Utils;
+
+namespace Tolvek.Tests.Hero;
+
+/// <summary>
+/// The hero's test level from content on a headless host at 50 fixed steps a second: a root composition
+/// (clock writer on its scene), the level, the shipped hero template with two test states, and the spawn.
+/// </summary>
+internal sealed class HeroRig : IDisposable
+{
+    public const float FixedStep = 0.02f;
+
+    public HeroRig(float frameTime = 1f / 60f, CharacterConfig? config = null, CharacterAbilitiesConfig? abilities = null,
+        Action<SceneObject>? changeHero = null)
+    {
+        FrameTime = frameTime;
+        Host = new HeadlessHost();
+        Host.Runtime.Time.FixedDeltaTime = FixedStep;
+        Physics = PhysicsWorld.Install(Host.Runtime);
+        Input = InputSystem.Install(Host.Runtime, Device);
+        Library = new ContentLibrary(AppEnvironment.FindShippedDataPath(AppContext.BaseDirectory)!)
+        {
+            LayerResolver = name => Physics.Layers.NameToLayer(name) is var layer and >= 0 ? layer : null,
+        };
+        Loader = new SceneLoader(Host.Runtime, Library);
+        Host.Runtime.Register(Loader);
+        Host.Runtime.Register<ISceneComposer>(Composer);
+        var template = Library.LoadTemplate("templates/Hero.template.json")
+            ?? throw new InvalidOperationException("the hero template did not load");
+        Hooks = new HeroTestHooks
+        {
+            Config = config ?? ConfigLoader.LoadCharacterConfig(Tolvek.Tests.Data.RepositoryFiles.Path("content/data/CharacterConfig.json")),
+            Abilities = abilities ?? new CharacterAbilitiesConfig(),
+            PlayerTemplate = new HeroTemplateWithTestStates(template, changeHero),
+        };
+        Host.Runtime.Register(Hooks);
+        var core = Host.Runtime.Scenes.CreateScene("GameCore");
+        new SceneObject("Clock").AddComponent<TimeApplierView>();
+        Composer.Compose(core, new[] { typeof(HeroTestRootInstaller).FullName! });
+        Root = Composer.Root!;
+        Bus = Root.Resolve<IMessageBus>();
+    }
+
+    public float FrameTime { get; }
+
+    public HeadlessHost Host { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public ScriptedInputDevice Device { get; } = new();
+
+    public InputSystem Input { get; }
+
+    public ContentLibrary Library { get; }
+
+    public SceneLoader Loader { get; }
+
+    public SceneComposer Composer { get; } = new();
+
+    public CompositionContainer Root { get; }
+
+    public IMessageBus Bus { get; }
+
+    public HeroTestHooks Hooks { get; }
+
+    public CharacterConfig Config => Hooks.Config;
+
+    public Scene? Level { get; private set; }
+
+    public PlayerView? Player { get; private set; }
+
+    public PlayerPresenter Presenter => Player!.Presenter!;
+
+    public ICharacterControllerProcessor Processor => Presenter.Processor;
+
+    public RigidBody Body => Player!.RigidBody!;
+
+    public HeroTestState Idle => Hooks.State(CharacterState.Idle);
+
+    public HeroTestState Move => Hooks.State(CharacterState.Move);
+
+    /// <summary>The hero's own composition.</summary>
+    public CompositionContainer HeroComposition => Root.Children.First(c => ReferenceEquals(c.Owner, Player!.SceneObject));
+
+    public IMoveInputData MoveInput => HeroComposition.Resolve<IMoveInputData>();
+
+    public long Steps => Physics.StepCount;
+
+    public SceneObject Find(string name) =>
+        Level!.RootObjects.SelectMany(Walk).First(o => o.Name == name);
+
+    /// <summary>Loads the test level and spawns the hero at the start point.</summary>
+    public HeroRig LoadLevel(string path = "test/HeroBody.scene.json", bool spawn = true)
+    {
+        var handle = Loader.LoadByPath(path);
+        for (var i = 0; i < 2000 && !handle.IsDone; i++)
+        {
+            Host.RunFrame(FrameTime);
+            Thread.Sleep(1);
+        }
+
+        if (!handle.IsDone)
+            throw new TimeoutException($"'{path}' did not load");
+        Level = handle.Scene;
+        Host.RunFrame(FrameTime);
+        if (spawn)
+            Spawn(Find("StartPoint").Transform.Position);
+        return this;
+    }
+
+    public void Spawn(Vector3 at)
+    {
+        Root.Resolve<ISpawnHolder>().SetStartSpawn(at, false);
+        Bus.Publish(new StartSpawnPointAppearedMessage());
+        Player = Level!.RootObjects.SelectMany(Walk).Select(o => o.GetComponent<PlayerView>()).First(v => v is not null);
+        // The presenters are inited at the next frame.
+        Host.RunFrame(FrameTime);
+    }
+
+    /// <summary>Runs frames until <paramref name="steps"/> more fixed steps have run.</summary>
+    public void RunSteps(int steps)
+    {
+        var target = Physics.StepCount + steps;
+        while (Physics.StepCount < target)
+            Host.RunFrame(FrameTime);
+    }
+
+    public void RunSeconds(float seconds) => RunSteps((int)MathF.Round(seconds / FixedStep));
+
+    /// <summary>Runs fixed steps one at a time, calling <paramref name="afterStep"/> after each frame.</summary>
+    public void RunSteps(int steps, Action afterFrame)
+    {
+        var target = Physics.StepCount + steps;
+        while (Physics.StepCount < target)
+        {
+            Host.RunFrame(FrameTime);
+            afterFrame();
+        }
+    }
+
+    private static IEnumerable<SceneObject> Walk(SceneObject o) =>
+        new[] { o }.Concat(o.Transform.Children.SelectMany(c => Walk(c.SceneObject)));
+
+    public void Dispose() => Host.Dispose();
+}

@@ -1,0 +1,41 @@
+using Tolvek.CharacterController;
+using Tolvek.Data;
+using Tolvek.Engine;
+using Tolvek.Engine.Composition;
+using Tolvek.Engine.Messaging;
+using Tolvek.Install;
+using Tolvek.Service;
+using Tolvek.Utils;
+
+namespace Tolvek.Tests.Hero;
+
+/// <summary>The root composition a hero needs, with the configs and fakes of the test's hooks.</summary>
+public sealed class HeroTestRootInstaller : Installer
+{
+    public override void InstallBindings()
+    {
+        var hooks = EngineRuntime.RequireCurrent().Require<HeroTestHooks>();
+        Container.Bind<IMessageBus>().To<MessageBus>().AsSingle();
+        Container.BindInterfaces<AppTime>().AsSingle();
+        Container.Bind<TimeApplierPresenter>().AsTransient();
+        Container.BindInstance(hooks.Config);
+        Container.BindInstance(hooks.Abilities);
+        Container.BindInstance(new CharacterStateTimeConfig());
+        Container.BindInstance(ConfigLoader.LoadGameConfig(Tolvek.Tests.Data.RepositoryFiles.Path("content/data/GameConfig.json")));
+        Container.BindInterfaces<CharacterSharedData>().AsSingle();
+        Container.BindInterfaces<PlayerTransformData>().AsSingle();
+        Container.BindInterfaces<RespawnHolder>().AsSingle();
+        Container.BindInterfaces<SpawnHolder>().AsSingle();
+        Container.BindInterfaces<ModifiersHolder>().AsSingle();
+        Container.BindInterfaces<DebuffsHolder>().AsSingle();
+        Container.BindInterfaces<TerrainHolder>().AsSingle();
+        Container.BindInterfaces<GeyserStreamHolder>().AsSingle();
+        Container.BindInterfaces<ItemsToDragHolder>().AsSingle();
+        Container.BindInterfaces<InteractionsHolder>().AsSingle();
+        Container.BindInterfaces<CameraData>().AsSingle();
+        Container.BindInterfaces<GeneralProgressHolder>().FromInstance(new GeneralProgressHolder());
+        Container.BindInstance<ILoadingHandler>(hooks.Loading);
+        Container.BindInstance<ISceneStreamer>(hooks.Streamer);
+        CharacterInstaller.InstallRootBindings(Container, hooks.PlayerTemplate);
+    }
+}
