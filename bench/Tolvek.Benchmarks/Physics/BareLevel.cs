@@ -29,7 +29,7 @@ internal sealed class BareLevel : IDisposable
     private readonly int _tiles;
     private int _step;
 
-    public BareLevel(int tiles = 1, bool sleeping = false)
+    public BareLevel(int tiles = 1, bool sleeping = true)
     {
         _tiles = tiles;
         World = new World { SubstepCount = 2, SolverIterations = (6, 4), AllowDeactivation = sleeping, Gravity = JVector.Zero };
@@ -135,12 +135,13 @@ internal sealed class BareLevel : IDisposable
         foreach (var hero in _heroes)
             hero.Velocity = new JVector(run.X, hero.Velocity.Y, run.Z);
 
-        // Gravity as the engine applies it: a velocity change just before the step.
+        // Gravity as the engine applies it: a velocity change just before the step, through the body's data
+        // (the velocity setter would keep the body awake).
         var dv = new JVector(0, -9.81f * LevelLayout.Dt, 0);
         foreach (var body in _dynamics)
         {
             if (body.IsActive)
-                body.Velocity += dv;
+                body.Data.Velocity += dv;
         }
 
         World.Step(LevelLayout.Dt, false);

@@ -119,7 +119,7 @@ internal sealed class EngineLevel : IDisposable
         return Queries();
     }
 
-    private int Queries()
+    public int Queries()
     {
         var hits = 0;
         for (var tile = 0; tile < _tiles; tile++)

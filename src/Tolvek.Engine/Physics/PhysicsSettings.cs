@@ -19,8 +19,12 @@ public sealed class PhysicsSettings
 
     public int RelaxationIterations { get; set; } = 4;
 
-    /// <summary>Whether resting bodies may sleep. Off: sleeping bodies miss code-driven changes.</summary>
-    public bool AllowSleeping { get; set; }
+    /// <summary>
+    /// Whether resting bodies may sleep (they skip the solver and the narrow phase). A sleeping body wakes
+    /// when something touches it, when code gives it a force, impulse or velocity, when it or its transform
+    /// is moved by code, and when a kinematic body it rests on moves. Static scenery always rests.
+    /// </summary>
+    public bool AllowSleeping { get; set; } = true;
 
     /// <summary>Velocity lost per second by new bodies; zero so that nothing slows the hero by itself.</summary>
     public float DefaultLinearDamping { get; set; }

@@ -64,7 +64,9 @@ public sealed partial class PhysicsWorld : IDisposable
             Gravity = JVector.Zero,
             SubstepCount = Math.Max(1, Settings.Substeps),
             SolverIterations = (Math.Max(1, Settings.SolverIterations), Math.Max(0, Settings.RelaxationIterations)),
-            AllowDeactivation = Settings.AllowSleeping,
+            // Always on, so that static scenery leaves the active set (awake statics keep every pair they
+            // touch in the broad phase); bodies that must not sleep get an endless deactivation time.
+            AllowDeactivation = true,
         };
         _native.BroadPhaseFilter = new PhysicsLayerFilter(this);
         _layersVersion = Settings.Layers.Version;
@@ -128,6 +130,10 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             var body = _bodies[i];
             var t = body.Transform;
+            var stamp = t.PoseStamp;
+            if (stamp == body.SyncedStamp)
+                continue;
+            body.SyncedStamp = stamp;
             var position = t.Position;
             var rotation = t.Rotation;
             if (position != body.SyncedPosition || rotation != body.SyncedRotation)
@@ -147,6 +153,10 @@ public sealed partial class PhysicsWorld : IDisposable
             if (!collider.OwnsHost)
                 continue;
             var t = collider.Transform;
+            var stamp = t.PoseStamp;
+            if (stamp == collider.SyncedStamp)
+                continue;
+            collider.SyncedStamp = stamp;
             var position = collider.Center == Vector3.Zero ? t.Position : t.TransformPoint(collider.Center);
             var rotation = t.Rotation;
             if (position == collider.SyncedPosition && rotation == collider.SyncedRotation)
@@ -170,41 +180,59 @@ public sealed partial class PhysicsWorld : IDisposable
     private static void MoveBody(RigidBody body, Vector3 position, Quaternion rotation)
     {
         var native = body.Native!;
-        native.Position = position.ToJ();
-        native.Orientation = rotation.ToJ();
+        // Each assignment refits the body's bounds: set only what changed.
+        if (position != body.SyncedPosition)
+            native.Position = position.ToJ();
+        if (rotation != body.SyncedRotation)
+            native.Orientation = rotation.ToJ();
         body.SyncedPosition = position;
         body.SyncedRotation = rotation;
-        if (native.MotionType == MotionType.Dynamic)
-            if (!native.IsActive)
-                native.SetActivationState(true);
+        if (native.MotionType == MotionType.Dynamic && !native.IsActive)
+            body.Wake();
     }
 
     private void ApplyForces(float dt)
     {
+        var gravity = Gravity;
         for (var i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
             var native = body.Native!;
-            if (body.UseGravity)
-                body.Acceleration += Gravity;
             var hasLinear = body.Force != Vector3.Zero || body.Acceleration != Vector3.Zero || body.PendingImpulse != Vector3.Zero;
             var hasAngular = body.Torque != Vector3.Zero || body.AngularAcceleration != Vector3.Zero;
-            if ((hasLinear || hasAngular) && native.MotionType == MotionType.Dynamic)
+            if (native.MotionType == MotionType.Dynamic)
             {
-                if (hasLinear)
-                    native.Velocity += ((body.Force / body.Mass + body.Acceleration) * dt + body.PendingImpulse / body.Mass).ToJ();
-                if (hasAngular)
+                // Gravity alone does not wake a sleeping body (it would never rest); forces given by code do.
+                if ((hasLinear || hasAngular) && !native.IsActive)
+                    body.Wake();
+                if (native.IsActive || body.WakePending)
                 {
-                    var torque = body.Torque.ToJ();
-                    var change = JVector.Transform(torque, native.Data.InverseInertiaWorld).ToV() + body.AngularAcceleration;
-                    var omega = native.AngularVelocity.ToV() + change * dt;
-                    native.AngularVelocity = RigidBody.ApplyConstraints(omega, body.Constraints).ToJ();
+                    // Through the body's data: the velocity setter would restart the body's time to sleep. A body
+                    // still waking keeps only what the setter gives it.
+                    ref var data = ref native.Data;
+                    var linear = body.UseGravity ? gravity * dt : Vector3.Zero;
+                    if (hasLinear)
+                        linear += (body.Force / body.Mass + body.Acceleration) * dt + body.PendingImpulse / body.Mass;
+                    if (linear != Vector3.Zero)
+                    {
+                        if (native.IsActive)
+                            data.Velocity += linear.ToJ();
+                        else
+                            native.Velocity += linear.ToJ();
+                    }
+                    if (hasAngular)
+                    {
+                        var change = JVector.Transform(body.Torque.ToJ(), data.InverseInertiaWorld).ToV() + body.AngularAcceleration;
+                        var omega = RigidBody.ApplyConstraints(data.AngularVelocity.ToV() + change * dt, body.Constraints).ToJ();
+                        if (native.IsActive)
+                            data.AngularVelocity = omega;
+                        else
+                            native.AngularVelocity = omega;
+                    }
                 }
-
-                if (!native.IsActive)
-                    native.SetActivationState(true);
             }
 
+            body.WakePending = false;
             body.Force = Vector3.Zero;
             body.PendingImpulse = Vector3.Zero;
             body.Acceleration = Vector3.Zero;
@@ -251,6 +279,7 @@ public sealed partial class PhysicsWorld : IDisposable
             // Keep what the transform reports, so round-off under a parent does not count as a move by code.
             body.SyncedPosition = t.Position;
             body.SyncedRotation = t.Rotation;
+            body.SyncedStamp = t.PoseStamp;
         }
     }
 
@@ -258,7 +287,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal void AddBody(RigidBody body)
     {
-        if (body.Native is not null)
+        if (body.Native is not null || _native.IsDisposed)
             return;
         var native = _native.CreateRigidBody();
         native.Tag = body;
@@ -268,6 +297,10 @@ public sealed partial class PhysicsWorld : IDisposable
         body.ListIndex = _bodies.Count;
         _bodies.Add(body);
         var t = body.Transform;
+        // A new native body: nothing of it is synced yet.
+        body.SyncedPosition = new Vector3(float.NaN);
+        body.SyncedRotation = default;
+        body.SyncedStamp = -1;
         MoveBody(body, t.Position, t.Rotation);
         body.PreviousPosition = body.SyncedPosition;
         body.PreviousRotation = body.SyncedRotation;
@@ -287,7 +320,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal void RemoveBody(RigidBody body)
     {
-        if (body.Native is null)
+        if (body.Native is null || _native.IsDisposed)
             return;
         body.SaveVelocities();
         var attached = body.Colliders.ToArray();
@@ -308,7 +341,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal void AddCollider(Collider collider)
     {
-        if (collider.Host is not null)
+        if (collider.Host is not null || _native.IsDisposed)
             return;
         collider.World = this;
         if (collider.Id == 0)
@@ -345,6 +378,7 @@ public sealed partial class PhysicsWorld : IDisposable
             host.Orientation = t.Rotation.ToJ();
             collider.SyncedPosition = position;
             collider.SyncedRotation = t.Rotation;
+            collider.SyncedStamp = t.PoseStamp;
             collider.Host = host;
             collider.OwnsHost = true;
             collider.Body = null;
@@ -377,6 +411,7 @@ public sealed partial class PhysicsWorld : IDisposable
             if (collider.Shapes.Count > 0)
                 body.Native!.AddShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
             UpdateMass(body);
+            body.Wake();
         }
 
         foreach (var shape in collider.Shapes)
@@ -389,7 +424,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal void RemoveCollider(Collider collider)
     {
-        if (collider.Host is null)
+        if (collider.Host is null || _native.IsDisposed)
             return;
         foreach (var shape in collider.Shapes)
             _shapeOwners.Remove(shape.ShapeId);

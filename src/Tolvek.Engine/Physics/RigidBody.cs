@@ -37,6 +37,8 @@ public sealed class RigidBody : SceneComponent
     internal Vector3 PendingImpulse;
     private float? _friction;
     private bool _canSleep = true;
+    internal bool WakePending;
+    internal long SyncedStamp = -1;
 
     /// <summary>Mass in kilograms (positive).</summary>
     public float Mass
@@ -68,6 +70,8 @@ public sealed class RigidBody : SceneComponent
                     Native.AngularVelocity = JVector.Zero;
                 }
 
+                Wake();
+
                 World?.UpdateMass(this);
             }
         }
@@ -79,7 +83,11 @@ public sealed class RigidBody : SceneComponent
         get => _useGravity;
         set
         {
+            if (_useGravity == value)
+                return;
             _useGravity = value;
+            if (Native is { IsActive: false })
+                Wake();
         }
     }
 
@@ -178,7 +186,7 @@ public sealed class RigidBody : SceneComponent
             {
                 Native.Velocity = value.ToJ();
                 if (!Native.IsActive)
-                    Native.SetActivationState(true);
+                    Wake();
             }
         }
     }
@@ -194,10 +202,13 @@ public sealed class RigidBody : SceneComponent
             {
                 Native.AngularVelocity = _angularVelocity.ToJ();
                 if (!Native.IsActive)
-                    Native.SetActivationState(true);
+                    Wake();
             }
         }
     }
+
+    /// <summary>True while the simulation lets the body rest (it wakes by itself when disturbed).</summary>
+    internal bool IsSleeping => Native is { IsActive: false } && !WakePending;
 
     public Vector3 Position => Transform.Position;
 
@@ -242,7 +253,7 @@ public sealed class RigidBody : SceneComponent
                     return;
                 Native.Velocity += (force / _mass).ToJ();
                 if (!Native.IsActive)
-                    Native.SetActivationState(true);
+                    Wake();
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(mode), mode, null);
@@ -268,7 +279,7 @@ public sealed class RigidBody : SceneComponent
                 var change = JVector.Transform(torque.ToJ(), Native.Data.InverseInertiaWorld).ToV();
                 Native.AngularVelocity = ApplyConstraints(Native.AngularVelocity.ToV() + change, _constraints).ToJ();
                 if (!Native.IsActive)
-                    Native.SetActivationState(true);
+                    Wake();
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(mode), mode, null);
@@ -296,6 +307,13 @@ public sealed class RigidBody : SceneComponent
 
     protected internal override void OnDisabled() => World?.RemoveBody(this);
 
+    /// <summary>Wakes the native body at the start of the next step; forces given now act in that step.</summary>
+    internal void Wake()
+    {
+        Native?.SetActivationState(true);
+        WakePending = true;
+    }
+
     internal void ConfigureNative(NativeBody native)
     {
         native.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
@@ -310,7 +328,8 @@ public sealed class RigidBody : SceneComponent
 
     private void ConfigureSleep(NativeBody native)
     {
-        if (!_canSleep)
+        // The world's setting holds for every body; the body's own flag can only keep it awake.
+        if (!_canSleep || World is { Settings.AllowSleeping: false })
         {
             native.DeactivationTime = NeverDeactivate;
             if (!native.IsActive)

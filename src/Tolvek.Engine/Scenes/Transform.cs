@@ -33,6 +33,24 @@ public sealed class Transform
     /// <summary>Counts changes of this transform's own local pose (not its parents').</summary>
     public long Version { get; private set; }
 
+    private static long s_poseClock;
+    private long _poseTime;
+
+    /// <summary>
+    /// Grows whenever the world pose may have changed: the latest change time up the parent chain (each
+    /// change takes a new time from one clock, so any change of this transform or an ancestor raises it).
+    /// </summary>
+    internal long PoseStamp
+    {
+        get
+        {
+            var stamp = _poseTime;
+            for (var p = Parent; p is not null; p = p.Parent)
+                stamp = Math.Max(stamp, p._poseTime);
+            return stamp;
+        }
+    }
+
     public Transform Root => Parent is null ? this : Parent.Root;
 
     public Vector3 LocalPosition
@@ -203,6 +221,7 @@ public sealed class Transform
             parent._children.Add(this);
 
         SceneObject.ParentChanged();
+        MarkDirty();
 
         if (keepWorldPose)
         {
@@ -301,6 +320,7 @@ public sealed class Transform
     private void MarkDirty()
     {
         Version++;
+        _poseTime = Interlocked.Increment(ref s_poseClock);
         _dirty = false;
         MarkDirtyRecursive();
     }

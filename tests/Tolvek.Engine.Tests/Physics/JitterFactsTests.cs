@@ -208,6 +208,77 @@ public class JitterFactsTests
         Assert.Equal(Run(), Run());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Static_bodies_leave_the_active_set_only_while_deactivation_is_allowed(bool allow)
+    {
+        using var world = new World { AllowDeactivation = allow };
+        var a = Body(world, new BoxShape(2f), JVector.Zero, MotionType.Static);
+        Body(world, new BoxShape(2f), new JVector(1.5f, 0, 0), MotionType.Static);
+        for (var i = 0; i < 3; i++)
+            world.Step(0.01f, false);
+        // Awake statics keep their pairs in the broad phase, which the narrow phase walks every step.
+        Assert.Equal(!allow, a.IsActive);
+    }
+
+    [Fact]
+    public void A_resting_body_sleeps_unless_its_time_is_endless_or_its_velocity_setter_is_used_each_step()
+    {
+        using var world = new World { Gravity = JVector.Zero };
+        Body(world, new BoxShape(20, 1, 10), new JVector(0, -0.5f, 0), MotionType.Static);
+        var sleeper = Body(world, new BoxShape(1f), new JVector(-4, 0.5f, 0));
+        var endless = Body(world, new BoxShape(1f), new JVector(0, 0.5f, 0));
+        endless.DeactivationTime = TimeSpan.MaxValue;
+        var setter = Body(world, new BoxShape(1f), new JVector(4, 0.5f, 0));
+        var dv = new JVector(0, -9.81f * 0.01f, 0);
+        for (var i = 0; i < 300; i++)
+        {
+            // Gravity given before each step: through the data it lets a body rest, through the setter it wakes it.
+            foreach (var body in new[] { sleeper, endless })
+            {
+                if (body.IsActive)
+                    body.Data.Velocity += dv;
+            }
+
+            setter.Velocity += dv;
+            world.Step(0.01f, false);
+        }
+
+        Assert.False(sleeper.IsActive);
+        Assert.True(endless.IsActive);
+        Assert.True(setter.IsActive);
+    }
+
+    [Fact]
+    public void A_kinematic_body_moved_by_position_wakes_a_body_sleeping_on_it()
+    {
+        using var world = new World { Gravity = JVector.Zero };
+        var platform = Body(world, new BoxShape(4, 0.5f, 4), new JVector(0, -0.25f, 0), MotionType.Kinematic);
+        var rider = Body(world, new BoxShape(1f), new JVector(0, 0.5f, 0));
+        for (var i = 0; i < 300; i++)
+        {
+            // Gravity as the engine gives it: to awake bodies only.
+            if (rider.IsActive)
+                rider.Data.Velocity += new JVector(0, -9.81f * 0.01f, 0);
+            world.Step(0.01f, false);
+        }
+
+        Assert.False(rider.IsActive, "rider");
+        Assert.False(platform.IsActive, "platform");
+        for (var i = 0; i < 50; i++)
+        {
+            platform.Position += new JVector(0, -0.01f, 0);
+            if (rider.IsActive)
+                rider.Data.Velocity += new JVector(0, -9.81f * 0.01f, 0);
+            world.Step(0.01f, false);
+        }
+
+        Assert.True(platform.IsActive, "platform moved");
+        Assert.True(rider.IsActive, "rider after");
+        Assert.InRange(rider.Position.Y, -0.1f, 0.1f);
+    }
+
     private sealed class SwitchFilter : IBroadPhaseFilter
     {
         private readonly Func<bool> _allow;
