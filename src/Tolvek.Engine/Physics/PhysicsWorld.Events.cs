@@ -100,6 +100,7 @@ public sealed partial class PhysicsWorld
             _contactPairs[key] = new ColliderPair(a, b, point, n);
         }
 
+        GatherKinematicContacts();
         Diff(_previousContactPairs, _contactPairs, PhysicsEventKind.CollisionExit, PhysicsEventKind.CollisionEnter);
     }
 

@@ -172,6 +172,13 @@ public sealed class RigidBody : SceneComponent
 
     private bool _detectCollisions = true;
 
+    /// <summary>
+    /// Whether this body, while kinematic, hears collision enter and exit with static colliders and other
+    /// kinematic bodies (the simulation makes no such contacts; an own pass after each step finds them).
+    /// Off by default: the pass costs a lookup per collider and step.
+    /// </summary>
+    public bool KinematicContacts { get; set; }
+
     /// <summary>Whether drawing should use <see cref="InterpolatedPosition"/> between fixed steps.</summary>
     public bool Interpolate { get; set; }
 
