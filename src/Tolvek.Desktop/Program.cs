@@ -21,6 +21,8 @@ if (options.Headless)
         Log.Info($"Scene '{TestScene.Path}' loaded");
     else
         Log.Error($"Scene '{TestScene.Path}' did not load in {loadTimeout.TotalSeconds} s");
+    var statistics = setup.Console.Performance.Statistics;
+    statistics.Reset();
     var frames = options.Frames > 0 ? options.Frames : 60;
     // The game may quit before the frames are done.
     var ran = 0;
@@ -32,6 +34,8 @@ if (options.Headless)
 
     if (options.Screenshot is not null)
         Log.Warning($"No screenshot '{options.Screenshot}' in a headless run");
+    if (options.Stats is not null && statistics.WriteJson(options.Stats))
+        Log.Info($"Frame statistics written to '{options.Stats}'");
     // The end of a headless run quits the application, so the game's quit handlers and what they
     // hold the quit for (saves being written) run.
     setup.FinishQuit(() => host.RunFrame());
@@ -55,6 +59,8 @@ using (var engine = RaylibEngineHost.TryOpen(setupOptions))
     window.RunFrame();
     Log.Info("First frame drawn");
     var first = window.FramesRun;
+    var statistics = engine.Setup.Console.Performance.Statistics;
+    statistics.Reset();
     var screenshotWritten = options.Screenshot is null;
     window.Renderer.ScreenshotTaken += path => screenshotWritten = path is not null;
     window.Run(options.Frames > 0 ? (int)first + options.Frames : 0, frame =>
@@ -70,6 +76,8 @@ using (var engine = RaylibEngineHost.TryOpen(setupOptions))
     }
 
     Log.Info($"Ran {window.FramesRun - first} frames");
+    if (options.Stats is not null && statistics.WriteJson(options.Stats))
+        Log.Info($"Frame statistics written to '{options.Stats}'");
     if (!screenshotWritten)
         return 1;
 }

@@ -14,6 +14,9 @@ public sealed class ProgramOptions
 
     public string? Screenshot { get; private set; }
 
+    /// <summary>Where to write the run's frame statistics (JSON) when the program ends.</summary>
+    public string? Stats { get; private set; }
+
     public List<string> Errors { get; } = new();
 
     public static ProgramOptions Parse(IReadOnlyList<string> args)
@@ -51,6 +54,9 @@ public sealed class ProgramOptions
                     break;
                 case "--screenshot":
                     options.Screenshot = Next();
+                    break;
+                case "--stats":
+                    options.Stats = Next();
                     break;
                 default:
                     options.Errors.Add($"Unknown option '{arg}'");

@@ -84,6 +84,7 @@ public sealed class RaylibEngineHost : IDisposable
     {
         UiDrawer.Draw();
         Setup.Console.Performance.ReportDrawCalls(Window.Renderer.Stats.DrawCalls + UiDrawer.Renderer.DrawCalls);
+        Setup.Console.Performance.ReportTriangles(Window.Renderer.Stats.Triangles);
     }
 
     public void Dispose()

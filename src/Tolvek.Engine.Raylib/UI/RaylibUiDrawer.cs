@@ -74,9 +74,9 @@ public sealed class RaylibUiDrawer : IDisposable
     private void DrawPerformance(PerformanceOverlay perf)
     {
         var x0 = 10f;
-        var y0 = _ui.ScreenSize.Y - 130f;
+        var y0 = _ui.ScreenSize.Y - 146f;
         var graph = new UiRect(x0, y0, PerformanceOverlay.SampleCount * 2, 60);
-        Fill(new UiRect(x0 - 6, y0 - 6, 330, 126), new UiColor(0, 0, 0, 0.7f));
+        Fill(new UiRect(x0 - 6, y0 - 6, 370, 142), new UiColor(0, 0, 0, 0.7f));
         Fill(graph, new UiColor(0.1f, 0.1f, 0.1f, 0.9f));
         var times = perf.FrameTimes;
         for (var i = 0; i < times.Length; i++)
@@ -87,14 +87,23 @@ public sealed class RaylibUiDrawer : IDisposable
             Fill(new UiRect(x0 + i * 2, y0 + 60 - h, 2, h), color);
         }
         var ty = y0 + 66;
-        Text(Format("frame ms ", perf.AverageFrameMilliseconds, "F2"), new Vector2(x0, ty), 14, UiColor.White);
-        Text(Format("fixed/frame ", perf.FixedStepsLastFrame, "D"), new Vector2(x0 + 160, ty), 14, UiColor.White);
-        Text(Format("physics ms ", (float)perf.PhysicsMilliseconds, "F2"), new Vector2(x0, ty + 16), 14, UiColor.White);
-        Text(Format("draw calls ", perf.DrawCalls, "D"), new Vector2(x0 + 160, ty + 16), 14, UiColor.White);
-        Text(Format("alloc B ", perf.AllocatedLastFrame, "D"), new Vector2(x0, ty + 32), 14, UiColor.White);
-        var gx = Text(Format("gc ", perf.Gen0, "D"), new Vector2(x0 + 160, ty + 32), 14, UiColor.White);
-        gx = Text(Format("/", perf.Gen1, "D"), new Vector2(gx, ty + 32), 14, UiColor.White);
-        Text(Format("/", perf.Gen2, "D"), new Vector2(gx, ty + 32), 14, UiColor.White);
+        var frames = perf.RecentFrames;
+        var steps = perf.RecentFixedSteps;
+        var x1 = x0 + 170;
+        var tx = Text(Format("frame ms ", (float)frames.Median, "F2"), new Vector2(x0, ty), 14, UiColor.White);
+        tx = Text(Format(" p99 ", (float)frames.P99, "F1"), new Vector2(tx, ty), 14, UiColor.White);
+        Text(Format(" max ", (float)frames.Worst, "F1"), new Vector2(tx, ty), 14, UiColor.White);
+        Text(Format("load ", (float)(perf.Statistics.LoadAverageAtStart?[0] ?? 0), "F2"), new Vector2(x1 + 90, ty + 16), 14, UiColor.White);
+        tx = Text(Format("step ms ", (float)steps.Median, "F2"), new Vector2(x0, ty + 16), 14, UiColor.White);
+        tx = Text(Format(" p99 ", (float)steps.P99, "F2"), new Vector2(tx, ty + 16), 14, UiColor.White);
+        Text(Format(" x", perf.FixedStepsLastFrame, "D"), new Vector2(tx, ty + 16), 14, UiColor.White);
+        Text(Format("physics ms ", (float)perf.PhysicsMilliseconds, "F2"), new Vector2(x0, ty + 32), 14, UiColor.White);
+        tx = Text(Format("draws ", perf.DrawCalls, "D"), new Vector2(x1, ty + 32), 14, UiColor.White);
+        Text(Format(" tris ", perf.Triangles, "D"), new Vector2(tx, ty + 32), 14, UiColor.White);
+        Text(Format("alloc B ", perf.AllocatedLastFrame, "D"), new Vector2(x0, ty + 48), 14, UiColor.White);
+        var gx = Text(Format("gc ", perf.Gen0, "D"), new Vector2(x1, ty + 48), 14, UiColor.White);
+        gx = Text(Format("/", perf.Gen1, "D"), new Vector2(gx, ty + 48), 14, UiColor.White);
+        Text(Format("/", perf.Gen2, "D"), new Vector2(gx, ty + 48), 14, UiColor.White);
     }
 
     // Formats into a reused buffer so that the overlay allocates nothing per frame.

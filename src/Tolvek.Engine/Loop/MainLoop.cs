@@ -84,6 +84,9 @@ public sealed class MainLoop
         return new HookRegistration(list, entry);
     }
 
+    /// <summary>Hears the duration of each fixed step in stopwatch ticks (frame statistics).</summary>
+    internal Action<long>? FixedStepTimed;
+
     /// <summary>Runs one frame with the clock reading <paramref name="now"/> (seconds).</summary>
     public void RunFrame(double now)
     {
@@ -100,7 +103,9 @@ public sealed class MainLoop
             {
                 _accumulator -= fixedDt;
                 time.FixedStepsThisFrame++;
+                var stepStart = FixedStepTimed is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
                 RunFixedStep();
+                FixedStepTimed?.Invoke(System.Diagnostics.Stopwatch.GetTimestamp() - stepStart);
             }
 
             if (time.FixedStepsThisFrame >= time.MaximumFixedStepsPerFrame && _accumulator >= fixedDt)
