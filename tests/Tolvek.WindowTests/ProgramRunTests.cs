@@ -10,8 +10,21 @@ public class ProgramRunTests
         var dataDir = Directory.CreateTempSubdirectory("tolvek-run-").FullName;
         try
         {
-            var result = DesktopProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--frames", "10", "--data-dir", dataDir);
+            var stats = Path.Combine(dataDir, "stats", "run.json");
+            var result = DesktopProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--frames", "10", "--data-dir", dataDir,
+                "--stats", stats);
             Assert.True(result.ExitCode == 0, result.Output);
+            using var figures = System.Text.Json.JsonDocument.Parse(File.ReadAllText(stats));
+            Assert.Equal(9, figures.RootElement.GetProperty("frames").GetInt32());
+            foreach (var key in new[] { "frameTimeMs.median", "frameTimeMs.p99", "frameTimeMs.worst", "fixedStepsPerFrame.mean",
+                         "fixedStepTimeMs.median", "fixedStepTimeMs.p99", "physicsTimeMs.mean", "drawCallsPerFrame",
+                         "trianglesPerFrame", "allocatedBytesPerFrame", "collections.gen0", "collections.gen2" })
+            {
+                var element = figures.RootElement;
+                foreach (var part in key.Split('.'))
+                    element = element.GetProperty(part);
+                Assert.True(element.GetDouble() >= 0, key);
+            }
             var log = File.ReadAllText(Path.Combine(dataDir, "Player.log"));
             Assert.Contains("Scene 'scenes/TestScene.scene.json' loaded", log);
             Assert.DoesNotContain("[Error]", log);
