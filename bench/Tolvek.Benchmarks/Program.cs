@@ -3,8 +3,9 @@ using Tolvek.Benchmarks;
 using Tolvek.Benchmarks.Save;
 
 // Measured runs by first argument: "window [frames] [screenshot.png]", "picker [runs]" (the profile picker's
-// open and steady frame), "assets [runs] [--headless]" (the asset level's load), "physics|growth [iterations] [steps]" (the level-like
-// world, alternating engine layer and bare Jitter2), "--save-main-thread" (the main thread's share of whole saves); anything else goes to BenchmarkDotNet.
+// open and steady frame), "assets [runs] [--headless]" (the asset level's load), "physics|growth [iterations]
+// [steps]" (the level-like world, alternating engine layer and bare Jitter2), "load [loads]" (the 2,000-object
+// scene load), "--save-main-thread" (the main thread's share of whole saves); anything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "window")
     return WindowRun.Run(args.Length > 1 && int.TryParse(args[1], out var frames) ? frames : 300, args.Length > 2 ? args[2] : null);
 if (args.Length > 0 && args[0] == "picker")
@@ -17,6 +18,8 @@ if (args.Length > 0 && args[0] is "physics" or "growth")
         args.Length > 2 ? int.Parse(args[2]) : 200);
 }
 
+if (args.Length > 0 && args[0] == "load")
+    return Tolvek.Benchmarks.Content.LoadRun.Run(args.Length > 1 ? int.Parse(args[1]) : 15);
 if (args.Length > 0 && args[0] == "--save-main-thread")
 {
     SaveMainThreadCost.Run();

@@ -91,7 +91,7 @@ public class SceneLoadBenchmarks
         longestWork = Math.Max(longestWork, frame - (GC.GetTotalPauseDuration() - pauses).TotalMilliseconds);
     }
 
-    private static string BuildScene()
+    internal static string BuildScene()
     {
         var json = new StringBuilder("{\"name\":\"Big\",\"installers\":[\"Bench.Installer\"],\"objects\":[");
         for (var r = 0; r < Roots; r++)

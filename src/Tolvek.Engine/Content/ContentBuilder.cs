@@ -25,6 +25,7 @@ internal sealed class ContentBuilder
     private readonly ContentLibrary _library;
     private readonly Stack<string> _templates = new();
     private int _structDepth;
+    private readonly float[] _numbers = new float[4];
 
     public ContentBuilder(ContentLibrary library, ContentDiagnostics diagnostics)
     {
@@ -50,8 +51,10 @@ internal sealed class ContentBuilder
             return built;
         }
 
-        foreach (var item in array)
+        // Index loops and sibling links: the package's enumerators allocate on every loop.
+        for (var i = 0; i < array.Count; i++)
         {
+            var item = array[i];
             if (item is JObject json)
                 built.Add(BuildObject(json, scope, parent));
             else
@@ -100,8 +103,9 @@ internal sealed class ContentBuilder
         {
             if (components is JArray list)
             {
-                foreach (var item in list)
+                for (var i = 0; i < list.Count; i++)
                 {
+                    var item = list[i];
                     if (item is JObject component)
                         BuildComponent(component, built, scope);
                     else
@@ -301,7 +305,7 @@ internal sealed class ContentBuilder
         }
 
         var members = DesignerMembers.For(target.GetType());
-        foreach (var property in json.Properties())
+        for (var property = json.First as JProperty; property is not null; property = property.Next as JProperty)
         {
             if (skip is not null && Array.IndexOf(skip, property.Name) >= 0)
                 continue;
@@ -493,7 +497,7 @@ internal sealed class ContentBuilder
     {
         value = null;
         var size = type == typeof(Vector2) ? 2 : type == typeof(Vector3) ? 3 : 4;
-        var numbers = new float[4];
+        var numbers = _numbers;
         if (type == typeof(Quaternion) && token is JObject { Count: 1 } eulerObject && eulerObject["euler"] is { } euler)
         {
             if (!ReadFloats(euler, 3, numbers, scope))
@@ -523,9 +527,13 @@ internal sealed class ContentBuilder
         return ReadResult.Value;
     }
 
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Type> ListTypes = new();
+
+    private static readonly string[] Axes = { "x", "y", "z", "w" };
+
     private bool ReadFloats(JToken token, int count, float[] into, BuildScope scope)
     {
-        string[] axes = { "x", "y", "z", "w" };
+        var axes = Axes;
         if (token is JArray array && array.Count == count)
         {
             for (var i = 0; i < count; i++)
@@ -822,7 +830,7 @@ internal sealed class ContentBuilder
         value = null;
         if (token is not JArray items)
             return Mismatch(scope, token, "a list");
-        var concrete = type.IsInterface ? typeof(List<>).MakeGenericType(elementType) : type;
+        var concrete = type.IsInterface ? ListTypes.GetOrAdd(elementType, static t => typeof(List<>).MakeGenericType(t)) : type;
         IList list;
         if (existing is IList current && !current.IsReadOnly && !current.IsFixedSize && concrete.IsInstanceOfType(existing))
         {
@@ -834,8 +842,9 @@ internal sealed class ContentBuilder
             list = (IList)Activator.CreateInstance(concrete, nonPublic: true)!;
         }
 
-        foreach (var item in items)
+        for (var i = 0; i < items.Count; i++)
         {
+            var item = items[i];
             var index = list.Count;
             var result = Read(item, elementType, scope, null, ValueSlot.OfList(list, index), out var element);
             if (result == ReadResult.Failed)
@@ -953,7 +962,7 @@ internal sealed class ContentBuilder
 
     private void WarnUnknownKeys(BuildScope scope, JObject json, string[] known)
     {
-        foreach (var property in json.Properties())
+        for (var property = json.First as JProperty; property is not null; property = property.Next as JProperty)
         {
             if (Array.IndexOf(known, property.Name) < 0)
                 Diagnostics.Warning(scope.File, property, $"unknown key '{property.Name}'");

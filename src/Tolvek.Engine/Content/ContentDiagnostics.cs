@@ -1,3 +1,4 @@
+using System.Text;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Tolvek.Engine.Logging;
@@ -56,10 +57,55 @@ public sealed class ContentDiagnostics
     /// <summary>The token's JSON path in its file (also for objects read on their own out of a larger file).</summary>
     public static string PathOf(JToken token)
     {
-        var path = token.Path;
+        var path = PlainPath(token) ?? token.Path;
         if (token.Root.Annotation<JsonPathPrefix>() is not { } prefix)
             return path;
         return path.Length == 0 ? prefix.Prefix : path.StartsWith('[') ? prefix.Prefix + path : $"{prefix.Prefix}.{path}";
+    }
+
+    private static readonly char[] SpecialNameCharacters =
+        { '.', ' ', '\'', '/', '"', '[', ']', '(', ')', '\t', '\n', '\r', '\f', '\b', '\\', '\u0085', '\u2028', '\u2029' };
+
+    [ThreadStatic]
+    private static StringBuilder? t_path;
+
+    [ThreadStatic]
+    private static List<JToken>? t_chain;
+
+    /// <summary>
+    /// The token's path as <see cref="JToken.Path"/> writes it, built without its temporary lists (a scene
+    /// asks for one per reference); null where a name needs quoting, which the package's own path handles.
+    /// </summary>
+    internal static string? PlainPath(JToken token)
+    {
+        var chain = t_chain ??= new List<JToken>();
+        var path = t_path ??= new StringBuilder();
+        chain.Clear();
+        path.Clear();
+        for (var t = token; t.Parent is not null; t = t.Parent)
+            chain.Add(t);
+        for (var i = chain.Count - 1; i >= 0; i--)
+        {
+            var t = chain[i];
+            switch (t)
+            {
+                case JProperty property:
+                    if (property.Name.IndexOfAny(SpecialNameCharacters) >= 0)
+                        return null;
+                    if (path.Length > 0)
+                        path.Append('.');
+                    path.Append(property.Name);
+                    break;
+                case not null when t.Parent is JArray array:
+                    path.Append('[').Append(array.IndexOf(t)).Append(']');
+                    break;
+                case not null when t.Parent is not JProperty:
+                    return null;
+            }
+        }
+
+        chain.Clear();
+        return path.ToString();
     }
 
     private static string Format(string kind, string file, JToken? at, string message)

@@ -360,6 +360,7 @@ public sealed class ContentLibrary
         DateParseHandling = DateParseHandling.None,
         FloatParseHandling = FloatParseHandling.Double,
         MaxDepth = 128,
+        PropertyNameTable = new InterningNameTable(),
     };
 
     internal static string ReadName(JObject json, string path) =>
