@@ -30,7 +30,7 @@ public abstract class Collider : SceneComponent
     internal int CachedLayer;
     internal Vector3 SyncedPosition;
     internal Quaternion SyncedRotation;
-    internal long SyncedStamp = -1;
+    internal int StaticIndex = -1;
 
     public bool IsTrigger
     {

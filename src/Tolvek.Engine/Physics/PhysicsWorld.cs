@@ -140,23 +140,32 @@ public sealed partial class PhysicsWorld : IDisposable
                 MoveBody(body, position, rotation);
         }
 
-        for (var i = 0; i < _colliders.Count; i++)
+        var layerChanges = Scenes.SceneObject.LayerChanges;
+        if (layerChanges != _layerChanges)
         {
-            var collider = _colliders[i];
-            var layer = collider.SceneObject.Layer;
-            if (layer != collider.CachedLayer)
+            _layerChanges = layerChanges;
+            for (var i = 0; i < _colliders.Count; i++)
             {
+                var collider = _colliders[i];
+                var layer = collider.SceneObject.Layer;
+                if (layer == collider.CachedLayer)
+                    continue;
                 collider.CachedLayer = layer;
                 DropContacts(collider);
             }
+        }
 
-            if (!collider.OwnsHost)
-                continue;
-            var t = collider.Transform;
+        // Static scenery: one compact entry each, so that the scan touches little memory per collider.
+        var statics = _statics.AsSpan();
+        for (var i = 0; i < _staticCount; i++)
+        {
+            ref var entry = ref statics[i];
+            var t = entry.Transform;
             var stamp = t.PoseStamp;
-            if (stamp == collider.SyncedStamp)
+            if (stamp == entry.Stamp)
                 continue;
-            collider.SyncedStamp = stamp;
+            entry.Stamp = stamp;
+            var collider = entry.Collider;
             var position = collider.Center == Vector3.Zero ? t.Position : t.TransformPoint(collider.Center);
             var rotation = t.Rotation;
             if (position == collider.SyncedPosition && rotation == collider.SyncedRotation)
@@ -166,6 +175,46 @@ public sealed partial class PhysicsWorld : IDisposable
             collider.Host!.Position = position.ToJ();
             collider.Host.Orientation = rotation.ToJ();
         }
+    }
+
+    private struct StaticEntry
+    {
+        public Scenes.Transform Transform;
+        public long Stamp;
+        public Collider Collider;
+    }
+
+    private StaticEntry[] _statics = new StaticEntry[256];
+    private int _staticCount;
+    private long _layerChanges = -1;
+
+    private void AddStatic(Collider collider)
+    {
+        if (_staticCount == _statics.Length)
+            Array.Resize(ref _statics, _statics.Length * 2);
+        collider.StaticIndex = _staticCount;
+        _statics[_staticCount++] = new StaticEntry
+        {
+            Transform = collider.Transform,
+            Stamp = collider.Transform.PoseStamp,
+            Collider = collider,
+        };
+    }
+
+    private void RemoveStatic(Collider collider)
+    {
+        var index = collider.StaticIndex;
+        if (index < 0)
+            return;
+        collider.StaticIndex = -1;
+        var last = --_staticCount;
+        if (index != last)
+        {
+            _statics[index] = _statics[last];
+            _statics[index].Collider.StaticIndex = index;
+        }
+
+        _statics[last] = default;
     }
 
     internal void SyncBodyFromTransform(RigidBody body)
@@ -378,7 +427,6 @@ public sealed partial class PhysicsWorld : IDisposable
             host.Orientation = t.Rotation.ToJ();
             collider.SyncedPosition = position;
             collider.SyncedRotation = t.Rotation;
-            collider.SyncedStamp = t.PoseStamp;
             collider.Host = host;
             collider.OwnsHost = true;
             collider.Body = null;
@@ -387,6 +435,7 @@ public sealed partial class PhysicsWorld : IDisposable
                 collider.Shapes.Add(shape);
             if (collider.Shapes.Count > 0)
                 host.AddShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
+            AddStatic(collider);
         }
         else
         {
@@ -430,6 +479,7 @@ public sealed partial class PhysicsWorld : IDisposable
             _shapeOwners.Remove(shape.ShapeId);
         if (collider.OwnsHost)
         {
+            RemoveStatic(collider);
             _native.Remove(collider.Host);
         }
         else

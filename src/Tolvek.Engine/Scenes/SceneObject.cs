@@ -45,7 +45,23 @@ public sealed class SceneObject
     public string Tag { get; set; } = Untagged;
 
     /// <summary>Physics layer index (0..31).</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value)
+                return;
+            _layer = value;
+            Interlocked.Increment(ref s_layerChanges);
+        }
+    }
+
+    private int _layer;
+    private static long s_layerChanges;
+
+    /// <summary>Counts layer changes of any object, so that a per-step check can skip unchanged worlds.</summary>
+    internal static long LayerChanges => Interlocked.Read(ref s_layerChanges);
 
     public Transform Transform { get; }
 
