@@ -152,6 +152,9 @@ public static class PhysicsRun
 
         public void RunIteration(int steps)
         {
+            // Room for the samples up front, so that only the steps' own allocations are counted.
+            _times.EnsureCapacity(_times.Count + steps);
+            _nativeTimes.EnsureCapacity(_nativeTimes.Count + steps);
             var times = new double[steps];
             var before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < steps; i++)
