@@ -27,6 +27,9 @@ public abstract class Collider : SceneComponent
     internal int Id;
     internal int ListIndex = -1;
     internal int TriggerIndex = -1;
+    internal readonly List<TriggerProxy> TriggerProxies = new();
+    // Set while a static trigger must look up the whole world (new, moved or changed); cleared by the pass.
+    internal bool TriggerDirty;
     internal int CachedLayer;
     internal Vector3 SyncedPosition;
     internal Quaternion SyncedRotation;

@@ -23,9 +23,14 @@ public sealed partial class PhysicsWorld
     /// <summary>Events gathered by the last step and not yet delivered.</summary>
     public int PendingEventCount => _pending.Count;
 
+    // Static triggers in a tree of their own, which awake bodies look up (a few hundred leaves, not the world's thousands).
+    private readonly DynamicTree _triggerTree = new(static (_, _) => false);
+
     /// <summary>
-    /// Own trigger pass: the simulation never tests kinematic bodies against static shapes, so each trigger
-    /// looks up what overlaps it now and compares with the last step.
+    /// Own trigger pass: the simulation never tests kinematic bodies against static shapes, so overlaps are
+    /// looked up after each step and compared with the last step's. Triggers on bodies, and static ones
+    /// that are new, moved or changed, look up the whole world around them; settled static triggers are
+    /// looked up by each awake body's colliders, and a body asleep since the last pass keeps its overlaps.
     /// </summary>
     private void GatherTriggers()
     {
@@ -34,40 +39,106 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < _triggers.Count; i++)
         {
             var trigger = _triggers[i];
-            var triggerHost = trigger.Host!;
-            var triggerIsStatic = trigger.Body is null;
-            foreach (var shape in trigger.Shapes)
+            if (trigger.Body is not null || trigger.TriggerDirty)
+                GatherAround(trigger);
+        }
+
+        KeepSleepersInStaticTriggers();
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            var native = body.Native;
+            if (native is null)
+                continue;
+            var asleep = !native.IsActive;
+            var keep = asleep && body.SleptAtTriggerPass;
+            body.SleptAtTriggerPass = asleep;
+            if (keep)
+                continue;
+            var colliders = body.Colliders;
+            for (var c = 0; c < colliders.Count; c++)
             {
-                _candidates.Clear();
-                var box = shape.WorldBoundingBox;
-                _native.DynamicTree.Query(_candidates, in box);
-                foreach (var proxy in _candidates)
-                {
-                    if (proxy is not RigidBodyShape otherShape)
-                        continue;
-                    // Static scenery inside static zones never moves: no events between the two.
-                    if (triggerIsStatic && otherShape.RigidBody.MotionType == MotionType.Static)
-                        continue;
-                    var other = OwnerOf(otherShape);
-                    if (other is null)
-                        continue;
-                    if (ReferenceEquals(other, trigger) || ReferenceEquals(other.Host, triggerHost))
-                        continue;
-                    var key = ColliderPair.Key(trigger, other);
-                    if (_triggerPairs.ContainsKey(key))
-                        continue;
-                    if (!Settings.Layers.Collides(trigger.CachedLayer, other.CachedLayer))
-                        continue;
-                    if (!Overlaps(shape, otherShape))
-                        continue;
-                    var (a, b) = trigger.Id < other.Id ? (trigger, other) : (other, trigger);
-                    _triggerPairs[key] = new ColliderPair(a, b, default, default);
-                }
+                var collider = colliders[c];
+                if (collider.IsTrigger)
+                    continue;
+                foreach (var shape in collider.Shapes)
+                    GatherStaticTriggers(collider, shape);
             }
         }
 
+        for (var i = 0; i < _triggers.Count; i++)
+            _triggers[i].TriggerDirty = false;
         Diff(_previousTriggerPairs, _triggerPairs, PhysicsEventKind.TriggerExit, PhysicsEventKind.TriggerEnter);
     }
+
+    private void GatherAround(Collider trigger)
+    {
+        var triggerHost = trigger.Host!;
+        var triggerIsStatic = trigger.Body is null;
+        foreach (var shape in trigger.Shapes)
+        {
+            _candidates.Clear();
+            var box = shape.WorldBoundingBox;
+            _native.DynamicTree.Query(_candidates, in box);
+            foreach (var proxy in _candidates)
+            {
+                if (proxy is not RigidBodyShape otherShape)
+                    continue;
+                // Static scenery inside static zones never moves: no events between the two.
+                if (triggerIsStatic && otherShape.RigidBody.MotionType == MotionType.Static)
+                    continue;
+                var other = OwnerOf(otherShape);
+                if (other is null)
+                    continue;
+                if (ReferenceEquals(other, trigger) || ReferenceEquals(other.Host, triggerHost))
+                    continue;
+                AddTriggerPair(trigger, shape, other, otherShape);
+            }
+        }
+    }
+
+    private void GatherStaticTriggers(Collider collider, RigidBodyShape shape)
+    {
+        _candidates.Clear();
+        var box = shape.WorldBoundingBox;
+        _triggerTree.Query(_candidates, in box);
+        foreach (var proxy in _candidates)
+        {
+            if (proxy is TriggerProxy trigger && !trigger.Trigger.TriggerDirty)
+                AddTriggerPair(trigger.Trigger, trigger.Shape, collider, shape);
+        }
+    }
+
+    private void AddTriggerPair(Collider trigger, RigidBodyShape triggerShape, Collider other, RigidBodyShape otherShape)
+    {
+        var key = ColliderPair.Key(trigger, other);
+        if (_triggerPairs.ContainsKey(key))
+            return;
+        if (!Settings.Layers.Collides(trigger.CachedLayer, other.CachedLayer))
+            return;
+        if (!Overlaps(triggerShape, otherShape))
+            return;
+        var (a, b) = trigger.Id < other.Id ? (trigger, other) : (other, trigger);
+        _triggerPairs[key] = new ColliderPair(a, b, default, default);
+    }
+
+    /// <summary>Pairs of a settled static trigger and a collider of a body asleep since the last pass stand as they were.</summary>
+    private void KeepSleepersInStaticTriggers()
+    {
+        foreach (var (key, pair) in _previousTriggerPairs)
+        {
+            var (trigger, other) = IsSettledStaticTrigger(pair.A) ? (pair.A, pair.B) : (pair.B, pair.A);
+            if (!IsSettledStaticTrigger(trigger) || other.IsTrigger || other.Host is null || other.Body is not { } body)
+                continue;
+            if (body.Native is not { IsActive: false } || !body.SleptAtTriggerPass)
+                continue;
+            if (Settings.Layers.Collides(trigger.CachedLayer, other.CachedLayer))
+                _triggerPairs[key] = pair;
+        }
+    }
+
+    private static bool IsSettledStaticTrigger(Collider c) =>
+        c.TriggerIndex >= 0 && c.Body is null && c.Host is not null && !c.TriggerDirty;
 
     private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
     {

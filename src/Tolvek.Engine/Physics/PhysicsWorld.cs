@@ -152,6 +152,7 @@ public sealed partial class PhysicsWorld : IDisposable
                     continue;
                 collider.CachedLayer = layer;
                 DropContacts(collider);
+                collider.TriggerDirty = true;
             }
         }
 
@@ -174,6 +175,8 @@ public sealed partial class PhysicsWorld : IDisposable
             collider.SyncedRotation = rotation;
             collider.Host!.Position = position.ToJ();
             collider.Host.Orientation = rotation.ToJ();
+            if (collider.TriggerIndex >= 0)
+                StaticTriggerChanged(collider);
         }
     }
 
@@ -582,12 +585,32 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         collider.TriggerIndex = _triggers.Count;
         _triggers.Add(collider);
+        collider.TriggerDirty = true;
+        if (collider.Body is not null)
+            return;
+        foreach (var shape in collider.Shapes)
+        {
+            var proxy = new TriggerProxy(collider, shape);
+            collider.TriggerProxies.Add(proxy);
+            _triggerTree.AddProxy(proxy, false);
+        }
     }
 
     private void RemoveTrigger(Collider collider)
     {
         RemoveAt(_triggers, collider.TriggerIndex, static (c, i) => c.TriggerIndex = i);
         collider.TriggerIndex = -1;
+        foreach (var proxy in collider.TriggerProxies)
+            _triggerTree.RemoveProxy(proxy);
+        collider.TriggerProxies.Clear();
+    }
+
+    /// <summary>A static trigger was moved or changed: refit it in the trigger tree and look it up in full.</summary>
+    private void StaticTriggerChanged(Collider collider)
+    {
+        collider.TriggerDirty = true;
+        foreach (var proxy in collider.TriggerProxies)
+            _triggerTree.Update(proxy);
     }
 
     /// <summary>Removes by index keeping the order of the rest (iteration order stays deterministic).</summary>

@@ -38,6 +38,8 @@ public sealed class RigidBody : SceneComponent
     private float? _friction;
     private bool _canSleep = true;
     internal bool WakePending;
+    // Asleep at the last trigger pass: its overlaps with static triggers cannot have changed since.
+    internal bool SleptAtTriggerPass;
     internal long SyncedStamp = -1;
 
     /// <summary>Mass in kilograms (positive).</summary>

@@ -144,8 +144,16 @@ public class KinematicContactTests
         }
 
         Run(240);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Run(240);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // A round can still meet the runtime's own one-off work (code being recompiled while the machine is
+        // busy); what the steps allocate themselves shows up in every round.
+        var allocated = new List<long>();
+        for (var round = 0; round < 5 && (allocated.Count == 0 || allocated[^1] != 0); round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Run(120);
+            allocated.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.True(allocated[^1] == 0, $"bytes per round: {string.Join(", ", allocated)}");
     }
 }

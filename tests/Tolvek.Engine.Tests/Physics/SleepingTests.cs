@@ -119,6 +119,31 @@ public class SleepingTests
     }
 
     [Fact]
+    public void Trigger_overlaps_of_sleeping_bodies_hold_and_follow_a_trigger_moved_onto_or_off_them()
+    {
+        using var f = new PhysicsFixture();
+        var (crate, _) = RestingCrate(f);
+        var zone = f.Box("zone", new Vector3(0, 0.5f, 0), new Vector3(2, 2, 2), trigger: true);
+        var far = f.Box("far", new Vector3(10, 0.5f, 0), new Vector3(2, 2, 2), trigger: true);
+        var log = crate.SceneObject.AddComponent<PhysicsEventRecorder>();
+        f.Steps(60);
+        Assert.True(crate.IsSleeping);
+        Assert.Equal(new[] { "crate trigger enter zone" }, log.Lines);
+
+        // Static triggers moved by code look again at what they hold, sleeping bodies included.
+        far.Transform.Position = new Vector3(0, 0.5f, 0);
+        zone.Transform.Position = new Vector3(-10, 0.5f, 0);
+        f.Steps(3);
+        Assert.Equal(new[] { "crate trigger enter zone", "crate trigger exit zone", "crate trigger enter far" }, log.Lines);
+        Assert.True(crate.IsSleeping);
+
+        // Woken and moved out, it leaves.
+        crate.Teleport(new Vector3(5, 0.5f, 0), Quaternion.Identity);
+        f.Steps(2);
+        Assert.Contains("crate trigger exit far", log.Lines);
+    }
+
+    [Fact]
     public void With_sleeping_off_resting_bodies_stay_awake_and_static_scenery_still_rests()
     {
         using var f = new PhysicsFixture(new PhysicsSettings { AllowSleeping = false });
