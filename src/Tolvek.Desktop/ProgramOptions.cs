@@ -14,6 +14,9 @@ public sealed class ProgramOptions
 
     public string? Screenshot { get; private set; }
 
+    /// <summary>The content path of the scene to open instead of the game's first scene.</summary>
+    public string? Scene { get; private set; }
+
     public List<string> Errors { get; } = new();
 
     public static ProgramOptions Parse(IReadOnlyList<string> args)
@@ -51,6 +54,9 @@ public sealed class ProgramOptions
                     break;
                 case "--screenshot":
                     options.Screenshot = Next();
+                    break;
+                case "--scene":
+                    options.Scene = Next();
                     break;
                 default:
                     options.Errors.Add($"Unknown option '{arg}'");

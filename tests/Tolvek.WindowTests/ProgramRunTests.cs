@@ -10,7 +10,7 @@ public class ProgramRunTests
         var dataDir = Directory.CreateTempSubdirectory("tolvek-run-").FullName;
         try
         {
-            var result = DesktopProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--frames", "10", "--data-dir", dataDir);
+            var result = DesktopProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--scene", "scenes/TestScene.scene.json", "--frames", "10", "--data-dir", dataDir);
             Assert.True(result.ExitCode == 0, result.Output);
             var log = File.ReadAllText(Path.Combine(dataDir, "Player.log"));
             Assert.Contains("Scene 'scenes/TestScene.scene.json' loaded", log);

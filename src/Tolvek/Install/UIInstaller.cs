@@ -1,0 +1,20 @@
+using Tolvek.Engine.Composition;
+using Tolvek.UI;
+using Tolvek.Utils;
+
+namespace Tolvek.Install;
+
+/// <summary>The screen framework: the screen factory, the controller, the state model, the layers and the screens' presenters.</summary>
+public sealed class UIInstaller : Installer
+{
+    public override void InstallBindings()
+    {
+        Container.BindFactory<IControlledUIView, UiFactory>();
+        Container.BindInterfaces<UiController>().AsSingle().NonLazy();
+        Container.BindInterfaces<UIStateModel>().AsSingle().NonLazy();
+        Container.BindInterfacesAndSelf<DefaultUILayerPresenter>().AsTransient();
+        Container.BindInterfacesAndSelf<QueueUILayerPresenter>().AsTransient();
+        Container.BindInterfacesAndSelf<SingleUILayerPresenter>().AsTransient();
+        Container.Bind<PauseMenuPresenter>().AsTransient();
+    }
+}
