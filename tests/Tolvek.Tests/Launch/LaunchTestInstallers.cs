@@ -23,6 +23,36 @@ public sealed class TestLaunchConfigsInstaller : ConfigsInstaller
     }
 }
 
+/// <summary>The test scene set with a missing tutorial and a missing hub.</summary>
+public sealed class BrokenScenesConfigsInstaller : ConfigsInstaller
+{
+    public BrokenScenesConfigsInstaller()
+    {
+        foreach (var config in Configs)
+        {
+            if (config.Type == typeof(ProjectScenes).FullName)
+                config.Path = "test/launch/BrokenProjectScenes.json";
+            else if (config.Type == typeof(LevelsConfig).FullName)
+                config.Path = TestLaunchConfigsInstaller.LevelsConfigPath;
+        }
+    }
+}
+
+/// <summary>The test scene set with a missing and an empty constant scene before the environment.</summary>
+public sealed class BrokenConstantsConfigsInstaller : ConfigsInstaller
+{
+    public BrokenConstantsConfigsInstaller()
+    {
+        foreach (var config in Configs)
+        {
+            if (config.Type == typeof(ProjectScenes).FullName)
+                config.Path = "test/launch/BrokenConstantsProjectScenes.json";
+            else if (config.Type == typeof(LevelsConfig).FullName)
+                config.Path = TestLaunchConfigsInstaller.LevelsConfigPath;
+        }
+    }
+}
+
 /// <summary>In place of the screen framework: a recording screen controller.</summary>
 public sealed class RecordingUiInstaller : Installer
 {
