@@ -3,14 +3,16 @@ using Tolvek.Benchmarks;
 using Tolvek.Benchmarks.Save;
 
 // Measured runs by first argument: "window [frames] [screenshot.png]", "picker [runs]" (the profile picker's
-// open and steady frame), "assets [runs] [--headless]" (the asset level's load), "--save-main-thread" (the main
-// thread's share of whole saves); anything else goes to BenchmarkDotNet.
+// open and steady frame), "assets [runs] [--headless]" (the asset level's load), "launch [runs]" (the start-up road),
+// "--save-main-thread" (the main thread's share of whole saves); anything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "window")
     return WindowRun.Run(args.Length > 1 && int.TryParse(args[1], out var frames) ? frames : 300, args.Length > 2 ? args[2] : null);
 if (args.Length > 0 && args[0] == "picker")
     return Tolvek.Benchmarks.UI.ProfilePickerRun.Run(args.Length > 1 && int.TryParse(args[1], out var pickerRuns) ? pickerRuns : 30);
 if (args.Length > 0 && args[0] == "assets")
     return Tolvek.Benchmarks.Content.AssetLoadRun.Run(args.Length > 1 && int.TryParse(args[1], out var assetRuns) ? assetRuns : 7, !args.Contains("--headless"));
+if (args.Length > 0 && args[0] == "launch")
+    return Tolvek.Benchmarks.Launch.LaunchRun.Run(args.Length > 1 && int.TryParse(args[1], out var launchRuns) ? launchRuns : 5);
 if (args.Length > 0 && args[0] == "--save-main-thread")
 {
     SaveMainThreadCost.Run();

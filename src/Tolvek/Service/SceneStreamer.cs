@@ -1,5 +1,7 @@
 using Tolvek.Data;
-using Tolvek.Engine.Async;
+using Tolvek.Engine;
+using Tolvek.Engine.Loop;
+using Tolvek.Engine.Timing;
 using Tolvek.Engine.Content;
 using Tolvek.Engine.Reactive;
 using Tolvek.Engine.Scenes;
@@ -76,7 +78,7 @@ public sealed class SceneStreamer : ISceneStreamer
         try
         {
             handle = _sceneLoader.LoadByPath(ScenePathUtils.ToContentPath(path));
-            SetLoadingProgress(handle, progressLoop.Token).Forget();
+            SetLoadingProgress(handle, progressLoop.Token);
             await handle;
         }
         finally
@@ -91,18 +93,46 @@ public sealed class SceneStreamer : ISceneStreamer
         FinishLoad(path);
     }
 
-    private async Task SetLoadingProgress(SceneLoadHandle handle, CancellationToken token)
+    /// <summary>
+    /// Reports the handle's percent complete at once, then every <see cref="ProgressPollSeconds"/> of scaled
+    /// game time, checked in the per-frame step, until the token is cancelled; no final report is made.
+    /// </summary>
+    private void SetLoadingProgress(SceneLoadHandle handle, CancellationToken token)
     {
-        try
+        if (token.IsCancellationRequested)
+            return;
+        _loadingProgress.SetSceneProgress(handle.PercentComplete);
+        var runtime = EngineRuntime.RequireAny();
+        runtime.Loop.AddItem(LoopStep.Frame, new ProgressPoll(this, handle, runtime.Time, token));
+    }
+
+    /// <summary>The polling loop as one loop item: nothing is allocated per frame while a load waits.</summary>
+    private sealed class ProgressPoll : ILoopItem
+    {
+        private readonly SceneStreamer _owner;
+        private readonly SceneLoadHandle _handle;
+        private readonly GameTime _time;
+        private readonly CancellationToken _token;
+        private double _next;
+
+        public ProgressPoll(SceneStreamer owner, SceneLoadHandle handle, GameTime time, CancellationToken token)
         {
-            while (!token.IsCancellationRequested)
-            {
-                _loadingProgress.SetSceneProgress(handle.PercentComplete);
-                await GameTask.Delay(ProgressPollSeconds, token: token);
-            }
+            _owner = owner;
+            _handle = handle;
+            _time = time;
+            _token = token;
+            _next = time.Time + ProgressPollSeconds;
         }
-        catch (OperationCanceledException)
+
+        public bool MoveNext()
         {
+            if (_token.IsCancellationRequested)
+                return false;
+            if (_time.Time + 1e-9 < _next)
+                return true;
+            _next = _time.Time + ProgressPollSeconds;
+            _owner._loadingProgress.SetSceneProgress(_handle.PercentComplete);
+            return true;
         }
     }
 

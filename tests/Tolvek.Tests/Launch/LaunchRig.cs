@@ -27,6 +27,12 @@ internal sealed class LaunchRig : IDisposable
 
     private readonly List<IDisposable> _subscriptions = new();
 
+    static LaunchRig()
+    {
+        // The test level scenes name their start point by this short name.
+        ContentTypes.Register<StartPointStandIn>(StartPointStandIn.ContentName);
+    }
+
     public LaunchRig(double refreshRate = 60)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "tolvek-launch-" + Guid.NewGuid().ToString("N"));

@@ -7,6 +7,8 @@ namespace Tolvek.Tests.Launch;
 /// <summary>A level's start point for the loading tests: announces itself when its object starts.</summary>
 public sealed class StartPointStandIn : SceneComponent
 {
+    public const string ContentName = "StartPointStandIn";
+
     private IMessageBus? _messageBus;
 
     [Inject]
