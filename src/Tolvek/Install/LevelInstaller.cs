@@ -1,3 +1,4 @@
+using Tolvek.Data;
 using Tolvek.Engine.Composition;
 using Tolvek.Engine.Messaging;
 using Tolvek.Launch;
@@ -6,7 +7,10 @@ using Tolvek.Utils;
 
 namespace Tolvek.Install;
 
-/// <summary>The global bus, the game clock, the presenter registry and the presenters of level objects.</summary>
+/// <summary>
+/// The installer object's lifetime token, the global bus, the game clock, the presenter registry, the
+/// run holders of a level and the presenters of level objects. Later subsystems add their rows in table order.
+/// </summary>
 public sealed class LevelInstaller : Installer
 {
     public const string GlobalBusName = "global";
@@ -18,7 +22,32 @@ public sealed class LevelInstaller : Installer
         Container.BindInterfaces<MainThreadDispatcher>().AsSingle();
         Container.BindInterfaces<AppTime>().AsSingle().NonLazy();
         Container.BindInterfaces<PresentersCollector>().AsSingle().NonLazy();
+        Container.BindInterfaces<InventoryHandler>().AsSingle().NonLazy();
+        Container.Bind<ScreenBlackoutHandler>().AsSingle().NonLazy();
+        InstallPresenters();
+        InstallLevelDataHolders();
+        InstallCutScenes();
+    }
+
+    private void InstallPresenters()
+    {
         Container.Bind<LoadLevelPresenter>().AsTransient();
         Container.Bind<LoadingPresenter>().AsTransient();
+        Container.Bind<CompleteAchievementPresenter>().AsTransient();
+    }
+
+    private void InstallLevelDataHolders()
+    {
+        Container.BindInterfaces<SlideEdgeHolder>().AsSingle();
+        Container.BindInterfaces<ModifiersHolder>().AsSingle();
+        Container.BindInterfaces<TrampolineHolder>().AsSingle();
+        Container.BindInterfaces<LevelTimeHolder>().AsSingle();
+        Container.BindInterfaces<LostDraggedItemHolder>().AsSingle();
+        Container.BindInterfaces<CollectionDumpPlaceHolder>().AsSingle();
+    }
+
+    private void InstallCutScenes()
+    {
+        Container.BindInterfaces<ActiveCutsceneHolder>().AsSingle();
     }
 }

@@ -1,14 +1,19 @@
 using Tolvek.Data;
 using Tolvek.Engine;
 using Tolvek.Engine.Application;
+using Tolvek.Engine.Audio;
 using Tolvek.Engine.Composition;
 using Tolvek.Engine.Content;
+using Tolvek.Engine.DevConsole;
 using Tolvek.Service;
 using Tolvek.Utils;
 
 namespace Tolvek.Install;
 
-/// <summary>The game's services: loading, saving, profiles, the progress holders and the presenters they serve.</summary>
+/// <summary>
+/// The game's services: loading, saving, profiles, sound, the progress and run-time holders, the achievement
+/// rules and the presenters they serve. Later subsystems add their rows in table order.
+/// </summary>
 public sealed class ServiceInstaller : Installer
 {
     public override void InstallBindings()
@@ -25,16 +30,42 @@ public sealed class ServiceInstaller : Installer
         Container.BindInterfaces<StatisticsHolder>().AsSingle().NonLazy();
         Container.BindInterfaces<CustomizationHolder>().AsSingle().NonLazy();
         Container.BindInterfaces<SettingsHolder>().AsSingle().NonLazy();
+        Container.BindInterfaces<SettingsHandler>().AsSingle().NonLazy();
+        Container.BindInterfaces<RewardAccrueHandler>().AsSingle().NonLazy();
         InstallPresenters();
+        Container.BindInterfaces<SoundService>().AsSingle().NonLazy();
+        Container.BindInterfaces<DeathCounter>().AsSingle().NonLazy();
+        Container.BindInterfaces<LevelFinishedTimeHolder>().AsSingle().NonLazy();
+        Container.BindInterfaces<InteractionsHolder>().AsSingle().NonLazy();
+        Container.BindInterfaces<ItemsToDragHolder>().AsSingle().NonLazy();
+        Container.BindInterfaces<LiftHandlerHolder>().AsSingle().NonLazy();
+        Container.BindInterfaces<LiftHolder>().AsSingle().NonLazy();
+        Container.BindInterfaces<CableCarHandlerHolder>().AsSingle().NonLazy();
+        Container.BindInterfaces<ScaredTargetHolder>().AsSingle().NonLazy();
+        Container.BindInterfaces<ChaseTargetHolder>().AsSingle().NonLazy();
+        Container.BindInterfaces<TerrainHolder>().AsSingle().NonLazy();
+        Container.BindInterfaces<GeyserStreamHolder>().AsSingle().NonLazy();
+        Container.BindInterfaces<PushBackHolder>().AsSingle().NonLazy();
+        Container.BindInterfaces<MeltableExpulsionHolder>().AsSingle().NonLazy();
+        Container.BindInterfaces<DirectionalLightDataHolder>().AsSingle().NonLazy();
+        Container.BindInterfaces<DebuffsHolder>().AsSingle().NonLazy();
+        Container.BindInterfaces<CameraData>().AsSingle();
         InstallAchievements();
     }
 
-    /// <summary>The engine's scene loader and application, the save files and their flush at quit.</summary>
+    /// <summary>
+    /// The engine systems the services work over (scene loader, application, audio, console), the save files
+    /// and their flush at quit. The console finds the game's attribute commands here, before any presenter.
+    /// </summary>
     private void InstallPlatform()
     {
         var runtime = EngineRuntime.RequireCurrent();
         Container.BindInstance(runtime.Require<SceneLoader>());
         Container.BindInstance(runtime.Require<AppEnvironment>());
+        Container.BindInstance(runtime.Require<AudioSystem>());
+        var console = runtime.Require<DeveloperConsole>();
+        Container.BindInstance(console);
+        console.DiscoverCommands(typeof(ConsoleCommandsPresenter));
         Container.Bind<SaveUtils>().AsSingle();
         Container.Bind<SavesQuitFlush>().NonLazy().FromMethod(c => new SavesQuitFlush(c.Resolve<AppEnvironment>(),
             new List<ISaveFlush> { c.Resolve<SaveProgressHandler>(), c.Resolve<ProfilesHandler>() }));
@@ -43,10 +74,31 @@ public sealed class ServiceInstaller : Installer
     private void InstallPresenters()
     {
         Container.Bind<TimeApplierPresenter>().AsTransient();
+        Container.Bind<BaseToggleActivityPresenter>().AsTransient();
+        Container.Bind<ConsoleCommandsPresenter>().AsTransient();
+        Container.Bind<NoDeathAchievementConditionPresenter>().AsTransient();
     }
 
     private void InstallAchievements()
     {
         Container.BindInterfaces<AchievementsProgressHolder>().AsSingle().NonLazy();
+        Container.BindInterfaces<AchievementCompletenessHandler>().AsSingle();
+        Container.BindInterfaces<BiomesAchievementsCompletenessChecker>().AsSingle();
+        Container.BindInterfaces<MasterOfHanukkahCompletenessChecker>().AsSingle();
+        Container.BindInterfaces<ThirstForSpeedHanukkahCompletenessChecker>().AsSingle();
+        Container.BindInterfaces<RaceAgainstTimeHanukkahCompletenessChecker>().AsSingle();
+        Container.BindInterfaces<HanukkahParkourCompletenessChecker>().AsSingle();
+        Container.BindInterfaces<SweetToothCompletenessChecker>().AsSingle();
+        Container.BindInterfaces<MasterOfSecretRoomCompletenessChecker>().AsSingle();
+        Container.BindInterfaces<ThirstForSpeedSecretRoomCompletenessChecker>().AsSingle();
+        Container.BindInterfaces<RaceAgainstTimeSecretRoomCompletenessChecker>().AsSingle();
+        Container.BindInterfaces<SecretRoomParkourCompletenessChecker>().AsSingle();
+        Container.BindInterfaces<FullSetCompletenessChecker>().AsSingle();
+        Container.BindInterfaces<MasterOfTuBiShvatCompletenessChecker>().AsSingle();
+        Container.BindInterfaces<ThirstForTuBiShvatRoomCompletenessChecker>().AsSingle();
+        Container.BindInterfaces<RaceAgainstTimeTuBiShvatCompletenessChecker>().AsSingle();
+        Container.BindInterfaces<TuBiShvatParkourCompletenessChecker>().AsSingle();
+        Container.BindInterfaces<AgronomistCompletenessChecker>().AsSingle();
+        Container.BindInterfaces<TutorialParkourCompletenessChecker>().AsSingle();
     }
 }

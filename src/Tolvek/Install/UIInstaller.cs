@@ -1,3 +1,4 @@
+using Tolvek.Data;
 using Tolvek.Engine.Composition;
 using Tolvek.UI;
 using Tolvek.Utils;
@@ -15,6 +16,7 @@ public sealed class UIInstaller : Installer
         Container.BindInterfacesAndSelf<DefaultUILayerPresenter>().AsTransient();
         Container.BindInterfacesAndSelf<QueueUILayerPresenter>().AsTransient();
         Container.BindInterfacesAndSelf<SingleUILayerPresenter>().AsTransient();
+        Container.BindInterfaces<CustomizationViewData>().AsSingle();
         Container.Bind<PauseMenuPresenter>().AsTransient();
     }
 }
