@@ -84,21 +84,22 @@ public sealed class ServiceInstaller : Installer
         Container.BindInterfaces<AchievementsProgressHolder>().AsSingle().NonLazy();
         Container.BindInterfaces<AchievementCompletenessHandler>().AsSingle();
         Container.BindInterfaces<BiomesAchievementsCompletenessChecker>().AsSingle();
-        Container.BindInterfaces<MasterOfHanukkahCompletenessChecker>().AsSingle();
-        Container.BindInterfaces<ThirstForSpeedHanukkahCompletenessChecker>().AsSingle();
-        Container.BindInterfaces<RaceAgainstTimeHanukkahCompletenessChecker>().AsSingle();
-        Container.BindInterfaces<HanukkahParkourCompletenessChecker>().AsSingle();
-        Container.BindInterfaces<SweetToothCompletenessChecker>().AsSingle();
-        Container.BindInterfaces<MasterOfSecretRoomCompletenessChecker>().AsSingle();
-        Container.BindInterfaces<ThirstForSpeedSecretRoomCompletenessChecker>().AsSingle();
-        Container.BindInterfaces<RaceAgainstTimeSecretRoomCompletenessChecker>().AsSingle();
-        Container.BindInterfaces<SecretRoomParkourCompletenessChecker>().AsSingle();
-        Container.BindInterfaces<FullSetCompletenessChecker>().AsSingle();
-        Container.BindInterfaces<MasterOfTuBiShvatCompletenessChecker>().AsSingle();
-        Container.BindInterfaces<ThirstForTuBiShvatRoomCompletenessChecker>().AsSingle();
-        Container.BindInterfaces<RaceAgainstTimeTuBiShvatCompletenessChecker>().AsSingle();
-        Container.BindInterfaces<TuBiShvatParkourCompletenessChecker>().AsSingle();
-        Container.BindInterfaces<AgronomistCompletenessChecker>().AsSingle();
-        Container.BindInterfaces<TutorialParkourCompletenessChecker>().AsSingle();
+        // The rules under their interface, and as themselves for the biome checker that names each.
+        Container.BindInterfacesAndSelf<MasterOfHanukkahCompletenessChecker>().AsSingle();
+        Container.BindInterfacesAndSelf<ThirstForSpeedHanukkahCompletenessChecker>().AsSingle();
+        Container.BindInterfacesAndSelf<RaceAgainstTimeHanukkahCompletenessChecker>().AsSingle();
+        Container.BindInterfacesAndSelf<HanukkahParkourCompletenessChecker>().AsSingle();
+        Container.BindInterfacesAndSelf<SweetToothCompletenessChecker>().AsSingle();
+        Container.BindInterfacesAndSelf<MasterOfSecretRoomCompletenessChecker>().AsSingle();
+        Container.BindInterfacesAndSelf<ThirstForSpeedSecretRoomCompletenessChecker>().AsSingle();
+        Container.BindInterfacesAndSelf<RaceAgainstTimeSecretRoomCompletenessChecker>().AsSingle();
+        Container.BindInterfacesAndSelf<SecretRoomParkourCompletenessChecker>().AsSingle();
+        Container.BindInterfacesAndSelf<FullSetCompletenessChecker>().AsSingle();
+        Container.BindInterfacesAndSelf<MasterOfTuBiShvatCompletenessChecker>().AsSingle();
+        Container.BindInterfacesAndSelf<ThirstForTuBiShvatRoomCompletenessChecker>().AsSingle();
+        Container.BindInterfacesAndSelf<RaceAgainstTimeTuBiShvatCompletenessChecker>().AsSingle();
+        Container.BindInterfacesAndSelf<TuBiShvatParkourCompletenessChecker>().AsSingle();
+        Container.BindInterfacesAndSelf<AgronomistCompletenessChecker>().AsSingle();
+        Container.BindInterfacesAndSelf<TutorialParkourCompletenessChecker>().AsSingle();
     }
 }

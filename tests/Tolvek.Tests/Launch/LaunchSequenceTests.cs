@@ -9,6 +9,7 @@ using Tolvek.Service;
 namespace Tolvek.Tests.Launch;
 
 /// <summary>The start-up road on the real scenes, from the first scene's composition to the first level.</summary>
+[Collection(Composition.ConsoleCommandsCollection.Name)]
 public class LaunchSequenceTests
 {
     internal static void Seed(LaunchRig rig, bool introSeen, bool tutorialPassed) => rig.SeedProgress = general =>

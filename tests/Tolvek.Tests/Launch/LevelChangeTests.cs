@@ -8,6 +8,7 @@ using static Tolvek.Tests.Launch.LaunchSequenceTests;
 namespace Tolvek.Tests.Launch;
 
 /// <summary>Level changes behind the loading scene, and the loading service's refusals and fallback.</summary>
+[Collection(Composition.ConsoleCommandsCollection.Name)]
 public class LevelChangeTests
 {
     /// <summary>A rig launched into the hub with a profile that has seen the intro and passed the tutorial.</summary>
