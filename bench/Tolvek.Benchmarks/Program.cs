@@ -4,6 +4,7 @@ using Tolvek.Benchmarks.Save;
 
 // Measured runs by first argument: "window [frames] [screenshot.png]", "picker [runs]" (the profile picker's
 // open and steady frame), "assets [runs] [--headless]" (the asset level's load), "launch [runs]" (the start-up road),
+// "root-composition [runs]" (building the root composition),
 // "--save-main-thread" (the main thread's share of whole saves); anything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "window")
     return WindowRun.Run(args.Length > 1 && int.TryParse(args[1], out var frames) ? frames : 300, args.Length > 2 ? args[2] : null);
@@ -13,6 +14,8 @@ if (args.Length > 0 && args[0] == "assets")
     return Tolvek.Benchmarks.Content.AssetLoadRun.Run(args.Length > 1 && int.TryParse(args[1], out var assetRuns) ? assetRuns : 7, !args.Contains("--headless"));
 if (args.Length > 0 && args[0] == "launch")
     return Tolvek.Benchmarks.Launch.LaunchRun.Run(args.Length > 1 && int.TryParse(args[1], out var launchRuns) ? launchRuns : 5);
+if (args.Length > 0 && args[0] == "root-composition")
+    return Tolvek.Benchmarks.Launch.RootCompositionRun.Run(args.Length > 1 && int.TryParse(args[1], out var builds) ? builds : 20);
 if (args.Length > 0 && args[0] == "--save-main-thread")
 {
     SaveMainThreadCost.Run();
