@@ -197,6 +197,12 @@ public sealed class CompositionContainer : IDisposable
     {
         foreach (var name in installerTypeNames)
         {
+            if (ConfiguredInstallers.TryGet(name, out var configured))
+            {
+                Install(configured);
+                continue;
+            }
+
             Type type;
             try
             {

@@ -9,7 +9,7 @@ using Tolvek.Engine.Logging;
 namespace Tolvek.Install;
 
 /// <summary>
-/// Binds every configuration file it lists as an instance of its type. Data files (".json") are read by
+/// Binds every configuration file it lists (a designer field, set in the first scene) as an instance of its type. Data files (".json") are read by
 /// <see cref="ConfigLoader"/> and checked by their rules; data assets (".asset.json") come from the content
 /// library. A missing or broken file is logged and bound as a fresh empty config, so play goes on.
 /// </summary>

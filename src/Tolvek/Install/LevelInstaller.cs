@@ -1,6 +1,7 @@
 using Tolvek.Data;
 using Tolvek.Engine.Composition;
 using Tolvek.Engine.Messaging;
+using Tolvek.Engine.Scenes;
 using Tolvek.Launch;
 using Tolvek.Service;
 using Tolvek.Utils;
@@ -14,6 +15,26 @@ namespace Tolvek.Install;
 public sealed class LevelInstaller : Installer
 {
     public const string GlobalBusName = "global";
+
+    // Designer fields: the object templates the root's factories, pools and single objects are made from.
+    // Each is bound by the subsystem that brings its class; an empty one is skipped.
+    public IObjectTemplate? PlayerTemplate { get; set; }
+
+    public IObjectTemplate? HatTemplate { get; set; }
+
+    public IObjectTemplate? StarTemplate { get; set; }
+
+    public IObjectTemplate? SparkTemplate { get; set; }
+
+    public IObjectTemplate? LedgeClimbingJumpMoverTemplate { get; set; }
+
+    public IObjectTemplate? LightReflectionTemplate { get; set; }
+
+    public IObjectTemplate? ElectricTrapTemplate { get; set; }
+
+    public IObjectTemplate? DreidelTemplate { get; set; }
+
+    public IObjectTemplate? SlimeTemplate { get; set; }
 
     public override void InstallBindings()
     {

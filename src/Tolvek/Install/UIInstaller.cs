@@ -1,5 +1,6 @@
 using Tolvek.Data;
 using Tolvek.Engine.Composition;
+using Tolvek.Engine.Scenes;
 using Tolvek.UI;
 using Tolvek.Utils;
 
@@ -8,6 +9,14 @@ namespace Tolvek.Install;
 /// <summary>The screen framework: the screen factory, the controller, the state model, the layers and the screens' presenters.</summary>
 public sealed class UIInstaller : Installer
 {
+    // Designer fields: the templates of the achievement row, the achievement progress notice and the tutorial
+    // item; bound with their factories by the screens that bring those classes.
+    public IObjectTemplate? AchievementTemplate { get; set; }
+
+    public IObjectTemplate? AchievementProgressNotificationTemplate { get; set; }
+
+    public IObjectTemplate? TutorialItemTemplate { get; set; }
+
     public override void InstallBindings()
     {
         Container.BindFactory<IControlledUIView, UiFactory>();
