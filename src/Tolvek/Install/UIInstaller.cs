@@ -27,5 +27,9 @@ public sealed class UIInstaller : Installer
         Container.BindInterfacesAndSelf<SingleUILayerPresenter>().AsTransient();
         Container.BindInterfaces<CustomizationViewData>().AsSingle();
         Container.Bind<PauseMenuPresenter>().AsTransient();
+        Container.Bind<SelectProfilePresenter>().AsTransient();
+        Container.Bind<CreateProfilePresenter>().AsTransient();
+        Container.Bind<DeleteProfilePresenter>().AsTransient();
+        Container.Bind<IntroAnimationPresenter>().AsTransient();
     }
 }
