@@ -1,4 +1,6 @@
 using Tolvek.Engine.Composition;
+using Tolvek.Engine.Logging;
+using Tolvek.Engine.Scenes;
 using Tolvek.Engine.Messaging;
 using Tolvek.Service;
 
@@ -12,6 +14,9 @@ public static class InstallerExtension
 {
     /// <summary>The identifier under which a template's presenters ask for its own bus.</summary>
     public const string LocalMessageBusId = "localMessageBus";
+
+    /// <summary>Instances a death-effect pool makes in advance.</summary>
+    public const int DeathEffectPoolSize = 2;
 
     /// <summary>
     /// A new bus for this composition under <see cref="IMessageBus"/> and <see cref="MessageBus"/> with the
@@ -27,6 +32,24 @@ public static class InstallerExtension
     /// <summary>One sound channel for the whole template, under <see cref="IAudioHandler"/>.</summary>
     public static BindingBuilder BindAudioHandler(this CompositionContainer container) =>
         container.BindInterfaces<AudioHandler>().AsSingle();
+
+    /// <summary>
+    /// A pool of <see cref="DeathEffectPoolSize"/> instances of a death effect under a group object named
+    /// <paramref name="groupName"/>; an empty template field skips the pool with one info line.
+    /// </summary>
+    public static void BindDeathEffectPool<TItem, TPool>(this CompositionContainer container, IObjectTemplate? template,
+        string groupName)
+        where TItem : class
+        where TPool : TemplatePool<TItem>
+    {
+        if (template is null)
+        {
+            Log.Info($"Composition '{container.Name}': no template for the pool '{groupName}'; it is not bound");
+            return;
+        }
+
+        container.BindPool<TItem, TPool>(template, DeathEffectPoolSize, groupName);
+    }
 
     /// <summary>
     /// Each state or ability class under all its interfaces (its actor's and the generic one), one per

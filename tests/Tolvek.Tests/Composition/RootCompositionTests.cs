@@ -34,6 +34,12 @@ public class RootCompositionTests
         root.Resolve<IMessageBus>().Publish(new GameResourcesLoadedMessage());
         Assert.True(rig.Setup.Audio.IsMuted);
         Assert.True(save.IsSavePending);
+
+        // The console's commands work through the root's services: a screen outside the enumeration is the
+        // screen controller's warning.
+        Assert.True(rig.Setup.Console.Execute(".OpenUI 99").Success);
+        Assert.Contains(log.Messages(LogLevel.Warning), m => m.Contains("99"));
+        Assert.Empty(log.Messages(LogLevel.Error));
     }
 
     [Fact]

@@ -133,4 +133,41 @@ public class TemplateCompositionTests
         Assert.True(a.Lifetime.IsCancellationRequested);
         Assert.False(b.Lifetime.IsCancellationRequested);
     }
+
+    public sealed class EffectView : SceneComponent
+    {
+    }
+
+    public sealed class EffectPool : TemplatePool<EffectView>
+    {
+    }
+
+    private sealed class EffectTemplate : IObjectTemplate
+    {
+        public string Name => "Effect";
+
+        public SceneObject Instantiate(Scene scene, Transform? parent)
+        {
+            var root = parent is null ? scene.CreateObject(Name) : new SceneObject(Name, parent);
+            root.AddComponent<EffectView>();
+            return root;
+        }
+    }
+
+    [Fact]
+    public void A_death_effect_pool_makes_two_in_advance_and_an_empty_template_skips_it_with_one_info_line()
+    {
+        using var log = Engine.Logging.Log.Capture();
+        using var host = new Engine.Hosting.HeadlessHost();
+        var scene = host.Runtime.Scenes.CreateScene("Level");
+        var composition = new CompositionContainer("Ghost", scene);
+        composition.BindDeathEffectPool<EffectView, EffectPool>(new EffectTemplate(), "DarkGhostDeath");
+        composition.BindDeathEffectPool<EffectView, EffectPool>(null, "BlueGhostDeath");
+        composition.Build();
+
+        var pool = composition.Resolve<EffectPool>();
+        Assert.Equal((2, 2, "DarkGhostDeath"), (pool.CountAll, pool.CountFree, pool.Group.Name));
+        Assert.Equal(1, log.Count(Engine.Logging.LogLevel.Info, "'BlueGhostDeath'"));
+        composition.Dispose();
+    }
 }

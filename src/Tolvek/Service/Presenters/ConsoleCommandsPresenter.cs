@@ -129,8 +129,12 @@ public sealed class ConsoleCommandsPresenter : CommunicativePresenter
     [ConsoleCommand(".OpenUI", "Open ui")]
     private static void OpenUI(int id)
     {
-        if (IsReady())
-            _uiController!.Open((UIType)id, null);
+        if (!IsReady())
+            return;
+        // The controller shows nothing for a value without a screen; say why.
+        if (!Enum.IsDefined((UIType)id))
+            Log.Warning($"'{id}' is not a screen type");
+        _uiController!.Open((UIType)id, null);
     }
 
     [ConsoleCommand(".ShowHats", "Show hats customization view")]
