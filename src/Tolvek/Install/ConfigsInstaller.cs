@@ -28,6 +28,9 @@ public class ConfigsInstaller : Installer
         new(typeof(HatCustomizationConfig).FullName!, "data/HatCustomizationConfig.json"),
         new(typeof(Service.AchievementsConfig).FullName!, "data/AchievementsConfig.json"),
         new(typeof(Utils.UIViewsConfig).FullName!, "ui/UIViewsConfig.asset.json"),
+        new(typeof(CharacterController.CharacterConfig).FullName!, "data/CharacterConfig.json"),
+        new(typeof(CharacterController.CharacterAbilitiesConfig).FullName!, "data/CharacterAbilitiesConfig.json"),
+        new(typeof(CharacterController.CharacterStateTimeConfig).FullName!, "data/CharacterStateTimeConfig.json"),
     };
 
     public override void InstallBindings()
@@ -75,7 +78,14 @@ public class ConfigsInstaller : Installer
             .FirstOrDefault(m => m.Name == nameof(ConfigValidation.Validate) && m.GetParameters() is { Length: > 0 } p &&
                                  p[0].ParameterType == typeof(T) && p.Skip(1).All(q => q.HasDefaultValue));
         if (validate is null)
-            return ConfigLoader.Load<T>(fullPath, _ => new List<string>());
+        {
+            // A config that checks itself (the hero's tuning) is checked by its own rules.
+            var own = typeof(T).GetMethod("Validate", BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
+            return own is not null && own.ReturnType == typeof(List<string>)
+                ? ConfigLoader.Load<T>(fullPath, config => (List<string>)own.Invoke(config, null)!)
+                : ConfigLoader.Load<T>(fullPath, _ => new List<string>());
+        }
+
         var rest = validate.GetParameters().Skip(1).Select(p => p.DefaultValue).ToArray();
         return ConfigLoader.Load<T>(fullPath, config => (List<string>)validate.Invoke(null, rest.Prepend(config).ToArray())!);
     }

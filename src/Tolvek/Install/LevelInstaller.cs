@@ -1,5 +1,6 @@
 using Tolvek.Data;
 using Tolvek.Engine.Composition;
+using Tolvek.Engine.Logging;
 using Tolvek.Engine.Messaging;
 using Tolvek.Engine.Scenes;
 using Tolvek.Launch;
@@ -46,6 +47,7 @@ public sealed class LevelInstaller : Installer
         Container.BindInterfaces<InventoryHandler>().AsSingle().NonLazy();
         Container.Bind<ScreenBlackoutHandler>().AsSingle().NonLazy();
         InstallPresenters();
+        InstallFactories();
         InstallLevelDataHolders();
         InstallCutScenes();
     }
@@ -55,6 +57,14 @@ public sealed class LevelInstaller : Installer
         Container.Bind<LoadLevelPresenter>().AsTransient();
         Container.Bind<LoadingPresenter>().AsTransient();
         Container.Bind<CompleteAchievementPresenter>().AsTransient();
+    }
+
+    private void InstallFactories()
+    {
+        if (PlayerTemplate is null)
+            Log.Info("LevelInstaller: no player template; the hero's root bindings are skipped");
+        else
+            CharacterInstaller.InstallRootBindings(Container, PlayerTemplate);
     }
 
     private void InstallLevelDataHolders()
