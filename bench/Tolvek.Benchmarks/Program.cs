@@ -5,7 +5,8 @@ using Tolvek.Benchmarks.Save;
 // Measured runs by first argument: "window [frames] [screenshot.png]", "picker [runs]" (the profile picker's
 // open and steady frame), "assets [runs] [--headless]" (the asset level's load), "physics|growth [iterations]
 // [steps]" (the level-like world, alternating engine layer and bare Jitter2), "load [loads]" (the 2,000-object
-// scene load), "--save-main-thread" (the main thread's share of whole saves); anything else goes to BenchmarkDotNet.
+// scene load), "launch [runs]" (the start-up road), "root-composition [runs]" (building the root composition),
+// "--save-main-thread" (the main thread's share of whole saves); anything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "window")
     return WindowRun.Run(args.Length > 1 && int.TryParse(args[1], out var frames) ? frames : 300, args.Length > 2 ? args[2] : null);
 if (args.Length > 0 && args[0] == "picker")
@@ -20,6 +21,10 @@ if (args.Length > 0 && args[0] is "physics" or "growth")
 
 if (args.Length > 0 && args[0] == "load")
     return Tolvek.Benchmarks.Content.LoadRun.Run(args.Length > 1 ? int.Parse(args[1]) : 15);
+if (args.Length > 0 && args[0] == "launch")
+    return Tolvek.Benchmarks.Launch.LaunchRun.Run(args.Length > 1 && int.TryParse(args[1], out var launchRuns) ? launchRuns : 5);
+if (args.Length > 0 && args[0] == "root-composition")
+    return Tolvek.Benchmarks.Launch.RootCompositionRun.Run(args.Length > 1 && int.TryParse(args[1], out var builds) ? builds : 20);
 if (args.Length > 0 && args[0] == "--save-main-thread")
 {
     SaveMainThreadCost.Run();

@@ -1,4 +1,5 @@
 using Tolvek.Desktop;
+using Tolvek.Engine.Content;
 using Tolvek.Engine.Hosting;
 using Tolvek.Engine.Logging;
 using Tolvek.Engine.Raylib.Hosting;
@@ -9,18 +10,23 @@ foreach (var error in options.Errors)
 if (options.Errors.Count > 0)
     return 2;
 
+// Loaded before any content names the game's types.
+_ = typeof(Tolvek.GameAssembly).Assembly;
 var setupOptions = new EngineSetupOptions { DataDirOption = options.DataDir };
 var loadTimeout = TimeSpan.FromSeconds(30);
+// The game starts from its first scene, whose composition is the root of every other.
+var scenePath = options.Scene ?? "scenes/GameCore.scene.json";
+SceneLoadHandle StartScene(EngineSetup setup) => scenePath == TestScene.Path ? TestScene.Start(setup) : setup.LoadScene(scenePath);
 
 if (options.Headless)
 {
     using var host = new HeadlessHost();
     using var setup = EngineSetup.Install(host.Runtime, setupOptions);
-    var load = TestScene.Start(setup);
+    var load = StartScene(setup);
     if (EngineSetup.RunUntilDone(load, () => host.RunFrame(), loadTimeout))
-        Log.Info($"Scene '{TestScene.Path}' loaded");
+        Log.Info($"Scene '{scenePath}' loaded");
     else
-        Log.Error($"Scene '{TestScene.Path}' did not load in {loadTimeout.TotalSeconds} s");
+        Log.Error($"Scene '{scenePath}' did not load in {loadTimeout.TotalSeconds} s");
     var statistics = setup.Console.Performance.Statistics;
     statistics.Reset();
     var frames = options.Frames > 0 ? options.Frames : 60;
@@ -48,12 +54,12 @@ using (var engine = RaylibEngineHost.TryOpen(setupOptions))
     if (engine is null)
         return 1;
     var window = engine.Window;
-    var load = TestScene.Start(engine.Setup);
+    var load = StartScene(engine.Setup);
     // Frames spent loading show the clear colour; the counted frames start with the scene in place.
     if (EngineSetup.RunUntilDone(load, window.RunFrame, loadTimeout, () => window.CloseRequested))
-        Log.Info($"Scene '{TestScene.Path}' loaded");
+        Log.Info($"Scene '{scenePath}' loaded");
     else
-        Log.Error($"Scene '{TestScene.Path}' did not load");
+        Log.Error($"Scene '{scenePath}' did not load");
     // One frame with the scene in place is on screen before anything is counted: from here the window
     // takes input (tests that drive it wait for this line).
     window.RunFrame();

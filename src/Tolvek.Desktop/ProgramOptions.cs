@@ -16,6 +16,8 @@ public sealed class ProgramOptions
 
     /// <summary>Where to write the run's frame statistics (JSON) when the program ends.</summary>
     public string? Stats { get; private set; }
+    /// <summary>The content path of the scene to open instead of the game's first scene.</summary>
+    public string? Scene { get; private set; }
 
     public List<string> Errors { get; } = new();
 
@@ -57,6 +59,9 @@ public sealed class ProgramOptions
                     break;
                 case "--stats":
                     options.Stats = Next();
+                    break;
+                case "--scene":
+                    options.Scene = Next();
                     break;
                 default:
                     options.Errors.Add($"Unknown option '{arg}'");

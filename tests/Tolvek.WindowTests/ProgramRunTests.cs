@@ -11,7 +11,7 @@ public class ProgramRunTests
         try
         {
             var stats = Path.Combine(dataDir, "stats", "run.json");
-            var result = DesktopProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--frames", "10", "--data-dir", dataDir,
+            var result = DesktopProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--scene", "scenes/TestScene.scene.json", "--frames", "10", "--data-dir", dataDir,
                 "--stats", stats);
             Assert.True(result.ExitCode == 0, result.Output);
             using var figures = System.Text.Json.JsonDocument.Parse(File.ReadAllText(stats));

@@ -13,7 +13,7 @@ public class WindowRenderTests
             var shot = Path.Combine(dir, "shot.png");
             var result = DesktopProcess.Run(TimeSpan.FromSeconds(90),
                 new Dictionary<string, string> { ["DISPLAY"] = display.Display },
-                "--frames", "5", "--screenshot", shot, "--data-dir", dir);
+                "--scene", "scenes/TestScene.scene.json", "--frames", "5", "--screenshot", shot, "--data-dir", dir);
             Assert.True(result.ExitCode == 0, result.Output);
             Assert.True(File.Exists(shot), result.Output);
             // The application's quit handlers run when the window goes, before the program reports its end.
@@ -60,7 +60,7 @@ public class WindowRenderTests
             var shot = Path.Combine(dir, "shot.png");
             // No frame budget: the program runs until the test closes its window, and writes the screenshot then.
             using var program = DesktopProcess.Start(new Dictionary<string, string> { ["DISPLAY"] = display.Display },
-                "--screenshot", shot, "--data-dir", dir);
+                "--scene", "scenes/TestScene.scene.json", "--screenshot", shot, "--data-dir", dir);
             Assert.True(program.WaitForOutput("First frame drawn", TimeSpan.FromSeconds(60)), program.Output);
             using (var input = FakeInput.ForWindow(display.Display, "Tolvek"))
             {

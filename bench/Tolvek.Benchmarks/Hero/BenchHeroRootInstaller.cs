@@ -50,6 +50,10 @@ public sealed class BenchHeroRootInstaller : Installer
 
         public IReadOnlyReactiveValue<bool> IsCurrentSceneChanging => _off;
 
+        public Task SetCurrent(string scenePath) => Task.CompletedTask;
+
+        public Task UnloadAll() => Task.CompletedTask;
+
         public Task LoadLevel(LevelData levelData) => Task.CompletedTask;
 
         public Task LoadHub() => Task.CompletedTask;

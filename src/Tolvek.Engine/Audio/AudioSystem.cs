@@ -19,6 +19,7 @@ public sealed class AudioSystem : IDisposable
     private readonly Dictionary<string, Bank> _banks = new(StringComparer.Ordinal);
     private readonly Dictionary<Guid, AudioEvent> _events = new();
     private readonly Dictionary<ulong, Instance> _instances = new();
+    private readonly Stack<Instance> _instancePool = new();
     private readonly List<ulong> _freed = new();
     private readonly List<ulong> _handles = new();
     private readonly Dictionary<string, ParameterDescription> _parameterIds = new(StringComparer.Ordinal);
@@ -212,7 +213,10 @@ public sealed class AudioSystem : IDisposable
         }
 
         var handle = ++_nextHandle;
-        _instances[handle] = new Instance(ev);
+        // Freed instances are reused: handles are never reused, so a stale handle finds nothing.
+        var instance = _instancePool.Count > 0 ? _instancePool.Pop() : new Instance();
+        instance.Reset(ev);
+        _instances[handle] = instance;
         return new EventInstance(handle);
     }
 
@@ -398,6 +402,8 @@ public sealed class AudioSystem : IDisposable
     {
         _instances.Remove(handle);
         Raise(new EventInstance(handle), i, AudioCallbackType.Destroyed, null);
+        i.Reset(null);
+        _instancePool.Push(i);
     }
 
     private void Raise(EventInstance instance, Instance i, AudioCallbackType type, ProgrammerSound? sound)
@@ -449,9 +455,9 @@ public sealed class AudioSystem : IDisposable
         public Dictionary<string, string> Voices { get; } = new(StringComparer.Ordinal);
     }
 
-    private sealed class Instance(AudioEvent ev)
+    private sealed class Instance
     {
-        public AudioEvent Event { get; } = ev;
+        public AudioEvent Event { get; private set; } = null!;
 
         public PlaybackState State { get; set; } = PlaybackState.Created;
 
@@ -470,5 +476,19 @@ public sealed class AudioSystem : IDisposable
         public bool Released { get; set; }
 
         public ProgrammerSound? Sound { get; set; }
+
+        public void Reset(AudioEvent? ev)
+        {
+            Event = ev!;
+            State = PlaybackState.Created;
+            Position = default;
+            UserData = null;
+            Callback = null;
+            CallbackMask = AudioCallbackType.None;
+            Voice = 0;
+            Silent = false;
+            Released = false;
+            Sound = null;
+        }
     }
 }

@@ -8,6 +8,7 @@ public sealed class NullAudioDevice : IAudioDevice
 {
     private readonly Dictionary<int, Voice> _voices = new();
     private readonly List<int> _finished = new();
+    private readonly Stack<Voice> _pool = new();
     private int _next;
 
     public bool IsAudible => false;
@@ -33,7 +34,14 @@ public sealed class NullAudioDevice : IAudioDevice
     public int Play(AudioClip clip, float volume, float pan, bool loop)
     {
         var id = ++_next;
-        _voices[id] = new Voice { Clip = clip, Loop = loop, Volume = volume, Pan = pan };
+        // Voices are reused, so playing allocates nothing once warm.
+        var voice = _pool.Count > 0 ? _pool.Pop() : new Voice();
+        voice.Clip = clip;
+        voice.Loop = loop;
+        voice.Volume = volume;
+        voice.Pan = pan;
+        voice.Elapsed = 0;
+        _voices[id] = voice;
         return id;
     }
 
@@ -49,7 +57,11 @@ public sealed class NullAudioDevice : IAudioDevice
     /// <summary>The volume and pan a voice was last given.</summary>
     public (float Volume, float Pan) Mix(int voice) => _voices.TryGetValue(voice, out var v) ? (v.Volume, v.Pan) : (0f, 0f);
 
-    public void Stop(int voice) => _voices.Remove(voice);
+    public void Stop(int voice)
+    {
+        if (_voices.Remove(voice, out var v))
+            Recycle(v);
+    }
 
     public bool IsPlaying(int voice) => _voices.ContainsKey(voice);
 
@@ -64,7 +76,13 @@ public sealed class NullAudioDevice : IAudioDevice
         }
 
         foreach (var id in _finished)
-            _voices.Remove(id);
+            Stop(id);
+    }
+
+    private void Recycle(Voice voice)
+    {
+        voice.Clip = null!;
+        _pool.Push(voice);
     }
 
     public void Dispose() => _voices.Clear();

@@ -103,13 +103,17 @@ public sealed class CompositionContainer : IDisposable
     /// Binds a factory (single on request) that instantiates <paramref name="template"/>, or a template given
     /// at creation, injects the instance from this composition and returns its <typeparamref name="TComponent"/>.
     /// </summary>
-    public BindingBuilder BindFactory<TComponent, TFactory>(IObjectTemplate? template = null)
+    /// <remarks>
+    /// Instances go to this composition's scene; with <paramref name="intoActiveScene"/> to the scene active
+    /// at creation, so that they end with it (an actor made for the current level).
+    /// </remarks>
+    public BindingBuilder BindFactory<TComponent, TFactory>(IObjectTemplate? template = null, bool intoActiveScene = false)
         where TComponent : class
         where TFactory : TemplateFactory<TComponent> =>
         Bind(typeof(TFactory)).AsSingle().FromMethod(c =>
         {
             var factory = (TFactory)c.Instantiate(typeof(TFactory));
-            factory.Attach(c, template);
+            factory.Attach(c, template, intoActiveScene);
             return factory;
         });
 
@@ -193,6 +197,12 @@ public sealed class CompositionContainer : IDisposable
     {
         foreach (var name in installerTypeNames)
         {
+            if (ConfiguredInstallers.TryGet(name, out var configured))
+            {
+                Install(configured);
+                continue;
+            }
+
             Type type;
             try
             {
@@ -373,10 +383,14 @@ public sealed class CompositionContainer : IDisposable
     public T InstantiateTemplate<T>(IObjectTemplate template, Transform? parent = null) where T : class =>
         (T)InstantiateTemplate(typeof(T), template, parent);
 
-    public object InstantiateTemplate(Type componentType, IObjectTemplate template, Transform? parent = null)
+    public object InstantiateTemplate(Type componentType, IObjectTemplate template, Transform? parent = null) =>
+        InstantiateTemplate(componentType, template, parent, null);
+
+    /// <summary>As the overload without a scene, into <paramref name="scene"/> when there is no parent.</summary>
+    public object InstantiateTemplate(Type componentType, IObjectTemplate template, Transform? parent, Scene? scene)
     {
         ThrowIfDisposed();
-        var scene = parent?.SceneObject.Scene ?? Scene ?? EngineRuntime.RequireCurrent().Scenes.ActiveScene;
+        scene = parent?.SceneObject.Scene ?? scene ?? Scene ?? EngineRuntime.RequireCurrent().Scenes.ActiveScene;
         var instance = template.Instantiate(scene, parent);
         try
         {

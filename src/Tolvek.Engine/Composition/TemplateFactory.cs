@@ -14,6 +14,9 @@ public class TemplateFactory<T> where T : class
     /// <summary>The template bound with the factory, if any.</summary>
     public IObjectTemplate? Template { get; private set; }
 
+    /// <summary>Whether instances without a parent go to the active scene rather than the composition's scene.</summary>
+    public bool IntoActiveScene { get; private set; }
+
     protected CompositionContainer Container =>
         _container ?? throw new InvalidOperationException($"{GetType().Name} was not made by a composition.");
 
@@ -25,12 +28,14 @@ public class TemplateFactory<T> where T : class
     public T Create(IObjectTemplate template, Transform? parent = null)
     {
         ArgumentNullException.ThrowIfNull(template);
-        return Container.InstantiateTemplate<T>(template, parent);
+        var scene = IntoActiveScene && parent is null ? EngineRuntime.RequireCurrent().Scenes.ActiveScene : null;
+        return (T)Container.InstantiateTemplate(typeof(T), template, parent, scene);
     }
 
-    internal void Attach(CompositionContainer container, IObjectTemplate? template)
+    internal void Attach(CompositionContainer container, IObjectTemplate? template, bool intoActiveScene = false)
     {
         _container = container;
         Template = template;
+        IntoActiveScene = intoActiveScene;
     }
 }

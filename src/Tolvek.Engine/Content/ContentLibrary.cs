@@ -1,3 +1,4 @@
+using Tolvek.Engine.Composition;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Tolvek.Engine.Animation;
@@ -369,17 +370,22 @@ public sealed class ContentLibrary
     internal static Guid ReadGuid(JObject json, string path) =>
         json["guid"]?.Type == JTokenType.String && Guid.TryParse((string)json["guid"]!, out var guid) ? guid : ContentIndex.GuidFromPath(path);
 
-    internal static List<string> ReadInstallers(JObject json, string file, ContentDiagnostics diagnostics) =>
+    internal List<string> ReadInstallers(JObject json, string file, ContentDiagnostics diagnostics) =>
         ReadInstallers(json["installers"], file, diagnostics);
 
-    internal static List<string> ReadInstallers(JToken? token, string file, ContentDiagnostics diagnostics)
+    /// <summary>
+    /// Installer type names, or objects naming a type with designer fields
+    /// (<c>{ "type": "LevelInstaller", "fields": { } }</c>), which are made here and listed by their
+    /// <see cref="ConfiguredInstallers"/> key.
+    /// </summary>
+    internal List<string> ReadInstallers(JToken? token, string file, ContentDiagnostics diagnostics)
     {
         var installers = new List<string>();
         if (token is null)
             return installers;
         if (token is not JArray list)
         {
-            diagnostics.Error(file, token, "expected a list of installer type names");
+            diagnostics.Error(file, token, "expected a list of installers");
             return installers;
         }
 
@@ -387,11 +393,47 @@ public sealed class ContentLibrary
         {
             if (item.Type == JTokenType.String)
                 installers.Add((string)item!);
+            else if (item is JObject { } entry && entry["type"]?.Type == JTokenType.String)
+                AddConfigured(entry, file, diagnostics, installers);
             else
-                diagnostics.Error(file, item, "expected an installer type name");
+                diagnostics.Error(file, item, "expected an installer type name or an object with \"type\" and \"fields\"");
         }
 
         return installers;
+    }
+
+    private void AddConfigured(JObject entry, string file, ContentDiagnostics diagnostics, List<string> installers)
+    {
+        var typeToken = entry["type"]!;
+        Installer installer;
+        try
+        {
+            installer = (Installer)Activator.CreateInstance(InstallerTypes.Find((string)typeToken!))!;
+        }
+        catch (Exception e) when (e is CompositionException or MissingMethodException or System.Reflection.TargetInvocationException)
+        {
+            diagnostics.Error(file, typeToken, $"cannot make the installer: {(e.InnerException ?? e).Message}");
+            return;
+        }
+
+        if (entry["fields"] is { } fields)
+        {
+            var builder = new ContentBuilder(this, diagnostics);
+            builder.BindFields(installer, fields, new BuildScope(file, false));
+            foreach (var callback in builder.Callbacks)
+            {
+                try
+                {
+                    callback.AfterContentLoad();
+                }
+                catch (Exception e)
+                {
+                    diagnostics.Error(file, "", $"after-load callback of {callback.GetType().FullName} failed: {e.Message}");
+                }
+            }
+        }
+
+        installers.Add(ConfiguredInstallers.Register(installer));
     }
 
     private static string? Check(string path, ContentKind kind, ContentDiagnostics diagnostics, string referrer, JToken? at)

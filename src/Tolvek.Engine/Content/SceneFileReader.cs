@@ -43,7 +43,7 @@ internal static class SceneFileReader
                         name = (string)reader.Value!;
                         break;
                     case "installers":
-                        installers = ContentLibrary.ReadInstallers(Prefixed(JToken.ReadFrom(reader, ContentLibrary.LoadSettings), "installers"), path, diagnostics);
+                        installers = library.ReadInstallers(Prefixed(JToken.ReadFrom(reader, ContentLibrary.LoadSettings), "installers"), path, diagnostics);
                         break;
                     case "guid":
                         reader.Skip();

@@ -37,7 +37,8 @@ public sealed class CharacterInstaller : Installer
         container.Bind<PlayerMainParentObjectPresenter>().AsTransient();
         container.Bind<PlayerControlPresenter>().AsTransient();
         container.Bind<PlayerInputsRevealPresenter>().AsTransient();
-        container.BindFactory<PlayerView, PlayerFactory>(playerTemplate);
+        // The hero is made in the level's scene and ends with it.
+        container.BindFactory<PlayerView, PlayerFactory>(playerTemplate, intoActiveScene: true);
     }
 
     private void InstallInputs()

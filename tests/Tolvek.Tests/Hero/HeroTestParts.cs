@@ -157,6 +157,14 @@ public sealed class FakeSceneStreamer : ISceneStreamer
     public ReactiveValue<bool> Changing { get; } = new(false);
 
     public IReadOnlyReactiveValue<bool> IsCurrentSceneChanging => Changing;
+
+    public Task SetCurrent(string scenePath)
+    {
+        Changing.Value = true;
+        return Task.CompletedTask;
+    }
+
+    public Task UnloadAll() => Task.CompletedTask;
 }
 
 /// <summary>Moves its object each fixed step: turns it about world up and slides it, as a platform mover would.</summary>

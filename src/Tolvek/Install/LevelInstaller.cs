@@ -1,0 +1,84 @@
+using Tolvek.Data;
+using Tolvek.Engine.Composition;
+using Tolvek.Engine.Logging;
+using Tolvek.Engine.Messaging;
+using Tolvek.Engine.Scenes;
+using Tolvek.Launch;
+using Tolvek.Service;
+using Tolvek.Utils;
+
+namespace Tolvek.Install;
+
+/// <summary>
+/// The installer object's lifetime token, the global bus, the game clock, the presenter registry, the
+/// run holders of a level and the presenters of level objects. Later subsystems add their rows in table order.
+/// </summary>
+public sealed class LevelInstaller : Installer
+{
+    public const string GlobalBusName = "global";
+
+    // Designer fields: the object templates the root's factories, pools and single objects are made from.
+    // Each is bound by the subsystem that brings its class; an empty one is skipped.
+    public IObjectTemplate? PlayerTemplate { get; set; }
+
+    public IObjectTemplate? HatTemplate { get; set; }
+
+    public IObjectTemplate? StarTemplate { get; set; }
+
+    public IObjectTemplate? SparkTemplate { get; set; }
+
+    public IObjectTemplate? LedgeClimbingJumpMoverTemplate { get; set; }
+
+    public IObjectTemplate? LightReflectionTemplate { get; set; }
+
+    public IObjectTemplate? ElectricTrapTemplate { get; set; }
+
+    public IObjectTemplate? DreidelTemplate { get; set; }
+
+    public IObjectTemplate? SlimeTemplate { get; set; }
+
+    public override void InstallBindings()
+    {
+        Container.BindLifetimeToken();
+        Container.BindInterfacesAndSelf<MessageBus>().AsSingle().FromMethod(_ => new MessageBus(GlobalBusName));
+        Container.BindInterfaces<MainThreadDispatcher>().AsSingle();
+        Container.BindInterfaces<AppTime>().AsSingle().NonLazy();
+        Container.BindInterfaces<PresentersCollector>().AsSingle().NonLazy();
+        Container.BindInterfaces<InventoryHandler>().AsSingle().NonLazy();
+        Container.Bind<ScreenBlackoutHandler>().AsSingle().NonLazy();
+        InstallPresenters();
+        InstallFactories();
+        InstallLevelDataHolders();
+        InstallCutScenes();
+    }
+
+    private void InstallPresenters()
+    {
+        Container.Bind<LoadLevelPresenter>().AsTransient();
+        Container.Bind<LoadingPresenter>().AsTransient();
+        Container.Bind<CompleteAchievementPresenter>().AsTransient();
+    }
+
+    private void InstallFactories()
+    {
+        if (PlayerTemplate is null)
+            Log.Info("LevelInstaller: no player template; the hero's root bindings are skipped");
+        else
+            CharacterInstaller.InstallRootBindings(Container, PlayerTemplate);
+    }
+
+    private void InstallLevelDataHolders()
+    {
+        Container.BindInterfaces<SlideEdgeHolder>().AsSingle();
+        Container.BindInterfaces<ModifiersHolder>().AsSingle();
+        Container.BindInterfaces<TrampolineHolder>().AsSingle();
+        Container.BindInterfaces<LevelTimeHolder>().AsSingle();
+        Container.BindInterfaces<LostDraggedItemHolder>().AsSingle();
+        Container.BindInterfaces<CollectionDumpPlaceHolder>().AsSingle();
+    }
+
+    private void InstallCutScenes()
+    {
+        Container.BindInterfaces<ActiveCutsceneHolder>().AsSingle();
+    }
+}
