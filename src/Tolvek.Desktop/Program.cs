@@ -12,6 +12,15 @@ if (options.Errors.Count > 0)
 
 // Loaded before any content names the game's types.
 _ = typeof(Tolvek.GameAssembly).Assembly;
+
+if (options.CheckContent)
+{
+    // The check prints each problem itself; the console log would repeat them.
+    if (Log.ConsoleSink is { } consoleLog)
+        Log.RemoveSink(consoleLog);
+    return ContentCheck.Run(null, Console.Out);
+}
+
 var setupOptions = new EngineSetupOptions { DataDirOption = options.DataDir };
 var loadTimeout = TimeSpan.FromSeconds(30);
 // The game starts from its first scene, whose composition is the root of every other.
@@ -27,6 +36,8 @@ if (options.Headless)
         Log.Info($"Scene '{scenePath}' loaded");
     else
         Log.Error($"Scene '{scenePath}' did not load in {loadTimeout.TotalSeconds} s");
+    if (options.Scene is not null && !load.Task.IsCompletedSuccessfully)
+        return 1;
     var statistics = setup.Console.Performance.Statistics;
     statistics.Reset();
     var frames = options.Frames > 0 ? options.Frames : 60;
@@ -60,6 +71,8 @@ using (var engine = RaylibEngineHost.TryOpen(setupOptions))
         Log.Info($"Scene '{scenePath}' loaded");
     else
         Log.Error($"Scene '{scenePath}' did not load");
+    if (options.Scene is not null && !load.Task.IsCompletedSuccessfully)
+        return 1;
     // One frame with the scene in place is on screen before anything is counted: from here the window
     // takes input (tests that drive it wait for this line).
     window.RunFrame();

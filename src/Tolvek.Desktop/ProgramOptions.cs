@@ -19,6 +19,9 @@ public sealed class ProgramOptions
     /// <summary>The content path of the scene to open instead of the game's first scene.</summary>
     public string? Scene { get; private set; }
 
+    /// <summary>Checks every content file and exits instead of running.</summary>
+    public bool CheckContent { get; private set; }
+
     public List<string> Errors { get; } = new();
 
     public static ProgramOptions Parse(IReadOnlyList<string> args)
@@ -59,6 +62,9 @@ public sealed class ProgramOptions
                     break;
                 case "--stats":
                     options.Stats = Next();
+                    break;
+                case "--check-content":
+                    options.CheckContent = true;
                     break;
                 case "--scene":
                     options.Scene = Next();

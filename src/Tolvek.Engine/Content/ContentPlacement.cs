@@ -98,7 +98,7 @@ internal sealed class ContentPlacement
         switch (reference.Scope.Find(reference.Id))
         {
             case null:
-                diagnostics.Error(reference.Scope.File, reference.JsonPath, $"no object or component with the id '{reference.Id}'");
+                diagnostics.Error(reference.Scope.File, reference.JsonPath, reference.NotFoundMessage);
                 return;
             case BuiltComponent { Component: var component }:
                 if (expected.IsInstanceOfType(component))
@@ -120,7 +120,7 @@ internal sealed class ContentPlacement
 
         if (value is null)
         {
-            diagnostics.Error(reference.Scope.File, reference.JsonPath, $"'{reference.Id}' is not and has no {expected.FullName}");
+            diagnostics.Error(reference.Scope.File, reference.JsonPath, reference.WrongKindMessage);
             return;
         }
 

@@ -21,7 +21,7 @@ public class ContentIndexTests
     [Fact]
     public void The_index_of_the_content_folder_lists_every_file_by_path_name_and_guid()
     {
-        var index = ContentIndex.Scan(ContentTestHost.RealContent);
+        var index = ContentIndex.Scan(ContentTestHost.Fixtures);
 
         var scene = index.FindByName(ContentKind.Scene, "ContentTest")!;
         Assert.Equal("test/ContentTest.scene.json", scene.Path);

@@ -12,7 +12,7 @@ public class ContentSceneTests
     [Fact]
     public void Test_scene_loads_objects_with_their_headers_and_hierarchy()
     {
-        using var t = new ContentTestHost(ContentTestHost.RealContent);
+        using var t = new ContentTestHost(ContentTestHost.Fixtures);
         using var log = Logging.Log.Capture();
         var scene = t.Load(TestScene);
 
@@ -36,7 +36,7 @@ public class ContentSceneTests
     [Fact]
     public void Fields_of_every_kind_are_filled_and_run_time_fields_are_left_alone()
     {
-        using var t = new ContentTestHost(ContentTestHost.RealContent);
+        using var t = new ContentTestHost(ContentTestHost.Fixtures);
         var scene = t.Load(TestScene);
         var door = scene.Find("Door")!.GetComponent<Door>()!;
 
@@ -60,7 +60,7 @@ public class ContentSceneTests
     [Fact]
     public void References_resolve_to_objects_components_templates_and_shared_assets()
     {
-        using var t = new ContentTestHost(ContentTestHost.RealContent);
+        using var t = new ContentTestHost(ContentTestHost.Fixtures);
         var scene = t.Load(TestScene);
         var door = scene.Find("Door")!.GetComponent<Door>()!;
 
@@ -81,7 +81,7 @@ public class ContentSceneTests
     [Fact]
     public void Scene_events_call_the_bound_methods_with_fixed_and_dynamic_arguments()
     {
-        using var t = new ContentTestHost(ContentTestHost.RealContent);
+        using var t = new ContentTestHost(ContentTestHost.Fixtures);
         var scene = t.Load(TestScene);
         var door = scene.Find("Door")!.GetComponent<Door>()!;
         var lamp = scene.Find("Lamp")!.GetComponent<Lamp>()!;
@@ -100,7 +100,7 @@ public class ContentSceneTests
     [Fact]
     public void Load_order_is_after_load_then_create_and_enable_in_hierarchy_then_compose_then_start_before_frames()
     {
-        using var t = new ContentTestHost(ContentTestHost.RealContent);
+        using var t = new ContentTestHost(ContentTestHost.Fixtures);
         var handle = t.Loader.LoadByPath(TestScene);
         t.RunUntilDone(handle);
         Assert.DoesNotContain(ContentJournal.Entries, e => e.EndsWith(".start"));
@@ -123,7 +123,7 @@ public class ContentSceneTests
     [Fact]
     public void Template_instances_nest_take_overrides_and_carry_their_installers()
     {
-        using var t = new ContentTestHost(ContentTestHost.RealContent);
+        using var t = new ContentTestHost(ContentTestHost.Fixtures);
         var scene = t.Load(TestScene);
         var crate = scene.Find("Crate1")!;
 
@@ -143,7 +143,7 @@ public class ContentSceneTests
     [Fact]
     public void Instances_made_at_run_time_are_separate_live_and_placed_under_the_parent()
     {
-        using var t = new ContentTestHost(ContentTestHost.RealContent);
+        using var t = new ContentTestHost(ContentTestHost.Fixtures);
         var scene = t.Load(TestScene);
         var template = t.Library.LoadTemplate("test/Crate.template.json")!;
         var parent = scene.Find("Door")!.Transform;
@@ -165,7 +165,7 @@ public class ContentSceneTests
     [Fact]
     public void Scenes_loaded_by_path_and_by_name_unload_without_leaving_anything_behind()
     {
-        using var t = new ContentTestHost(ContentTestHost.RealContent);
+        using var t = new ContentTestHost(ContentTestHost.Fixtures);
         var scenesBefore = t.Scenes.Scenes.Count;
         var byPath = t.Loader.LoadByPath(TestScene);
         var byName = t.Loader.LoadByName("Annex");
@@ -250,7 +250,7 @@ public class ContentSceneTests
     [Fact]
     public void Releasing_a_load_in_flight_drops_the_scene_and_cancels_the_handle()
     {
-        using var t = new ContentTestHost(ContentTestHost.RealContent);
+        using var t = new ContentTestHost(ContentTestHost.Fixtures);
         var scenesBefore = t.Scenes.Scenes.Count;
         var handle = t.Loader.LoadByPath(TestScene);
         handle.Release();
@@ -269,7 +269,7 @@ public class ContentSceneTests
     [InlineData("path", "../outside.scene.json", "'../outside.scene.json' is not a scene path inside the content folder")]
     public void A_scene_that_cannot_be_found_fails_its_handle_with_one_error(string by, string what, string message)
     {
-        using var t = new ContentTestHost(ContentTestHost.RealContent);
+        using var t = new ContentTestHost(ContentTestHost.Fixtures);
         using var log = Logging.Log.Capture();
         var handle = by == "name" ? t.Loader.LoadByName(what) : t.Loader.LoadByPath(what);
         t.RunUntilDone(handle);

@@ -9,7 +9,7 @@ public class DataAssetTests
     [Fact]
     public void An_asset_is_read_once_and_its_two_array_map_is_rebuilt_after_load()
     {
-        using var t = new ContentTestHost(ContentTestHost.RealContent);
+        using var t = new ContentTestHost(ContentTestHost.Fixtures);
         using var log = Log.Capture();
         var config = t.Library.LoadAsset<DoorConfig>("test/DoorConfig.asset.json")!;
 
@@ -78,7 +78,7 @@ public class DataAssetTests
     [Fact]
     public void Asking_for_the_wrong_asset_type_or_a_missing_asset_gives_null_and_an_error()
     {
-        using var t = new ContentTestHost(ContentTestHost.RealContent);
+        using var t = new ContentTestHost(ContentTestHost.Fixtures);
         using var log = Log.Capture();
 
         Assert.Null(t.Library.LoadAsset<WrongAsset>("test/DoorConfig.asset.json"));

@@ -1,0 +1,25 @@
+using Tolvek.Engine.Application;
+using Tolvek.Engine.Content;
+
+namespace Tolvek.Desktop;
+
+/// <summary>The program's content check: every file under the content folder, with the game's types at hand.</summary>
+public static class ContentCheck
+{
+    /// <summary>Writes each problem and the count to <paramref name="output"/>; 1 when any error was found.</summary>
+    public static int Run(string? contentFolder, TextWriter output)
+    {
+        contentFolder ??= AppEnvironment.FindShippedDataPath(AppContext.BaseDirectory);
+        if (contentFolder is null || !Directory.Exists(contentFolder))
+        {
+            output.WriteLine($"No content folder found ({contentFolder ?? AppContext.BaseDirectory})");
+            return 1;
+        }
+
+        // Content names the game's component types: its assembly is loaded as in a real run, so they are found.
+        _ = typeof(GameAssembly).Assembly;
+        var result = ContentChecker.Check(contentFolder);
+        result.WriteTo(output);
+        return result.ExitCode;
+    }
+}
