@@ -1,18 +1,10 @@
 using System.Numerics;
-using Raylib_cs;
-using Tolvek.Engine;
-using Tolvek.Engine.DevConsole;
 using Tolvek.Engine.Hosting;
-using Tolvek.Engine.Input;
-using Tolvek.Engine.Localization;
-using Tolvek.Engine.Raylib.Input;
-using Tolvek.Engine.Raylib.UI;
-using Tolvek.Engine.Text;
+using Tolvek.Engine.Raylib.Hosting;
 using Tolvek.Engine.UI;
 using Tolvek.UiSample;
-using RL = Raylib_cs.Raylib;
 
-// Opens a window, draws the sample screen for a few frames and saves a screenshot.
+// Opens a window through the engine's host, draws the sample screen for a few frames and saves a screenshot.
 string? output = null;
 var frames = 30;
 string? content = null;
@@ -29,49 +21,37 @@ if (content is null)
     return 2;
 }
 
-RL.SetConfigFlags(ConfigFlags.Msaa4xHint);
-RL.InitWindow(1280, 720, "Tolvek UI sample");
-RL.SetTargetFPS(60);
-
-using var runtime = new EngineRuntime();
-var ui = UiSystem.Install(runtime);
-var console = DeveloperConsole.Install(runtime);
-console.Register("echo", "Print the text", (string text) => text);
-console.Register("wait", "Wait seconds", (float seconds) => { });
-var localization = LocalizationSystem.Install(runtime);
-localization.LoadFolder(Path.Combine(content, "localization"));
-TextLabel.DefaultFont = FontAsset.Load(Path.Combine(content, "fonts", "DejaVuSans.ttf"));
-
-var atlas = MakeAtlas();
-SampleScreen.Build(runtime, atlas, localization, console);
-
-var drawer = new RaylibUiDrawer(ui, console);
-var input = new InputUiSource(InputSystem.Install(runtime, new RaylibInputDevice()), ui, console, runtime);
-var start = RL.GetTime();
-for (var frame = 0; frame < frames && !RL.WindowShouldClose(); frame++)
+var options = new EngineSetupOptions
 {
-    drawer.SyncScreenSize();
-    runtime.RunFrame(RL.GetTime() - start);
-    if (frame == 1)
+    ShippedDataPath = content,
+    DataDirOption = Path.Combine(Path.GetTempPath(), "tolvek-ui-sample"),
+    WriteLogFile = false,
+    Locale = "en",
+};
+using var engine = RaylibEngineHost.TryOpen(options, new WindowSettings { Title = "Tolvek UI sample" });
+if (engine is null)
+    return 1;
+
+var setup = engine.Setup;
+setup.Console.Register("echo", "Print the text", (string text) => text);
+setup.Console.Register("wait", "Wait seconds", (float seconds) => { });
+var atlasPath = Path.Combine(AppContext.BaseDirectory, "SampleAtlas.png");
+SampleScreen.Build(engine.Runtime, MakeAtlas(atlasPath), setup.Localization, setup.Console);
+
+var window = engine.Window;
+var screenshotWritten = output is null;
+window.Renderer.ScreenshotTaken += path => screenshotWritten = path is not null;
+window.Run(frames, frame =>
+{
+    if (frame == 2)
         foreach (var action in SampleScreen.Deferred)
             action();
-    RL.BeginDrawing();
-    RL.ClearBackground(Color.Black);
-    drawer.Draw();
-    RL.EndDrawing();
-}
-
-if (output is not null)
-{
-    var image = RL.LoadImageFromScreen();
-    RL.ExportImage(image, output);
-    RL.UnloadImage(image);
+    if (frame == frames && output is not null)
+        window.CaptureScreenshot(output);
+});
+if (output is not null && screenshotWritten)
     Console.WriteLine($"screenshot {output}");
-}
-input.Dispose();
-drawer.Dispose();
-RL.CloseWindow();
-return 0;
+return screenshotWritten ? 0 : 1;
 
 static string? FindContent()
 {
@@ -81,19 +61,10 @@ static string? FindContent()
     return null;
 }
 
-static SpriteAtlas MakeAtlas()
+// The shapes the sample's widgets use, side by side in one image.
+static SpriteAtlas MakeAtlas(string path)
 {
-    var image = RL.GenImageColor(256, 64, Color.Blank);
-    RL.ImageDrawRectangle(ref image, 2, 2, 60, 60, Color.White);
-    RL.ImageDrawCircle(ref image, 96, 32, 30, Color.White);
-    RL.ImageDrawTriangle(ref image, new Vector2(160, 2), new Vector2(130, 32), new Vector2(190, 32), new Color(90, 170, 255, 255));
-    RL.ImageDrawTriangle(ref image, new Vector2(130, 32), new Vector2(160, 62), new Vector2(190, 32), new Color(60, 120, 230, 255));
-    RL.ImageDrawRectangle(ref image, 196, 4, 56, 56, new Color(40, 160, 70, 255));
-    var texture = RL.LoadTextureFromImage(image);
-    RL.UnloadImage(image);
-    RL.SetTextureFilter(texture, TextureFilter.Bilinear);
-    var ui = new UiTexture(null, 256, 64) { NativeHandle = texture };
-    var atlas = new SpriteAtlas("sample", ui);
+    var atlas = new SpriteAtlas("sample", new UiTexture(path, 256, 64));
     atlas.Add("panel", new UiRect(0, 0, 64, 64), new Vector4(12, 12, 12, 12));
     atlas.Add("coin", new UiRect(64, 0, 64, 64));
     atlas.Add("gem", new UiRect(128, 0, 64, 64));
