@@ -25,8 +25,6 @@ public sealed class ContentCheckResult
         ? "Content check: 0 problems"
         : $"Content check: {ProblemCount} problem{(ProblemCount == 1 ? "" : "s")} ({ErrorCount} error{(ErrorCount == 1 ? "" : "s")}, {WarningCount} warning{(WarningCount == 1 ? "" : "s")})";
 
-    internal int LogEntriesSeen { get; set; }
-
     /// <summary>Writes each line and the summary.</summary>
     public void WriteTo(TextWriter writer)
     {

@@ -8,8 +8,9 @@ namespace Tolvek.Engine.Content;
 /// Reads every file of a content folder the way the loader does, without placing or running anything,
 /// and lists each problem found as one line naming the file and the JSON path: broken JSON, unknown
 /// fields and components, wrong values, missing templates and assets, dangling ids, template cycles,
-/// unknown installers, and files sharing a GUID (or scenes a name). Component types are found in the
-/// loaded assemblies, so the caller loads the game's first.
+/// unknown installers, and files sharing a GUID (or scenes a name); after-load callbacks run, and what
+/// they log counts too. Component types are found in the loaded assemblies, so the caller loads the
+/// game's first. References to objects and transforms stay unset, as nothing is placed.
 /// </summary>
 public static class ContentChecker
 {
@@ -26,7 +27,8 @@ public static class ContentChecker
         {
             LayerResolver = layerResolver ?? (name => layers.NameToLayer(name) is var layer and >= 0 ? layer : null),
         };
-        Collect(result, CheckIndex(index), log);
+        var logged = 0;
+        Collect(result, CheckIndex(index), log, ref logged, null);
         foreach (var entry in library.Index.Entries)
         {
             ContentDiagnostics diagnostics;
@@ -40,7 +42,7 @@ public static class ContentChecker
                 diagnostics.Error(entry.Path, "", $"cannot check the file: {e.GetType().Name}: {e.Message}");
             }
 
-            Collect(result, diagnostics, log);
+            Collect(result, diagnostics, log, ref logged, entry.Path);
         }
 
         return result;
@@ -56,6 +58,7 @@ public static class ContentChecker
                 diagnostics = parsed.Builder.Diagnostics;
                 CheckInstallers(parsed.Installers, entry.Path, diagnostics);
                 CheckReferences(parsed.Builder, diagnostics);
+                RunCallbacks(parsed.Builder, entry.Path, diagnostics);
                 break;
             case ContentKind.Template:
                 if (library.GetTemplate(entry.Path, diagnostics, entry.Path, null) is not { } template)
@@ -64,6 +67,7 @@ public static class ContentChecker
                 var builder = new ContentBuilder(library, diagnostics);
                 builder.BuildTemplate(template, null);
                 CheckReferences(builder, diagnostics);
+                RunCallbacks(builder, entry.Path, diagnostics);
                 break;
             case ContentKind.Asset:
                 library.GetAsset(entry.Path, diagnostics, entry.Path, null);
@@ -90,12 +94,43 @@ public static class ContentChecker
         return diagnostics;
     }
 
+    /// <summary>Reports references that will not resolve and sets those to components, as placing would.</summary>
     private static void CheckReferences(ContentBuilder builder, ContentDiagnostics diagnostics)
     {
         foreach (var reference in builder.References)
         {
-            if (reference.Check() is { } problem)
+            if (reference.Check(out var component) is { } problem)
+            {
                 diagnostics.Error(reference.Scope.File, reference.JsonPath, problem);
+                continue;
+            }
+
+            if (component is null)
+                continue;
+            try
+            {
+                reference.Slot.Assign(component);
+            }
+            catch (Exception e)
+            {
+                diagnostics.Error(reference.Scope.File, reference.JsonPath, $"cannot set the reference: {(e.InnerException ?? e).Message}");
+            }
+        }
+    }
+
+    /// <summary>The after-load callbacks, as after placing: what they log or throw is a problem of the file.</summary>
+    private static void RunCallbacks(ContentBuilder builder, string file, ContentDiagnostics diagnostics)
+    {
+        foreach (var callback in builder.Callbacks)
+        {
+            try
+            {
+                callback.AfterContentLoad();
+            }
+            catch (Exception e)
+            {
+                diagnostics.Error(file, "", $"after-load callback of {callback.GetType().FullName} failed: {e.Message}");
+            }
         }
     }
 
@@ -114,16 +149,23 @@ public static class ContentChecker
         }
     }
 
-    private static void Collect(ContentCheckResult result, ContentDiagnostics? diagnostics, LogCapture log)
+    /// <summary>
+    /// Adds the diagnostics, then what was logged since the last call (<paramref name="logged"/> entries
+    /// were seen), naming <paramref name="file"/> where the line does not.
+    /// </summary>
+    private static void Collect(ContentCheckResult result, ContentDiagnostics diagnostics, LogCapture log, ref int logged, string? file)
     {
-        foreach (var entry in diagnostics?.Entries ?? [])
+        foreach (var entry in diagnostics.Entries)
             result.Add(entry.Level, entry.Message);
-        foreach (var entry in log.Entries.Skip(result.LogEntriesSeen))
+        var entries = log.Entries;
+        for (; logged < entries.Count; logged++)
         {
-            if (entry.Level is LogLevel.Error or LogLevel.Warning)
-                result.Add(entry.Level, entry.Message);
+            var (level, message) = (entries[logged].Level, entries[logged].Message);
+            if (level is not (LogLevel.Error or LogLevel.Warning))
+                continue;
+            if (file is not null && !message.StartsWith("Content ", StringComparison.Ordinal))
+                message = $"Content {(level == LogLevel.Error ? "error" : "warning")} in '{file}' at '': {message}";
+            result.Add(level, message);
         }
-
-        result.LogEntriesSeen = log.Entries.Count;
     }
 }

@@ -29,22 +29,30 @@ internal sealed class PendingReference
 
     public string WrongKindMessage => $"'{Id}' is not and has no {Expected.FullName}";
 
-    /// <summary>What is wrong with the reference before anything is placed; null when it will resolve.</summary>
-    public string? Check()
+    /// <summary>
+    /// What is wrong with the reference before anything is placed; null when it will resolve.
+    /// <paramref name="component"/> is the component it will get, when it gets one (not an object or transform).
+    /// </summary>
+    public string? Check(out SceneComponent? component)
     {
-        var fits = Scope.Find(Id) switch
+        component = null;
+        var target = Scope.Find(Id);
+        if (target is null)
+            return NotFoundMessage;
+        var placed = Expected == typeof(SceneObject) || Expected == typeof(Transform);
+        switch (target)
         {
-            null => (bool?)null,
-            BuiltComponent built => Expected.IsInstanceOfType(built.Component) || Expected == typeof(SceneObject) || Expected == typeof(Transform),
-            BuiltObject built => Expected == typeof(SceneObject) || Expected == typeof(Transform) ||
-                                 built.Components.Exists(c => Expected.IsInstanceOfType(c.Component)),
-            _ => false,
-        };
-        return fits switch
-        {
-            null => NotFoundMessage,
-            false => WrongKindMessage,
-            true => null,
-        };
+            case BuiltComponent built when Expected.IsInstanceOfType(built.Component):
+                component = built.Component;
+                return null;
+            case BuiltComponent when placed:
+            case BuiltObject when placed:
+                return null;
+            case BuiltObject built:
+                component = built.Components.Find(c => Expected.IsInstanceOfType(c.Component))?.Component;
+                return component is null ? WrongKindMessage : null;
+            default:
+                return WrongKindMessage;
+        }
     }
 }

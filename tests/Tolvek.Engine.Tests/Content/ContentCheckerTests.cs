@@ -36,6 +36,8 @@ public class ContentCheckerTests
     [InlineData("UnknownInstaller.scene.json", "error", "installers[0]", "Unknown installer type 'Tolvek.NoSuchInstaller'")]
     [InlineData("UnknownLayer.scene.json", "error", "objects[0].layer", "unknown layer \"Lava\"")]
     [InlineData("SameGuid.scene.json", "error", "guid", "is also that of 'Good.scene.json'")]
+    // What an after-load callback logs names the file it was checking.
+    [InlineData("MismatchedLists.scene.json", "warning", "", "Tally: 2 names but 1 counts")]
     // Each side of a template cycle is named where it closes the loop.
     [InlineData("CycleA.template.json", "error", "root.children[0].template", "template 'CycleB.template.json' contains itself")]
     [InlineData("CycleB.template.json", "error", "root.children[0].children[0].template", "template 'CycleA.template.json' contains itself")]
@@ -51,13 +53,13 @@ public class ContentCheckerTests
     {
         var result = Broken.Value;
 
-        // Fourteen broken files, one line each; the good scene and the template it places give none.
-        Assert.Equal(14, result.ProblemCount);
+        // Fifteen broken files, one line each; the good scene and the template it places give none.
+        Assert.Equal(15, result.ProblemCount);
         Assert.DoesNotContain(result.Lines, l => l.Contains("'Good.scene.json' at") || l.Contains("'Part.template.json'"));
-        Assert.Equal((13, 1), (result.ErrorCount, result.WarningCount));
+        Assert.Equal((13, 2), (result.ErrorCount, result.WarningCount));
         Assert.Equal(1, result.ExitCode);
         var output = new StringWriter();
         result.WriteTo(output);
-        Assert.EndsWith("Content check: 14 problems (13 errors, 1 warning)" + Environment.NewLine, output.ToString());
+        Assert.EndsWith("Content check: 15 problems (13 errors, 2 warnings)" + Environment.NewLine, output.ToString());
     }
 }

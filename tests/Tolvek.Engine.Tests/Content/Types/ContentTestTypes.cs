@@ -12,5 +12,6 @@ public static class ContentTestTypes
         ContentTypes.Register<Lid>("Lid");
         ContentTypes.Register<CrateBox>("CrateBox");
         ContentTypes.Register<DoorConfig>("DoorConfig");
+        ContentTypes.Register<Tally>("Tally");
     }
 }
