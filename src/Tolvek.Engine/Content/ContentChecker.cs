@@ -8,12 +8,15 @@ namespace Tolvek.Engine.Content;
 /// Reads every file of a content folder the way the loader does, without placing or running anything,
 /// and lists each problem found as one line naming the file and the JSON path: broken JSON, unknown
 /// fields and components, wrong values, missing templates and assets, dangling ids, template cycles,
-/// unknown installers, and files sharing a GUID (or scenes a name); after-load callbacks run, and what
-/// they log counts too. Component types are found in the loaded assemblies, so the caller loads the
-/// game's first. References to objects and transforms stay unset, as nothing is placed.
+/// unknown installers, broken asset files and images that do not decode, and files sharing a GUID (or
+/// scenes a name); after-load callbacks run, and what they log counts too. Component types are found in
+/// the loaded assemblies, so the caller loads the game's first. References to objects and transforms
+/// stay unset, as nothing is placed.
 /// </summary>
 public static class ContentChecker
 {
+    private static readonly TimeSpan DecodeTimeout = TimeSpan.FromSeconds(60);
+
     /// <summary>Checks the folder; layer names are those of the default physics layers unless <paramref name="layerResolver"/> says otherwise.</summary>
     public static ContentCheckResult Check(string rootFolder, Func<string, int?>? layerResolver = null)
     {
@@ -45,6 +48,13 @@ public static class ContentChecker
             Collect(result, diagnostics, log, ref logged, entry.Path);
         }
 
+        // Images decode on workers: their faults are known once every decode has ended.
+        var decodes = new ContentDiagnostics();
+        if (!library.WaitForDecoding(DecodeTimeout))
+            decodes.Error(rootFolder, "", $"images were still decoding after {DecodeTimeout.TotalSeconds} s");
+        Collect(result, decodes, log, ref logged, null);
+        foreach (var line in library.DecodeErrors)
+            result.Add(LogLevel.Error, line);
         return result;
     }
 
@@ -71,6 +81,10 @@ public static class ContentChecker
                 break;
             case ContentKind.Asset:
                 library.GetAsset(entry.Path, diagnostics, entry.Path, null);
+                break;
+            default:
+                // Materials, textures, models, controllers and clips: read as a field naming them would.
+                library.GetAssetOf(entry.Path, typeof(object), diagnostics, entry.Path, null);
                 break;
         }
 

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Newtonsoft.Json.Linq;
-using Tolvek.Engine.Logging;
 using Tolvek.Engine.Text;
 
 namespace Tolvek.Engine.UI;
@@ -40,38 +38,5 @@ public sealed class SpriteAtlas : IInlineSpriteSource
         }
         aspect = 1f;
         return false;
-    }
-
-    /// <summary>
-    /// Reads {"name", "texture", "width", "height", "sprites": [{"name", "x", "y", "w", "h", "border": [l, t, r, b]}]};
-    /// broken entries are logged and skipped. The texture path is resolved beside the atlas file.
-    /// </summary>
-    public static SpriteAtlas? Load(string path)
-    {
-        try
-        {
-            var root = JObject.Parse(File.ReadAllText(path));
-            var texturePath = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path))!, (string?)root["texture"] ?? "");
-            var texture = new UiTexture(texturePath, (int?)root["width"] ?? 0, (int?)root["height"] ?? 0);
-            var atlas = new SpriteAtlas((string?)root["name"] ?? Path.GetFileNameWithoutExtension(path), texture);
-            foreach (var item in root["sprites"] as JArray ?? new JArray())
-            {
-                var name = (string?)item["name"];
-                if (string.IsNullOrEmpty(name))
-                {
-                    Log.Warning($"Sprite atlas '{path}': a sprite without a name is skipped");
-                    continue;
-                }
-                var b = item["border"] as JArray;
-                var border = b is { Count: 4 } ? new Vector4((float)b[0], (float)b[1], (float)b[2], (float)b[3]) : default;
-                atlas.Add(name, new UiRect((float?)item["x"] ?? 0, (float?)item["y"] ?? 0, (float?)item["w"] ?? 0, (float?)item["h"] ?? 0), border);
-            }
-            return atlas;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Newtonsoft.Json.JsonException or InvalidCastException or FormatException)
-        {
-            Log.Error($"Sprite atlas '{path}' could not be read: {e.Message}");
-            return null;
-        }
     }
 }

@@ -1,3 +1,4 @@
+using Tolvek.Engine.Content;
 using Tolvek.Engine.UI;
 
 namespace Tolvek.UI;
@@ -15,7 +16,7 @@ public static class UiSprites
     /// <summary>Loads the atlas from the content folder and makes it the labels' default; a broken file is logged and leaves none.</summary>
     public static SpriteAtlas? Load(string contentRoot)
     {
-        Use(SpriteAtlas.Load(Path.Combine(contentRoot, AtlasPath)));
+        Use(new ContentLibrary(contentRoot).LoadAssetFile<SpriteAtlas>(AtlasPath));
         return Atlas;
     }
 

@@ -36,6 +36,11 @@ public class ContentCheckerTests
     [InlineData("UnknownInstaller.scene.json", "error", "installers[0]", "Unknown installer type 'Tolvek.NoSuchInstaller'")]
     [InlineData("UnknownLayer.scene.json", "error", "objects[0].layer", "unknown layer \"Lava\"")]
     [InlineData("SameGuid.scene.json", "error", "guid", "is also that of 'Good.scene.json'")]
+    [InlineData("BadShader.material.json", "error", "shader", "unknown shader 'glossy'")]
+    [InlineData("Huge.png", "error", "", "image size 100000 x 100000 is over the limit")]
+    [InlineData("Truncated.png", "error", "", "the file is cut short")]
+    // Found by the decoding worker, after the files are read.
+    [InlineData("Corrupt.png", "error", "", "the image does not decode")]
     // What an after-load callback logs names the file it was checking.
     [InlineData("MismatchedLists.scene.json", "warning", "", "Tally: 2 names but 1 counts")]
     // Each side of a template cycle is named where it closes the loop.
@@ -53,13 +58,13 @@ public class ContentCheckerTests
     {
         var result = Broken.Value;
 
-        // Fifteen broken files, one line each; the good scene and the template it places give none.
-        Assert.Equal(15, result.ProblemCount);
+        // Nineteen broken files, one line each; the good scene and the template it places give none.
+        Assert.Equal(19, result.ProblemCount);
         Assert.DoesNotContain(result.Lines, l => l.Contains("'Good.scene.json' at") || l.Contains("'Part.template.json'"));
-        Assert.Equal((13, 2), (result.ErrorCount, result.WarningCount));
+        Assert.Equal((17, 2), (result.ErrorCount, result.WarningCount));
         Assert.Equal(1, result.ExitCode);
         var output = new StringWriter();
         result.WriteTo(output);
-        Assert.EndsWith("Content check: 15 problems (13 errors, 2 warnings)" + Environment.NewLine, output.ToString());
+        Assert.EndsWith("Content check: 19 problems (17 errors, 2 warnings)" + Environment.NewLine, output.ToString());
     }
 }

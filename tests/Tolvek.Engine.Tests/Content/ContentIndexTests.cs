@@ -28,15 +28,19 @@ public class ContentIndexTests
         Assert.Same(scene, index.FindByGuid(Guid.Parse("5d1f4a2e-8c3b-4e6f-9a10-2b7c4d5e6f01")));
         Assert.Same(scene, index.FindByPath("test\\ContentTest.scene.json"));
         Assert.Equal(ContentKind.Template, index.FindByName(ContentKind.Template, "Crate")!.Kind);
-        // Asset files are listed too; images and glTF files have no header, so their GUID comes from the path.
-        Assert.Equal(ContentKind.Material, index.FindByPath("materials/test/Post.material.json")!.Kind);
-        Assert.Equal(ContentKind.AnimatorController, index.FindByName(ContentKind.AnimatorController, "Cone")!.Kind);
-        Assert.Equal((ContentKind.Texture, "Disc", ContentIndex.GuidFromPath("textures/Disc.png")),
-            index.FindByPath("textures/Disc.png") is { } disc ? (disc.Kind, disc.Name, disc.Guid) : default);
-        Assert.Equal(ContentKind.Model, index.FindByPath("models/Crate.glb")!.Kind);
-        Assert.Equal(ContentKind.SpriteAtlas, index.FindByName(ContentKind.SpriteAtlas, "Signs")!.Kind);
         Assert.Equal(index.Entries.Count, index.Entries.Select(e => e.Guid).Distinct().Count());
         Assert.Equal(index.Entries.Count, index.Entries.Select(e => (e.Kind, e.Name)).Distinct().Count());
+
+        // Asset files are listed too; images and glTF files have no header, so their GUID comes from the path.
+        var content = ContentIndex.Scan(ContentTestHost.RealContent);
+        Assert.Equal(ContentKind.Material, content.FindByPath("materials/test/Post.material.json")!.Kind);
+        Assert.Equal(ContentKind.AnimatorController, content.FindByName(ContentKind.AnimatorController, "Cone")!.Kind);
+        Assert.Equal((ContentKind.Texture, "Disc", ContentIndex.GuidFromPath("textures/Disc.png")),
+            content.FindByPath("textures/Disc.png") is { } disc ? (disc.Kind, disc.Name, disc.Guid) : default);
+        Assert.Equal(ContentKind.Model, content.FindByPath("models/Crate.glb")!.Kind);
+        Assert.Equal(ContentKind.SpriteAtlas, content.FindByName(ContentKind.SpriteAtlas, "Signs")!.Kind);
+        Assert.Equal(content.Entries.Count, content.Entries.Select(e => e.Guid).Distinct().Count());
+        Assert.Equal(content.Entries.Count, content.Entries.Select(e => (e.Kind, e.Name)).Distinct().Count());
     }
 
     [Fact]
