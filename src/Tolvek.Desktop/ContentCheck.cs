@@ -3,9 +3,14 @@ using Tolvek.Engine.Content;
 
 namespace Tolvek.Desktop;
 
-/// <summary>The program's content check: every file under the content folder, with the game's types at hand.</summary>
+/// <summary>
+/// The program's content check: every file under the content folder, with the game's types at hand, but
+/// for the test suites' fixtures under "test/", which name types of the tests (the suites check those).
+/// </summary>
 public static class ContentCheck
 {
+    public const string TestFixtureFolder = "test/";
+
     /// <summary>Writes each problem and the count to <paramref name="output"/>; 1 when any error was found.</summary>
     public static int Run(string? contentFolder, TextWriter output)
     {
@@ -18,7 +23,7 @@ public static class ContentCheck
 
         // Content names the game's component types: its assembly is loaded as in a real run, so they are found.
         _ = typeof(GameAssembly).Assembly;
-        var result = ContentChecker.Check(contentFolder);
+        var result = ContentChecker.Check(contentFolder, skip: path => path.StartsWith(TestFixtureFolder, StringComparison.Ordinal));
         result.WriteTo(output);
         return result.ExitCode;
     }

@@ -17,8 +17,11 @@ public static class ContentChecker
 {
     private static readonly TimeSpan DecodeTimeout = TimeSpan.FromSeconds(60);
 
-    /// <summary>Checks the folder; layer names are those of the default physics layers unless <paramref name="layerResolver"/> says otherwise.</summary>
-    public static ContentCheckResult Check(string rootFolder, Func<string, int?>? layerResolver = null)
+    /// <summary>
+    /// Checks the folder, leaving out the content paths <paramref name="skip"/> says; layer names are those
+    /// of the default physics layers unless <paramref name="layerResolver"/> says otherwise.
+    /// </summary>
+    public static ContentCheckResult Check(string rootFolder, Func<string, int?>? layerResolver = null, Func<string, bool>? skip = null)
     {
         var result = new ContentCheckResult();
         // The index logs what it cannot read or tell apart; the checks below find the same with JSON paths.
@@ -34,6 +37,8 @@ public static class ContentChecker
         Collect(result, CheckIndex(index), log, ref logged, null);
         foreach (var entry in library.Index.Entries)
         {
+            if (skip?.Invoke(entry.Path) == true)
+                continue;
             ContentDiagnostics diagnostics;
             try
             {
@@ -152,6 +157,9 @@ public static class ContentChecker
     {
         for (var i = 0; i < installers.Count; i++)
         {
+            // Installers written with fields were made while reading; the list names them by their key.
+            if (ConfiguredInstallers.TryGet(installers[i], out _))
+                continue;
             try
             {
                 InstallerTypes.Find(installers[i]);
