@@ -23,4 +23,23 @@ internal sealed class BuildScope
     public bool Register(string id, object item) => _ids.TryAdd(id, item);
 
     public object? Find(string id) => _ids.GetValueOrDefault(id);
+
+    /// <summary>The scene objects and components made for the ids, once placed.</summary>
+    public Dictionary<string, object> PlacedIds()
+    {
+        var placed = new Dictionary<string, object>(_ids.Count, StringComparer.Ordinal);
+        foreach (var (id, item) in _ids)
+        {
+            object? made = item switch
+            {
+                BuiltObject built => built.Instance,
+                BuiltComponent component => component.Component,
+                _ => null,
+            };
+            if (made is not null)
+                placed[id] = made;
+        }
+
+        return placed;
+    }
 }

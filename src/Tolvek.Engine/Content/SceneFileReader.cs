@@ -27,7 +27,7 @@ internal static class SceneFileReader
             if (!reader.Read() || reader.TokenType != JsonToken.StartObject)
             {
                 diagnostics.Error(path, reader.Path, "the file must hold one JSON object");
-                return new ParsedScene(name, installers, builder, roots);
+                return new ParsedScene(name, installers, builder, roots, scope);
             }
 
             while (reader.Read() && reader.TokenType == JsonToken.PropertyName)
@@ -68,7 +68,7 @@ internal static class SceneFileReader
             diagnostics.Error(path, "", $"cannot read the file: {e.Message}");
         }
 
-        return new ParsedScene(name, installers, builder, roots);
+        return new ParsedScene(name, installers, builder, roots, scope);
     }
 
     private static void ReadObjects(JsonTextReader reader, ContentBuilder builder, BuildScope scope, List<BuiltObject> roots)

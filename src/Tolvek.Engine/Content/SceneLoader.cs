@@ -204,6 +204,7 @@ public sealed class SceneLoader : IDisposable
         }
 
         var scene = operation.Scene;
+        scene.SetContentIds(parsed.Scope.PlacedIds());
         scene.Activate();
         var composer = _runtime.Get<ISceneComposer>();
         if (composer is not null)

@@ -4,6 +4,7 @@ namespace Tolvek.Engine.Scenes;
 public sealed class Scene
 {
     private readonly List<SceneObject> _roots = new();
+    private Dictionary<string, object>? _contentIds;
 
     internal Scene(SceneGraph graph, string name, string path, int handle)
     {
@@ -43,6 +44,30 @@ public sealed class Scene
         foreach (var root in _roots.ToArray())
             root.UpdateActivity();
     }
+
+    /// <summary>
+    /// The object that the scene's file gave the id (a component's id gives its object); null when none
+    /// has it or the object was destroyed. Ids inside template instances are not the scene's.
+    /// </summary>
+    public SceneObject? FindObjectById(string id) =>
+        _contentIds?.GetValueOrDefault(id) switch
+        {
+            SceneObject { IsDestroyed: false } o => o,
+            SceneComponent { IsDestroyed: false } c => c.SceneObject,
+            _ => null,
+        };
+
+    /// <summary>The component with the id, or the first <typeparamref name="T"/> on the object with the id.</summary>
+    public T? FindComponentById<T>(string id) where T : class =>
+        _contentIds?.GetValueOrDefault(id) switch
+        {
+            T { } direct when direct is not SceneComponent { IsDestroyed: true } => direct,
+            SceneComponent { IsDestroyed: false } c => c.SceneObject.GetComponent<T>(),
+            SceneObject { IsDestroyed: false } o => o.GetComponent<T>(),
+            _ => null,
+        };
+
+    internal void SetContentIds(Dictionary<string, object> ids) => _contentIds = ids;
 
     /// <summary>Every object of the scene, depth first, including inactive ones.</summary>
     public IEnumerable<SceneObject> AllObjects()
