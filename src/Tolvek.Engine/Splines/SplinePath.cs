@@ -211,7 +211,12 @@ public sealed class SplinePath : SceneComponent
     public Vector3 GetClosestPointOnPath(Vector3 worldPoint) =>
         GetPointAtDistance(GetClosestDistanceAlongPath(worldPoint), PathEndBehaviour.Clamp);
 
-    protected internal override void OnCreated() => _path ??= Build();
+    /// <summary>A path loaded with points is sampled at once; one made empty waits for its builder.</summary>
+    protected internal override void OnCreated()
+    {
+        if (_points.Count > 0)
+            _path ??= Build();
+    }
 
     private float Scale
     {
