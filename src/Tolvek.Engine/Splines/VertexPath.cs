@@ -21,6 +21,7 @@ public sealed class VertexPath
     private readonly float[] _distances;
     private readonly Vector3[] _chunkCentres;
     private readonly float[] _chunkRadii;
+    private int _lastSegment;
 
     /// <summary>
     /// Samples <paramref name="bezier"/> (anchor, control, control, anchor, ...; a closed path ends with
@@ -133,7 +134,8 @@ public sealed class VertexPath
     public Quaternion RotationAt(float distance)
     {
         var i = Segment(distance, out var f);
-        return i < 0 ? _rotations[0] : Quaternion.Slerp(_rotations[i], _rotations[i + 1], f);
+        // Neighbouring frames differ by about the angle error: a normalised lerp is as good as a slerp there.
+        return i < 0 ? _rotations[0] : Quaternion.Lerp(_rotations[i], _rotations[i + 1], f);
     }
 
     public Vector3 TangentAt(float distance)
@@ -209,6 +211,13 @@ public sealed class VertexPath
             return _points.Length - 2;
         }
 
+        // Followers ask for the point and then the rotation at one distance, and move little between steps.
+        var last = _lastSegment;
+        if (_distances[last] <= distance && distance < _distances[last + 1])
+            return Fraction(last, distance, out fraction);
+        if (last + 2 < _distances.Length && _distances[last + 1] <= distance && distance < _distances[last + 2])
+            return Fraction(last + 1, distance, out fraction);
+
         int lo = 0, hi = _distances.Length - 1;
         while (hi - lo > 1)
         {
@@ -219,9 +228,15 @@ public sealed class VertexPath
                 hi = mid;
         }
 
-        var span = _distances[lo + 1] - _distances[lo];
-        fraction = span > 0f ? (distance - _distances[lo]) / span : 0f;
-        return lo;
+        return Fraction(lo, distance, out fraction);
+    }
+
+    private int Fraction(int segment, float distance, out float fraction)
+    {
+        _lastSegment = segment;
+        var span = _distances[segment + 1] - _distances[segment];
+        fraction = span > 0f ? (distance - _distances[segment]) / span : 0f;
+        return segment;
     }
 
     private static void Subdivide(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t0, float t1, Vector3 a, Vector3 b,
