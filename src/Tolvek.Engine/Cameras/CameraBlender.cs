@@ -85,7 +85,7 @@ public sealed class CameraBlender : SceneComponent
 
     internal void Step(long frame, float scaledDelta, float unscaledDelta, float aspect)
     {
-        var camera = Camera;
+        var camera = Camera ??= GetComponent<Camera>();
         if (camera is null || !camera.IsActiveAndEnabled || _system is null)
             return;
 

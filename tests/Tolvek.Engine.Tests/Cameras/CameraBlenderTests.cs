@@ -92,6 +92,23 @@ public sealed class CameraBlenderTests : IDisposable
     }
 
     [Fact]
+    public void A_blend_between_level_views_that_turn_and_tilt_keeps_the_horizon_level()
+    {
+        var a = _rig.Add("A", Vector3.Zero, priority: 1);
+        _rig.Frames(1);
+        var b = _rig.Add("B", new Vector3(4, 6, 0), priority: 2);
+        b.Transform.Rotation = Rotations.FromEuler(50, 120, 0);
+        for (var i = 0; i < 12; i++)
+        {
+            _rig.Frames(1);
+            Assert.Equal(0f, Vector3.Transform(Vector3.UnitX, _rig.Camera.Transform.Rotation).Y, 4);
+        }
+
+        MathAssert.SameRotation(b.Transform.Rotation, _rig.Camera.Transform.Rotation);
+        Assert.NotSame(a, _rig.Blender.ActiveCamera);
+    }
+
+    [Fact]
     public void Pair_overrides_choose_the_blend_and_a_zero_duration_cuts()
     {
         var a = _rig.Add("A", Vector3.Zero, priority: 1);
