@@ -34,7 +34,7 @@ public sealed class SplinePath : SceneComponent
                 return;
             if (VertexPath.SegmentCount(_points.Count, value) == 0 && _points.Count > 0)
             {
-                Log.Warning($"Path '{Describe()}': {_points.Count} points cannot make an {(value ? "closed" : "open")} path; it stays {(value ? "open" : "closed")}");
+                Log.Warning($"Path '{Describe()}': {_points.Count} points cannot make {(value ? "a closed" : "an open")} path; it stays {(value ? "open" : "closed")}");
                 return;
             }
 
@@ -101,7 +101,7 @@ public sealed class SplinePath : SceneComponent
     {
         if (VertexPath.SegmentCount(localPoints.Count, closed) == 0)
         {
-            Log.Warning($"Path '{Describe()}': {localPoints.Count} points cannot make an {(closed ? "closed" : "open")} Bezier path; refused");
+            Log.Warning($"Path '{Describe()}': {localPoints.Count} points cannot make {(closed ? "a closed" : "an open")} Bezier path; refused");
             return false;
         }
 
@@ -243,7 +243,7 @@ public sealed class SplinePath : SceneComponent
             _warned = true;
             // Keep the longest prefix that still makes a path.
             var usable = count >= 4 ? count - (count - 1) % 3 : 0;
-            Log.Warning($"Path '{Describe()}': {count} points do not make an {(_closed ? "closed" : "open")} Bezier path; using {(usable > 0 ? $"the first {usable} as an open path" : "none")}");
+            Log.Warning($"Path '{Describe()}': {count} points do not make {(_closed ? "a closed" : "an open")} Bezier path; using {(usable > 0 ? $"the first {usable} as an open path" : "none")}");
             if (usable > 0)
             {
                 return new VertexPath(_points.GetRange(0, usable), false, _angleError, _minSpacing);

@@ -181,6 +181,19 @@ public sealed class SplinePathTests : IDisposable
     }
 
     [Fact]
+    public void Refused_point_lists_keep_the_shape_and_a_closed_flag_that_does_not_fit_is_refused()
+    {
+        using var log = Log.Capture();
+        var path = Straight();
+        Assert.False(path.SetBezierPoints([Vector3.Zero, Vector3.UnitX, Vector3.UnitY], false));
+        path.IsClosed = true;
+        Assert.False(path.IsClosed);
+        Assert.Equal(10f, path.Length, 3);
+        Assert.Equal(1, log.Count(LogLevel.Warning, "cannot make an open"));
+        Assert.Equal(1, log.Count(LogLevel.Warning, "cannot make a closed"));
+    }
+
+    [Fact]
     public void Queries_allocate_nothing()
     {
         var path = Circle(5f);
