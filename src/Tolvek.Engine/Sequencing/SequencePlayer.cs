@@ -9,7 +9,7 @@ namespace Tolvek.Engine.Sequencing;
 
 /// <summary>
 /// Plays a sequence file on scaled time in the per-frame step. The file is read and its tracks bound to
-/// the player's scene at the first <see cref="Play"/>. <see cref="Stop"/> (or the end, unless the
+/// the player's scene when the player starts (or at the first <see cref="Play"/> before that). <see cref="Stop"/> (or the end, unless the
 /// wrap mode holds the last frame) ends every track at once and raises <see cref="Stopped"/>.
 /// Switching the player off stops it.
 /// </summary>
@@ -100,8 +100,11 @@ public sealed class SequencePlayer : SceneComponent
         }
     }
 
+    /// <summary>Reads and binds the file before the first frame, so that a later play reads nothing.</summary>
     protected internal override void OnStart()
     {
+        if (_sequence.Length > 0)
+            Load();
         if (PlayOnStart)
             Play();
     }
