@@ -48,6 +48,20 @@ public sealed class VirtualCameraTests : IDisposable
     }
 
     [Fact]
+    public void The_camera_pass_runs_after_late_steps_so_a_target_moved_there_is_shown_in_the_same_frame()
+    {
+        var target = Target(Vector3.Zero);
+        var camera = _rig.Add("Locked", Vector3.Zero);
+        camera.PositionMode = CameraPositionMode.LockToTarget;
+        camera.Follow = target;
+        // Added after the camera, so its late step also runs after the camera's components'.
+        target.SceneObject.AddComponent<LateMover>();
+        _rig.Frames(3);
+        Assert.Equal(3f, target.Position.X);
+        Assert.Equal(3f, _rig.Camera.Transform.Position.X);
+    }
+
+    [Fact]
     public void Target_space_offsets_swing_round_with_the_target_and_look_at_aims_at_it()
     {
         var target = Target(new Vector3(5, 0, 5));
