@@ -13,7 +13,7 @@ namespace Tolvek.Engine.Tests.Sequencing;
 /// <summary>The camera test level on the full headless set-up: its cut-scene plays from the start.</summary>
 public sealed class CameraPathsSceneTests : IDisposable
 {
-    public const string ScenePath = "test/CameraPaths.scene.json";
+    public const string ScenePath = "scenes/test/CameraPaths.scene.json";
 
     private readonly LogCapture _log = Log.Capture();
     private readonly HeadlessEngine _engine = new();
@@ -21,8 +21,6 @@ public sealed class CameraPathsSceneTests : IDisposable
 
     public CameraPathsSceneTests()
     {
-        // The level draws with the program's primitive shapes: their assembly must be loaded to be found.
-        _ = typeof(Tolvek.Desktop.PrimitiveShape).Assembly;
         Assert.True(_engine.Setup.Audio.LoadBank(Path.Combine(HeadlessEngine.Content, "audio", "Master.bank.json")));
         var handle = _engine.Setup.LoadScene(ScenePath);
         Assert.True(EngineSetup.RunUntilDone(handle, () => _engine.Host.RunFrame(), TimeSpan.FromSeconds(30)), "scene load timed out");
