@@ -9,11 +9,11 @@ namespace Tolvek.Engine.Tests.Sequencing;
 
 /// <summary>
 /// A content folder of its own with a small scene (a box, an animated object, a flag, a camera with a
-/// blender and two virtual cameras) and the sequence files a test writes; frames of 0.25 s.
+/// blender and two virtual cameras) and the sequence files a test writes; frames of 0.25 s unless told.
 /// </summary>
 internal sealed class SequenceFixture : IDisposable
 {
-    public const float Frame = 0.25f;
+    public const float DefaultFrame = 0.25f;
     public const string Wind = "{6f1c2a9e-3d4b-4c1a-9e57-0b2f6a1d3c06}";
 
     private const string SceneJson = """
@@ -39,8 +39,9 @@ internal sealed class SequenceFixture : IDisposable
 
     private readonly ContentTestHost _content;
 
-    public SequenceFixture(string sequenceJson)
+    public SequenceFixture(string sequenceJson, float frame = DefaultFrame)
     {
+        Frame = frame;
         Root = Path.Combine(Path.GetTempPath(), "tolvek-sequence-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Root);
         File.WriteAllText(Path.Combine(Root, "Cut.scene.json"), SceneJson);
@@ -52,6 +53,8 @@ internal sealed class SequenceFixture : IDisposable
         Scene.FindComponentById<Animator>("anim")!.Controller = AnimatorController.FromJson(Controller);
         _content.Host.RunFrame(Frame);
     }
+
+    public float Frame { get; }
 
     public string Root { get; }
 

@@ -68,6 +68,32 @@ public sealed class SequencePlayerTests
         Assert.Equal(PlaybackState.Stopped, f.Audio.GetPlaybackState(wind));
     }
 
+    [Theory]
+    [InlineData(30f)]
+    [InlineData(60f)]
+    [InlineData(144f)]
+    public void Keys_fire_once_in_the_frame_that_passes_them_at_any_frame_rate(float fps)
+    {
+        using var f = new SequenceFixture(Sequence(), 1f / fps);
+        var audio = (AudioTrack)f.Player.Asset!.Tracks.Single(t => t is AudioTrack);
+        var sounds = 0;
+        f.Player.Play();
+        while (f.Player.IsPlaying)
+        {
+            var before = f.Player.Time;
+            f.Frames(1);
+            var now = f.Player.Time;
+            // The parameter key at 1.5 s is set in exactly the frame whose span holds it.
+            Assert.Equal(now >= 1.5f, f.Animator.GetFloat("Speed") == 2.5f);
+            Assert.Equal(now >= 2.5f, !f.Object("flag").ActiveSelf);
+            if (before < 1f && now >= 1f)
+                sounds = audio.Started.Count;
+        }
+
+        Assert.Equal(1, sounds);
+        Assert.Equal(4f, f.Player.Time);
+    }
+
     [Fact]
     public void Stop_midway_ends_every_track_at_once()
     {
@@ -106,7 +132,7 @@ public sealed class SequencePlayerTests
         f.Player.WrapMode = Enum.Parse<SequenceWrapMode>(wrap);
         Assert.Equal(expected, f.Player.Duration);
         f.Player.Play();
-        f.Frames((int)(expected / SequenceFixture.Frame) + 4);
+        f.Frames((int)(expected / f.Frame) + 4);
         Assert.Equal(expected, f.Player.Time);
         Assert.Equal(wrap == "Hold", f.Player.IsPlaying);
         if (wrap == "Hold")
