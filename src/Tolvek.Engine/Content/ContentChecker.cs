@@ -74,6 +74,7 @@ public static class ContentChecker
                 CheckInstallers(parsed.Installers, entry.Path, diagnostics);
                 CheckReferences(parsed.Builder, diagnostics);
                 RunCallbacks(parsed.Builder, entry.Path, diagnostics);
+                CheckSequences(library, parsed, diagnostics);
                 break;
             case ContentKind.Template:
                 if (library.GetTemplate(entry.Path, diagnostics, entry.Path, null) is not { } template)
@@ -94,6 +95,28 @@ public static class ContentChecker
         }
 
         return diagnostics;
+    }
+
+    /// <summary>Reads the sequence files the scene's players name and checks the ids they name against the scene's.</summary>
+    private static void CheckSequences(ContentLibrary library, ParsedScene scene, ContentDiagnostics diagnostics)
+    {
+        var objects = new List<BuiltObject>();
+        foreach (var root in scene.Roots)
+            root.Flatten(objects);
+        foreach (var built in objects)
+        foreach (var component in built.Components)
+        {
+            if (component.Component is not Sequencing.SequencePlayer { Sequence.Length: > 0 } player)
+                continue;
+            if (Sequencing.SequenceAsset.Read(library, player.Sequence, diagnostics, scene.Scope.File) is not { } asset)
+                continue;
+            foreach (var track in asset.Tracks)
+            foreach (var (id, path) in track.ObjectIds())
+            {
+                if (scene.Scope.Find(id) is null)
+                    diagnostics.Error(asset.File, path, $"no object with the id '{id}' in scene '{scene.Scope.File}'");
+            }
+        }
     }
 
     private static ContentDiagnostics CheckIndex(ContentIndex index)

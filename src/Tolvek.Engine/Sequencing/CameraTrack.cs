@@ -36,6 +36,12 @@ public sealed class CameraTrack : SequenceTrack
         return bound > 0;
     }
 
+    public override IEnumerable<(string Id, string JsonPath)> ObjectIds()
+    {
+        for (var i = 0; i < Clips.Count; i++)
+            yield return (Clips[i].Camera, $"{JsonPath}.clips[{i}].camera");
+    }
+
     public override void Begin() => _shown = null;
 
     public override void Evaluate(float previous, float time, float duration)

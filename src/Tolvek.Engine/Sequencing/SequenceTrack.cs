@@ -32,5 +32,12 @@ public abstract class SequenceTrack
     {
     }
 
+    /// <summary>The scene ids the track names, with where each stands in the file (checked before a scene is placed).</summary>
+    public virtual IEnumerable<(string Id, string JsonPath)> ObjectIds()
+    {
+        if (Target.Length > 0)
+            yield return (Target, JsonPath + ".target");
+    }
+
     protected static bool Passed(float keyTime, float previous, float time) => keyTime > previous && keyTime <= time;
 }

@@ -10,6 +10,12 @@ public sealed class SignalTrack : SequenceTrack
 
     public override float End => Keys.Count == 0 ? 0f : Keys.Max(k => k.Time);
 
+    public override IEnumerable<(string Id, string JsonPath)> ObjectIds()
+    {
+        foreach (var (_, id, path) in CallTargets)
+            yield return (id, path);
+    }
+
     /// <summary>Call targets are bound by the reader, which knows their JSON paths.</summary>
     public override bool Bind(SequenceContext context)
     {

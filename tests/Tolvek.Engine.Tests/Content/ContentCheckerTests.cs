@@ -41,6 +41,8 @@ public class ContentCheckerTests
     [InlineData("Truncated.png", "error", "", "the file is cut short")]
     // Found by the decoding worker, after the files are read.
     [InlineData("Corrupt.png", "error", "", "the image does not decode")]
+    // A scene's sequence file is read with it and its ids checked against the scene's.
+    [InlineData("Cutscene.sequence.json", "error", "tracks[0].target", "no object with the id 'ghost' in scene 'Cutscene.scene.json'")]
     // What an after-load callback logs names the file it was checking.
     [InlineData("MismatchedLists.scene.json", "warning", "", "Tally: 2 names but 1 counts")]
     // Each side of a template cycle is named where it closes the loop.
@@ -58,13 +60,13 @@ public class ContentCheckerTests
     {
         var result = Broken.Value;
 
-        // Nineteen broken files, one line each; the good scene and the template it places give none.
-        Assert.Equal(19, result.ProblemCount);
+        // Twenty broken files, one line each; the good scene and the template it places give none.
+        Assert.Equal(20, result.ProblemCount);
         Assert.DoesNotContain(result.Lines, l => l.Contains("'Good.scene.json' at") || l.Contains("'Part.template.json'"));
-        Assert.Equal((17, 2), (result.ErrorCount, result.WarningCount));
+        Assert.Equal((18, 2), (result.ErrorCount, result.WarningCount));
         Assert.Equal(1, result.ExitCode);
         var output = new StringWriter();
         result.WriteTo(output);
-        Assert.EndsWith("Content check: 19 problems (17 errors, 2 warnings)" + Environment.NewLine, output.ToString());
+        Assert.EndsWith("Content check: 20 problems (18 errors, 2 warnings)" + Environment.NewLine, output.ToString());
     }
 }
