@@ -131,6 +131,45 @@ public static class ConfigValidation
     }
 
     /// <summary>
+    /// Every piece has both pictures and a currency reward is not negative; with the catalogue, every piece
+    /// index is given by exactly one puzzle level and every puzzle level gives a piece of the picture (a
+    /// piece without a level could never be collected, so the picture could never be completed).
+    /// </summary>
+    public static List<string> Validate(LevelsPuzzleConfig config, LevelsConfig? levels = null)
+    {
+        var problems = new List<string>();
+        var indexes = config.GetPuzzleIndexes();
+        foreach (var index in indexes)
+        {
+            var piece = config.GetPuzzleItemData(index);
+            if (string.IsNullOrEmpty(piece.Icon) || string.IsNullOrEmpty(piece.SlotIcon))
+                problems.Add($"puzzle piece {index} lacks its piece or slot picture");
+        }
+
+        if (config.Reward.RewardType == RewardType.Currency && config.Reward.Count < 0)
+            problems.Add($"the puzzle reward pays {config.Reward.Count} gems");
+        if (levels is null)
+            return problems;
+        var puzzleLevels = levels.GetLevels(LevelType.Puzzle);
+        foreach (var index in indexes)
+        {
+            var givers = puzzleLevels.Count(level => level.PuzzleIndex == index);
+            if (givers == 0)
+                problems.Add($"puzzle piece {index} is given by no puzzle level");
+            else if (givers > 1)
+                problems.Add($"puzzle piece {index} is given by {givers} puzzle levels");
+        }
+
+        foreach (var level in puzzleLevels)
+        {
+            if (level.PuzzleIndex < 0 || level.PuzzleIndex >= indexes.Count)
+                problems.Add($"puzzle level '{level.Id}' gives piece {level.PuzzleIndex}, which the picture does not have");
+        }
+
+        return problems;
+    }
+
+    /// <summary>
     /// The catalogue rules the loading service relies on: unique ids, one level per main scene, biome lists
     /// and level biomes that exist, and a hub level.
     /// </summary>

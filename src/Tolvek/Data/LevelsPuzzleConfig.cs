@@ -7,6 +7,11 @@ public sealed class LevelsPuzzleConfig
 {
     private readonly List<PuzzleData> _puzzlesData;
 
+    /// <summary>A picture without pieces and with an empty reward: what a missing file gives.</summary>
+    public LevelsPuzzleConfig() : this(null, null)
+    {
+    }
+
     [JsonConstructor]
     public LevelsPuzzleConfig(Reward? reward, IEnumerable<PuzzleData>? puzzlesData)
     {

@@ -1,0 +1,56 @@
+using Tolvek.Data;
+using Tolvek.Engine;
+using Tolvek.Engine.Composition;
+using Tolvek.Engine.Content;
+using Tolvek.Engine.Messaging;
+using Tolvek.Service;
+using Tolvek.UI;
+using Tolvek.Utils;
+
+namespace Tolvek.Tests.UI;
+
+/// <summary>
+/// The screen framework with the reward, gems and puzzle screens from content over the real progress, wallet
+/// and hat holders. The puzzle config is the shipped one unless <see cref="PuzzleConfigPath"/> names another.
+/// </summary>
+public sealed class RewardScreensTestInstaller : Installer
+{
+    /// <summary>A data file relative to the content folder, read instead of the shipped puzzle config.</summary>
+    public static string? PuzzleConfigPath { get; set; }
+
+    public override void InstallBindings()
+    {
+        var library = EngineRuntime.RequireCurrent().Require<SceneLoader>().Library;
+        var data = Path.Combine(library.RootFolder, "data");
+        var config = library.LoadAsset<UIViewsConfig>("ui/UIViewsConfig.asset.json")
+            ?? throw new InvalidOperationException("the views config did not load");
+        var currencies = ConfigLoader.Load<CurrenciesConfig>(Path.Combine(data, "CurrenciesConfig.json"), ConfigValidation.Validate);
+        Container.Bind<IMessageBus>().To<MessageBus>().AsSingle();
+        Container.BindInstance(config);
+        Container.BindInstance(ConfigLoader.Load<HatCustomizationConfig>(Path.Combine(data, "HatCustomizationConfig.json"), ConfigValidation.Validate));
+        Container.BindInstance(currencies);
+        Container.BindInstance(ConfigLoader.Load<CollectionsConfig>(Path.Combine(data, "CollectionsConfig.json"), ConfigValidation.Validate));
+        Container.BindInstance(ConfigLoader.Load<LevelsConfig>(Path.Combine(data, "LevelsConfig.json"), ConfigValidation.Validate));
+        Container.BindInstance(ConfigLoader.Load<LevelsPuzzleConfig>(
+            Path.Combine(library.RootFolder, PuzzleConfigPath ?? "data/LevelsPuzzleConfig.json"), c => ConfigValidation.Validate(c)));
+        Container.BindFactory<IControlledUIView, UiFactory>();
+        Container.BindInterfaces<UiController>().AsSingle().NonLazy();
+        Container.BindInterfacesAndSelf<UIStateModel>().AsSingle().NonLazy();
+        Container.BindInterfacesAndSelf<DefaultUILayerPresenter>().AsTransient();
+        Container.BindInterfacesAndSelf<QueueUILayerPresenter>().AsTransient();
+        Container.BindInterfacesAndSelf<SingleUILayerPresenter>().AsTransient();
+        Container.BindInterfacesAndSelf<GeneralProgressHolder>().AsSingle();
+        Container.BindInterfacesAndSelf<CustomizationHolder>().AsSingle();
+        Container.BindInterfacesAndSelf<PocketHolder>().AsSingle();
+        Container.BindInterfacesAndSelf<RewardAccrueHandler>().AsSingle();
+        Container.BindInterfacesAndSelf<LevelResultsHolder>().AsSingle().NonLazy();
+        Container.Bind<RewardPresenter>().AsTransient();
+        Container.Bind<RewardPopupPresenter>().AsTransient();
+        Container.Bind<RewardInfoPopupPresenter>().AsTransient();
+        Container.Bind<GemsInfoPopupPresenter>().AsTransient();
+        Container.Bind<NotEnoughGemsPopupPresenter>().AsTransient();
+        Container.Bind<PuzzlePresenter>().AsTransient();
+        Container.Bind<PuzzleItemPresenter>().AsTransient();
+        Container.Bind<PuzzleInfoPopupPresenter>().AsTransient();
+    }
+}
