@@ -14,14 +14,22 @@ internal sealed class RewardScreensRig : IDisposable
 {
     private static readonly object PuzzleConfigLock = new();
 
-    public RewardScreensRig(string locale = "en", string? puzzleConfig = null)
+    public RewardScreensRig(string locale = "en", string? puzzleConfig = null, string? puzzleTemplate = null)
     {
         // The installer reads its puzzle config path when the composition is built, inside this lock.
         lock (PuzzleConfigLock)
         {
             RewardScreensTestInstaller.PuzzleConfigPath = puzzleConfig;
-            Content = new ContentRig(typeof(RewardScreensTestInstaller).FullName);
-            RewardScreensTestInstaller.PuzzleConfigPath = null;
+            RewardScreensTestInstaller.PuzzleTemplatePath = puzzleTemplate;
+            try
+            {
+                Content = new ContentRig(typeof(RewardScreensTestInstaller).FullName);
+            }
+            finally
+            {
+                RewardScreensTestInstaller.PuzzleConfigPath = null;
+                RewardScreensTestInstaller.PuzzleTemplatePath = null;
+            }
         }
 
         App = new AppEnvironment(Path.GetTempPath(), Content.ContentRoot, "1.0");
@@ -90,6 +98,9 @@ internal sealed class RewardScreensRig : IDisposable
 
     public static TextLabel LabelOf(SceneComponent owner, string path) =>
         owner.SceneObject.Transform.Find(path)!.SceneObject.GetComponent<TextLabel>()!;
+
+    public static Button ButtonOf(SceneComponent owner, string path) =>
+        owner.SceneObject.Transform.Find(path)!.SceneObject.GetComponent<Button>()!;
 
     public static Image ImageOf(SceneComponent owner, string path) =>
         owner.SceneObject.Transform.Find(path)!.SceneObject.GetComponent<Image>()!;

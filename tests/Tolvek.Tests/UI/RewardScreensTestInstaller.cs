@@ -3,6 +3,7 @@ using Tolvek.Engine;
 using Tolvek.Engine.Composition;
 using Tolvek.Engine.Content;
 using Tolvek.Engine.Messaging;
+using Tolvek.Engine.Scenes;
 using Tolvek.Service;
 using Tolvek.UI;
 using Tolvek.Utils;
@@ -18,12 +19,17 @@ public sealed class RewardScreensTestInstaller : Installer
     /// <summary>A data file relative to the content folder, read instead of the shipped puzzle config.</summary>
     public static string? PuzzleConfigPath { get; set; }
 
+    /// <summary>A template path in the content folder shown as the puzzle screen instead of the shipped one.</summary>
+    public static string? PuzzleTemplatePath { get; set; }
+
     public override void InstallBindings()
     {
         var library = EngineRuntime.RequireCurrent().Require<SceneLoader>().Library;
         var data = Path.Combine(library.RootFolder, "data");
         var config = library.LoadAsset<UIViewsConfig>("ui/UIViewsConfig.asset.json")
             ?? throw new InvalidOperationException("the views config did not load");
+        if (PuzzleTemplatePath is { } puzzleTemplate)
+            config = WithTemplate(config, UIType.Puzzle, library.LoadTemplate(puzzleTemplate));
         var currencies = ConfigLoader.Load<CurrenciesConfig>(Path.Combine(data, "CurrenciesConfig.json"), ConfigValidation.Validate);
         Container.Bind<IMessageBus>().To<MessageBus>().AsSingle();
         Container.BindInstance(config);
@@ -52,5 +58,18 @@ public sealed class RewardScreensTestInstaller : Installer
         Container.Bind<PuzzlePresenter>().AsTransient();
         Container.Bind<PuzzleItemPresenter>().AsTransient();
         Container.Bind<PuzzleInfoPopupPresenter>().AsTransient();
+    }
+
+    private static UIViewsConfig WithTemplate(UIViewsConfig config, UIType type, IObjectTemplate? template)
+    {
+        var templates = new UiTypeToTemplateDictionary();
+        foreach (var each in Enum.GetValues<UIType>())
+        {
+            if (config.GetTemplate(each) is { } existing)
+                templates[each] = existing;
+        }
+
+        templates[type] = template;
+        return new UIViewsConfig(templates);
     }
 }
