@@ -4,6 +4,7 @@ using Tolvek.Engine.Application;
 using Tolvek.Engine.Composition;
 using Tolvek.Engine.Content;
 using Tolvek.Engine.Messaging;
+using Tolvek.Engine.Scenes;
 using Tolvek.Service;
 using Tolvek.UI;
 using Tolvek.Utils;
@@ -13,6 +14,12 @@ namespace Tolvek.ScreenGallery;
 /// <summary>The screen framework, the screens' presenters and the game's profile and progress holders over the run's data folder.</summary>
 public sealed class GalleryInstaller : Installer
 {
+    /// <summary>A data file relative to the content folder read as the puzzle config instead of the shipped one.</summary>
+    public static string? PuzzleConfigPath { get; set; }
+
+    /// <summary>A template path in the content folder shown as the puzzle screen instead of the shipped one.</summary>
+    public static string? PuzzleTemplatePath { get; set; }
+
     public override void InstallBindings()
     {
         var runtime = EngineRuntime.RequireCurrent();
@@ -22,10 +29,16 @@ public sealed class GalleryInstaller : Installer
         var config = library.LoadAsset<UIViewsConfig>("ui/UIViewsConfig.asset.json")
             ?? throw new InvalidOperationException("the views config did not load");
         Container.Bind<IMessageBus>().To<MessageBus>().AsSingle();
+        if (PuzzleTemplatePath is { } puzzleTemplate)
+            config = WithTemplate(config, UIType.Puzzle, library.LoadTemplate(puzzleTemplate));
         Container.BindInstance(config);
         Container.BindInstance(ConfigLoader.Load<HatCustomizationConfig>(Path.Combine(data, "HatCustomizationConfig.json"), ConfigValidation.Validate));
         Container.BindInstance(ConfigLoader.LoadGameConfig(Path.Combine(data, "GameConfig.json")));
         Container.BindInstance(ConfigLoader.Load<LevelsConfig>(Path.Combine(data, "LevelsConfig.json"), ConfigValidation.Validate));
+        Container.BindInstance(ConfigLoader.Load<CurrenciesConfig>(Path.Combine(data, "CurrenciesConfig.json"), ConfigValidation.Validate));
+        Container.BindInstance(ConfigLoader.Load<CollectionsConfig>(Path.Combine(data, "CollectionsConfig.json"), ConfigValidation.Validate));
+        Container.BindInstance(ConfigLoader.Load<LevelsPuzzleConfig>(
+            Path.Combine(library.RootFolder, PuzzleConfigPath ?? "data/LevelsPuzzleConfig.json"), c => ConfigValidation.Validate(c)));
         Container.BindInstance(new SaveUtils(app));
         Container.BindFactory<IControlledUIView, UiFactory>();
         Container.BindInterfaces<UiController>().AsSingle().NonLazy();
@@ -36,6 +49,9 @@ public sealed class GalleryInstaller : Installer
         Container.BindInterfacesAndSelf<ProfilesHolder>().AsSingle();
         Container.BindInterfacesAndSelf<GeneralProgressHolder>().AsSingle();
         Container.BindInterfacesAndSelf<CustomizationHolder>().AsSingle();
+        Container.BindInterfacesAndSelf<PocketHolder>().AsSingle();
+        Container.BindInterfacesAndSelf<RewardAccrueHandler>().AsSingle();
+        Container.BindInterfacesAndSelf<LevelResultsHolder>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelf<ProfilesHandler>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelf<GalleryLoadingHandler>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelf<GallerySoundService>().AsSingle();
@@ -44,5 +60,26 @@ public sealed class GalleryInstaller : Installer
         Container.Bind<DeleteProfilePresenter>().AsTransient();
         Container.Bind<IntroAnimationPresenter>().AsTransient();
         Container.Bind<PauseMenuPresenter>().AsTransient();
+        Container.Bind<RewardPresenter>().AsTransient();
+        Container.Bind<RewardPopupPresenter>().AsTransient();
+        Container.Bind<RewardInfoPopupPresenter>().AsTransient();
+        Container.Bind<GemsInfoPopupPresenter>().AsTransient();
+        Container.Bind<NotEnoughGemsPopupPresenter>().AsTransient();
+        Container.Bind<PuzzlePresenter>().AsTransient();
+        Container.Bind<PuzzleItemPresenter>().AsTransient();
+        Container.Bind<PuzzleInfoPopupPresenter>().AsTransient();
+    }
+
+    private static UIViewsConfig WithTemplate(UIViewsConfig config, UIType type, IObjectTemplate? template)
+    {
+        var templates = new UiTypeToTemplateDictionary();
+        foreach (var each in Enum.GetValues<UIType>())
+        {
+            if (config.GetTemplate(each) is { } existing)
+                templates[each] = existing;
+        }
+
+        templates[type] = template;
+        return new UIViewsConfig(templates);
     }
 }

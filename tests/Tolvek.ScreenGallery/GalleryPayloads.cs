@@ -10,6 +10,8 @@ public static class GalleryPayloads
     {
         [UIType.CreateProfile] = typeof(CreateProfileUiData),
         [UIType.DeleteProfile] = typeof(DeleteProfileUiData),
+        [UIType.RewardPopup] = typeof(RewardUiData),
+        [UIType.RewardInfoPopup] = typeof(Tolvek.UI.RewardInfoPopupPresenter.UIData),
     };
 
     public static IUIData? Read(UIType type, string? json)

@@ -18,10 +18,14 @@ using Tolvek.Utils;
 //   --frames N          frames to run after the last open (default 60)
 //   --screenshot FILE   the last frame as a PNG
 //   --headless          no window
+//   --puzzle-config F   the puzzle config read from the content file F (e.g. data/test/LevelsPuzzleConfig.Four.json)
+//   --puzzle-template T the puzzle screen made from the content template T
+//   --pieces 0,2        the puzzle pieces the progress holds
 string? dataDir = null, fixture = null, locale = null, screenshot = null;
 var opens = new List<(UIType Type, string? Payload)>();
 var frames = 60;
 bool headless = false, launch = false;
+var pieces = new List<int>();
 for (var i = 0; i < args.Length; i++)
 {
     string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -34,6 +38,9 @@ for (var i = 0; i < args.Length; i++)
         case "--frames": frames = int.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--headless": headless = true; break;
         case "--launch": launch = true; break;
+        case "--puzzle-config": GalleryInstaller.PuzzleConfigPath = Next(); break;
+        case "--puzzle-template": GalleryInstaller.PuzzleTemplatePath = Next(); break;
+        case "--pieces": pieces.AddRange(Next().Split(',').Select(p => int.Parse(p, CultureInfo.InvariantCulture))); break;
         case "--open":
         {
             var value = Next();
@@ -144,6 +151,8 @@ int Run()
     }
 
     Log.Info($"Profiles listed: {root.Resolve<IProfilesHolder>().Profiles.Count}");
+    foreach (var piece in pieces)
+        root.Resolve<IGeneralProgressHolder>().CollectPuzzleItem(piece);
     if (launch)
         opens.Insert(0, (UIType.SelectProfile, null));
     foreach (var (type, payload) in opens)
