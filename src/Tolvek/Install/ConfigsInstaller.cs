@@ -26,6 +26,7 @@ public class ConfigsInstaller : Installer
         new(typeof(CurrenciesConfig).FullName!, "data/CurrenciesConfig.json"),
         new(typeof(CollectionsConfig).FullName!, "data/CollectionsConfig.json"),
         new(typeof(HatCustomizationConfig).FullName!, "data/HatCustomizationConfig.json"),
+        new(typeof(LevelsPuzzleConfig).FullName!, "data/LevelsPuzzleConfig.json"),
         new(typeof(Service.AchievementsConfig).FullName!, "data/AchievementsConfig.json"),
         new(typeof(Utils.UIViewsConfig).FullName!, "ui/UIViewsConfig.asset.json"),
         new(typeof(CharacterController.CharacterConfig).FullName!, "data/CharacterConfig.json"),

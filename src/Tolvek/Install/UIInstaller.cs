@@ -26,10 +26,21 @@ public sealed class UIInstaller : Installer
         Container.BindInterfacesAndSelf<QueueUILayerPresenter>().AsTransient();
         Container.BindInterfacesAndSelf<SingleUILayerPresenter>().AsTransient();
         Container.BindInterfaces<CustomizationViewData>().AsSingle();
+        // Made with the composition, not on first request: it must have seen the start of every level it
+        // describes at the finish, or the trophies reached before that run would be paid again.
+        Container.BindInterfaces<LevelResultsHolder>().AsSingle().NonLazy();
         Container.Bind<PauseMenuPresenter>().AsTransient();
         Container.Bind<SelectProfilePresenter>().AsTransient();
         Container.Bind<CreateProfilePresenter>().AsTransient();
         Container.Bind<DeleteProfilePresenter>().AsTransient();
         Container.Bind<IntroAnimationPresenter>().AsTransient();
+        Container.Bind<RewardPresenter>().AsTransient();
+        Container.Bind<RewardPopupPresenter>().AsTransient();
+        Container.Bind<RewardInfoPopupPresenter>().AsTransient();
+        Container.Bind<GemsInfoPopupPresenter>().AsTransient();
+        Container.Bind<NotEnoughGemsPopupPresenter>().AsTransient();
+        Container.Bind<PuzzlePresenter>().AsTransient();
+        Container.Bind<PuzzleItemPresenter>().AsTransient();
+        Container.Bind<PuzzleInfoPopupPresenter>().AsTransient();
     }
 }
