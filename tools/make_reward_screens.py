@@ -150,7 +150,7 @@ def text_popup(name, view, title, body, icon, extra=None):
 
 
 def puzzle(name, pieces):
-    w, h = 760, 640
+    w, h = 760, 660
     side = 400
     px, py = (w - side) / 2, 96
     items = []
@@ -162,7 +162,7 @@ def puzzle(name, pieces):
             items.append(piece_obj(i, (i % 2) * (half + 6), (i // 2) * (half + 6), half))
     looks = ["Completed", "NotCompleted"]
     status = obj("status", "Status", [
-        rt(0, py + side + 14, w, 44),
+        rt(0, py + side + 12, w, 44),
         grouping("ActiveGrouping", name + "/status", looks, ["completedText", "notCompletedText"],
                  {l: {"completedText": {"active": l == "Completed"}, "notCompletedText": {"active": l == "NotCompleted"}} for l in looks}),
         grouping("ColorsGrouping", name + "/status", looks, ["frame"],
