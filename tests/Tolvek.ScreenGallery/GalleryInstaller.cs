@@ -40,6 +40,7 @@ public sealed class GalleryInstaller : Installer
         Container.BindInstance(ConfigLoader.Load<LevelsPuzzleConfig>(
             Path.Combine(library.RootFolder, PuzzleConfigPath ?? "data/LevelsPuzzleConfig.json"), c => ConfigValidation.Validate(c)));
         Container.BindInstance(new SaveUtils(app));
+        Container.BindInstance(app);
         Container.BindFactory<IControlledUIView, UiFactory>();
         Container.BindInterfaces<UiController>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelf<UIStateModel>().AsSingle().NonLazy();

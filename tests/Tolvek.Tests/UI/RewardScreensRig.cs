@@ -32,8 +32,7 @@ internal sealed class RewardScreensRig : IDisposable
             }
         }
 
-        App = new AppEnvironment(Path.GetTempPath(), Content.ContentRoot, "1.0");
-        Content.Host.Runtime.Register(App);
+        App = Content.Root.Resolve<AppEnvironment>();
         Content.Localization.SelectLocale(locale);
         Scene = Content.Load("scenes/UI.scene.json");
         Content.Host.RunFrames(2);

@@ -1,5 +1,6 @@
 using Tolvek.Data;
 using Tolvek.Engine;
+using Tolvek.Engine.Application;
 using Tolvek.Engine.Composition;
 using Tolvek.Engine.Content;
 using Tolvek.Engine.Messaging;
@@ -32,6 +33,7 @@ public sealed class RewardScreensTestInstaller : Installer
             config = WithTemplate(config, UIType.Puzzle, library.LoadTemplate(puzzleTemplate));
         var currencies = ConfigLoader.Load<CurrenciesConfig>(Path.Combine(data, "CurrenciesConfig.json"), ConfigValidation.Validate);
         Container.Bind<IMessageBus>().To<MessageBus>().AsSingle();
+        Container.BindInstance(new AppEnvironment(Path.GetTempPath(), library.RootFolder, "1.0"));
         Container.BindInstance(config);
         Container.BindInstance(ConfigLoader.Load<HatCustomizationConfig>(Path.Combine(data, "HatCustomizationConfig.json"), ConfigValidation.Validate));
         Container.BindInstance(currencies);

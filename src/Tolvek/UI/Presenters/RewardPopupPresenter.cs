@@ -1,5 +1,4 @@
 using Tolvek.Data;
-using Tolvek.Engine;
 using Tolvek.Engine.Application;
 using Tolvek.Engine.Async;
 using Tolvek.Engine.Logging;
@@ -22,14 +21,15 @@ public sealed class RewardPopupPresenter : UIPresenter
     private const int QuitDrainFrames = 1200;
 
     private readonly IRewardAccrueHandler _rewardAccrueHandler;
-    private AppEnvironment? _app;
+    private readonly AppEnvironment _app;
     private bool _isGranted;
     private bool _isQuitting;
 
-    public RewardPopupPresenter(IMessageBus messageBus, IRewardAccrueHandler rewardAccrueHandler)
+    public RewardPopupPresenter(IMessageBus messageBus, IRewardAccrueHandler rewardAccrueHandler, AppEnvironment app)
         : base(messageBus)
     {
         _rewardAccrueHandler = rewardAccrueHandler;
+        _app = app;
     }
 
     public override UILayer Layer => UILayer.Popup;
@@ -55,9 +55,6 @@ public sealed class RewardPopupPresenter : UIPresenter
     protected override void AfterInit()
     {
         base.AfterInit();
-        _app = EngineRuntime.Current?.Get<AppEnvironment>();
-        if (_app is null)
-            return;
         _app.Quitting += OnQuitting;
         DestroyCancellationToken.Register(() => _app.Quitting -= OnQuitting);
         if (_app.IsQuitting)
@@ -104,7 +101,7 @@ public sealed class RewardPopupPresenter : UIPresenter
         if (!IsOpen)
             return;
         Grant();
-        _app!.HoldQuit(DrainQueue());
+        _app.HoldQuit(DrainQueue());
         if (State.Value != UiState.Closing)
             Close();
     }
