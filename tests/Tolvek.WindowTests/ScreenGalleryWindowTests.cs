@@ -46,4 +46,33 @@ public class ScreenGalleryWindowTests
             Directory.Delete(dir, true);
         }
     }
+
+    [Fact]
+    public void The_complete_picture_opens_the_reward_popup_whose_ok_click_closes_it_and_the_puzzle_closes_on_its_button()
+    {
+        using var display = VirtualDisplay.Open();
+        var dir = Directory.CreateTempSubdirectory("tolvek-gallery-").FullName;
+        try
+        {
+            var info = BuiltProgram.StartInfo(GalleryPath, new Dictionary<string, string> { ["DISPLAY"] = display.Display },
+                new[] { "--data-dir", dir, "--locale", "en", "--pieces", "0", "--open", "Puzzle", "--frames", "360" });
+            using var gallery = new DesktopProcess.Running(new Process { StartInfo = info });
+            var wait = TimeSpan.FromSeconds(60);
+            Assert.True(gallery.WaitForOutput("Screen RewardPopup opened", wait), gallery.Output);
+            using (var input = FakeInput.ForWindow(display.Display, "Tolvek"))
+            {
+                input.Click(640, 526); // the reward popup's OK
+                Assert.True(gallery.WaitForOutput("Screen RewardPopup closed", wait), gallery.Output);
+                input.Click(640, 636); // the puzzle's close button
+                Assert.True(gallery.WaitForOutput("Screen Puzzle closed", wait), gallery.Output);
+            }
+
+            var result = gallery.WaitForExit(TimeSpan.FromSeconds(60));
+            Assert.True(result.ExitCode == 0, result.Output);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
 }
