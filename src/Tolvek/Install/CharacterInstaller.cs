@@ -6,10 +6,10 @@ namespace Tolvek.Install;
 
 /// <summary>
 /// The hero template's composition: his presenters, inputs, machine with its processor, timers and result,
-/// and his abilities holder with the glide condition. States and abilities are added by the installers of
-/// the moves that bring them. <see cref="InstallRootBindings"/> holds what the root composition binds for him.
+/// his states, and his abilities holder with the condition holders and abilities.
+/// <see cref="InstallRootBindings"/> holds what the root composition binds for him.
 /// </summary>
-public sealed class CharacterInstaller : Installer
+public class CharacterInstaller : Installer
 {
     public override void InstallBindings()
     {
@@ -62,11 +62,58 @@ public sealed class CharacterInstaller : Installer
         Container.BindInterfaces<CharacterControllerProcessor>().AsSingle();
         Container.BindInterfaces<CharacterStateTimingHandler>().AsSingle();
         Container.BindInterfaces<CharacterStateResult>().AsSingle();
+        InstallStates();
+    }
+
+    /// <summary>The hero's states; the machine keys them by their own state value.</summary>
+    protected virtual void InstallStates()
+    {
+        Container.BindInterfaces<MoveState>().AsSingle();
+        Container.BindInterfaces<IdleState>().AsSingle();
+        Container.BindInterfaces<GroundJumpState>().AsSingle();
+        Container.BindInterfaces<AirJumpState>().AsSingle();
+        Container.BindInterfaces<AirMoveState>().AsSingle();
+        Container.BindInterfaces<LandingState>().AsSingle();
+        Container.BindInterfaces<GlidingState>().AsSingle();
+        Container.BindInterfaces<OpenGlideState>().AsSingle();
+        Container.BindInterfaces<SharpReversalState>().AsSingle();
+        Container.BindInterfaces<SlideState>().AsSingle();
+        Container.BindInterfaces<SlideJumpState>().AsSingle();
+        Container.BindInterfaces<SlideAirMoveState>().AsSingle();
+        Container.BindInterfaces<SlideJumpLandingState>().AsSingle();
+        Container.BindInterfaces<PushBackJumpState>().AsSingle();
+        Container.BindInterfaces<PushBackAirMoveState>().AsSingle();
+        Container.BindInterfaces<TrampolineJumpState>().AsSingle();
+        Container.BindInterfaces<AirCollisionFallState>().AsSingle();
+        Container.BindInterfaces<AirCollisionLandingState>().AsSingle();
+        Container.BindInterfaces<IdleReadBookStateCharacterState>().AsSingle();
     }
 
     private void InstallAbilities()
     {
         Container.BindInterfaces<CharacterAbilitiesHolder>().AsSingle();
         Container.BindInterfaces<OpenGlideConditionHandler>().AsSingle();
+        Container.BindInterfaces<SlideDetectedConditionHandler>().AsSingle();
+        Container.BindInterfaces<AutoMoveFinishedConditionHandler>().AsSingle();
+        Container.BindInterfaces<GroundJumpAbility>().AsSingle();
+        Container.BindInterfaces<AirJumpAbility>().AsSingle();
+        Container.BindInterfaces<LandingAbility>().AsSingle();
+        Container.BindInterfaces<CoyoteJumpAbility>().AsSingle();
+        Container.BindInterfaces<BufferedJumpAbility>().AsSingle();
+        Container.BindInterfaces<OpenGlideAbility>().AsSingle();
+        Container.BindInterfaces<GlidingAbility>().AsSingle();
+        Container.BindInterfaces<MoveAbility>().AsSingle();
+        Container.BindInterfaces<IdleAbility>().AsSingle();
+        Container.BindInterfaces<AirMoveAbility>().AsSingle();
+        Container.BindInterfaces<SlideAbility>().AsSingle();
+        Container.BindInterfaces<SlideJumpAbility>().AsSingle();
+        Container.BindInterfaces<SlideAirMoveAbility>().AsSingle();
+        Container.BindInterfaces<SlideJumpLandingAbility>().AsSingle();
+        Container.BindInterfaces<PushBackJumpAbility>().AsSingle();
+        Container.BindInterfaces<PushBackAirMoveAbility>().AsSingle();
+        Container.BindInterfaces<TrampolineJumpAbility>().AsSingle();
+        Container.BindInterfaces<AirCollisionFallAbility>().AsSingle();
+        Container.BindInterfaces<AirCollisionLandingAbility>().AsSingle();
+        Container.BindInterfaces<IdleReadBookStateCharacterAbility>().AsSingle();
     }
 }
