@@ -22,7 +22,7 @@ internal sealed class HeroRig : IDisposable
     public const float FixedStep = 0.02f;
 
     public HeroRig(float frameTime = 1f / 60f, CharacterConfig? config = null, CharacterAbilitiesConfig? abilities = null,
-        Action<SceneObject>? changeHero = null)
+        Action<SceneObject>? changeHero = null, bool withMoves = false, CharacterStateTimeConfig? stateTimes = null)
     {
         FrameTime = frameTime;
         Host = new HeadlessHost();
@@ -41,8 +41,9 @@ internal sealed class HeroRig : IDisposable
         Hooks = new HeroTestHooks
         {
             Config = config ?? ConfigLoader.LoadCharacterConfig(Tolvek.Tests.Data.RepositoryFiles.Path("content/data/CharacterConfig.json")),
-            Abilities = abilities ?? new CharacterAbilitiesConfig(),
-            PlayerTemplate = new HeroTemplateWithTestStates(template, changeHero),
+            Abilities = abilities ?? (withMoves ? LoadShipped<CharacterAbilitiesConfig>("content/data/CharacterAbilitiesConfig.json") : new CharacterAbilitiesConfig()),
+            StateTimes = stateTimes ?? (withMoves ? LoadShipped<CharacterStateTimeConfig>("content/data/CharacterStateTimeConfig.json") : new CharacterStateTimeConfig()),
+            PlayerTemplate = new HeroTemplateWithTestStates(template, changeHero, withMoves),
         };
         Host.Runtime.Register(Hooks);
         var core = Host.Runtime.Scenes.CreateScene("GameCore");
@@ -148,6 +149,10 @@ internal sealed class HeroRig : IDisposable
             afterFrame();
         }
     }
+
+    public static T LoadShipped<T>(string path) where T : class, new() =>
+        ConfigLoader.Parse<T>(File.ReadAllText(Tolvek.Tests.Data.RepositoryFiles.Path(path)))
+        ?? throw new InvalidOperationException($"'{path}' is empty");
 
     private static IEnumerable<SceneObject> Walk(SceneObject o) =>
         new[] { o }.Concat(o.Transform.Children.SelectMany(c => Walk(c.SceneObject)));

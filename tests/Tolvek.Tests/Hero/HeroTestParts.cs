@@ -16,6 +16,8 @@ public sealed class HeroTestHooks
 
     public required CharacterAbilitiesConfig Abilities { get; init; }
 
+    public CharacterStateTimeConfig StateTimes { get; init; } = new();
+
     public required IObjectTemplate PlayerTemplate { get; init; }
 
     public FakeLoadingHandler Loading { get; } = new();
@@ -99,26 +101,28 @@ public sealed class HeroTestMoveState : HeroTestState
     public override CharacterState State => CharacterState.Move;
 }
 
-/// <summary>Adds the two test states to the hero's composition.</summary>
-public sealed class HeroTestStatesInstaller : Installer
+/// <summary>The hero's composition with the two test states in place of his moves.</summary>
+public sealed class HeroTestStatesInstaller : Tolvek.Install.CharacterInstaller
 {
-    public override void InstallBindings()
+    protected override void InstallStates()
     {
         Container.BindInterfacesAndSelf<HeroTestIdleState>().AsSingle();
         Container.BindInterfacesAndSelf<HeroTestMoveState>().AsSingle();
     }
 }
 
-/// <summary>The hero's template with the test states' installer added to its own.</summary>
+/// <summary>The hero's template, with the test states in place of his moves unless <c>withMoves</c>.</summary>
 public sealed class HeroTemplateWithTestStates : IObjectTemplate
 {
     private readonly IObjectTemplate _template;
     private readonly Action<SceneObject>? _change;
+    private readonly bool _withMoves;
 
-    public HeroTemplateWithTestStates(IObjectTemplate template, Action<SceneObject>? change = null)
+    public HeroTemplateWithTestStates(IObjectTemplate template, Action<SceneObject>? change = null, bool withMoves = false)
     {
         _template = template;
         _change = change;
+        _withMoves = withMoves;
     }
 
     public string Name => _template.Name;
@@ -126,7 +130,12 @@ public sealed class HeroTemplateWithTestStates : IObjectTemplate
     public SceneObject Instantiate(Scene scene, Transform? parent)
     {
         var root = _template.Instantiate(scene, parent);
-        root.GetComponent<InstallerList>()?.Installers.Add(typeof(HeroTestStatesInstaller).FullName!);
+        if (!_withMoves && root.GetComponent<InstallerList>() is { } list)
+        {
+            var index = list.Installers.IndexOf(typeof(Tolvek.Install.CharacterInstaller).FullName!);
+            list.Installers[index] = typeof(HeroTestStatesInstaller).FullName!;
+        }
+
         _change?.Invoke(root);
         return root;
     }

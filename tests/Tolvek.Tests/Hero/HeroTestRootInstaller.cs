@@ -20,7 +20,7 @@ public sealed class HeroTestRootInstaller : Installer
         Container.Bind<TimeApplierPresenter>().AsTransient();
         Container.BindInstance(hooks.Config);
         Container.BindInstance(hooks.Abilities);
-        Container.BindInstance(new CharacterStateTimeConfig());
+        Container.BindInstance(hooks.StateTimes);
         Container.BindInstance(ConfigLoader.LoadGameConfig(Tolvek.Tests.Data.RepositoryFiles.Path("content/data/GameConfig.json")));
         Container.BindInterfaces<CharacterSharedData>().AsSingle();
         Container.BindInterfaces<PlayerTransformData>().AsSingle();
@@ -30,6 +30,9 @@ public sealed class HeroTestRootInstaller : Installer
         Container.BindInterfaces<DebuffsHolder>().AsSingle();
         Container.BindInterfaces<TerrainHolder>().AsSingle();
         Container.BindInterfaces<GeyserStreamHolder>().AsSingle();
+        Container.BindInterfaces<TrampolineHolder>().AsSingle();
+        Container.BindInterfaces<PushBackHolder>().AsSingle();
+        Container.BindInterfaces<SlideEdgeHolder>().AsSingle();
         Container.BindInterfaces<ItemsToDragHolder>().AsSingle();
         Container.BindInterfaces<InteractionsHolder>().AsSingle();
         Container.BindInterfaces<CameraData>().AsSingle();

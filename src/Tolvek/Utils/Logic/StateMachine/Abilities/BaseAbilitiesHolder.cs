@@ -29,9 +29,19 @@ public abstract class BaseAbilitiesHolder<TStateType, TAbilityType, TProcessor, 
         var key = EnumUtils<TStateType>.ToInt(state);
         if (_abilitiesForState.TryGetValue(key, out var cached))
             return cached;
-        var built = _abilitiesConfig.ContainsState(state)
-            ? _abilitiesConfig.GetAbilities(state).Select(Find).ToArray()
-            : Array.Empty<TAbility>();
+        var built = Array.Empty<TAbility>();
+        if (_abilitiesConfig.ContainsState(state) && IsStateUsable(state))
+        {
+            var list = new List<TAbility>();
+            foreach (var id in _abilitiesConfig.GetAbilities(state))
+            {
+                if (TryFind(id, out var ability) && IsAbilityUsable(ability))
+                    list.Add(ability);
+            }
+
+            built = list.ToArray();
+        }
+
         _abilitiesForState[key] = built;
         return built;
     }
@@ -39,14 +49,33 @@ public abstract class BaseAbilitiesHolder<TStateType, TAbilityType, TProcessor, 
     /// <summary>Whether two ability ids are the same.</summary>
     protected abstract bool CompareAbilities(TAbilityType ability1, TAbilityType ability2);
 
-    private TAbility Find(TAbilityType id)
+    /// <summary>The actor's config.</summary>
+    protected IAbilitiesConfig<TStateType, TAbilityType> AbilitiesConfig => _abilitiesConfig;
+
+    /// <summary>Whether a state's entry of the config is used at all; all are by default.</summary>
+    protected virtual bool IsStateUsable(TStateType state) => true;
+
+    /// <summary>Whether a found ability object is kept in its state's array; all are by default.</summary>
+    protected virtual bool IsAbilityUsable(TAbility ability) => true;
+
+    /// <summary>Called for a listed id without an ability object; fails by default, an override may skip the id.</summary>
+    /// <exception cref="InvalidOperationException">By default.</exception>
+    protected virtual bool OnMissingAbility(TAbilityType id) =>
+        throw new InvalidOperationException($"No ability object for {typeof(TAbilityType).Name}.{id}");
+
+    protected bool TryFind(TAbilityType id, out TAbility ability)
     {
-        foreach (var ability in _abilities)
+        foreach (var candidate in _abilities)
         {
-            if (CompareAbilities(ability.Ability, id))
-                return ability;
+            if (CompareAbilities(candidate.Ability, id))
+            {
+                ability = candidate;
+                return true;
+            }
         }
 
-        throw new InvalidOperationException($"No ability object for {typeof(TAbilityType).Name}.{id}");
+        ability = default!;
+        OnMissingAbility(id);
+        return false;
     }
 }
