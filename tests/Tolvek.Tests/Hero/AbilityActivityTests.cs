@@ -29,8 +29,8 @@ public class AbilityActivityTests
         Assert.False(handler.IsAbilityActive(CharacterAbility.TrampolineJump));
 
         ((IDisposable)handler).Dispose();
-        bus.Publish(new ActivateAbilityMessage(CharacterAbility.Move));
-        Assert.False(handler.IsAbilityActive(CharacterAbility.Move));
+        bus.Publish(new ActivateAbilityMessage(CharacterAbility.Teleportation));
+        Assert.False(handler.IsAbilityActive(CharacterAbility.Teleportation));
     }
 
     [Fact]
