@@ -3,6 +3,8 @@ using Newtonsoft.Json.Linq;
 using Tolvek.CharacterController;
 using Tolvek.Data;
 using Tolvek.Engine.Input;
+using Tolvek.Engine.Rendering;
+using Tolvek.Engine.Scenes;
 using Tolvek.Service;
 
 namespace Tolvek.Tests.Hero;
@@ -25,17 +27,23 @@ internal sealed class MovesRig : IDisposable
 
         Rig = new HeroRig(1f / fps, config, withMoves: true);
         Rig.LoadLevel("test/HeroMoves.scene.json", spawn: false);
+        // The stick is turned by the main camera's yaw: an unturned camera keeps it as world x and z.
+        Camera = new SceneObject("Camera").AddComponent<Camera>();
+        Camera.Transform.Position = new Vector3(0f, 6f, -30f);
+        Rig.Root.Resolve<ICameraData>().SetMainCamera(Camera);
         Rig.Spawn(spawnAt ?? Vector3.Zero);
         Machine = Rig.HeroComposition.Resolve<ICharacterStateMachine>();
-        Machine.CurrentState.Subscribe(s => Entered.Add((s, Rig.Steps)), withCurrent: false);
+        Machine.CurrentState.Subscribe(s => Entered.Add((s, Rig.Steps, Rig.Processor.Time)), withCurrent: false);
         Settle();
     }
 
     public HeroRig Rig { get; }
 
+    public Camera Camera { get; }
+
     public ICharacterStateMachine Machine { get; }
 
-    public List<(CharacterState State, long Step)> Entered { get; } = new();
+    public List<(CharacterState State, long Step, float Time)> Entered { get; } = new();
 
     public CharacterState State => Machine.CurrentState.Value;
 
@@ -63,11 +71,13 @@ internal sealed class MovesRig : IDisposable
 
     public void Release() => Stick(Vector2.Zero);
 
-    /// <summary>Holds the jump button for one frame, then lets it go.</summary>
+    /// <summary>Holds the jump button until one fixed step has sampled it, then lets it go.</summary>
     public void Tap()
     {
         JumpDown();
-        Rig.Host.RunFrame(Rig.FrameTime);
+        var step = Rig.Steps;
+        while (Rig.Steps == step)
+            Rig.Host.RunFrame(Rig.FrameTime);
         JumpUp();
     }
 
