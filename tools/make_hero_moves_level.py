@@ -49,12 +49,12 @@ for x in (-8, 0, 8):
 children.append(piece("ThinPlatform", "GlideTower", [0, 12, -22]))
 children.append(piece("Wall", "GlideWall", [0, 0, -27], scale=[1, 5, 1]))
 # Zones writing the hero's holders, and the pillar that pushes back.
-children.append(zone("Trampoline", "Trampoline", [-16, 0.5, 0], [2, 1, 2], speed=14, angle=1.4))
+children.append(zone("Trampoline", "Trampoline", [-16, 0, 0], [2, 1, 2], speed=14, angle=1.4))
 children.append(zone("Geyser", "Geyser", [-10, 6, 0], [3, 12, 3], acceleration=[0, 30, 0], sideAcceleration=10))
 children.append(piece("Pillar", "PushPillar", [4, 0, 3]))
-children.append(zone("PushBack", "PushBack", [4, 1, 2.2], [1.2, 2, 0.6], height=1.5, length=4, heightInAir=1,
+children.append(zone("PushBack", "PushBack", [4, 0.5, 2.2], [1.2, 3, 0.6], height=1.5, length=4, heightInAir=1,
                      lengthInAir=3, collideNormal=[0, 0, -1]))
-children.append(zone("SlideEdge", "SlideEdge", [-6, 0.5, 6.3], [3, 1, 0.6]))
+children.append(zone("SlideEdge", "SlideEdge", [-6, 0.2, 6.3], [3, 1.2, 0.8]))
 
 scene = {
     "name": "HeroMoves",

@@ -15,7 +15,7 @@ namespace Tolvek.Tests.Hero;
 /// </summary>
 internal sealed class MovesRig : IDisposable
 {
-    public MovesRig(float fps = 60f, Action<JObject>? tune = null, Vector3? spawnAt = null)
+    public MovesRig(float fps = 60f, Action<JObject>? tune = null, Vector3? spawnAt = null, bool settle = true)
     {
         CharacterConfig? config = null;
         if (tune is not null)
@@ -34,7 +34,8 @@ internal sealed class MovesRig : IDisposable
         Rig.Spawn(spawnAt ?? Vector3.Zero);
         Machine = Rig.HeroComposition.Resolve<ICharacterStateMachine>();
         Machine.CurrentState.Subscribe(s => Entered.Add((s, Rig.Steps, Rig.Processor.Time)), withCurrent: false);
-        Settle();
+        if (settle)
+            Settle();
     }
 
     public HeroRig Rig { get; }
