@@ -60,6 +60,8 @@ internal sealed class MovesRig : IDisposable
 
     public CharacterConfig Config => Rig.Config;
 
+    public ICharacterControllerProcessor Processor => Rig.Processor;
+
     public T Resolve<T>() => Rig.Root.Resolve<T>();
 
     /// <summary>Lets the hero come to rest on the ground.</summary>
