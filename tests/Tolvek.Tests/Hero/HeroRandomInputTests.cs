@@ -69,7 +69,8 @@ public class HeroRandomInputTests
             // Off the level or down a pit: back to the start.
             if (position.Y < -4f || MathF.Abs(position.X) > 22f || position.Z is < -30f or > 14f)
             {
-                rig.Rig.Spawn(Vector3.Zero);
+                rig.Rig.Body.Teleport(new Vector3(0f, 1f, 0f), Quaternion.Identity);
+                rig.Rig.Body.Velocity = Vector3.Zero;
                 respawns++;
             }
         }
