@@ -22,8 +22,8 @@ public sealed class BenchHeroRootInstaller : Installer
         Container.BindInterfaces<AppTime>().AsSingle();
         Container.Bind<TimeApplierPresenter>().AsTransient();
         Container.BindInstance(ConfigLoader.LoadCharacterConfig(content.Path("data/CharacterConfig.json")));
-        Container.BindInstance(new CharacterAbilitiesConfig());
-        Container.BindInstance(new CharacterStateTimeConfig());
+        Container.BindInstance(content.WithMoves ? Load<CharacterAbilitiesConfig>(content.Path("data/CharacterAbilitiesConfig.json")) : new CharacterAbilitiesConfig());
+        Container.BindInstance(content.WithMoves ? Load<CharacterStateTimeConfig>(content.Path("data/CharacterStateTimeConfig.json")) : new CharacterStateTimeConfig());
         Container.BindInstance(ConfigLoader.LoadGameConfig(content.Path("data/GameConfig.json")));
         Container.BindInterfaces<CharacterSharedData>().AsSingle();
         Container.BindInterfaces<PlayerTransformData>().AsSingle();
@@ -33,6 +33,9 @@ public sealed class BenchHeroRootInstaller : Installer
         Container.BindInterfaces<DebuffsHolder>().AsSingle();
         Container.BindInterfaces<TerrainHolder>().AsSingle();
         Container.BindInterfaces<GeyserStreamHolder>().AsSingle();
+        Container.BindInterfaces<TrampolineHolder>().AsSingle();
+        Container.BindInterfaces<PushBackHolder>().AsSingle();
+        Container.BindInterfaces<SlideEdgeHolder>().AsSingle();
         Container.BindInterfaces<ItemsToDragHolder>().AsSingle();
         Container.BindInterfaces<InteractionsHolder>().AsSingle();
         Container.BindInterfaces<CameraData>().AsSingle();
@@ -41,6 +44,9 @@ public sealed class BenchHeroRootInstaller : Installer
         Container.BindInstance<ISceneStreamer>(new Signals());
         CharacterInstaller.InstallRootBindings(Container, template);
     }
+
+    private static T Load<T>(string path) where T : class, new() =>
+        ConfigLoader.Parse<T>(File.ReadAllText(path)) ?? new T();
 
     private sealed class Signals : ILoadingHandler, ISceneStreamer
     {

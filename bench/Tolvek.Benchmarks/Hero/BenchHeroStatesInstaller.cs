@@ -1,9 +1,7 @@
-using Tolvek.Engine.Composition;
-
 namespace Tolvek.Benchmarks.Hero;
 
-/// <summary>Puts the benchmark's state into the hero's composition.</summary>
-public sealed class BenchHeroStatesInstaller : Installer
+/// <summary>The hero's composition with the benchmark's one state in place of his moves.</summary>
+public sealed class BenchHeroStatesInstaller : Tolvek.Install.CharacterInstaller
 {
-    public override void InstallBindings() => Container.BindInterfacesAndSelf<BenchHeroState>().AsSingle();
+    protected override void InstallStates() => Container.BindInterfacesAndSelf<BenchHeroState>().AsSingle();
 }

@@ -2,14 +2,17 @@ using Tolvek.Engine.Scenes;
 
 namespace Tolvek.Benchmarks.Hero;
 
-/// <summary>The shipped hero template with the benchmark's state added to his composition.</summary>
+/// <summary>The shipped hero template, with the benchmark's state in place of his moves unless asked for them.</summary>
 public sealed class BenchHeroTemplate : IObjectTemplate
 {
     private readonly IObjectTemplate _template;
 
-    public BenchHeroTemplate(IObjectTemplate template)
+    private readonly bool _withMoves;
+
+    public BenchHeroTemplate(IObjectTemplate template, bool withMoves = false)
     {
         _template = template;
+        _withMoves = withMoves;
     }
 
     public string Name => _template.Name;
@@ -17,7 +20,9 @@ public sealed class BenchHeroTemplate : IObjectTemplate
     public SceneObject Instantiate(Scene scene, Transform? parent)
     {
         var root = _template.Instantiate(scene, parent);
-        root.GetComponent<InstallerList>()?.Installers.Add(typeof(BenchHeroStatesInstaller).FullName!);
+        if (!_withMoves && root.GetComponent<InstallerList>() is { } list)
+            list.Installers[list.Installers.IndexOf(typeof(Tolvek.Install.CharacterInstaller).FullName!)] =
+                typeof(BenchHeroStatesInstaller).FullName!;
         return root;
     }
 }
