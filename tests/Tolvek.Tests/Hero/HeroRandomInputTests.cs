@@ -7,8 +7,8 @@ using Tolvek.Utils;
 namespace Tolvek.Tests.Hero;
 
 /// <summary>
-/// A seeded run of random stick and jump input over the moves level. By default a short run; set
-/// TOLVEK_HERO_SOAK_MINUTES (for example to 10) for the long one.
+/// A seeded run of ten minutes of game time of random stick and jump input over the moves level (a few
+/// seconds of real time); TOLVEK_HERO_SOAK_MINUTES sets another length.
 /// </summary>
 public class HeroRandomInputTests
 {
@@ -21,7 +21,7 @@ public class HeroRandomInputTests
     [Fact]
     public void Random_input_never_gives_a_nan_a_hero_below_the_ground_or_a_jump_state_held_two_steps()
     {
-        var minutes = float.TryParse(Environment.GetEnvironmentVariable("TOLVEK_HERO_SOAK_MINUTES"), out var m) ? m : 0.5f;
+        var minutes = float.TryParse(Environment.GetEnvironmentVariable("TOLVEK_HERO_SOAK_MINUTES"), out var m) ? m : 10f;
         var random = new Random(22);
         using var rig = new MovesRig(60f);
         var terrain = rig.Resolve<GameConfig>().TerrainLayer;

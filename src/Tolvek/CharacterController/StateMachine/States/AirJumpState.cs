@@ -12,5 +12,12 @@ public sealed class AirJumpState : BaseJumpState
         Jump(processor, velocity * processor.Mass);
         processor.PersistentData.IsJumpingInPlace = isInPlace;
         processor.PersistentData.CurrentUngroundedJumps += 1;
+        // Launched in the step the hero touches down, the probe would keep him grounded and the state would
+        // launch him again next step: keep the probe off the ground as a ground jump does.
+        if (processor.CharacterData.IsGrounded)
+        {
+            processor.CharacterData.IsGrounded = false;
+            processor.PersistentData.NextUngroundCheck = processor.Time + Config.UngroundedBuffer;
+        }
     }
 }
