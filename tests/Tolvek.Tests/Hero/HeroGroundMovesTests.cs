@@ -63,8 +63,9 @@ public class HeroGroundMovesTests
         var firstZero = rig.Rig.Steps;
         Assert.True(rig.RunUntil(() => rig.State == CharacterState.Idle, 20));
         var idleAt = rig.Entered.Last(e => e.State == CharacterState.Idle).Step;
-        // The third zero step asks for Idle, which is entered in the step after it (one frame of slack).
-        Assert.InRange(idleAt - firstZero, 2, 4);
+        // The third zero step asks for Idle, which is entered in the step after it; the first zero step is
+        // seen at the end of its frame, which at 30 fps may hold one more step.
+        Assert.InRange(idleAt - firstZero, fps < 50f ? 1 : 2, 4);
     }
 
     [Fact]

@@ -105,7 +105,9 @@ internal sealed class HeroRig : IDisposable
     public HeroRig LoadLevel(string path = "test/HeroBody.scene.json", bool spawn = true)
     {
         var handle = Loader.LoadByPath(path);
-        for (var i = 0; i < 2000 && !handle.IsDone; i++)
+        // The load runs on the thread pool: give it time on a busy machine.
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (!handle.IsDone && DateTime.UtcNow < deadline)
         {
             Host.RunFrame(FrameTime);
             Thread.Sleep(1);
