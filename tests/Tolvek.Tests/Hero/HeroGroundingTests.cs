@@ -66,7 +66,8 @@ public class HeroGroundingTests
         rig.Spawn(new Vector3(-3, 0.02f, 4));
         var hits = new List<Engine.Physics.CastHit>();
         rig.RunSteps(60, () => hits.Add(rig.Idle.LastGroundHit));
-        Assert.All(hits, h => Assert.NotSame(rig.Body, h.Collider!.AttachedBody));
+        // Steps before the presenter has its machine record no probe.
+        Assert.All(hits.Where(h => h.HasCollider), h => Assert.NotSame(rig.Body, h.Collider!.AttachedBody));
         Assert.Equal(TerrainType.Wood, rig.Root.Resolve<ITerrainHolder>().CurrentTerrain);
 
         // The step carries no terrain component.
