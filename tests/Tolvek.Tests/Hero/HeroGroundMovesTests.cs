@@ -89,4 +89,27 @@ public class HeroGroundMovesTests
             Assert.Equal(CharacterState.Idle, rig.State);
         }
     }
+
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(1.2f, 8f, false)]
+    public void A_walkable_slope_ahead_suppresses_the_skid_and_the_run_goes_on_up_it(float y, float z, bool skids)
+    {
+        // On the floor the swing skids; on the 20-degree ramp (rising along +z) the slope ahead of the swing
+        // is walkable, so the run turns and goes on uphill. The wall test reaches a little further than
+        // shipped, so that the hovering hero's low cast meets the slope ahead.
+        using var rig = new MovesRig(tune: c => c["WallDetectionMaxDistanceFactorGround"] = 3.0, spawnAt: new Vector3(-12f, y, z));
+        rig.Stick(180f);
+        rig.Steps(3);
+        var from = rig.Rig.Steps;
+        rig.Stick(0f);
+        rig.Steps(3);
+        Assert.Equal(skids, rig.Count(CharacterState.SharpReversal, from) == 1);
+        if (!skids)
+        {
+            rig.Steps(10);
+            Assert.Equal(CharacterState.Move, rig.State);
+            Assert.True(rig.Velocity.Z > 1f);
+        }
+    }
 }
