@@ -22,7 +22,8 @@ internal sealed class HeroRig : IDisposable
     public const float FixedStep = 0.02f;
 
     public HeroRig(float frameTime = 1f / 60f, CharacterConfig? config = null, CharacterAbilitiesConfig? abilities = null,
-        Action<SceneObject>? changeHero = null, bool withMoves = false, CharacterStateTimeConfig? stateTimes = null)
+        Action<SceneObject>? changeHero = null, bool withMoves = false, CharacterStateTimeConfig? stateTimes = null,
+        params Type[] extraRootInstallers)
     {
         FrameTime = frameTime;
         Host = new HeadlessHost();
@@ -48,7 +49,8 @@ internal sealed class HeroRig : IDisposable
         Host.Runtime.Register(Hooks);
         var core = Host.Runtime.Scenes.CreateScene("GameCore");
         new SceneObject("Clock").AddComponent<TimeApplierView>();
-        Composer.Compose(core, new[] { typeof(HeroTestRootInstaller).FullName! });
+        Composer.Compose(core, new[] { typeof(HeroTestRootInstaller).FullName! }
+            .Concat(extraRootInstallers.Select(t => t.FullName!)).ToArray());
         Root = Composer.Root!;
         Bus = Root.Resolve<IMessageBus>();
     }
