@@ -92,10 +92,14 @@ internal sealed class ZoneAlleyRig : IDisposable
         throw new InvalidOperationException($"'{zone}' has no {typeof(TPresenter).Name}");
     }
 
+    /// <summary>Stand-in moves: runs in every hero step after the placement.</summary>
+    public Action<ICharacterControllerProcessor, ICharacterStateResult>? Moves { get; set; }
+
     private void Place(ICharacterControllerProcessor processor, ICharacterStateResult result)
     {
         if (_placements.TryDequeue(out var point))
             result.Actions.Enqueue(new StateAction(StateActionType.Teleport, point));
+        Moves?.Invoke(processor, result);
     }
 
     public void Dispose()
