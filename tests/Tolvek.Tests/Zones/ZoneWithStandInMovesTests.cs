@@ -29,21 +29,22 @@ public sealed class ZoneWithStandInMovesTests
             result.Actions.Enqueue(new StateAction(StateActionType.Stop));
             result.Actions.Enqueue(new StateAction(StateActionType.Jump, velocity));
         };
-        rig.PutHero(new Vector3(0, 1.3f, 35.6f));
-        rig.Hero.Player!.GetComponentInChildren<MoveInputView>()!.Presenter!.Value = Vector3.UnitZ;
-        rig.RunSeconds(0.2f);
-        rig.Hero.Player!.GetComponentInChildren<MoveInputView>()!.Presenter!.Value = Vector3.Zero;
+        // Facing along the alley, standing on the pad.
+        rig.PutHero(new Vector3(0, 1.3f, 36f));
         // Standing on the ledge top (5 m) at some moment: riding at his ride height, no longer falling.
         var ledge = rig.Find("Ledge").Transform.Position;
         var stoodOnLedge = 0;
-        rig.Hero.RunSteps(125, () =>
+        for (var step = 0; step < 125; step++)
         {
+            rig.RunSteps(1);
             var at = rig.HeroPosition;
             if (at.Z > ledge.Z - 2f && at.Z < ledge.Z + 2f && at.Y > 5.5f && at.Y < 6.2f && MathF.Abs(rig.Hero.Body.Velocity.Y) < 0.5f)
                 stoodOnLedge++;
-        });
+        }
+
         Assert.True(launched);
-        Assert.True(stoodOnLedge > 10, $"{stoodOnLedge} frames on the ledge");
+        // A quarter of a second at least (the stand-in has no landing: he slides on across the top).
+        Assert.True(stoodOnLedge > 12, $"{stoodOnLedge} steps on the ledge");
     }
 
     [Fact]

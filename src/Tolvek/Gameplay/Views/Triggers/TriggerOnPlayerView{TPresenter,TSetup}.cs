@@ -67,7 +67,8 @@ public abstract class TriggerOnPlayerView<TPresenter, TSetup> : View<TPresenter,
             {
                 if (Presenter is not { } presenter)
                     return;
-                await presenter.EnterTrigger(collider);
+                // Entries complete in the per-frame step on the main thread: continue there rather than post to the next frame.
+                await presenter.EnterTrigger(collider).ConfigureAwait(false);
             }
         }
         catch (OperationCanceledException) when (token.IsCancellationRequested)
