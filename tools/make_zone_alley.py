@@ -193,8 +193,9 @@ def level():
             {"id": "firstPlayerSpawn", "name": "FirstPlayerSpawn",
              "components": [{"type": "Tolvek.CharacterController.FirstPlayerSpawnView"}]},
             {"id": "startPoint", "name": "StartPoint", "transform": transform((0, 0, 0))},
-            {"name": "Main Camera", "transform": transform((13, 11, -9), rotation=[18.4, -25.7, 0]),
-             "components": [{"type": "Tolvek.Engine.Rendering.Camera", "fields": {"fieldOfView": 55}}]},
+            # Looks across the alley from its side: statue, lamp, slopes, trampoline and ledge in one view.
+            {"name": "Main Camera", "transform": transform((30, 17, 23), rotation=[29.5, -90.0, 0]),
+             "components": [{"type": "Tolvek.Engine.Rendering.Camera", "fields": {"fieldOfView": 55, "backgroundColor": [0.55, 0.65, 0.8]}}]},
             {"name": "Sun", "transform": transform((0, 10, 0), rotation=[50, 30, 0]),
              "components": [{"type": "Tolvek.Engine.Rendering.Light", "fields": {"type": "Directional", "intensity": 0.9}}]},
             {"name": "Render Settings", "components": [{"type": "Tolvek.Engine.Rendering.SceneRenderSettings", "fields": {
