@@ -3,6 +3,7 @@ using Tolvek.Engine.Composition;
 using Tolvek.Engine.Logging;
 using Tolvek.Engine.Messaging;
 using Tolvek.Engine.Scenes;
+using Tolvek.Gameplay;
 using Tolvek.Launch;
 using Tolvek.Service;
 using Tolvek.Utils;
@@ -47,6 +48,7 @@ public sealed class LevelInstaller : Installer
         Container.BindInterfaces<InventoryHandler>().AsSingle().NonLazy();
         Container.Bind<ScreenBlackoutHandler>().AsSingle().NonLazy();
         InstallPresenters();
+        InstallTriggers();
         InstallFactories();
         InstallLevelDataHolders();
         InstallCutScenes();
@@ -56,7 +58,19 @@ public sealed class LevelInstaller : Installer
     {
         Container.Bind<LoadLevelPresenter>().AsTransient();
         Container.Bind<LoadingPresenter>().AsTransient();
+        Container.Bind<SlideEndEdgePresenter>().AsTransient();
+        Container.Bind<PushBackTriggerPresenter>().AsTransient();
         Container.Bind<CompleteAchievementPresenter>().AsTransient();
+    }
+
+    private void InstallTriggers()
+    {
+        Container.Bind<TeleportationTriggerPresenter>().AsTransient();
+        Container.Bind<RotateTowardsPlayerTriggerPresenter>().AsTransient();
+        Container.Bind<MoveOnPlayerPositionTriggerPresenter>().AsTransient();
+        Container.Bind<GeyserTriggerPresenter>().AsTransient();
+        Container.Bind<StruggleAreaTriggerPresenter>().AsTransient();
+        Container.Bind<TrampolineTriggerPresenter>().AsTransient();
     }
 
     private void InstallFactories()
