@@ -254,8 +254,10 @@ public sealed class MovementZoneTests
         using var rig = new ZoneAlleyRig();
         var statue = rig.Find("Statue").Transform;
         var before = statue.Rotation;
-        var point = new Vector3(2.0f, 0.9f, 2.0f);
-        rig.PutHero(point);
+        // Walked up to the zone and in: the hero's recorded position is where he stands in the step before.
+        rig.PutHero(new Vector3(1.0f, 0.9f, 2.0f));
+        rig.RunSeconds(0.1f);
+        rig.PutHero(new Vector3(2.0f, 0.9f, 2.0f));
         rig.RunSeconds(0.1f);
         rig.PutHero(ZoneAlleyRig.Away);
         rig.RunSeconds(2f);
