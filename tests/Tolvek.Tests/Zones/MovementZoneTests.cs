@@ -230,6 +230,20 @@ public sealed class MovementZoneTests
     }
 
     [Fact]
+    public void A_struggle_area_removed_with_the_hero_inside_still_drops_its_factors_after_its_delay()
+    {
+        using var rig = new ZoneAlleyRig();
+        var modifiers = rig.Resolve<IModifiersHolder>();
+        rig.PutHero(rig.Inside("StruggleA") with { Y = 0.9f });
+        rig.RunSeconds(0.2f);
+        rig.Find("StruggleA").Destroy();
+        rig.RunSeconds(0.5f);
+        Assert.Equal((0.5f, 0.6f), (modifiers.WalkSpeedFactor, modifiers.JumpSpeedFactor));
+        rig.RunSeconds(0.7f);
+        Assert.Equal((1f, 1f), (modifiers.WalkSpeedFactor, modifiers.JumpSpeedFactor));
+    }
+
+    [Fact]
     public void The_spot_disc_follows_the_hero_at_its_own_height_and_stays_where_he_left_it()
     {
         using var rig = new ZoneAlleyRig();
