@@ -1,21 +1,16 @@
-using Tolvek.Data;
 using Tolvek.Engine.Composition;
 using Tolvek.Gameplay;
-using Tolvek.Service;
 
 namespace Tolvek.Tests.Zones;
 
 /// <summary>
-/// What the level's root composition binds for trigger zones, until the root level installer exists:
-/// the zones' holders and one presenter per zone view.
+/// The zone rows of the level's root composition (one presenter per zone view) beside the hero's test root,
+/// which binds the holders the zones write.
 /// </summary>
 public sealed class ZoneTestRootInstaller : Installer
 {
     public override void InstallBindings()
     {
-        Container.BindInterfaces<PushBackHolder>().AsSingle();
-        Container.BindInterfaces<TrampolineHolder>().AsSingle();
-        Container.BindInterfaces<SlideEdgeHolder>().AsSingle();
         Container.Bind<SlideEndEdgePresenter>().AsTransient();
         Container.Bind<GeyserTriggerPresenter>().AsTransient();
         Container.Bind<TrampolineTriggerPresenter>().AsTransient();
