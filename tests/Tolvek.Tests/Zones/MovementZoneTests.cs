@@ -13,8 +13,8 @@ public sealed class MovementZoneTests
 {
     public static TheoryData<float> FrameTimes => new() { 1f / 30f, 1f / 60f, 1f / 144f };
 
-    private static readonly Vector3 NearPushBackWall = new(4.3f, 0.9f, 46.5f);
-    private static readonly Vector3 AtPushBackWall = new(4.6f, 0.9f, 46.5f);
+    private static readonly Vector3 NearPushBackWall = new(3.6f, 0.9f, 46.5f);
+    private static readonly Vector3 AtPushBackWall = new(4.2f, 0.9f, 46.5f);
 
     /// <summary>Walks the hero up to the wall and one step into its zone, as a player would.</summary>
     private static void StepIntoPushBack(ZoneAlleyRig rig)

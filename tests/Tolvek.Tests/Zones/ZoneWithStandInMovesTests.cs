@@ -61,9 +61,9 @@ public sealed class ZoneWithStandInMovesTests
             result.Actions.Enqueue(new StateAction(StateActionType.Stop));
             result.Actions.Enqueue(new StateAction(StateActionType.Jump, record.CollideNormal * record.Length * 1.5f + Vector3.UnitY * 5f));
         };
-        rig.PutHero(new Vector3(4.3f, 0.9f, 46.5f));
+        rig.PutHero(new Vector3(3.6f, 0.9f, 46.5f));
         rig.RunSeconds(0.1f);
-        rig.PutHero(new Vector3(4.6f, 0.9f, 46.5f));
+        rig.PutHero(new Vector3(4.2f, 0.9f, 46.5f));
         rig.RunSeconds(1f);
         Assert.True(rig.HeroPosition.X < 2f, $"{rig.HeroPosition}");
     }
