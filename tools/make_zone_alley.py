@@ -177,7 +177,7 @@ def level():
         zone("SlideEndEdge", "SlideEndEdge", (0, 1, slope_end + 0.5), (12, 2, 2)),
         zone("Trampoline", "Trampoline", (0, 0.9, 36), (2, 1.2, 2)),
         zone("PushBack", "PushBackZone", (5.05, 1.5, 46.5), (1.5, 3, 5)),
-        zone("Geyser", "Geyser", (0, -2.25, 55), (10, 11.5, 4)),
+        zone("Geyser", "Geyser", (0, 1, 55), (10, 18, 5)),
         {"id": "teleportPoint", "name": "TeleportPoint", "transform": transform((-3, 7.0, 70))},
         zone("Teleportation", "TeleportPadZone", (-3, 0.6, 63), (2, 1.2, 2), {"teleportationPoint": {"ref": "teleportPoint"}}),
         zone("StruggleArea", "StruggleA", (3, 0.5, 64), (4, 1, 4)),
