@@ -331,10 +331,10 @@ SPRITES = [
 
 def main():
     pixels = bytearray(W * H * 4)
-    atlas = {"name": "Controls", "texture": "Controls.png", "width": W, "height": H, "sprites": []}
+    atlas = {"name": "Controls", "guid": guid("atlas"), "texture": "ui/controls/Controls.png", "sprites": []}
     for i, (name, shape) in enumerate(SPRITES):
         ox, oy = (i % COLS) * CELL, (i // COLS) * CELL
-        atlas["sprites"].append({"name": name, "x": ox, "y": oy, "w": CELL, "h": CELL})
+        atlas["sprites"].append({"name": name, "rect": [ox, oy, CELL, CELL]})
         for y in range(CELL):
             for x in range(CELL):
                 ink, fill = shape(x + 0.5, y + 0.5)
@@ -348,7 +348,7 @@ def main():
     with open("content/ui/controls/Controls.png", "wb") as f:
         f.write(png(W, H, pixels))
     with open("content/ui/controls/Controls.atlas.json", "w") as f:
-        json.dump(atlas, f, indent=1)
+        json.dump(atlas, f, indent=2)
         f.write("\n")
     with open("content/ui/controls/PlayerController.template.json", "w") as f:
         json.dump(template(), f, indent=2, ensure_ascii=False)

@@ -14,15 +14,21 @@ public sealed class TouchControlsTestInstaller : Installer
     public override void InstallBindings()
     {
         Container.Bind<IMessageBus>().To<MessageBus>().AsSingle();
-        Container.BindInterfacesAndSelf<AppTime>().AsSingle();
-        Container.Bind<TimeApplierPresenter>().AsTransient();
-        Container.BindInterfacesAndSelf<CameraData>().AsSingle();
-        Container.BindInterfacesAndSelf<CharacterSharedData>().AsSingle();
-        Container.BindInterfacesAndSelf<RespawnHolder>().AsSingle();
-        Container.BindInterfaces<PlayerTransformData>().AsSingle();
-        Container.BindInterfaces<ItemsToDragHolder>().AsSingle();
-        Container.BindInterfacesAndSelf<InteractionsHolder>().AsSingle();
         Container.BindInterfacesAndSelf<FakeLoadingHandler>().AsSingle();
-        TouchControlsBindings.Install(Container);
+        Install(Container);
+    }
+
+    /// <summary>The controls' bindings with the clock and holders they read; for every test composition that loads the screen scene.</summary>
+    public static void Install(CompositionContainer container)
+    {
+        container.BindInterfacesAndSelf<AppTime>().AsSingle();
+        container.Bind<TimeApplierPresenter>().AsTransient();
+        container.BindInterfacesAndSelf<CameraData>().AsSingle();
+        container.BindInterfacesAndSelf<CharacterSharedData>().AsSingle();
+        container.BindInterfacesAndSelf<RespawnHolder>().AsSingle();
+        container.BindInterfaces<PlayerTransformData>().AsSingle();
+        container.BindInterfaces<ItemsToDragHolder>().AsSingle();
+        container.BindInterfacesAndSelf<InteractionsHolder>().AsSingle();
+        TouchControlsBindings.Install(container);
     }
 }
