@@ -77,6 +77,10 @@ def button(x, y):
     return ring(x, y, 64, 64, 58, 4), circle(x, y, 64, 64, 60)
 
 
+def cooldown_ring(x, y):
+    return ring(x, y, 64, 64, 57, 5), None
+
+
 def disc(x, y):
     return circle(x, y, 64, 64, 62), None
 
@@ -245,7 +249,7 @@ def template():
                 rect(size=[150, 150]), image("Cooldown", "#FFFFFF40", type="Filled", fillMethod="Radial360", fillOrigin=2)]},
             {"id": "hatIcon", "name": "Icon", "components": [rect(size=[110, 110]), image("HatThrow")]},
             {"id": "hatCooldownRing", "name": "CooldownRing", "components": [
-                rect(size=[170, 170]), image("Button", "#FACC15", type="Filled", fillMethod="Radial360", fillOrigin=2)]},
+                rect(size=[170, 170]), image("CooldownRing", "#FACC15", type="Filled", fillMethod="Radial360", fillOrigin=2)]},
         ],
     }
     interaction = {
@@ -325,7 +329,7 @@ SPRITES = [
     ("StickBase", stick_base), ("StickKnob", stick_knob), ("StickArrow", arrow), ("Button", button),
     ("Cooldown", disc), ("Jump", jump), ("Glide", glide), ("HatThrow", hat),
     ("TeleportToHat", teleport), ("Default", hand), ("Carry", carry), ("Speak", speak),
-    ("Rotate", rotate),
+    ("Rotate", rotate), ("CooldownRing", cooldown_ring),
 ]
 
 
