@@ -39,11 +39,16 @@ public class ButtonLooksTests
         using var rig = new TouchControlsRig();
         var presenter = rig.HatButton.Presenter!;
         var signals = 0;
+        var events = 0;
         using var s = presenter.IsCooldownCompleted.Subscribe(_ => signals++, false);
+        var completed = new Tolvek.Engine.Events.SceneEvent();
+        completed.AddListener(() => events++);
+        ContentRig.SetField(rig.HatButton, "_onCooldownCompleted", completed);
         rig.Bus.Publish(new TeleportToHatMessage(Vector3.Zero, cooldown));
         Assert.Equal(1f, presenter.CooldownProgress);
         Assert.True(presenter.HasCooldown);
         Assert.Equal(1, signals);
+        Assert.Equal(1, events);
         rig.Host.RunFrame();
         Assert.Equal(new[] { 1f, 1f }, Fills(rig));
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tolvek.Engine.Application;
 using Tolvek.Engine.Logging;
 using Tolvek.Tests.UI;
 using Tolvek.UI;
@@ -215,6 +216,7 @@ public class MoveControllerTests
     public void Without_an_interface_camera_the_hit_tests_log_once_and_use_overlay_points()
     {
         using var rig = new TouchControlsRig();
+        Assert.Same(rig.View<UICameraView>().GetComponent<Tolvek.Engine.Rendering.Camera>(), rig.Cameras.UICamera);
         rig.Cameras.UICamera = null;
         using var log = Log.Capture();
         rig.Touch(1, new Vector2(300, 300));
@@ -222,5 +224,14 @@ public class MoveControllerTests
         rig.Touch(1, new Vector2(320, 300));
         Near(new Vector2(320, 300), rig.Stick.BasePosition);
         Assert.Equal(1, log.Count(LogLevel.Warning, "StickMovePresenter: no interface camera"));
+    }
+
+    [Fact]
+    public void Only_the_safe_areas_width_and_height_bound_the_base_counted_from_the_lower_left_corner()
+    {
+        using var rig = new TouchControlsRig(display: new HeadlessDisplay(1280, 720) { SafeArea = new ScreenRect(60, 0, 1160, 700) });
+        rig.Touch(1, new Vector2(300, 300));
+        rig.Touch(1, new Vector2(1279, 719));
+        Near(new Vector2(1160 - HalfBase, 700 - HalfBase), rig.Stick.TouchPosition);
     }
 }
