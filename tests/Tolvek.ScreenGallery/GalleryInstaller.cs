@@ -78,7 +78,7 @@ public sealed class GalleryInstaller : Installer
         Container.BindInterfaces<PlayerTransformData>().AsSingle();
         Container.BindInterfaces<ItemsToDragHolder>().AsSingle();
         Container.BindInterfaces<InteractionsHolder>().AsSingle();
-        Tolvek.Install.TouchControlsBindings.Install(Container);
+        Tolvek.Install.UIInstaller.InstallTouchControls(Container);
     }
 
     private static UIViewsConfig WithTemplate(UIViewsConfig config, UIType type, IObjectTemplate? template)

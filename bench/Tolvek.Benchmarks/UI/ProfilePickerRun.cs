@@ -123,6 +123,6 @@ public sealed class PickerBenchInstaller : Installer
         Container.BindInterfaces<ItemsToDragHolder>().AsSingle();
         Container.BindInterfaces<InteractionsHolder>().AsSingle();
         Container.BindInterfaces<IdleLoadingHandler>().AsSingle();
-        Tolvek.Install.TouchControlsBindings.Install(Container);
+        Tolvek.Install.UIInstaller.InstallTouchControls(Container);
     }
 }

@@ -223,6 +223,6 @@ public sealed class TouchControlsBenchInstaller : Installer
         Container.BindInterfaces<PlayerTransformData>().AsSingle();
         Container.BindInterfaces<ItemsToDragHolder>().AsSingle();
         Container.BindInterfaces<InteractionsHolder>().AsSingle();
-        Tolvek.Install.TouchControlsBindings.Install(Container);
+        Tolvek.Install.UIInstaller.InstallTouchControls(Container);
     }
 }

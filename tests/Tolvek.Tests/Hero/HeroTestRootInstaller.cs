@@ -40,6 +40,6 @@ public sealed class HeroTestRootInstaller : Installer
         Container.BindInstance<ILoadingHandler>(hooks.Loading);
         Container.BindInstance<ISceneStreamer>(hooks.Streamer);
         CharacterInstaller.InstallRootBindings(Container, hooks.PlayerTemplate);
-        TouchControlsBindings.Install(Container);
+        UIInstaller.InstallTouchControls(Container);
     }
 }

@@ -29,6 +29,6 @@ public sealed class TouchControlsTestInstaller : Installer
         container.BindInterfaces<PlayerTransformData>().AsSingle();
         container.BindInterfaces<ItemsToDragHolder>().AsSingle();
         container.BindInterfacesAndSelf<InteractionsHolder>().AsSingle();
-        TouchControlsBindings.Install(container);
+        UIInstaller.InstallTouchControls(container);
     }
 }
