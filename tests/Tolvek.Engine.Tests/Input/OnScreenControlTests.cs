@@ -158,4 +158,44 @@ public class OnScreenControlTests
         Near(new Vector2(0, 0.5f), rig.Move);
         Assert.True(rig.Input.RequireAction(GameInputActions.Jump).IsPressed);
     }
+
+    [Fact]
+    public void Finger_events_and_the_interface_pointers_they_feed_allocate_nothing_once_warm()
+    {
+        using var rig = new Rig();
+        void Cycle()
+        {
+            rig.Touch(1, new Vector2(200, 400));
+            rig.Touch(1, new Vector2(230, 380), 2);
+            rig.Touch(2, new Vector2(1050, 550));
+            rig.Device.Lift(1).Lift(2).Press(MouseButton.Left);
+            rig.Ui.Frame();
+            rig.Device.Release(MouseButton.Left);
+            rig.Ui.Frame();
+        }
+
+        for (var i = 0; i < 10; i++)
+            Cycle();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++)
+            Cycle();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void A_finger_object_reused_after_its_lift_carries_the_new_touch()
+    {
+        using var rig = new Rig();
+        var downs = new List<(Finger Finger, int Id, int Index, Vector2 Start, bool Active)>();
+        rig.Input.FingerDown += f => downs.Add((f, f.TouchId, f.Index, f.StartScreenPosition, f.IsActive));
+        rig.Touch(4, new Vector2(10, 20));
+        rig.Touch(5, new Vector2(30, 40));
+        rig.Device.Lift(4);
+        rig.Ui.Frame();
+        Assert.False(downs[0].Finger.IsActive);
+        rig.Touch(9, new Vector2(50, 60));
+        Assert.Same(downs[0].Finger, downs[2].Finger);
+        Assert.Equal((9, 0, new Vector2(50, 60), true), (downs[2].Id, downs[2].Index, downs[2].Start, downs[2].Active));
+        Assert.Equal(new Vector2(50, 60), downs[2].Finger.ScreenPosition);
+    }
 }
