@@ -234,4 +234,16 @@ public class MoveControllerTests
         rig.Touch(1, new Vector2(1279, 719));
         Near(new Vector2(1160 - HalfBase, 700 - HalfBase), rig.Stick.TouchPosition);
     }
+
+    [Theory]
+    [InlineData(575.5f, 300f, true)] // the strip is 45 % of 1280 = 576 px wide, its right edge excluded
+    [InlineData(576f, 300f, false)]
+    [InlineData(0f, 300f, true)] // its left edge included
+    [InlineData(300f, 0.5f, true)] // the bottom row of pixels belongs to the strip
+    public void The_stick_strip_is_half_open_on_its_right_edge(float x, float y, bool starts)
+    {
+        using var rig = new TouchControlsRig();
+        rig.Touch(1, new Vector2(x, y));
+        Assert.Equal(starts, rig.Stick.TouchFinger is not null);
+    }
 }
