@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tolvek.Engine.Content;
 using Tolvek.Engine.Input;
 using Tolvek.Engine.UI;
@@ -17,7 +18,7 @@ public sealed class JumpButtonMoveView : MoveControllerBaseView<JumpButtonMovePr
     }
 
     /// <summary>The button's anchored position, y up (x negative, counted from the right edge).</summary>
-    public System.Numerics.Vector2 ButtonPosition => ControllerPosition;
+    public Vector2 ButtonPosition => ControllerPosition;
 
     protected override void FingerDown(Finger finger)
     {
@@ -25,7 +26,7 @@ public sealed class JumpButtonMoveView : MoveControllerBaseView<JumpButtonMovePr
             return;
         var border = _border.Rect;
         var clamped = Presenter!.ClampPosition(PositionOf(finger), _controller, new UiRect(0, 0, border.Width, border.Height));
-        ControllerPosition = new System.Numerics.Vector2(clamped.X - ScreenSpace.SafeAreaSize.X, clamped.Y);
+        ControllerPosition = new Vector2(clamped.X - ScreenSpace.SafeAreaSize.X, clamped.Y);
     }
 
     protected override void FingerUp(Finger finger) => ControllerPosition = _initialPosition;
