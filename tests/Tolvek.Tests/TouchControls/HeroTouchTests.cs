@@ -24,7 +24,8 @@ public class HeroTouchTests
             ui.ScreenSize = new Vector2(1280, 720);
             _pointers = new InputUiSource(Hero.Input, ui, null, Hero.Host.Runtime);
             var handle = Hero.Loader.LoadByPath("scenes/test/TouchControlsLayer.scene.json");
-            for (var i = 0; i < 4000 && !handle.IsDone; i++)
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (!handle.IsDone && waited.Elapsed < TimeSpan.FromSeconds(30))
             {
                 Hero.Host.RunFrame(Hero.FrameTime);
                 Thread.Sleep(1);
