@@ -113,16 +113,6 @@ public sealed class PickerBenchInstaller : Installer
         Container.BindInterfacesAndSelf<SingleUILayerPresenter>().AsTransient();
         Container.BindInterfacesAndSelf<ProfilesHolder>().AsSingle();
         Container.Bind<SelectProfilePresenter>().AsTransient();
-        // The on-screen controls of the screen scene and what they read.
-        Container.BindInterfacesAndSelf<AppTime>().AsSingle();
-        Container.Bind<TimeApplierPresenter>().AsTransient();
-        Container.BindInterfaces<CameraData>().AsSingle();
-        Container.BindInterfaces<CharacterSharedData>().AsSingle();
-        Container.BindInterfaces<RespawnHolder>().AsSingle();
-        Container.BindInterfaces<PlayerTransformData>().AsSingle();
-        Container.BindInterfaces<ItemsToDragHolder>().AsSingle();
-        Container.BindInterfaces<InteractionsHolder>().AsSingle();
-        Container.BindInterfaces<IdleLoadingHandler>().AsSingle();
-        Tolvek.Install.UIInstaller.InstallTouchControls(Container);
+        TouchControlsBenchInstaller.InstallControls(Container);
     }
 }

@@ -214,15 +214,21 @@ public sealed class TouchControlsBenchInstaller : Installer
     public override void InstallBindings()
     {
         Container.Bind<IMessageBus>().To<MessageBus>().AsSingle();
-        Container.BindInterfaces<IdleLoadingHandler>().AsSingle();
-        Container.BindInterfacesAndSelf<AppTime>().AsSingle();
-        Container.Bind<TimeApplierPresenter>().AsTransient();
-        Container.BindInterfaces<CameraData>().AsSingle();
-        Container.BindInterfaces<CharacterSharedData>().AsSingle();
-        Container.BindInterfaces<RespawnHolder>().AsSingle();
-        Container.BindInterfaces<PlayerTransformData>().AsSingle();
-        Container.BindInterfaces<ItemsToDragHolder>().AsSingle();
-        Container.BindInterfaces<InteractionsHolder>().AsSingle();
-        Tolvek.Install.UIInstaller.InstallTouchControls(Container);
+        InstallControls(Container);
+    }
+
+    /// <summary>The controls' rows for every bench composition that loads a scene holding them.</summary>
+    public static void InstallControls(CompositionContainer container)
+    {
+        container.BindInterfaces<IdleLoadingHandler>().AsSingle();
+        container.BindInterfacesAndSelf<AppTime>().AsSingle();
+        container.Bind<TimeApplierPresenter>().AsTransient();
+        container.BindInterfaces<CameraData>().AsSingle();
+        container.BindInterfaces<CharacterSharedData>().AsSingle();
+        container.BindInterfaces<RespawnHolder>().AsSingle();
+        container.BindInterfaces<PlayerTransformData>().AsSingle();
+        container.BindInterfaces<ItemsToDragHolder>().AsSingle();
+        container.BindInterfaces<InteractionsHolder>().AsSingle();
+        Tolvek.Install.UIInstaller.InstallTouchControls(container);
     }
 }
