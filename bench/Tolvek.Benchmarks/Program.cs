@@ -3,17 +3,20 @@ using Tolvek.Benchmarks;
 using Tolvek.Benchmarks.Save;
 
 // Measured runs by first argument: "window [frames] [screenshot.png]", "picker [runs]" (the profile picker's
-// open and steady frame), "reward [runs]" (the reward popup's open and steady frame), "assets [runs] [--headless]" (the asset level's load), "physics|growth [iterations]
-// [steps]" (the level-like world, alternating engine layer and bare Jitter2), "load [loads]" (the 2,000-object
-// scene load), "launch [runs]" (the start-up road), "root-composition [runs]" (building the root composition),
-// "zones [rounds]" (1,000 trigger zones per frame), "--save-main-thread" (the main thread's share of whole saves);
-// anything else goes to BenchmarkDotNet.
+// open and steady frame), "reward [runs]" (the reward popup's open and steady frame), "controls [blocks]" (the
+// on-screen controls' frame and finger events), "assets [runs] [--headless]" (the asset level's load),
+// "physics|growth [iterations] [steps]" (the level-like world, alternating engine layer and bare Jitter2), "load
+// [loads]" (the 2,000-object scene load), "launch [runs]" (the start-up road), "root-composition [runs]" (building
+// the root composition), "zones [rounds]" (1,000 trigger zones per frame), "--save-main-thread" (the main thread's
+// share of whole saves); anything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "window")
     return WindowRun.Run(args.Length > 1 && int.TryParse(args[1], out var frames) ? frames : 300, args.Length > 2 ? args[2] : null);
 if (args.Length > 0 && args[0] == "picker")
     return Tolvek.Benchmarks.UI.ProfilePickerRun.Run(args.Length > 1 && int.TryParse(args[1], out var pickerRuns) ? pickerRuns : 30);
 if (args.Length > 0 && args[0] == "reward")
     return Tolvek.Benchmarks.UI.RewardPopupRun.Run(args.Length > 1 && int.TryParse(args[1], out var rewardRuns) ? rewardRuns : 30);
+if (args.Length > 0 && args[0] == "controls")
+    return Tolvek.Benchmarks.UI.TouchControlsRun.Run(args.Length > 1 && int.TryParse(args[1], out var controlBlocks) ? controlBlocks : 20);
 if (args.Length > 0 && args[0] == "assets")
     return Tolvek.Benchmarks.Content.AssetLoadRun.Run(args.Length > 1 && int.TryParse(args[1], out var assetRuns) ? assetRuns : 7, !args.Contains("--headless"));
 if (args.Length > 0 && args[0] is "physics" or "growth")

@@ -69,6 +69,16 @@ public sealed class GalleryInstaller : Installer
         Container.Bind<PuzzlePresenter>().AsTransient();
         Container.Bind<PuzzleItemPresenter>().AsTransient();
         Container.Bind<PuzzleInfoPopupPresenter>().AsTransient();
+        // The on-screen controls of the screen scene and what they read.
+        Container.BindInterfacesAndSelf<AppTime>().AsSingle();
+        Container.Bind<TimeApplierPresenter>().AsTransient();
+        Container.BindInterfaces<CameraData>().AsSingle();
+        Container.BindInterfaces<CharacterSharedData>().AsSingle();
+        Container.BindInterfaces<RespawnHolder>().AsSingle();
+        Container.BindInterfaces<PlayerTransformData>().AsSingle();
+        Container.BindInterfaces<ItemsToDragHolder>().AsSingle();
+        Container.BindInterfaces<InteractionsHolder>().AsSingle();
+        Tolvek.Install.UIInstaller.InstallTouchControls(Container);
     }
 
     private static UIViewsConfig WithTemplate(UIViewsConfig config, UIType type, IObjectTemplate? template)

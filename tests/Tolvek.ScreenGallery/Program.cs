@@ -1,8 +1,10 @@
 using System.Globalization;
 using Tolvek.Data;
 using Tolvek.Engine.Hosting;
+using Tolvek.Engine.Input;
 using Tolvek.Engine.Logging;
 using Tolvek.Engine.Messaging;
+using Tolvek.Engine.Scenes;
 using Tolvek.Engine.Raylib.Hosting;
 using Tolvek.ScreenGallery;
 using Tolvek.Service;
@@ -21,10 +23,14 @@ using Tolvek.Utils;
 //   --puzzle-config F   the puzzle config read from the content file F (e.g. data/test/LevelsPuzzleConfig.Four.json)
 //   --puzzle-template T the puzzle screen made from the content template T
 //   --pieces 0,2        the puzzle pieces the progress holds
+//   --controls          the on-screen controls over their test level instead of the screen scene, shown;
+//                       the Move action's values are logged
+//   --teleport SECONDS  a teleport to the hat with that cooldown, before the last frames
 string? dataDir = null, fixture = null, locale = null, screenshot = null;
 var opens = new List<(UIType Type, string? Payload)>();
 var frames = 60;
-bool headless = false, launch = false;
+bool headless = false, launch = false, controls = false;
+float? teleport = null;
 var pieces = new List<int>();
 for (var i = 0; i < args.Length; i++)
 {
@@ -41,6 +47,8 @@ for (var i = 0; i < args.Length; i++)
         case "--puzzle-config": GalleryInstaller.PuzzleConfigPath = Next(); break;
         case "--puzzle-template": GalleryInstaller.PuzzleTemplatePath = Next(); break;
         case "--pieces": pieces.AddRange(Next().Split(',').Select(p => int.Parse(p, CultureInfo.InvariantCulture))); break;
+        case "--controls": controls = true; break;
+        case "--teleport": teleport = float.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--open":
         {
             var value = Next();
@@ -108,6 +116,7 @@ int Run()
 {
     UiSprites.Load(setup.App.ShippedDataPath);
     var core = setup.Runtime.Scenes.CreateScene("GameCore");
+    new SceneObject("Clock").AddComponent<TimeApplierView>();
     setup.Composer.Compose(core, new[] { typeof(GalleryInstaller).FullName! });
     var root = setup.Composer.Root!;
     using var flush = new SavesQuitFlush(setup.App, new List<ISaveFlush> { root.Resolve<ProfilesHandler>() });
@@ -118,7 +127,7 @@ int Run()
     var model = root.Resolve<UIStateModel>();
     using var opened = model.OpenedType.Subscribe(t => Log.Info($"Screen {t} opened"), false);
     using var closed = model.ClosedType.Subscribe(t => Log.Info($"Screen {t} closed"), false);
-    var load = setup.LoadScene("scenes/UI.scene.json");
+    var load = setup.LoadScene(controls ? "scenes/test/TouchControls.scene.json" : "scenes/UI.scene.json");
     if (!EngineSetup.RunUntilDone(load, RunFrame, TimeSpan.FromSeconds(30)))
     {
         Log.Error("The screen scene did not load");
@@ -153,6 +162,15 @@ int Run()
     Log.Info($"Profiles listed: {root.Resolve<IProfilesHolder>().Profiles.Count}");
     foreach (var piece in pieces)
         root.Resolve<IGeneralProgressHolder>().CollectPuzzleItem(piece);
+    if (controls)
+    {
+        var move = setup.Input.RequireAction(GameInputActions.Move);
+        move.Performed += c => Log.Info(string.Create(CultureInfo.InvariantCulture, $"Move action {c.ReadVector2().X:0.00} {c.ReadVector2().Y:0.00}"));
+        move.Canceled += _ => Log.Info("Move action released");
+        bus.Publish(new PlayerControllerBlockedMessage(false));
+        Log.Info("Controls shown");
+    }
+
     if (launch)
         opens.Insert(0, (UIType.SelectProfile, null));
     foreach (var (type, payload) in opens)
@@ -167,6 +185,8 @@ int Run()
         return 1;
     }
 
+    if (teleport is { } cooldown)
+        bus.Publish(new TeleportToHatMessage(System.Numerics.Vector3.Zero, cooldown));
     RunUntil(() => false, Math.Max(0, frames - 1));
     if (screenshot is not null)
     {

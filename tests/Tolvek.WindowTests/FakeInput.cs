@@ -88,6 +88,22 @@ internal sealed class FakeInput : IDisposable
         Settle();
     }
 
+    /// <summary>Moves to the point and presses the left button, keeping it down.</summary>
+    public void Press(int x, int y)
+    {
+        MoveTo(x, y);
+        XTestFakeButtonEvent(_display, 1, true, 0);
+        XSync(_display, false);
+        Settle();
+    }
+
+    public void Release()
+    {
+        XTestFakeButtonEvent(_display, 1, false, 0);
+        XSync(_display, false);
+        Settle();
+    }
+
     /// <summary>Asks the window to close, as its close button does.</summary>
     public void CloseWindow()
     {

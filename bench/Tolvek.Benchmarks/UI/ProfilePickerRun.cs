@@ -113,5 +113,6 @@ public sealed class PickerBenchInstaller : Installer
         Container.BindInterfacesAndSelf<SingleUILayerPresenter>().AsTransient();
         Container.BindInterfacesAndSelf<ProfilesHolder>().AsSingle();
         Container.Bind<SelectProfilePresenter>().AsTransient();
+        TouchControlsBenchInstaller.InstallControls(Container);
     }
 }

@@ -120,5 +120,6 @@ public sealed class RewardBenchInstaller : Installer
         Container.BindInterfacesAndSelf<RewardAccrueHandler>().AsSingle();
         Container.Bind<RewardPresenter>().AsTransient();
         Container.Bind<RewardPopupPresenter>().AsTransient();
+        TouchControlsBenchInstaller.InstallControls(Container);
     }
 }

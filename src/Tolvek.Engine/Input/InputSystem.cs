@@ -18,6 +18,7 @@ public sealed class InputSystem : IDisposable
     private readonly List<InputAction> _actions = new();
     private readonly List<Finger> _fingers = new();
     private readonly List<Finger> _lifted = new();
+    private readonly Stack<Finger> _free = new();
     private readonly IDisposable? _hook;
 
     public InputSystem(IInputDevice device)
@@ -145,6 +146,8 @@ public sealed class InputSystem : IDisposable
             _fingers.Remove(finger);
             finger.IsActive = false;
             Raise(FingerUp, finger);
+            // Reused for a later touch: finger events allocate nothing.
+            _free.Push(finger);
         }
 
         foreach (var touch in touches)
@@ -180,11 +183,32 @@ public sealed class InputSystem : IDisposable
         }
 
         var index = 0;
-        while (_fingers.Exists(f => f.Index == index))
+        while (HasIndex(index))
             index++;
-        var added = new Finger(index, id, position);
+        Finger added;
+        if (_free.Count > 0)
+        {
+            added = _free.Pop();
+            added.Reset(index, id, position);
+        }
+        else
+        {
+            added = new Finger(index, id, position);
+        }
+
         _fingers.Add(added);
         Raise(FingerDown, added);
+    }
+
+    private bool HasIndex(int index)
+    {
+        foreach (var finger in _fingers)
+        {
+            if (finger.Index == index)
+                return true;
+        }
+
+        return false;
     }
 
     private static void Raise(Action<Finger>? handler, Finger finger)

@@ -55,7 +55,7 @@ public sealed class ScriptedInputDevice : IInputDevice
 
     public ScriptedInputDevice Touch(int id, Vector2 position)
     {
-        var i = _state.Touches.FindIndex(t => t.Id == id);
+        var i = IndexOf(id);
         if (i < 0)
             _state.Touches.Add(new TouchPoint(id, position));
         else
@@ -65,8 +65,21 @@ public sealed class ScriptedInputDevice : IInputDevice
 
     public ScriptedInputDevice Lift(int id)
     {
-        _state.Touches.RemoveAll(t => t.Id == id);
+        for (var i = IndexOf(id); i >= 0; i = IndexOf(id))
+            _state.Touches.RemoveAt(i);
         return this;
+    }
+
+    private int IndexOf(int id)
+    {
+        var touches = _state.Touches;
+        for (var i = 0; i < touches.Count; i++)
+        {
+            if (touches[i].Id == id)
+                return i;
+        }
+
+        return -1;
     }
 
     /// <summary>Types <paramref name="text"/> in the next frame only.</summary>

@@ -3,13 +3,13 @@ using Tolvek.Engine.Scenes;
 
 namespace Tolvek.Engine.UI;
 
-/// <summary>One pointer (the mouse or a finger) as the event system tracks it; reused between events.</summary>
+/// <summary>One pointer (the mouse or a finger) as the event system tracks it; reused between events, and for a later pointer once it is gone.</summary>
 public sealed class PointerEventData
 {
     internal PointerEventData(int pointerId) => PointerId = pointerId;
 
     /// <summary>-1 for the mouse, the finger index for touches.</summary>
-    public int PointerId { get; }
+    public int PointerId { get; private set; }
 
     public Vector2 Position { get; internal set; }
 
@@ -34,4 +34,13 @@ public sealed class PointerEventData
     internal SceneObject? EnterTarget;
     internal SceneObject? RawPress;
     internal bool Present;
+
+    /// <summary>Makes a released record stand for another pointer.</summary>
+    internal void Reset(int pointerId)
+    {
+        PointerId = pointerId;
+        Position = Delta = PressPosition = ScrollDelta = default;
+        IsPressed = Dragging = Present = false;
+        Hovered = PressTarget = DragTarget = EnterTarget = RawPress = null;
+    }
 }

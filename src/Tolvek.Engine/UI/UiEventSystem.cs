@@ -13,6 +13,7 @@ public sealed class UiEventSystem
     private readonly UiSystem _ui;
     private readonly Dictionary<int, PointerEventData> _pointers = new();
     private readonly List<int> _gone = new();
+    private readonly Stack<PointerEventData> _free = new();
 
     internal UiEventSystem(UiSystem ui) => _ui = ui;
 
@@ -80,7 +81,17 @@ public sealed class UiEventSystem
     {
         if (!_pointers.TryGetValue(id, out var p))
         {
-            p = new PointerEventData(id) { Position = position };
+            if (_free.Count > 0)
+            {
+                p = _free.Pop();
+                p.Reset(id);
+            }
+            else
+            {
+                p = new PointerEventData(id);
+            }
+
+            p.Position = position;
             _pointers[id] = p;
         }
         p.Delta = p.Present || p.IsPressed ? position - p.Position : Vector2.Zero;
@@ -111,6 +122,7 @@ public sealed class UiEventSystem
             Release(p, p.Hovered);
         UpdateHover(p, null);
         _pointers.Remove(id);
+        _free.Push(p);
     }
 
     private void Press(PointerEventData p, SceneObject? hit)

@@ -6,7 +6,7 @@ using Tolvek.Utils;
 
 namespace Tolvek.Install;
 
-/// <summary>The screen framework: the screen factory, the controller, the state model, the layers and the screens' presenters.</summary>
+/// <summary>The screen framework: the screen factory, the controller, the state model, the layers, the screens' presenters and the on-screen controls.</summary>
 public sealed class UIInstaller : Installer
 {
     // Designer fields: the templates of the achievement row, the achievement progress notice and the tutorial
@@ -42,5 +42,24 @@ public sealed class UIInstaller : Installer
         Container.Bind<PuzzlePresenter>().AsTransient();
         Container.Bind<PuzzleItemPresenter>().AsTransient();
         Container.Bind<PuzzleInfoPopupPresenter>().AsTransient();
+        InstallTouchControls(Container);
+    }
+
+    /// <summary>
+    /// The on-screen controls: the one ignored-regions holder and the presenters of the stick, the jump button,
+    /// the buttons' looks, the ignored regions, the interface camera and the show rules, each made anew for its view.
+    /// </summary>
+    public static void InstallTouchControls(CompositionContainer container)
+    {
+        ArgumentNullException.ThrowIfNull(container);
+        container.BindInterfaces<IgnoredRegionsHolder>().AsSingle();
+        container.Bind<StickMovePresenter>().AsTransient();
+        container.Bind<JumpButtonMovePresenter>().AsTransient();
+        container.Bind<RegisterIgnoredRegionPresenter>().AsTransient();
+        container.Bind<UICameraPresenter>().AsTransient();
+        container.Bind<HatButtonPresenter>().AsTransient();
+        container.Bind<JumpButtonIconChangePresenter>().AsTransient();
+        container.Bind<InteractionButtonPresenter>().AsTransient();
+        container.Bind<PlayerControllerPresenter>().AsTransient();
     }
 }

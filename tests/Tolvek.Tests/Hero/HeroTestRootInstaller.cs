@@ -40,5 +40,6 @@ public sealed class HeroTestRootInstaller : Installer
         Container.BindInstance<ILoadingHandler>(hooks.Loading);
         Container.BindInstance<ISceneStreamer>(hooks.Streamer);
         CharacterInstaller.InstallRootBindings(Container, hooks.PlayerTemplate);
+        UIInstaller.InstallTouchControls(Container);
     }
 }

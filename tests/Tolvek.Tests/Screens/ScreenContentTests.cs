@@ -30,6 +30,8 @@ public sealed class ScreenContentTestInstaller : Installer
         Container.BindInterfacesAndSelf<QueueUILayerPresenter>().AsTransient();
         Container.BindInterfacesAndSelf<SingleUILayerPresenter>().AsTransient();
         Container.Bind<PauseMenuPresenter>().AsTransient();
+        Container.BindInterfaces<Tolvek.Tests.UI.FakeLoadingHandler>().AsSingle();
+        TouchControls.TouchControlsTestInstaller.Install(Container);
     }
 }
 
@@ -62,7 +64,7 @@ public class ScreenContentTests
         Assert.True(handle.IsDone);
         var scene = handle.Scene!;
         host.RunFrame();
-        var layers = scene.RootObjects.Single().Transform.Children.Select(c => c.SceneObject).ToList();
+        var layers = scene.RootObjects.Single(o => o.Name == "UICanvas").Transform.Children.Select(c => c.SceneObject).ToList();
         Assert.Equal(new[] { "Primary", "Popup", "Notifications", "InGame", "QueuePopup" }, layers.Select(l => l.Name));
         Assert.IsType<SingleUILayerView>(layers[0].GetComponent<IView>());
         Assert.IsType<QueueUILayerView>(layers[1].GetComponent<IView>());

@@ -37,5 +37,6 @@ public sealed class ProfileScreensTestInstaller : Installer
         Container.Bind<DeleteProfilePresenter>().AsTransient();
         Container.Bind<IntroAnimationPresenter>().AsTransient();
         Container.Bind<PauseMenuPresenter>().AsTransient();
+        TouchControls.TouchControlsTestInstaller.Install(Container);
     }
 }

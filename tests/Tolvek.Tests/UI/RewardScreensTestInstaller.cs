@@ -60,6 +60,8 @@ public sealed class RewardScreensTestInstaller : Installer
         Container.Bind<PuzzlePresenter>().AsTransient();
         Container.Bind<PuzzleItemPresenter>().AsTransient();
         Container.Bind<PuzzleInfoPopupPresenter>().AsTransient();
+        Container.BindInterfaces<FakeLoadingHandler>().AsSingle();
+        TouchControls.TouchControlsTestInstaller.Install(Container);
     }
 
     private static UIViewsConfig WithTemplate(UIViewsConfig config, UIType type, IObjectTemplate? template)

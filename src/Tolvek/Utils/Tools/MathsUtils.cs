@@ -9,6 +9,15 @@ public static class MathsUtils
     private const float HalfAngleRadiansToDegrees = 114.59156f;
     private const float DegreesToHalfAngleRadians = 0.008726646f;
 
+    /// <summary>A critically damped step of a 2D value toward a target, without a speed limit.</summary>
+    public static Vector2 SmoothDamp(Vector2 current, Vector2 target, ref Vector2 velocity, float smoothTime, float deltaTime)
+    {
+        var v = new Vector3(velocity, 0f);
+        var result = Damping.SmoothDamp(new Vector3(current, 0f), new Vector3(target, 0f), ref v, smoothTime, deltaTime);
+        velocity = new Vector2(v.X, v.Y);
+        return new Vector2(result.X, result.Y);
+    }
+
     /// <summary>The rotation from <paramref name="b"/> to <paramref name="a"/> the short way round.</summary>
     public static Quaternion ShortestRotation(Quaternion a, Quaternion b)
     {

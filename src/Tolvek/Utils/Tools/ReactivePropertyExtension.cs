@@ -22,6 +22,15 @@ public static class ReactivePropertyExtension
     public static void OnInvoked(this IReadOnlyReactiveValue<bool> value, Func<Task>? action, CancellationToken token) =>
         RunOnInvokedAsync(value, action, token).Forget();
 
+    /// <summary>Subscribes until the token is cancelled (the current value first when <paramref name="withCurrent"/>).</summary>
+    public static void Subscribe<T>(this IReadOnlyReactiveValue<T> value, Action<T> observer, CancellationToken token, bool withCurrent = true)
+    {
+        if (token.IsCancellationRequested)
+            return;
+        var subscription = value.Subscribe(observer, withCurrent);
+        token.Register(static s => ((IDisposable)s!).Dispose(), subscription);
+    }
+
     /// <summary>Fires the signal.</summary>
     public static void Invoke(this ReactiveValue<bool> value) => value.Value = true;
 
