@@ -271,7 +271,7 @@ public sealed unsafe class RaylibRenderer : IOverlayHost, IDisposable
         shader.SetVector(shader.LightColor, lightColor.ToVector4());
         shader.SetVector(shader.AmbientColor, settings.AmbientColor.ToVector4());
         shader.SetVector(shader.FogColor, settings.FogColor.ToVector4());
-        shader.SetVector(shader.FogParams, new Vector4(settings.FogStartDistance, settings.FogEndDistance, settings.Fog ? 1 : 0, 0));
+        shader.SetVector(shader.FogParams, new Vector4(settings.FogStartDistance, settings.FogEndDistance, settings.Fog ? (int)settings.FogMode : 0, settings.FogDensity));
         shader.SetVector(shader.CameraPosition, camera.Transform.Position);
     }
 

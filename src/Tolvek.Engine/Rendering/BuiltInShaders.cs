@@ -69,11 +69,18 @@ internal static class BuiltInShaders
             vec3 n = normalize(fragNormal);
             float diffuse = max(dot(n, -normalize(_LightDirection)), 0.0);
             vec3 lit = albedo.rgb * (_AmbientColor.rgb + _LightColor.rgb * diffuse) + _EmissionColor.rgb;
+            // _FogParams: start, end, mode (0 off, 1 linear, 2 exponential, 3 exponential squared), density.
             if (_FogParams.z > 0.5)
             {
                 float d = length(fragPosition - _CameraPosition);
-                float keep = clamp((_FogParams.y - d) / max(_FogParams.y - _FogParams.x, 0.0001), 0.0, 1.0);
-                lit = mix(_FogColor.rgb, lit, keep);
+                float keep;
+                if (_FogParams.z > 2.5)
+                    keep = exp(-(_FogParams.w * d) * (_FogParams.w * d));
+                else if (_FogParams.z > 1.5)
+                    keep = exp(-_FogParams.w * d);
+                else
+                    keep = (_FogParams.y - d) / max(_FogParams.y - _FogParams.x, 0.0001);
+                lit = mix(_FogColor.rgb, lit, clamp(keep, 0.0, 1.0));
             }
             finalColor = vec4(lit, albedo.a);
         }

@@ -24,6 +24,9 @@ public sealed class Camera : SceneComponent
 
     public float Depth { get; set; }
 
+    /// <summary>Whether this camera is asked to render a depth texture for effects that read scene depth.</summary>
+    public bool DepthTextureRequested { get; set; }
+
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.SolidColor;
 
     public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);

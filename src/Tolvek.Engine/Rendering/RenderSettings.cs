@@ -1,6 +1,6 @@
 namespace Tolvek.Engine.Rendering;
 
-/// <summary>Scene-wide lighting values: ambient light, linear distance fog and the screen's clear colour.</summary>
+/// <summary>Scene-wide lighting values: ambient light, distance fog and the screen's clear colour.</summary>
 public sealed class RenderSettings
 {
     /// <summary>What the screen shows where no camera clears it (before the first camera, under a depth-only one).</summary>
@@ -15,5 +15,10 @@ public sealed class RenderSettings
     public float FogStartDistance { get; set; } = 20f;
 
     public float FogEndDistance { get; set; } = 120f;
+
+    public FogMode FogMode { get; set; } = FogMode.Linear;
+
+    /// <summary>Thickness of the exponential modes, per unit of distance.</summary>
+    public float FogDensity { get; set; } = 0.01f;
 }
 

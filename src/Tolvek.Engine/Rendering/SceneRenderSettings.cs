@@ -9,7 +9,7 @@ namespace Tolvek.Engine.Rendering;
 public sealed class SceneRenderSettings : SceneComponent
 {
     private RenderWorld? _world;
-    private (Color Ambient, bool Fog, Color FogColor, float Start, float End, Color Clear) _before;
+    private (Color Ambient, bool Fog, Color FogColor, float Start, float End, Color Clear, FogMode Mode, float Density) _before;
 
     public Color AmbientColor { get; set; } = new(0.25f, 0.25f, 0.3f);
 
@@ -21,13 +21,17 @@ public sealed class SceneRenderSettings : SceneComponent
 
     public float FogEndDistance { get; set; } = 120f;
 
+    public FogMode FogMode { get; set; } = FogMode.Linear;
+
+    public float FogDensity { get; set; } = 0.01f;
+
     public Color ClearColor { get; set; } = Color.Black;
 
     protected internal override void OnEnabled()
     {
         _world = RenderWorld.Of(SceneObject.Runtime ?? EngineRuntime.RequireAny());
         var s = _world.Settings;
-        _before = (s.AmbientColor, s.Fog, s.FogColor, s.FogStartDistance, s.FogEndDistance, s.ClearColor);
+        _before = (s.AmbientColor, s.Fog, s.FogColor, s.FogStartDistance, s.FogEndDistance, s.ClearColor, s.FogMode, s.FogDensity);
         Apply();
     }
 
@@ -43,6 +47,8 @@ public sealed class SceneRenderSettings : SceneComponent
         s.FogStartDistance = FogStartDistance;
         s.FogEndDistance = FogEndDistance;
         s.ClearColor = ClearColor;
+        s.FogMode = FogMode;
+        s.FogDensity = FogDensity;
     }
 
     protected internal override void OnDisabled()
@@ -50,7 +56,7 @@ public sealed class SceneRenderSettings : SceneComponent
         if (_world is null)
             return;
         var s = _world.Settings;
-        (s.AmbientColor, s.Fog, s.FogColor, s.FogStartDistance, s.FogEndDistance, s.ClearColor) = _before;
+        (s.AmbientColor, s.Fog, s.FogColor, s.FogStartDistance, s.FogEndDistance, s.ClearColor, s.FogMode, s.FogDensity) = _before;
         _world = null;
     }
 }
