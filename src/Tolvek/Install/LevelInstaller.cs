@@ -61,6 +61,14 @@ public sealed class LevelInstaller : Installer
         Container.Bind<SlideEndEdgePresenter>().AsTransient();
         Container.Bind<PushBackTriggerPresenter>().AsTransient();
         Container.Bind<CompleteAchievementPresenter>().AsTransient();
+        InstallSceneBehaviours();
+    }
+
+    // Presenters of the designers' wiring kit, one per view.
+    private void InstallSceneBehaviours()
+    {
+        Container.Bind<BaseToggleActivityPresenter>().AsTransient();
+        Container.Bind<Gameplay.LevitationPresenter>().AsTransient();
     }
 
     private void InstallTriggers()
