@@ -67,7 +67,6 @@ public sealed class LevelInstaller : Installer
     // Presenters of the designers' wiring kit, one per view.
     private void InstallSceneBehaviours()
     {
-        Container.Bind<BaseToggleActivityPresenter>().AsTransient();
         Container.Bind<Gameplay.LevitationPresenter>().AsTransient();
     }
 
