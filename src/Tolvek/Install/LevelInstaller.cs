@@ -68,6 +68,14 @@ public sealed class LevelInstaller : Installer
     private void InstallSceneBehaviours()
     {
         Container.Bind<Gameplay.LevitationPresenter>().AsTransient();
+        Container.Bind<Gameplay.CameraShakerPresenter>().AsTransient();
+        Container.Bind<Gameplay.DirectionalLightParametersChangerPresenter>().AsTransient();
+        Container.Bind<Gameplay.RestartLevelOnCharacterDeathPresenter>().AsTransient();
+        Container.Bind<Gameplay.VisibilityRegulationPresenter>().AsTransient();
+        Container.Bind<Gameplay.OpenUIPresenter>().AsTransient();
+        Container.Bind<Gameplay.OpenTutorialInfoPresenter>().AsTransient();
+        Container.Bind<Gameplay.ApplyDebuffToCharacterPresenter>().AsTransient();
+        Container.Bind<Gameplay.RandomLocalizedSoundEmitterPresenter>().AsTransient();
     }
 
     private void InstallTriggers()
