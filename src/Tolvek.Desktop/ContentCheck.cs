@@ -23,6 +23,7 @@ public static class ContentCheck
 
         // Content names the game's component types: its assembly is loaded as in a real run, so they are found.
         _ = typeof(GameAssembly).Assembly;
+        Tolvek.Gameplay.WiringContent.Register();
         var result = ContentChecker.Check(contentFolder, skip: path => path.StartsWith(TestFixtureFolder, StringComparison.Ordinal));
         result.WriteTo(output);
         return result.ExitCode;

@@ -12,6 +12,7 @@ if (options.Errors.Count > 0)
 
 // Loaded before any content names the game's types.
 _ = typeof(Tolvek.GameAssembly).Assembly;
+Tolvek.Gameplay.WiringContent.Register();
 
 if (options.CheckContent)
 {

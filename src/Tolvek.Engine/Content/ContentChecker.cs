@@ -75,15 +75,17 @@ public static class ContentChecker
                 CheckReferences(parsed.Builder, diagnostics);
                 RunCallbacks(parsed.Builder, entry.Path, diagnostics);
                 CheckSequences(library, parsed, diagnostics);
+                RunRules(parsed.Roots, entry.Path, diagnostics);
                 break;
             case ContentKind.Template:
                 if (library.GetTemplate(entry.Path, diagnostics, entry.Path, null) is not { } template)
                     break;
                 CheckInstallers(template.Installers, entry.Path, diagnostics);
                 var builder = new ContentBuilder(library, diagnostics);
-                builder.BuildTemplate(template, null);
+                var root = builder.BuildTemplate(template, null);
                 CheckReferences(builder, diagnostics);
                 RunCallbacks(builder, entry.Path, diagnostics);
+                RunRules([root], entry.Path, diagnostics);
                 break;
             case ContentKind.Asset:
                 library.GetAsset(entry.Path, diagnostics, entry.Path, null);
@@ -172,6 +174,25 @@ public static class ContentChecker
             catch (Exception e)
             {
                 diagnostics.Error(file, "", $"after-load callback of {callback.GetType().FullName} failed: {e.Message}");
+            }
+        }
+    }
+
+    private static void RunRules(IReadOnlyList<BuiltObject> roots, string file, ContentDiagnostics diagnostics)
+    {
+        var rules = ContentCheckRules.All.ToArray();
+        if (rules.Length == 0)
+            return;
+        var checkedRoots = roots.Select(r => CheckedObject.From(r, null)).ToArray();
+        foreach (var rule in rules)
+        {
+            try
+            {
+                rule.Check(checkedRoots, message => diagnostics.Error(file, "", message));
+            }
+            catch (Exception e)
+            {
+                diagnostics.Error(file, "", $"content rule {rule.GetType().FullName} failed: {e.Message}");
             }
         }
     }

@@ -67,10 +67,11 @@ public sealed class VisibilityRegulationView : View<VisibilityRegulationPresente
         return (on.ToArray(), off.ToArray());
     }
 
-    private static bool HasMark(PlayerEnterTriggerComponent checker, string mark)
-    {
-        var own = checker.SceneObject.Name.ToLowerInvariant();
-        var parent = checker.Transform.Parent?.SceneObject.Name.ToLowerInvariant() ?? "";
-        return own.Contains(mark, StringComparison.Ordinal) || parent.Contains(mark, StringComparison.Ordinal);
-    }
+    private static bool HasMark(PlayerEnterTriggerComponent checker, string mark) =>
+        HasMark(checker.SceneObject.Name, checker.Transform.Parent?.SceneObject.Name ?? "", mark);
+
+    /// <summary>Whether the lowered own or parent name contains <paramref name="mark"/>.</summary>
+    public static bool HasMark(string ownName, string parentName, string mark) =>
+        ownName.ToLowerInvariant().Contains(mark, StringComparison.Ordinal) ||
+        parentName.ToLowerInvariant().Contains(mark, StringComparison.Ordinal);
 }
