@@ -1,5 +1,5 @@
 using Tolvek.Engine;
-using Tolvek.Engine.Async;
+using Tolvek.Engine.Loop;
 using Tolvek.Engine.Content;
 using Tolvek.Engine.Events;
 using Tolvek.Engine.Rendering;
@@ -47,9 +47,9 @@ public sealed class ThermostatComponent : SceneComponent
         _EmissionMaterial?.SetFloat(_EmissionKey, _warmingProgress);
     }
 
-    public void StartWarming() => Warming(Restart()).Forget();
+    public void StartWarming() => Begin(true);
 
-    public void StartCooling() => Cooling(Restart()).Forget();
+    public void StartCooling() => Begin(false);
 
     public void ResetTermostat()
     {
@@ -69,51 +69,35 @@ public sealed class ThermostatComponent : SceneComponent
         return _cancellationTokenSource.Token;
     }
 
-    private async Task Warming(CancellationToken token)
+    // One loop item per start, stepped once per frame: nothing is allocated per frame.
+    private void Begin(bool warming)
     {
-        while (await NextFrame())
-        {
-            if (Math.Abs(_warmingProgress - 1f) <= float.Epsilon)
-            {
-                _onWarmingCompleted.Invoke();
-                return;
-            }
-
-            if (token.IsCancellationRequested)
-                return;
-            AddProgress(FrameTime * _warmSpeed);
-        }
+        var token = Restart();
+        if (EngineRuntime.Current is { } runtime)
+            runtime.Loop.AddItem(LoopStep.Frame, new Routine(this, warming, token));
     }
 
-    private async Task Cooling(CancellationToken token)
+    /// <summary>One step of a routine; false ends it.</summary>
+    private bool StepRoutine(bool warming, CancellationToken token)
     {
-        while (await NextFrame())
+        if (IsDestroyed)
+            return false;
+        if (warming ? Math.Abs(_warmingProgress - 1f) <= float.Epsilon : _warmingProgress <= float.Epsilon)
         {
-            if (_warmingProgress <= float.Epsilon)
-            {
-                _onCoolingCompleted.Invoke();
-                return;
-            }
-
-            if (token.IsCancellationRequested)
-                return;
-            AddProgress(-FrameTime * _coolingSpeed);
+            (warming ? _onWarmingCompleted : _onCoolingCompleted).Invoke();
+            return false;
         }
+
+        if (token.IsCancellationRequested)
+            return false;
+        AddProgress(warming ? FrameTime * _warmSpeed : -FrameTime * _coolingSpeed);
+        return true;
     }
 
     private static float FrameTime => EngineRuntime.Current?.Time.DeltaTime ?? 0f;
 
-    // False once the component is destroyed: the routine ends with it.
-    private async Task<bool> NextFrame()
+    private sealed class Routine(ThermostatComponent owner, bool warming, CancellationToken token) : ILoopItem
     {
-        try
-        {
-            await GameTask.NextFrame(DestroyCancellationToken);
-            return !IsDestroyed;
-        }
-        catch (OperationCanceledException)
-        {
-            return false;
-        }
+        public bool MoveNext() => owner.StepRoutine(warming, token);
     }
 }

@@ -34,7 +34,9 @@ public sealed class LevitationView : BaseToggleActivityView<LevitationPresenter,
         if (Presenter is not { IsInited: true } presenter || _rigidbody is null)
             return;
         _rigidbody.UseGravity = false;
-        _rigidbody.Mass = float.MaxValue;
+        // Setting a mass rebuilds the body's inertia: only when it changes.
+        if (_rigidbody.Mass != float.MaxValue)
+            _rigidbody.Mass = float.MaxValue;
         _rigidbody.Velocity = Vector3.Zero;
         _rigidbody.AngularVelocity = Vector3.Zero;
         var position = Transform.Position;
