@@ -33,6 +33,8 @@ def zone(id_, name, pos, events):
             "components": [box(trigger=True), mesh("Zone"), {"type": "CollideWithPlayerEvents", "fields": events}]}
 
 objects = [
+    # The game clock's writer: presenters read the frame and fixed-step times through it.
+    {"name": "Clock", "components": [{"type": "Tolvek.Utils.TimeApplierView"}]},
     {"id": "mainCamera", "name": "Main Camera", "tag": "MainCamera", "transform": {"position": [0, 5, -12], "rotation": [18, 0, 0]},
      "components": [{"type": "Tolvek.Engine.Rendering.Camera", "fields": {"fieldOfView": 55, "backgroundColor": [0.62, 0.68, 0.78]}},
                     {"type": "Tolvek.Engine.Cameras.CameraBlender", "fields": {"defaultBlend": {"duration": 0.5, "ease": "InOutSine"}}},
