@@ -391,6 +391,14 @@ public sealed class Animator : SceneComponent
         try
         {
             (enter ? StateEntered : StateExited)?.Invoke(this, info, li);
+            foreach (var behaviour in _controller!.Layers[li].States[si].Behaviours)
+            {
+                if (enter)
+                    behaviour.OnStateEnter(this, info, li);
+                else
+                    behaviour.OnStateExit(this, info, li);
+            }
+
             foreach (var (hash, behaviour) in _behaviours)
             {
                 if (hash != info.FullPathHash && hash != info.ShortNameHash)

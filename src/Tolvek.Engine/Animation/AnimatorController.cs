@@ -82,7 +82,10 @@ public sealed class AnimatorController
                 if (!string.IsNullOrEmpty(s.Clip) && !clipMap.TryGetValue(s.Clip, out clip))
                     warn($"Animator '{data.Name}': state '{layerData.Name}.{s.Name}' names unknown clip '{s.Clip}'");
                 var speedParameter = string.IsNullOrEmpty(s.SpeedParameter) ? -1 : ParameterIndex(s.SpeedParameter, $"state '{s.Name}'");
-                return new State(layerData.Name, s.Name, clip, s.Speed, speedParameter);
+                return new State(layerData.Name, s.Name, clip, s.Speed, speedParameter)
+                {
+                    Behaviours = AnimatorBehaviours.Create(s.Behaviours, $"Animator '{data.Name}': state '{layerData.Name}.{s.Name}'", warn),
+                };
             }).ToArray();
 
             Transition[] Transitions(IEnumerable<AnimatorTransitionData> list, string from)
@@ -196,6 +199,9 @@ public sealed class AnimatorController
         internal int SpeedParameter { get; }
 
         internal Transition[] Transitions { get; set; } = [];
+
+        /// <summary>The behaviours of the controller file on this state, shared by every animator playing it.</summary>
+        public IReadOnlyList<IAnimatorStateBehaviour> Behaviours { get; internal init; } = [];
     }
 
     internal readonly record struct Transition(int Target, bool HasExitTime, float ExitTime, float Duration, Condition[] Conditions);

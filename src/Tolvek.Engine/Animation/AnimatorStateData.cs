@@ -15,4 +15,7 @@ public sealed class AnimatorStateData
     public string? SpeedParameter { get; set; }
 
     public List<AnimatorTransitionData> Transitions { get; set; } = new();
+
+    /// <summary>Behaviours called when the state is entered and left.</summary>
+    public List<AnimatorBehaviourData> Behaviours { get; set; } = new();
 }

@@ -246,6 +246,30 @@ public class EventRelayTests
     }
 
     [Fact]
+    public void A_controller_file_attaches_the_reset_behaviour_to_its_state_and_an_unknown_behaviour_is_warned_about()
+    {
+        WiringContent.Register();
+        using var host = new HeadlessHost();
+        using var log = Log.Capture();
+        var controller = AnimatorController.FromJson("""
+            { "name": "Fan", "parameters": [{ "name": "Random", "type": "Float" }],
+              "layers": [{ "name": "Base", "defaultState": "Idle", "states": [
+                { "name": "Idle" },
+                { "name": "Rest", "behaviours": [
+                  { "type": "ResetFloatParameterStateMachineBehaviour", "fields": { "parameterName": "Random", "defaultValue": 0.25 } },
+                  { "type": "NoSuchBehaviour" }] }] }] }
+            """)!;
+        var animator = new Tolvek.Engine.Scenes.SceneObject("Fan").AddComponent<Animator>();
+        animator.Controller = controller;
+        host.RunFrame();
+        animator.SetFloat("Random", 0.9f);
+        animator.Play("Rest");
+        host.RunFrames(2);
+        Assert.Equal(0.25f, animator.GetFloat("Random"));
+        Assert.Equal(1, log.Count(LogLevel.Warning, "NoSuchBehaviour"));
+    }
+
+    [Fact]
     public void Reset_float_behaviour_sets_its_parameter_when_its_state_is_entered()
     {
         using var host = new HeadlessHost();

@@ -23,6 +23,7 @@ public static class WiringContent
                      typeof(CameraShakerView), typeof(DirectionalLightParametersChangerView), typeof(RestartLevelOnCharacterDeathView),
                      typeof(VisibilityRegulationView), typeof(VisibilityRegulationValidationComponent), typeof(OpenUIView),
                      typeof(OpenTutorialInfoView), typeof(ApplyDebuffToCharacterView), typeof(RandomLocalizedSoundEmitterView),
+                     typeof(ResetFloatParameterStateMachineBehaviour),
                  })
             ContentTypes.Register(type.Name, type);
         ContentCheckRules.Register(new VisibilityRegulationCheckRule());
