@@ -60,8 +60,9 @@ public sealed class DropTween : SceneComponent
         _onStart.Invoke();
         if (_count == _runs.Length)
             Array.Resize(ref _runs, _count * 2);
-        var time = EngineRuntime.RequireAny().Time;
-        _runs[_count] = new Run { StartFrame = time.FrameCount };
+        var runtime = EngineRuntime.RequireAny();
+        var time = runtime.Time;
+        _runs[_count] = new Run { StartFrame = DecorFrames.StartStamp(runtime) };
         if (Step(ref _runs[_count], time.DeltaTime, first: true))
             _count++;
     }

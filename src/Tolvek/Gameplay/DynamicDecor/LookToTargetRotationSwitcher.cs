@@ -34,8 +34,9 @@ public sealed class LookToTargetRotationSwitcher : SceneComponent
 
         if (_count == _turns.Length)
             Array.Resize(ref _turns, _count * 2);
-        var time = EngineRuntime.RequireAny().Time;
-        _turns[_count] = new Turn { From = a, Toward = value ? a * delta : null, StartFrame = time.FrameCount };
+        var runtime = EngineRuntime.RequireAny();
+        var time = runtime.Time;
+        _turns[_count] = new Turn { From = a, Toward = value ? a * delta : null, StartFrame = DecorFrames.StartStamp(runtime) };
         // A sequence runs its first step when started.
         if (Step(_count, time.DeltaTime))
             _count++;
