@@ -40,6 +40,9 @@ public sealed class DecorationSceneTests : IDisposable
 
         _rig.Host.RunSeconds(2f, 1f / 60f);
         Assert.Equal(0f, Object("door").Transform.LocalEulerAngles.Y, 1f);
+        Assert.False(Object("bushRot").ActiveSelf);
+        Assert.Equal(0f, _scene.FindComponentById<RottenFlowerController>("flower")!.RottenValue);
+        Assert.Equal(12, Object("borderPieces").Transform.ChildCount);
         Assert.All(_scene.RootObjects.Where(o => o.Name.StartsWith("Lantern")),
             o => Assert.InRange(o.Transform.Position.Y, 2.7f, 3.7f));
     }
