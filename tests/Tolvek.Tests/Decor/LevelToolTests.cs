@@ -92,6 +92,42 @@ public class LevelToolTests
     public void Border_piece_counts_take_the_whole_part_and_at_least_one(float distance, float steps, int count) =>
         Assert.Equal(count, BorderCreator.PieceCount(distance, steps));
 
+    [Theory]
+    [InlineData(0, 1.5f, 2.5f)]
+    [InlineData(2, 1.5f, 2.5f)]
+    [InlineData(3, 1.5f, 8f)]
+    public void A_ground_distance_setter_drops_onto_default_or_ground_layers_at_enable(int layer, float distance, float y)
+    {
+        using var physics = new Tolvek.Tests.Utils.PhysicsScene();
+        physics.Block("Floor", new Vector3(0, 0.5f, 0), new Vector3(10, 1, 10), layer);
+        physics.Steps();
+        var lamp = new SceneObject("Lamp");
+        lamp.Transform.Position = new Vector3(1, 8, 1);
+        DecorRig.Add<GroundDistanceSetterComponent>(lamp, ("_distance", distance), ("_isAutoUpdate", true));
+        Assert.Equal(y, lamp.Transform.Position.Y, 0.01f);
+        Assert.Equal(1f, lamp.Transform.Position.X);
+    }
+
+    [Fact]
+    public void Fragments_spread_from_their_recorded_starts_and_angle_pieces_keep_their_depth()
+    {
+        using var host = new HeadlessHost();
+        var a = new SceneObject("A").Transform;
+        var b = new SceneObject("B").Transform;
+        var corner = new SceneObject("Corner").Transform;
+        DecorRig.Add<FragmentMover>(new SceneObject("Lens"), ("_fragments", new List<Transform?> { a, b }),
+            ("_startPositions", new List<Vector3> { new(1, 0, 0), new(0, 2, 0) }), ("_randoms", new List<float> { 1f, 0.5f }),
+            ("_distnce", 2f), ("_angles", new List<Transform?> { corner }), ("_anglesDistance", 0.7f));
+        var unmatched = new SceneObject("C").Transform;
+        unmatched.LocalPosition = new Vector3(5, 5, 5);
+        DecorRig.Add<FragmentMover>(new SceneObject("Half"), ("_fragments", new List<Transform?> { unmatched }), ("_distnce", 2f));
+        host.RunFrame(Frame);
+        Assert.Equal(new Vector3(3, 0, 0), a.LocalPosition);
+        Assert.Equal(new Vector3(0, 4, 0), b.LocalPosition);
+        Assert.Equal(new Vector3(0, 0, 0.7f), corner.LocalPosition);
+        Assert.Equal(new Vector3(5, 5, 5), unmatched.LocalPosition);
+    }
+
     [Fact]
     public void Building_aids_stay_still_in_play_and_enum_lookups_answer_by_name()
     {
