@@ -3,7 +3,7 @@ using Tolvek.Engine.Scenes;
 namespace Tolvek.Engine.Content;
 
 /// <summary>A component made and filled from content, waiting to be attached.</summary>
-internal sealed class BuiltComponent
+public sealed class BuiltComponent
 {
     public BuiltComponent(SceneComponent component, BuiltObject owner)
     {

@@ -4,7 +4,7 @@ using Tolvek.Engine.Scenes;
 namespace Tolvek.Engine.Content;
 
 /// <summary>An object read from content and not yet placed in a scene: its header, filled components and children.</summary>
-internal sealed class BuiltObject
+public sealed class BuiltObject
 {
     public BuiltObject(BuiltObject? parent)
     {

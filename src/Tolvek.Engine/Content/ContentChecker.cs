@@ -19,9 +19,11 @@ public static class ContentChecker
 
     /// <summary>
     /// Checks the folder, leaving out the content paths <paramref name="skip"/> says; layer names are those
-    /// of the default physics layers unless <paramref name="layerResolver"/> says otherwise.
+    /// of the default physics layers unless <paramref name="layerResolver"/> says otherwise. The game's
+    /// <paramref name="rules"/> run on every scene and template file.
     /// </summary>
-    public static ContentCheckResult Check(string rootFolder, Func<string, int?>? layerResolver = null, Func<string, bool>? skip = null)
+    public static ContentCheckResult Check(string rootFolder, Func<string, int?>? layerResolver = null, Func<string, bool>? skip = null,
+        IReadOnlyList<IContentRule>? rules = null)
     {
         var result = new ContentCheckResult();
         // The index logs what it cannot read or tell apart; the checks below find the same with JSON paths.
@@ -42,7 +44,7 @@ public static class ContentChecker
             ContentDiagnostics diagnostics;
             try
             {
-                diagnostics = CheckEntry(library, entry);
+                diagnostics = CheckEntry(library, entry, rules);
             }
             catch (Exception e)
             {
@@ -63,7 +65,7 @@ public static class ContentChecker
         return result;
     }
 
-    private static ContentDiagnostics CheckEntry(ContentLibrary library, ContentEntry entry)
+    private static ContentDiagnostics CheckEntry(ContentLibrary library, ContentEntry entry, IReadOnlyList<IContentRule>? rules)
     {
         var diagnostics = new ContentDiagnostics();
         switch (entry.Kind)
@@ -76,6 +78,7 @@ public static class ContentChecker
                 RunCallbacks(parsed.Builder, entry.Path, diagnostics);
                 CheckSequences(library, parsed, diagnostics);
                 RunRules(parsed.Roots, entry.Path, diagnostics);
+                RunRules(rules, new ContentRuleContext(entry.Path, parsed.Roots, parsed.Builder, diagnostics));
                 break;
             case ContentKind.Template:
                 if (library.GetTemplate(entry.Path, diagnostics, entry.Path, null) is not { } template)
@@ -86,6 +89,7 @@ public static class ContentChecker
                 CheckReferences(builder, diagnostics);
                 RunCallbacks(builder, entry.Path, diagnostics);
                 RunRules([root], entry.Path, diagnostics);
+                RunRules(rules, new ContentRuleContext(entry.Path, [root], builder, diagnostics));
                 break;
             case ContentKind.Asset:
                 library.GetAsset(entry.Path, diagnostics, entry.Path, null);
@@ -193,6 +197,24 @@ public static class ContentChecker
             catch (Exception e)
             {
                 diagnostics.Error(file, "", $"content rule {rule.GetType().FullName} failed: {e.Message}");
+            }
+        }
+    }
+
+    private static void RunRules(IReadOnlyList<IContentRule>? rules, ContentRuleContext context)
+    {
+        if (rules is null)
+            return;
+        foreach (var rule in rules)
+        {
+            try
+            {
+                rule.Check(context);
+            }
+            catch (Exception e)
+            {
+                context.Error(context.Objects.Count > 0 ? context.Objects[0] : new BuiltObject(null),
+                    $"content rule {rule.GetType().Name} failed: {e.Message}");
             }
         }
     }

@@ -34,6 +34,10 @@ internal readonly struct ValueSlot
 
     public bool IsNone => _kind == Kind.None;
 
+    /// <summary>Whether this slot is the member <paramref name="memberName"/> of <paramref name="target"/>.</summary>
+    public bool IsMember(object target, string memberName) =>
+        _kind == Kind.Member && ReferenceEquals(_target, target) && _member!.Name == memberName;
+
     public static ValueSlot OfMember(object target, DesignerMember member) => new(Kind.Member, target, member);
 
     public static ValueSlot OfArray(Array array, int index) => new(Kind.ArrayElement, array, index: index);
