@@ -143,14 +143,20 @@ internal sealed class HeroRig : IDisposable
 
     public void RunSeconds(float seconds) => RunSteps((int)MathF.Round(seconds / FixedStep));
 
-    /// <summary>Runs fixed steps one at a time, calling <paramref name="afterStep"/> after each frame.</summary>
-    public void RunSteps(int steps, Action afterFrame)
+    /// <summary>
+    /// Runs <paramref name="steps"/> more fixed steps, calling <paramref name="afterStep"/> after each frame that
+    /// ran one. A frame shorter than the step runs none in some frames (which ones depends on how many frames
+    /// the load took): what such a frame reads is still the step before.
+    /// </summary>
+    public void RunSteps(int steps, Action afterStep)
     {
         var target = Physics.StepCount + steps;
         while (Physics.StepCount < target)
         {
+            var before = Physics.StepCount;
             Host.RunFrame(FrameTime);
-            afterFrame();
+            if (Physics.StepCount != before)
+                afterStep();
         }
     }
 
