@@ -7,10 +7,13 @@ namespace Tolvek.Engine.Async;
 /// synchronously inside the push; values pushed while it is busy are buffered in order. <see cref="End"/>
 /// finishes the sequence after the buffered values; the token ends it with a cancellation. Subclasses
 /// attach to their source in their constructor, then call <see cref="WatchCancellation"/>, and let go of
-/// the source in <see cref="Detach"/> (on end, cancellation and disposal).
+/// the source in <see cref="Detach"/> (on end, cancellation and disposal). Pushes may come from any thread
+/// (a bus delivers on the publishing thread): the state is guarded, and the consumer is resumed outside
+/// the guard.
 /// </summary>
 internal abstract class BufferedAsyncEnumerator<T> : IAsyncEnumerator<T>, IValueTaskSource<bool>
 {
+    private readonly object _gate = new();
     private readonly Queue<T> _buffer = new();
     private readonly CancellationToken _token;
     private CancellationTokenRegistration _registration;
@@ -42,22 +45,26 @@ internal abstract class BufferedAsyncEnumerator<T> : IAsyncEnumerator<T>, IValue
     {
         if (_token.IsCancellationRequested)
             return ValueTask.FromCanceled<bool>(_token);
-        if (_buffer.Count > 0)
+        lock (_gate)
         {
-            Current = _buffer.Dequeue();
-            return new ValueTask<bool>(true);
-        }
+            if (_buffer.Count > 0)
+            {
+                Current = _buffer.Dequeue();
+                return new ValueTask<bool>(true);
+            }
 
-        if (Ended)
-            return new ValueTask<bool>(false);
-        _core.Reset();
-        _waiting = true;
-        return new ValueTask<bool>(this, _core.Version);
+            if (Ended)
+                return new ValueTask<bool>(false);
+            _core.Reset();
+            _waiting = true;
+            return new ValueTask<bool>(this, _core.Version);
+        }
     }
 
     public ValueTask DisposeAsync()
     {
-        Ended = true;
+        lock (_gate)
+            Ended = true;
         Detach();
         _registration.Dispose();
         return ValueTask.CompletedTask;
@@ -65,40 +72,50 @@ internal abstract class BufferedAsyncEnumerator<T> : IAsyncEnumerator<T>, IValue
 
     public void Push(T value)
     {
-        if (Ended)
-            return;
-        if (_waiting)
+        lock (_gate)
         {
+            if (Ended)
+                return;
+            if (!_waiting)
+            {
+                _buffer.Enqueue(value);
+                return;
+            }
+
             _waiting = false;
             Current = value;
-            _core.SetResult(true);
         }
-        else
-        {
-            _buffer.Enqueue(value);
-        }
+
+        // The consumer runs on inside this call, so it is resumed outside the guard.
+        _core.SetResult(true);
     }
 
     /// <summary>No more values: the source is let go, a waiting consumer finishes now, a busy one after the buffered values.</summary>
     public void End()
     {
-        Ended = true;
+        var wasWaiting = StopTaking();
         Detach();
-        if (_waiting)
-        {
-            _waiting = false;
+        if (wasWaiting)
             _core.SetResult(false);
-        }
     }
 
     private void Cancelled()
     {
-        Ended = true;
+        var wasWaiting = StopTaking();
         Detach();
-        if (_waiting)
-        {
-            _waiting = false;
+        if (wasWaiting)
             _core.SetException(new OperationCanceledException(_token));
+    }
+
+    /// <summary>Ends the sequence; true when a consumer was waiting, which the caller then resumes.</summary>
+    private bool StopTaking()
+    {
+        lock (_gate)
+        {
+            Ended = true;
+            var wasWaiting = _waiting;
+            _waiting = false;
+            return wasWaiting;
         }
     }
 

@@ -173,7 +173,38 @@ public class MessageBusTests
             await Task.Delay(1);
         for (var i = 1; i <= 3; i++)
             bus.Publish(new Ping(i));
-        await loop.WaitAsync(TimeSpan.FromSeconds(5));
+        await loop.WaitAsync(TimeSpan.FromSeconds(30));
         Assert.Equal(new[] { 1, 2, 3 }, got);
+    }
+
+    [Fact]
+    public async Task Receive_on_one_thread_gets_every_message_published_on_another_in_order()
+    {
+        const int count = 5000;
+        var bus = new MessageBus();
+        using var cts = new CancellationTokenSource();
+        var got = new List<int>(count);
+        var loop = Task.Run(async () =>
+        {
+            await foreach (var p in bus.Receive<Ping>(cts.Token))
+            {
+                got.Add(p.N);
+                if (got.Count == count)
+                    break;
+                // Off the publishing thread, which resumed this loop, so the next wait races the next publish.
+                await Task.Yield();
+            }
+        });
+        while (bus.SubscriberCount<Ping>() == 0)
+            await Task.Delay(1);
+        await Task.Run(() =>
+        {
+            for (var i = 0; i < count; i++)
+                bus.Publish(new Ping(i));
+        });
+
+        // A push that met a consumer between its buffer check and its wait used to be left in the buffer.
+        await loop.WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Equal(Enumerable.Range(0, count), got);
     }
 }

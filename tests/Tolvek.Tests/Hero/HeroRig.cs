@@ -21,6 +21,8 @@ internal sealed class HeroRig : IDisposable
 {
     public const float FixedStep = 0.02f;
 
+    private static readonly TimeSpan LoadTimeout = TimeSpan.FromSeconds(60);
+
     public HeroRig(float frameTime = 1f / 60f, CharacterConfig? config = null, CharacterAbilitiesConfig? abilities = null,
         Action<SceneObject>? changeHero = null, bool withMoves = false, CharacterStateTimeConfig? stateTimes = null,
         params Type[] extraRootInstallers)
@@ -107,15 +109,8 @@ internal sealed class HeroRig : IDisposable
     public HeroRig LoadLevel(string path = "test/HeroBody.scene.json", bool spawn = true)
     {
         var handle = Loader.LoadByPath(path);
-        // The load runs on the thread pool: give it time on a busy machine.
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (!handle.IsDone && DateTime.UtcNow < deadline)
-        {
-            Host.RunFrame(FrameTime);
-            Thread.Sleep(1);
-        }
-
-        if (!handle.IsDone)
+        // The file is read on a worker, which a busy thread pool can start late: wait for the load itself.
+        if (!EngineSetup.RunUntilDone(handle, () => Host.RunFrame(FrameTime), LoadTimeout))
             throw new TimeoutException($"'{path}' did not load");
         Level = handle.Scene;
         Host.RunFrame(FrameTime);
@@ -143,14 +138,20 @@ internal sealed class HeroRig : IDisposable
 
     public void RunSeconds(float seconds) => RunSteps((int)MathF.Round(seconds / FixedStep));
 
-    /// <summary>Runs fixed steps one at a time, calling <paramref name="afterStep"/> after each frame.</summary>
-    public void RunSteps(int steps, Action afterFrame)
+    /// <summary>
+    /// Runs <paramref name="steps"/> more fixed steps, calling <paramref name="afterStep"/> after each frame that
+    /// ran one. A frame shorter than the step runs none in some frames (which ones depends on how many frames
+    /// the load took): what such a frame reads is still the step before.
+    /// </summary>
+    public void RunSteps(int steps, Action afterStep)
     {
         var target = Physics.StepCount + steps;
         while (Physics.StepCount < target)
         {
+            var before = Physics.StepCount;
             Host.RunFrame(FrameTime);
-            afterFrame();
+            if (Physics.StepCount != before)
+                afterStep();
         }
     }
 

@@ -225,6 +225,32 @@ public class SaveProgressHandlerTests
     }
 
     [Fact]
+    public void A_write_the_lazy_loop_started_on_its_own_holds_the_quit_until_it_is_on_disk()
+    {
+        using var services = new SaveServices();
+        var id = services.StartWithNewProfile();
+        var app = new AppEnvironment(services.Folder.Folders.PersistentDataFolder, services.Folder.Folders.ShippedDataFolder, "1.0");
+        using var flush = new SavesQuitFlush(app, new List<ISaveFlush> { services.Progress, services.ProfilesService });
+        app.Quit();
+        FinishQuit(app, () => services.Folder.Host.RunFrame());
+
+        // The loop takes the request in a frame; the write ends on a worker and resumes in a later frame.
+        services.Pocket.Add(CurrencyId.Gem, 7);
+        services.Publish<SaveDataMessage>();
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (services.Progress.IsSavePending)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the lazy loop never took the request");
+            services.Folder.Host.RunFrame();
+        }
+
+        Assert.False(services.Progress.HasSaveToFlush);
+        Assert.False(app.TryReleaseQuit());
+        FinishQuit(app, () => services.Folder.Host.RunFrame());
+        Assert.Equal(7, services.ReadProgress(id)!.PocketHolder!.Currencies![CurrencyId.Gem]);
+    }
+
+    [Fact]
     public void Requests_from_a_later_quit_handler_or_after_the_flush_ended_are_written_before_the_quit_ends()
     {
         using var services = new SaveServices();

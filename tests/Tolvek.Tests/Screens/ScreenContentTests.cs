@@ -54,14 +54,8 @@ public class ScreenContentTests
         root.Resolve<IMessageBus>().Subscribe<PlayerControllerBlockedMessage>(m => blocked.Add(m.IsBlocked));
 
         var handle = loader.LoadByPath("scenes/UI.scene.json");
-        // The file is read on a worker: give it time between frames.
-        for (var i = 0; i < 2000 && !handle.IsDone; i++)
-        {
-            host.RunFrame();
-            Thread.Sleep(1);
-        }
-
-        Assert.True(handle.IsDone);
+        // The file is read on a worker, which a busy thread pool can start late: wait for the load itself.
+        Assert.True(EngineSetup.RunUntilDone(handle, () => host.RunFrame(), TimeSpan.FromSeconds(60)));
         var scene = handle.Scene!;
         host.RunFrame();
         var layers = scene.RootObjects.Single(o => o.Name == "UICanvas").Transform.Children.Select(c => c.SceneObject).ToList();

@@ -28,7 +28,14 @@ internal abstract class FakeScreenPresenter : UIPresenter
 
     protected override void OnStartOpening() => Journal.Add("start opening");
 
-    protected override void OnOpened() => Journal.Add("opened");
+    /// <summary>Runs inside <see cref="OnOpened"/>, after the journal line.</summary>
+    public Action? WhenOpened { get; set; }
+
+    protected override void OnOpened()
+    {
+        Journal.Add("opened");
+        WhenOpened?.Invoke();
+    }
 
     protected override void OnStartClosing() => Journal.Add("start closing");
 

@@ -68,6 +68,40 @@ public class ScreenPresenterTests
         Assert.False(rig.ViewOf<CreditsFake>().SceneObject.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_close_asked_for_in_the_opened_hook_wins_and_the_screen_closes_normally(bool withAnimator)
+    {
+        using var rig = new ScreenRig(withAnimator: withAnimator);
+        rig.Controller.Open(UIType.Credits, null);
+        rig.Settle();
+        rig.Controller.Close(UIType.Credits);
+        rig.Settle();
+        var screen = rig.Screen(UIType.Credits);
+        var journalBefore = screen.Journal.Count;
+        var states = new List<UiState>();
+        using var _ = screen.State.Subscribe(states.Add);
+        screen.WhenOpened = screen.Close;
+
+        rig.Controller.Open(UIType.Credits, null);
+        rig.Settle();
+
+        Assert.Equal(UiState.Closed, screen.State.Value);
+        Assert.Equal(new[] { UiState.Closed, UiState.Opening, UiState.Closing, UiState.Closed }, states);
+        Assert.Equal(new[] { "start opening", "opened", "start closing", "closed" }, screen.Journal.Skip(journalBefore));
+        Assert.True(screen.IsClosedInvoke.Value);
+        Assert.False(rig.Controller.IsOpened(UIType.Credits));
+        Assert.False(rig.ViewOf<CreditsFake>().SceneObject.ActiveInHierarchy);
+
+        // Nothing is left over: the next open shows the screen.
+        screen.WhenOpened = null;
+        rig.Controller.Open(UIType.Credits, null);
+        rig.Settle();
+        Assert.Equal(UiState.Opened, screen.State.Value);
+        Assert.True(rig.Controller.IsOpened(UIType.Credits));
+    }
+
     [Fact]
     public void An_open_of_a_shown_screen_passes_the_payload_and_changes_no_state()
     {

@@ -53,14 +53,8 @@ internal sealed class ContentRig : IDisposable
     public Scene Load(string path)
     {
         var handle = Loader.LoadByPath(path);
-        // The file is read on a worker: give it time between frames.
-        for (var i = 0; i < 4000 && !handle.IsDone; i++)
-        {
-            Host.RunFrame();
-            Thread.Sleep(1);
-        }
-
-        Assert.True(handle.IsDone, $"{path} did not load");
+        // The file is read on a worker, which a busy thread pool can start late: wait for the load itself.
+        Assert.True(EngineSetup.RunUntilDone(handle, () => Host.RunFrame(), TimeSpan.FromSeconds(60)), $"{path} did not load");
         Host.RunFrame();
         return handle.Scene!;
     }

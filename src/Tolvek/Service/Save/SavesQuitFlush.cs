@@ -10,7 +10,7 @@ namespace Tolvek.Service;
 /// loops stand still). <see cref="AppEnvironment.Quitting"/> starts the flush; the writes finish on workers
 /// and resume on the main thread, so the host runs frames until <see cref="Completion"/> ends. The game goes
 /// on during those frames: the flush writes again until nothing is pending, and a request made after it
-/// ended holds the quit again when the host is about to release it.
+/// ended, or a write still in flight, holds the quit again when the host is about to release it.
 /// </summary>
 public sealed class SavesQuitFlush : IDisposable
 {
@@ -65,10 +65,9 @@ public sealed class SavesQuitFlush : IDisposable
         ArgumentNullException.ThrowIfNull(runFrame);
         var limit = timeout ?? DefaultTimeout;
         var started = Stopwatch.GetTimestamp();
-        while (!Completion.IsCompleted || HasSaveToFlush)
+        // A flush that ends at once found nothing to write and no write in flight (the lazy loops' included).
+        while (!FlushAsync().IsCompleted)
         {
-            if (Completion.IsCompleted)
-                FlushAsync();
             if (Stopwatch.GetElapsedTime(started) > limit)
             {
                 Log.Error($"Saves were still being written after {limit.TotalSeconds} s at quit");
@@ -92,10 +91,12 @@ public sealed class SavesQuitFlush : IDisposable
     // The host keeps running frames until the flush ends.
     private void OnQuitting() => _app.HoldQuit(FlushAsync());
 
+    // A request made meanwhile, or a write a lazy loop started on its own, holds the quit again.
     private void OnQuitReleasing()
     {
-        if (HasSaveToFlush)
-            _app.HoldQuit(FlushAsync());
+        var flush = FlushAsync();
+        if (!flush.IsCompleted)
+            _app.HoldQuit(flush);
     }
 
     /// <summary>Flush rounds until a round ends with nothing left to write.</summary>

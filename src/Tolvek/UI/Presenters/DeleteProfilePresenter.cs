@@ -1,5 +1,4 @@
 using Tolvek.Data;
-using Tolvek.Engine.Async;
 using Tolvek.Engine.Logging;
 using Tolvek.Engine.Messaging;
 using Tolvek.Service;
@@ -71,7 +70,7 @@ public sealed class DeleteProfilePresenter : UIPresenter
     protected override void OnOpened()
     {
         if (!_isListed)
-            CloseAfterFrame().Forget();
+            Close();
     }
 
     protected override void OnClosed()
@@ -80,21 +79,6 @@ public sealed class DeleteProfilePresenter : UIPresenter
         if (IsFirst && _isFirstPositive)
             _uiController.Open(UIType.DeleteProfile, new DeleteProfileUiData(_id, false));
         base.OnClosed();
-    }
-
-    // The framework marks the screen opened right after this hook: a close asked for inside it would be overwritten.
-    private async Task CloseAfterFrame()
-    {
-        try
-        {
-            await GameTask.NextFrame(DestroyCancellationToken);
-        }
-        catch (OperationCanceledException)
-        {
-            return;
-        }
-
-        Close();
     }
 
     private bool TryGetName(string id, out string? name)

@@ -60,7 +60,7 @@ public sealed class IntroAnimationPresenter : UIPresenter<IntroAnimationPresente
         if (slides is null || slides.Count == 0)
         {
             Log.Warning("The intro has no slides: it closes at once");
-            CloseAfterFrame().Forget();
+            Close();
             return;
         }
 
@@ -125,21 +125,6 @@ public sealed class IntroAnimationPresenter : UIPresenter<IntroAnimationPresente
             return;
         if (!token.IsCancellationRequested)
             await SkipToNext();
-    }
-
-    // The framework marks the screen opened right after OnOpened: a close asked for inside it would be overwritten.
-    private async Task CloseAfterFrame()
-    {
-        try
-        {
-            await GameTask.NextFrame(DestroyCancellationToken);
-        }
-        catch (OperationCanceledException)
-        {
-            return;
-        }
-
-        Close();
     }
 
     private CancellationToken RenewSlideToken()

@@ -185,7 +185,9 @@ public abstract class UIPresenter<TSetup> : CommunicativePresenter<TSetup>, ICon
         if (isAppear)
         {
             OnOpened();
-            _state.Value = UiState.Opened;
+            // A close asked for in the hook has started the hide: it owns the state, the show still counts as done.
+            if (_state.Value == accepted)
+                _state.Value = UiState.Opened;
         }
         else
         {
