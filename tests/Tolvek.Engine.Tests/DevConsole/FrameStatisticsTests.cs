@@ -10,6 +10,7 @@ public class FrameStatisticsTests
     {
         var stats = new FrameStatistics();
         stats.RecordFrame(3, 9, 999, 999); // before the reset: forgotten
+        var gen2AtReset = GC.CollectionCount(2);
         stats.Reset();
         stats.RecordFrame(5, 50, 500, 500); // starts the clock
         var ms = Stopwatch.Frequency / 1000;
@@ -26,7 +27,9 @@ public class FrameStatisticsTests
         Assert.Equal(10, report.DrawCallsPerFrame);
         Assert.Equal(100, report.TrianglesPerFrame);
         Assert.True(report.FrameTimeMs.Worst >= report.FrameTimeMs.P99 && report.FrameTimeMs.P99 >= report.FrameTimeMs.Median);
-        Assert.Equal(0, report.Collections.Gen2);
+        // Collections are process-wide: other tests running beside this one may collect, so the figure is
+        // bounded by what happened since the reset rather than expected to be 0.
+        Assert.InRange(report.Collections.Gen2, 0, GC.CollectionCount(2) - gen2AtReset);
     }
 
     [Fact]
