@@ -60,12 +60,12 @@ public static class PathFollowersRun
         for (var s = 0; s < steps; s++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
-            var watch = Stopwatch.StartNew();
+            var started = Stopwatch.GetTimestamp();
             for (var i = 0; i < followers.Length; i++)
                 followers[i].FixedStep();
-            watch.Stop();
+            var elapsed = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             fixedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
-            fixedTimes.Add(watch.Elapsed.TotalMilliseconds);
+            fixedTimes.Add(elapsed);
             host.RunFrame(0.02f);
         }
 
@@ -78,11 +78,11 @@ public static class PathFollowersRun
         for (var s = 0; s < steps; s++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
-            var watch = Stopwatch.StartNew();
+            var started = Stopwatch.GetTimestamp();
             host.RunFrame(1f / 60f);
-            watch.Stop();
+            var elapsed = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             frameBytes += GC.GetAllocatedBytesForCurrentThread() - before;
-            frameTimes.Add(watch.Elapsed.TotalMilliseconds);
+            frameTimes.Add(elapsed);
         }
 
         var (groupBytes, zoneBytes) = SwitchAndChange(host, collector, paths);

@@ -3,6 +3,7 @@ using Tolvek.Data;
 using Tolvek.Engine;
 using Tolvek.Engine.Async;
 using Tolvek.Engine.Logging;
+using Tolvek.Engine.Loop;
 using Tolvek.Engine.Maths;
 using Tolvek.Engine.Reactive;
 using Tolvek.Utils;
@@ -32,6 +33,7 @@ public sealed class MovingOnPathPresenter : Presenter<MovingOnPathPresenter.Setu
     private MoveDirectionType _moveDirection;
     private bool _warnedNoPath;
     private PathSpline? _rejectedPath;
+    private EdgeWait? _edgeWait;
 
     public MovingOnPathPresenter(IPresentersCollector presentersCollector)
     {
@@ -234,29 +236,33 @@ public sealed class MovingOnPathPresenter : Presenter<MovingOnPathPresenter.Setu
         return (point, Rotations.FromEuler(euler));
     }
 
-    /// <summary>The edge wait; steps are skipped until it ends. A wait of 0 or less ends inside the calling step.</summary>
-    public async Task WaitForEndTime()
+    /// <summary>
+    /// The edge wait; steps are skipped until it ends, checked in the per-frame step on scaled time. A wait of
+    /// 0 or less ends inside the calling step. One reusable loop item per follower, so waits allocate nothing.
+    /// </summary>
+    public Task WaitForEndTime()
     {
         var setup = SetupData!;
         if (setup.PathMovingInstruction == PathMovingType.TillTheEndAndStop)
-            return;
+            return Task.CompletedTask;
         _isWaitingOnEdge = true;
         var w = Random.Range(setup.StopOnEndTimeStart, setup.StopOnEndTimeEnd);
         if (w > 0f)
         {
-            var milliseconds = (int)(w * 1000f);
-            try
+            var runtime = EngineRuntime.RequireCurrent();
+            _edgeWait ??= new EdgeWait(this);
+            _edgeWait.End = runtime.Time.Time + (int)(w * 1000f) / 1000.0;
+            if (!_edgeWait.Queued)
             {
-                await GameTask.Delay(milliseconds / 1000f, token: DestroyCancellationToken);
+                _edgeWait.Queued = true;
+                runtime.Loop.AddItem(LoopStep.Frame, _edgeWait);
             }
-            catch (OperationCanceledException)
-            {
-                return;
-            }
+
+            return Task.CompletedTask;
         }
 
-        _isWaitingOnEdge = false;
-        _isMovementStarted.Value = true;
+        EndEdgeWait();
+        return Task.CompletedTask;
     }
 
     protected override void AfterInit()
@@ -307,6 +313,34 @@ public sealed class MovingOnPathPresenter : Presenter<MovingOnPathPresenter.Setu
         }
 
         return false;
+    }
+
+    private void EndEdgeWait()
+    {
+        _isWaitingOnEdge = false;
+        _isMovementStarted.Value = true;
+    }
+
+    private sealed class EdgeWait(MovingOnPathPresenter owner) : ILoopItem
+    {
+        public double End;
+        public bool Queued;
+
+        public bool MoveNext()
+        {
+            if (owner.DestroyCancellationToken.IsCancellationRequested)
+            {
+                Queued = false;
+                return false;
+            }
+
+            var runtime = EngineRuntime.Current;
+            if (runtime is not null && runtime.Time.Time + 1e-9 < End)
+                return true;
+            Queued = false;
+            owner.EndEdgeWait();
+            return false;
+        }
     }
 
     public sealed class Setup : PresenterSetup
