@@ -159,7 +159,10 @@ public sealed class MovingOnPathPresenter : Presenter<MovingOnPathPresenter.Setu
         }
 
         _needToWaitOnEdges = false;
-        if (_distanceTravelled >= length)
+        // A listener may have re-pathed the follower inside the announcement.
+        if (!HasPath())
+            return;
+        if (_distanceTravelled >= setup.PathSpline!.Length)
         {
             switch (setup.PathMovingInstruction)
             {
@@ -179,7 +182,6 @@ public sealed class MovingOnPathPresenter : Presenter<MovingOnPathPresenter.Setu
             _isMovementPaused = true;
         }
 
-        // A listener may have re-pathed the follower inside the announcement.
         if (!HasPath())
             return;
         var (position, rotation) = CalculateMovement();
