@@ -77,6 +77,11 @@ public sealed class ServiceInstaller : Installer
         Container.Bind<BaseToggleActivityPresenter>().AsTransient();
         Container.Bind<ConsoleCommandsPresenter>().AsTransient();
         Container.Bind<NoDeathAchievementConditionPresenter>().AsTransient();
+        Container.Bind<MovingOnPathPresenter>().AsTransient();
+        Container.Bind<MovingOnPathGroupPresenter>().AsTransient();
+        Container.Bind<ChangePathPresenter>().AsTransient();
+        // Each path group gets its own cursor.
+        Container.BindInterfaces<MovingOnPathSimpleStateProcessor>().AsTransient();
     }
 
     private void InstallAchievements()
