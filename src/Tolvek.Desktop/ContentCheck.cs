@@ -25,7 +25,7 @@ public static class ContentCheck
         _ = typeof(GameAssembly).Assembly;
         Tolvek.Gameplay.WiringContent.Register();
         var result = ContentChecker.Check(contentFolder, skip: path => path.StartsWith(TestFixtureFolder, StringComparison.Ordinal),
-            rules: [new Tolvek.Utils.LevelToolsContentRule()]);
+            rules: Tolvek.Utils.GameContentRules.All);
         result.WriteTo(output);
         return result.ExitCode;
     }

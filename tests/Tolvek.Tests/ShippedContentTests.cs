@@ -14,7 +14,7 @@ public class ShippedContentTests
         // point by the short name their rig registers. The rest of content/ is the program's check.
         RuntimeHelpers.RunClassConstructor(typeof(LaunchRig).TypeHandle);
         var result = ContentChecker.Check(AppEnvironment.FindShippedDataPath(AppContext.BaseDirectory)!,
-            skip: path => !path.StartsWith("test/", StringComparison.Ordinal));
+            skip: path => !path.StartsWith("test/", StringComparison.Ordinal), rules: Tolvek.Utils.GameContentRules.All);
 
         Assert.True(result.ProblemCount == 0, string.Join(Environment.NewLine, result.Lines));
     }

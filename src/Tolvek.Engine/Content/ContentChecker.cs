@@ -77,7 +77,6 @@ public static class ContentChecker
                 CheckReferences(parsed.Builder, diagnostics);
                 RunCallbacks(parsed.Builder, entry.Path, diagnostics);
                 CheckSequences(library, parsed, diagnostics);
-                RunRules(parsed.Roots, entry.Path, diagnostics);
                 RunRules(rules, new ContentRuleContext(entry.Path, parsed.Roots, parsed.Builder, diagnostics));
                 break;
             case ContentKind.Template:
@@ -88,7 +87,6 @@ public static class ContentChecker
                 var root = builder.BuildTemplate(template, null);
                 CheckReferences(builder, diagnostics);
                 RunCallbacks(builder, entry.Path, diagnostics);
-                RunRules([root], entry.Path, diagnostics);
                 RunRules(rules, new ContentRuleContext(entry.Path, [root], builder, diagnostics));
                 break;
             case ContentKind.Asset:
@@ -178,25 +176,6 @@ public static class ContentChecker
             catch (Exception e)
             {
                 diagnostics.Error(file, "", $"after-load callback of {callback.GetType().FullName} failed: {e.Message}");
-            }
-        }
-    }
-
-    private static void RunRules(IReadOnlyList<BuiltObject> roots, string file, ContentDiagnostics diagnostics)
-    {
-        var rules = ContentCheckRules.All.ToArray();
-        if (rules.Length == 0)
-            return;
-        var checkedRoots = roots.Select(r => CheckedObject.From(r, null)).ToArray();
-        foreach (var rule in rules)
-        {
-            try
-            {
-                rule.Check(checkedRoots, message => diagnostics.Error(file, "", message));
-            }
-            catch (Exception e)
-            {
-                diagnostics.Error(file, "", $"content rule {rule.GetType().FullName} failed: {e.Message}");
             }
         }
     }

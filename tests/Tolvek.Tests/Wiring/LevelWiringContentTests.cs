@@ -1,6 +1,7 @@
 using Tolvek.Engine.Application;
 using Tolvek.Engine.Content;
 using Tolvek.Gameplay;
+using Tolvek.Utils;
 
 namespace Tolvek.Tests.Wiring;
 
@@ -13,7 +14,7 @@ public class LevelWiringContentTests
     {
         WiringContent.Register();
         var shipped = AppEnvironment.FindShippedDataPath(AppContext.BaseDirectory)!;
-        var clean = ContentChecker.Check(shipped, skip: path => path != Level);
+        var clean = ContentChecker.Check(shipped, skip: path => path != Level, rules: GameContentRules.All);
         Assert.True(clean.ProblemCount == 0, string.Join(Environment.NewLine, clean.Lines));
 
         var folder = Directory.CreateTempSubdirectory("wiring-check").FullName;
@@ -24,7 +25,8 @@ public class LevelWiringContentTests
             Directory.CreateDirectory(Path.Combine(folder, "scenes"));
             File.WriteAllText(Path.Combine(folder, "scenes", "Stale.scene.json"), text);
             // Only the scene is checked: its materials are not copied.
-            var stale = ContentChecker.Check(folder, skip: path => !path.EndsWith("Stale.scene.json", StringComparison.Ordinal));
+            var stale = ContentChecker.Check(folder, skip: path => !path.EndsWith("Stale.scene.json", StringComparison.Ordinal),
+                rules: GameContentRules.All);
             Assert.True(stale.Lines.Any(l => l.Contains("Decoration Regulator") && l.Contains("sort them again")), string.Join(Environment.NewLine, stale.Lines));
         }
         finally

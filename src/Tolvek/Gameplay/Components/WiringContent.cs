@@ -26,6 +26,5 @@ public static class WiringContent
                      typeof(ResetFloatParameterStateMachineBehaviour),
                  })
             ContentTypes.Register(type.Name, type);
-        ContentCheckRules.Register(new VisibilityRegulationCheckRule());
     }
 }
