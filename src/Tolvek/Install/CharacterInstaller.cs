@@ -5,7 +5,7 @@ using Tolvek.Engine.Scenes;
 namespace Tolvek.Install;
 
 /// <summary>
-/// The hero template's composition: his presenters, inputs, machine with its processor, timers and result,
+/// The hero template's composition: his presenters, animation handler and sound channel, inputs, state bindings, machine with its processor, timers and result,
 /// his states, and his abilities holder with the condition holders and abilities.
 /// <see cref="InstallRootBindings"/> holds what the root composition binds for him.
 /// </summary>
@@ -15,8 +15,11 @@ public class CharacterInstaller : Installer
     {
         Container.Bind<PlayerPresenter>().AsTransient();
         Container.Bind<PlayerControlPresenter>().AsTransient();
+        Container.BindInterfaces<PlayerAnimationHandler>().AsSingle();
+        Container.BindAudioHandler();
         Container.BindLifetimeToken();
         InstallInputs();
+        InstallStateBindings();
         InstallStateMachine();
         InstallAbilities();
     }
@@ -54,6 +57,17 @@ public class CharacterInstaller : Installer
         Container.BindInterfaces<ClimbingInputData>().AsSingle();
         Container.BindInterfaces<InteractionInputData>().AsSingle();
         Container.BindInterfaces<TurnAroundInputData>().AsSingle();
+    }
+
+    private void InstallStateBindings()
+    {
+        Container.Bind<AnimationToStateBindingPresenter>().AsTransient();
+        Container.Bind<HatMeshToStateBindingPresenter>().AsTransient();
+        Container.Bind<AudioToStateBindingPresenter>().AsTransient();
+        Container.Bind<ColliderToStateBindingPresenter>().AsTransient();
+        Container.Bind<ParticleToStateBindingPresenter>().AsTransient();
+        Container.Bind<VisibilityToStateBindingPresenter>().AsTransient();
+        Container.Bind<SceneEventToStateBindingPresenter>().AsTransient();
     }
 
     private void InstallStateMachine()
