@@ -280,6 +280,23 @@ public sealed class HeroStateBindingTests : IDisposable
     }
 
     [Fact]
+    public void A_capsule_on_the_bodys_own_object_takes_the_shape_but_the_hero_stays_where_he_is()
+    {
+        var hero = new SceneObject("Hero");
+        hero.AddComponent<RigidBody>();
+        hero.Transform.LocalPosition = new Vector3(5f, 2f, 0f);
+        var live = hero.AddComponent<CapsuleCollider>();
+        var shape = new SceneObject("Shape").AddComponent<CapsuleCollider>();
+        shape.Height = 0.9f;
+        var presenter = new ColliderToStateBindingPresenter(_bus, _shared);
+
+        presenter.InitializeColliders([new ColliderData(shape, true)], live);
+
+        Assert.Equal(0.9f, live.Height);
+        Assert.Equal(new Vector3(5f, 2f, 0f), hero.Transform.LocalPosition);
+    }
+
+    [Fact]
     public void A_particle_plays_after_its_timeout_though_the_state_was_left_and_not_after_the_view_is_gone()
     {
         ParticleSystem Particles()

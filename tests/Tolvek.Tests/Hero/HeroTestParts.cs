@@ -24,6 +24,9 @@ public sealed class HeroTestHooks
 
     public FakeSceneStreamer Streamer { get; } = new();
 
+    /// <summary>Records what the hero's sound channel plays and stops.</summary>
+    public Tolvek.Tests.UI.FakeSoundService Sound { get; } = new();
+
     public List<HeroTestState> States { get; } = new();
 
     public HeroTestState State(CharacterState state) => States.First(s => s.State == state);

@@ -39,6 +39,7 @@ public sealed class HeroTestRootInstaller : Installer
         Container.BindInterfaces<GeneralProgressHolder>().FromInstance(new GeneralProgressHolder());
         Container.BindInstance<ILoadingHandler>(hooks.Loading);
         Container.BindInstance<ISceneStreamer>(hooks.Streamer);
+        Container.BindInstance<ISoundService>(hooks.Sound);
         CharacterInstaller.InstallRootBindings(Container, hooks.PlayerTemplate);
         UIInstaller.InstallTouchControls(Container);
     }

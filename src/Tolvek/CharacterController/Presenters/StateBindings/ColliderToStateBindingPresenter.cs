@@ -51,7 +51,10 @@ public sealed class ColliderToStateBindingPresenter
         SetColliderData(_defaultCollider);
     }
 
-    /// <summary>Copies the source's centre, local position, radius and height onto the live capsule.</summary>
+    /// <summary>
+    /// Copies the source's centre, local position, radius and height onto the live capsule; the position only
+    /// when the capsule has an object of its own.
+    /// </summary>
     public void SetColliderData(CapsuleCollider source)
     {
         ArgumentNullException.ThrowIfNull(source);
@@ -82,7 +85,9 @@ public sealed class ColliderToStateBindingPresenter
         if (collider is null || collider.IsDestroyed)
             return;
         collider.Center = shape.Center;
-        collider.Transform.LocalPosition = shape.LocalPosition;
+        // A capsule on the body's own object keeps its place: moving that object would move the hero.
+        if (collider.SceneObject.GetComponent<RigidBody>() is null)
+            collider.Transform.LocalPosition = shape.LocalPosition;
         collider.Radius = shape.Radius;
         collider.Height = shape.Height;
     }
