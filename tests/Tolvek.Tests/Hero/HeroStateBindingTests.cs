@@ -409,3 +409,39 @@ public sealed class HeroStateBindingTests : IDisposable
         }
     }
 }
+
+/// <summary>The shipped hero template's bindings on the moves level.</summary>
+public class HeroLookTests
+{
+    [Fact]
+    public void The_shipped_hero_stands_runs_at_his_speed_with_footsteps_and_slides_in_the_low_capsule()
+    {
+        using var log = Log.Capture();
+        using var rig = new MovesRig();
+        var animator = rig.Rig.Player!.SceneObject.GetComponentInChildren<Engine.Animation.Animator>()!;
+        var sound = rig.Rig.Hooks.Sound;
+        rig.Seconds(0.5f);
+        Assert.Equal("BaseLayer.Idle", animator.GetCurrentStateInfo(0).FullName);
+        Assert.Equal(0f, animator.GetFloat("Velocity"), 2);
+
+        rig.Stick(90f);
+        rig.Seconds(1f);
+
+        Assert.Equal(CharacterState.Move, rig.State);
+        var playing = animator.IsInTransition(0) ? animator.GetNextStateInfo(0) : animator.GetCurrentStateInfo(0);
+        Assert.Equal("BaseLayer.Move", playing.FullName);
+        Assert.InRange(animator.GetFloat("Velocity"), 0.9f, 1.1f);
+        Assert.Contains(sound.Calls, c => c.StartsWith("one-shot", StringComparison.Ordinal));
+
+        // Onto the 40-degree slope: the slide takes the low capsule, back to the standing one after it.
+        rig.Stick(0f);
+        Assert.True(rig.RunUntil(() => rig.State == CharacterState.Slide, 400));
+        var capsule = rig.Rig.Player.CapsuleCollider!;
+        Assert.Equal((0.9f, 0.05f), (capsule.Height, capsule.Center.Y));
+        Assert.True(rig.RunUntil(() => rig.State != CharacterState.Slide && rig.State != CharacterState.SlideJump, 400));
+        rig.Steps(1);
+        Assert.Equal(1.2f, capsule.Height);
+        Assert.Empty(log.Messages(LogLevel.Warning));
+        Assert.Empty(log.Messages(LogLevel.Error));
+    }
+}
