@@ -24,7 +24,7 @@ def write_json(rel, data):
 
 # ---- materials (warm palette) ----
 COLOURS = {"Jacket": "#E8632B", "Skin": "#F6D2A8", "Trousers": "#A8561E", "Eyes": "#2A1A12", "Hat": "#B22A2A",
-           "Canopy": "#F2C230", "Book": "#7A3B1C"}
+           "Canopy": "#F2C230", "Book": "#2F7A5A"}
 for name, colour in COLOURS.items():
     write_json(f"{HERO}/{name}.material.json", {"name": f"Hero{name}", "shader": "lit", "color": colour})
 
@@ -73,7 +73,7 @@ def model(prefix=""):
         limb("ArmL", [-0.29, 0.42, 0], 0.42, 0.11, "Jacket"),
         limb("ArmR", [0.29, 0.42, 0], 0.42, 0.11, "Jacket"),
         part("Canopy", [0, 0.3, -0.2], "Box", "Canopy", [1, 1, 1]),
-        part("Book", [0, 0.22, 0.32], "Box", "Book", [0.3, 0.22, 0.05], active=False),
+        part("Book", [0, 0.3, 0.4], "Box", "Book", [0.36, 0.26, 0.06], active=False),
     ])
     rig = part("Rig", [0, 0.6, 0], children=[
         body,
