@@ -1,0 +1,31 @@
+namespace Tolvek.Gameplay;
+
+public enum PatrollingNpcAbility
+{
+    None = 0,
+    Patrolling = 1,
+    LookAround = 2,
+    TurnAround = 3,
+    ReturnToPath = 4,
+    FallDown = 5,
+    Notice = 6,
+    Stun = 7,
+    Chasing = 8,
+    PlayerCatched = 9,
+    Death = 10,
+    AfterDeath = 11,
+    SpurtRunUp = 12,
+    Spurt = 13,
+    SpurtRest = 14,
+    SpurtStun = 15,
+    Scare = 16,
+    Landing = 17,
+    Disable = 18,
+    Enable = 19,
+    SpurtSlowDown = 20,
+    FinishStun = 21,
+    RestartStun = 22,
+    RestartStunFinished = 23,
+    ApplyThorns = 24,
+    SpawnElectricTraps = 25,
+}
