@@ -68,6 +68,19 @@ public sealed class EngineRuntime : IDisposable
 
     public T? Get<T>() where T : class => _systems.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>The registered system of type T, made by <paramref name="create"/> and registered on first use.</summary>
+    public T GetOrAdd<T>(Func<EngineRuntime, T> create) where T : class
+    {
+        var system = Get<T>();
+        if (system is null)
+        {
+            system = create(this);
+            Register(system);
+        }
+
+        return system;
+    }
+
     public T Require<T>() where T : class =>
         Get<T>() ?? throw new InvalidOperationException($"No engine system '{typeof(T).Name}' is registered.");
 

@@ -18,17 +18,8 @@ public sealed class AnimatorSystem
 
     public IReadOnlyList<Animator> Animators => _animators;
 
-    public static AnimatorSystem Of(EngineRuntime runtime)
-    {
-        var system = runtime.Get<AnimatorSystem>();
-        if (system is null)
-        {
-            system = new AnimatorSystem(runtime);
-            runtime.Register(system);
-        }
-
-        return system;
-    }
+    public static AnimatorSystem Of(EngineRuntime runtime) =>
+        runtime.GetOrAdd(static r => new AnimatorSystem(r));
 
     internal void Add(Animator animator)
     {

@@ -26,17 +26,8 @@ public sealed class VirtualCameraSystem
 
     public IReadOnlyList<CameraBlender> Blenders => _blenders;
 
-    public static VirtualCameraSystem Of(EngineRuntime runtime)
-    {
-        var system = runtime.Get<VirtualCameraSystem>();
-        if (system is null)
-        {
-            system = new VirtualCameraSystem(runtime);
-            runtime.Register(system);
-        }
-
-        return system;
-    }
+    public static VirtualCameraSystem Of(EngineRuntime runtime) =>
+        runtime.GetOrAdd(static r => new VirtualCameraSystem(r));
 
     /// <summary>The live camera of highest priority; of equal ones the most recently activated.</summary>
     public VirtualCamera? Best()

@@ -22,17 +22,8 @@ public sealed class CullingSystem
 
     public IReadOnlyList<CullingGroup> Groups => _groups;
 
-    public static CullingSystem Of(EngineRuntime runtime)
-    {
-        var system = runtime.Get<CullingSystem>();
-        if (system is null)
-        {
-            system = new CullingSystem(runtime);
-            runtime.Register(system);
-        }
-
-        return system;
-    }
+    public static CullingSystem Of(EngineRuntime runtime) =>
+        runtime.GetOrAdd(static r => new CullingSystem(r));
 
     internal void AddGroup(CullingGroup group)
     {

@@ -29,15 +29,8 @@ public sealed class LocalizationSystem
 
     public event Action<Locale>? SelectedLocaleChanged;
 
-    public static LocalizationSystem Install(EngineRuntime runtime)
-    {
-        var existing = runtime.Get<LocalizationSystem>();
-        if (existing is not null)
-            return existing;
-        var system = new LocalizationSystem();
-        runtime.Register(system);
-        return system;
-    }
+    public static LocalizationSystem Install(EngineRuntime runtime) =>
+        runtime.GetOrAdd(static _ => new LocalizationSystem());
 
     public void AddLocale(Locale locale)
     {

@@ -18,17 +18,8 @@ public sealed class ParticleWorld
 
     public IReadOnlyList<ParticleSystem> Systems => _systems;
 
-    public static ParticleWorld Of(EngineRuntime runtime)
-    {
-        var world = runtime.Get<ParticleWorld>();
-        if (world is null)
-        {
-            world = new ParticleWorld(runtime);
-            runtime.Register(world);
-        }
-
-        return world;
-    }
+    public static ParticleWorld Of(EngineRuntime runtime) =>
+        runtime.GetOrAdd(static r => new ParticleWorld(r));
 
     internal void Add(ParticleSystem system)
     {

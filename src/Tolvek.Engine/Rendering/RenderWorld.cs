@@ -65,17 +65,8 @@ public sealed class RenderWorld
     }
 
     /// <summary>The runtime's render world, made (with a headless screen unless one is registered) on first use.</summary>
-    public static RenderWorld Of(EngineRuntime runtime)
-    {
-        var world = runtime.Get<RenderWorld>();
-        if (world is null)
-        {
-            world = new RenderWorld(runtime.Get<IScreen>() ?? new HeadlessScreen());
-            runtime.Register(world);
-        }
-
-        return world;
-    }
+    public static RenderWorld Of(EngineRuntime runtime) =>
+        runtime.GetOrAdd(static r => new RenderWorld(r.Get<IScreen>() ?? new HeadlessScreen()));
 
     internal void Add(Renderer renderer)
     {

@@ -15,15 +15,8 @@ public sealed class TweenRunner : IDisposable
         _hook = runtime?.Loop.AddHook(LoopPhase.AfterFrame, Update);
     }
 
-    public static TweenRunner Install(EngineRuntime runtime)
-    {
-        var existing = runtime.Get<TweenRunner>();
-        if (existing is not null)
-            return existing;
-        var runner = new TweenRunner(runtime);
-        runtime.Register(runner);
-        return runner;
-    }
+    public static TweenRunner Install(EngineRuntime runtime) =>
+        runtime.GetOrAdd(static r => new TweenRunner(r));
 
     public int ActiveCount => _tweens.Count;
 

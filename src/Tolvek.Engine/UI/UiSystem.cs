@@ -26,15 +26,8 @@ public sealed class UiSystem : IDisposable
     }
 
     /// <summary>The runtime's interface system, made and registered on first use.</summary>
-    public static UiSystem Install(EngineRuntime runtime)
-    {
-        var existing = runtime.Get<UiSystem>();
-        if (existing is not null)
-            return existing;
-        var ui = new UiSystem(runtime);
-        runtime.Register(ui);
-        return ui;
-    }
+    public static UiSystem Install(EngineRuntime runtime) =>
+        runtime.GetOrAdd(static r => new UiSystem(r));
 
     internal static UiSystem? For(SceneObject o) =>
         o.Runtime is { } runtime ? Install(runtime) : EngineRuntime.Current is { } current ? Install(current) : null;
