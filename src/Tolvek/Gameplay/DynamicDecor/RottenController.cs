@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tolvek.Engine;
 using Tolvek.Engine.Content;
 using Tolvek.Engine.Rendering;
 using Tolvek.Engine.Scenes;
@@ -10,7 +9,7 @@ namespace Tolvek.Gameplay;
 /// The rotten look of a plant: hands "_RottenValue" and "_pool" to its renderers and tweens the value
 /// toward healthy (0) or rotten (1), switching listed renderers off at each tween's end.
 /// </summary>
-public sealed class RottenController : SceneComponent
+public sealed class RottenController : SceneComponent, IRottenTweenOwner
 {
     [Designer] private float _rottenValue;
     [Designer] private List<Renderer?> _renderers = new();
@@ -53,29 +52,11 @@ public sealed class RottenController : SceneComponent
         }
     }
 
-    public void StartTween(bool toHealthy)
-    {
-        var index = _tweens.Add(_rottenValue, toHealthy ? 0f : 1f, DecorFrames.StartStamp(EngineRuntime.RequireAny()));
-        Step(ref _tweens[index], 0f);
-        _tweens.RemoveFinished();
-    }
+    public void StartTween(bool toHealthy) => _tweens.Start(this, _rottenValue, toHealthy ? 0f : 1f);
 
-    protected override void FrameStep()
-    {
-        if (_tweens.Count == 0)
-            return;
-        var time = EngineRuntime.RequireAny().Time;
-        for (var i = 0; i < _tweens.Count; i++)
-        {
-            ref var run = ref _tweens[i];
-            if (run.StartFrame != time.FrameCount)
-                Step(ref run, time.DeltaTime);
-        }
+    protected override void FrameStep() => _tweens.StepFrame(this);
 
-        _tweens.RemoveFinished();
-    }
-
-    private void Step(ref RottenTweens.Run run, float dt)
+    void IRottenTweenOwner.Step(ref RottenTweens.Run run, float dt)
     {
         var running = run.Step(dt, _duration, out _rottenValue);
         Refresh();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tolvek.Engine;
 using Tolvek.Engine.Content;
 using Tolvek.Engine.Events;
 using Tolvek.Engine.Maths;
@@ -12,7 +11,7 @@ namespace Tolvek.Gameplay;
 /// The rotten look of a flower: starts fully rotten; its value drives "_RottenValue", blend shape 0 and the
 /// flower head's size and height through curves. A tween raises <see cref="_OnHalfHealth"/> once halfway.
 /// </summary>
-public sealed class RottenFlowerController : SceneComponent
+public sealed class RottenFlowerController : SceneComponent, IRottenTweenOwner
 {
     [Designer] private MeshRenderer? _renderer;
     [Designer] private float _rottenValue;
@@ -56,29 +55,11 @@ public sealed class RottenFlowerController : SceneComponent
         _movedTransform.LocalPosition = new Vector3(0f, _yPositions.X + (_yPositions.Y - _yPositions.X) * _movedCurve.Evaluate(v), 0f);
     }
 
-    public void StartTween(bool toHealthy)
-    {
-        var index = _tweens.Add(_rottenValue, toHealthy ? 0f : 1f, DecorFrames.StartStamp(EngineRuntime.RequireAny()));
-        Step(ref _tweens[index], 0f);
-        _tweens.RemoveFinished();
-    }
+    public void StartTween(bool toHealthy) => _tweens.Start(this, _rottenValue, toHealthy ? 0f : 1f);
 
-    protected override void FrameStep()
-    {
-        if (_tweens.Count == 0)
-            return;
-        var time = EngineRuntime.RequireAny().Time;
-        for (var i = 0; i < _tweens.Count; i++)
-        {
-            ref var run = ref _tweens[i];
-            if (run.StartFrame != time.FrameCount)
-                Step(ref run, time.DeltaTime);
-        }
+    protected override void FrameStep() => _tweens.StepFrame(this);
 
-        _tweens.RemoveFinished();
-    }
-
-    private void Step(ref RottenTweens.Run run, float dt)
+    void IRottenTweenOwner.Step(ref RottenTweens.Run run, float dt)
     {
         var running = run.Step(dt, _duration, out _rottenValue);
         Refresh();

@@ -1,3 +1,5 @@
+using Tolvek.Engine;
+
 namespace Tolvek.Gameplay;
 
 /// <summary>
@@ -24,6 +26,30 @@ public struct RottenTweens
     }
 
     public readonly ref Run this[int index] => ref _runs![index];
+
+    /// <summary>Starts a tween and runs its first step at once; later steps run from the next frame on.</summary>
+    public void Start<TOwner>(TOwner owner, float from, float target) where TOwner : IRottenTweenOwner
+    {
+        var index = Add(from, target, DecorFrames.StartStamp(EngineRuntime.RequireAny()));
+        owner.Step(ref this[index], 0f);
+        RemoveFinished();
+    }
+
+    /// <summary>Steps every tween not started this frame, then drops the finished ones.</summary>
+    public void StepFrame<TOwner>(TOwner owner) where TOwner : IRottenTweenOwner
+    {
+        if (_count == 0)
+            return;
+        var time = EngineRuntime.RequireAny().Time;
+        for (var i = 0; i < _count; i++)
+        {
+            ref var run = ref _runs![i];
+            if (run.StartFrame != time.FrameCount)
+                owner.Step(ref run, time.DeltaTime);
+        }
+
+        RemoveFinished();
+    }
 
     /// <summary>Drops the tweens that <paramref name="keep"/> marks finished, keeping the order.</summary>
     public void RemoveFinished()
