@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using System.Buffers.Binary;
+using Tolvek.TestSupport;
 
 namespace Tolvek.Engine.Tests.Content.Assets;
 
@@ -63,40 +64,7 @@ internal sealed class AssetFolder : IDisposable
     }
 
     /// <summary>A PNG file of an IHDR body and one IDAT body, with correct checksums.</summary>
-    public static byte[] PngOf(byte[] header, byte[] data)
-    {
-        var file = new MemoryStream();
-        file.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
-        Chunk(file, "IHDR", header);
-        Chunk(file, "IDAT", data);
-        Chunk(file, "IEND", []);
-        return file.ToArray();
-    }
-
-    private static void Chunk(Stream file, string type, byte[] body)
-    {
-        var length = new byte[4];
-        BinaryPrimitives.WriteUInt32BigEndian(length, (uint)body.Length);
-        file.Write(length);
-        var typed = System.Text.Encoding.ASCII.GetBytes(type).Concat(body).ToArray();
-        file.Write(typed);
-        var crc = new byte[4];
-        BinaryPrimitives.WriteUInt32BigEndian(crc, Crc32(typed));
-        file.Write(crc);
-    }
-
-    private static uint Crc32(byte[] bytes)
-    {
-        var crc = 0xFFFFFFFFu;
-        foreach (var b in bytes)
-        {
-            crc ^= b;
-            for (var k = 0; k < 8; k++)
-                crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320u : crc >> 1;
-        }
-
-        return ~crc;
-    }
+    public static byte[] PngOf(byte[] header, byte[] data) => PngFile.Of(header, data);
 
     public void Dispose()
     {
