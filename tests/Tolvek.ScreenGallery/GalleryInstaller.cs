@@ -61,14 +61,7 @@ public sealed class GalleryInstaller : Installer
         Container.Bind<DeleteProfilePresenter>().AsTransient();
         Container.Bind<IntroAnimationPresenter>().AsTransient();
         Container.Bind<PauseMenuPresenter>().AsTransient();
-        Container.Bind<RewardPresenter>().AsTransient();
-        Container.Bind<RewardPopupPresenter>().AsTransient();
-        Container.Bind<RewardInfoPopupPresenter>().AsTransient();
-        Container.Bind<GemsInfoPopupPresenter>().AsTransient();
-        Container.Bind<NotEnoughGemsPopupPresenter>().AsTransient();
-        Container.Bind<PuzzlePresenter>().AsTransient();
-        Container.Bind<PuzzleItemPresenter>().AsTransient();
-        Container.Bind<PuzzleInfoPopupPresenter>().AsTransient();
+        Tolvek.Install.UIInstaller.InstallRewardScreens(Container);
         // The on-screen controls of the screen scene and what they read.
         Container.BindInterfacesAndSelf<AppTime>().AsSingle();
         Container.Bind<TimeApplierPresenter>().AsTransient();

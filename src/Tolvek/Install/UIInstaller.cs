@@ -19,12 +19,7 @@ public sealed class UIInstaller : Installer
 
     public override void InstallBindings()
     {
-        Container.BindFactory<IControlledUIView, UiFactory>();
-        Container.BindInterfaces<UiController>().AsSingle().NonLazy();
-        Container.BindInterfaces<UIStateModel>().AsSingle().NonLazy();
-        Container.BindInterfacesAndSelf<DefaultUILayerPresenter>().AsTransient();
-        Container.BindInterfacesAndSelf<QueueUILayerPresenter>().AsTransient();
-        Container.BindInterfacesAndSelf<SingleUILayerPresenter>().AsTransient();
+        InstallScreenFramework(Container);
         Container.BindInterfaces<CustomizationViewData>().AsSingle();
         // Made with the composition, not on first request: it must have seen the start of every level it
         // describes at the finish, or the trophies reached before that run would be paid again.
@@ -34,15 +29,34 @@ public sealed class UIInstaller : Installer
         Container.Bind<CreateProfilePresenter>().AsTransient();
         Container.Bind<DeleteProfilePresenter>().AsTransient();
         Container.Bind<IntroAnimationPresenter>().AsTransient();
-        Container.Bind<RewardPresenter>().AsTransient();
-        Container.Bind<RewardPopupPresenter>().AsTransient();
-        Container.Bind<RewardInfoPopupPresenter>().AsTransient();
-        Container.Bind<GemsInfoPopupPresenter>().AsTransient();
-        Container.Bind<NotEnoughGemsPopupPresenter>().AsTransient();
-        Container.Bind<PuzzlePresenter>().AsTransient();
-        Container.Bind<PuzzleItemPresenter>().AsTransient();
-        Container.Bind<PuzzleInfoPopupPresenter>().AsTransient();
+        InstallRewardScreens(Container);
         InstallTouchControls(Container);
+    }
+
+    /// <summary>The screen factory, the controller, the state model and the three layers.</summary>
+    public static void InstallScreenFramework(CompositionContainer container)
+    {
+        ArgumentNullException.ThrowIfNull(container);
+        container.BindFactory<IControlledUIView, UiFactory>();
+        container.BindInterfaces<UiController>().AsSingle().NonLazy();
+        container.BindInterfaces<UIStateModel>().AsSingle().NonLazy();
+        container.BindInterfacesAndSelf<DefaultUILayerPresenter>().AsTransient();
+        container.BindInterfacesAndSelf<QueueUILayerPresenter>().AsTransient();
+        container.BindInterfacesAndSelf<SingleUILayerPresenter>().AsTransient();
+    }
+
+    /// <summary>The presenters of the reward, gems and puzzle screens, each made anew for its view.</summary>
+    public static void InstallRewardScreens(CompositionContainer container)
+    {
+        ArgumentNullException.ThrowIfNull(container);
+        container.Bind<RewardPresenter>().AsTransient();
+        container.Bind<RewardPopupPresenter>().AsTransient();
+        container.Bind<RewardInfoPopupPresenter>().AsTransient();
+        container.Bind<GemsInfoPopupPresenter>().AsTransient();
+        container.Bind<NotEnoughGemsPopupPresenter>().AsTransient();
+        container.Bind<PuzzlePresenter>().AsTransient();
+        container.Bind<PuzzleItemPresenter>().AsTransient();
+        container.Bind<PuzzleInfoPopupPresenter>().AsTransient();
     }
 
     /// <summary>

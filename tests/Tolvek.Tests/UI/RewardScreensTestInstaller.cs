@@ -52,14 +52,7 @@ public sealed class RewardScreensTestInstaller : Installer
         Container.BindInterfacesAndSelf<PocketHolder>().AsSingle();
         Container.BindInterfacesAndSelf<RewardAccrueHandler>().AsSingle();
         Container.BindInterfacesAndSelf<LevelResultsHolder>().AsSingle().NonLazy();
-        Container.Bind<RewardPresenter>().AsTransient();
-        Container.Bind<RewardPopupPresenter>().AsTransient();
-        Container.Bind<RewardInfoPopupPresenter>().AsTransient();
-        Container.Bind<GemsInfoPopupPresenter>().AsTransient();
-        Container.Bind<NotEnoughGemsPopupPresenter>().AsTransient();
-        Container.Bind<PuzzlePresenter>().AsTransient();
-        Container.Bind<PuzzleItemPresenter>().AsTransient();
-        Container.Bind<PuzzleInfoPopupPresenter>().AsTransient();
+        Tolvek.Install.UIInstaller.InstallRewardScreens(Container);
         Container.BindInterfaces<FakeLoadingHandler>().AsSingle();
         TouchControls.TouchControlsTestInstaller.Install(Container);
     }
