@@ -23,12 +23,7 @@ public sealed class ScreenContentTestInstaller : Installer
             ?? throw new InvalidOperationException("the views config did not load");
         Container.Bind<IMessageBus>().To<MessageBus>().AsSingle();
         Container.BindInstance(config);
-        Container.BindFactory<IControlledUIView, UiFactory>();
-        Container.BindInterfaces<UiController>().AsSingle().NonLazy();
-        Container.BindInterfaces<UIStateModel>().AsSingle().NonLazy();
-        Container.BindInterfacesAndSelf<DefaultUILayerPresenter>().AsTransient();
-        Container.BindInterfacesAndSelf<QueueUILayerPresenter>().AsTransient();
-        Container.BindInterfacesAndSelf<SingleUILayerPresenter>().AsTransient();
+        Tolvek.Install.UIInstaller.InstallScreenFramework(Container);
         Container.Bind<PauseMenuPresenter>().AsTransient();
         Container.BindInterfaces<Tolvek.Tests.UI.FakeLoadingHandler>().AsSingle();
         TouchControls.TouchControlsTestInstaller.Install(Container);

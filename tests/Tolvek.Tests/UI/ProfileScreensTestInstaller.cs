@@ -22,12 +22,7 @@ public sealed class ProfileScreensTestInstaller : Installer
         Container.Bind<IMessageBus>().To<MessageBus>().AsSingle();
         Container.BindInstance(config);
         Container.BindInstance(hats);
-        Container.BindFactory<IControlledUIView, UiFactory>();
-        Container.BindInterfaces<UiController>().AsSingle().NonLazy();
-        Container.BindInterfaces<UIStateModel>().AsSingle().NonLazy();
-        Container.BindInterfacesAndSelf<DefaultUILayerPresenter>().AsTransient();
-        Container.BindInterfacesAndSelf<QueueUILayerPresenter>().AsTransient();
-        Container.BindInterfacesAndSelf<SingleUILayerPresenter>().AsTransient();
+        Tolvek.Install.UIInstaller.InstallScreenFramework(Container);
         Container.BindInterfacesAndSelf<ProfilesHolder>().AsSingle();
         Container.BindInterfacesAndSelf<GeneralProgressHolder>().AsSingle();
         Container.BindInterfacesAndSelf<FakeLoadingHandler>().AsSingle();
