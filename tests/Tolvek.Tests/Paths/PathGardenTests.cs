@@ -23,7 +23,7 @@ public class PathGardenTests
             Container.Bind<ChangePathPresenter>().AsTransient();
             Container.BindInterfaces<MovingOnPathSimpleStateProcessor>().AsTransient();
             Container.Bind<Tolvek.Engine.Messaging.IMessageBus>().To<Tolvek.Engine.Messaging.MessageBus>().AsSingle();
-            Container.BindInterfaces<Zones.RecordingSoundService>().AsSingle();
+            Container.BindInterfaces<UI.FakeSoundService>().AsSingle();
             Container.Bind<Gameplay.PressPlateTriggerPresenter>().AsTransient();
         }
     }

@@ -6,7 +6,7 @@ using Tolvek.Utils;
 
 namespace Tolvek.Tests.Zones;
 
-/// <summary>The interaction and signal zones' root rows beside the hero's test root, with a sound service that records.</summary>
+/// <summary>The interaction and signal zones' root rows beside the hero's test root (whose sound service records).</summary>
 public sealed class InteractionYardRootInstaller : Installer
 {
     public override void InstallBindings()
@@ -15,7 +15,6 @@ public sealed class InteractionYardRootInstaller : Installer
         Container.BindInterfaces<LostDraggedItemHolder>().AsSingle();
         Container.BindInterfaces<MainCameraAimData>().AsSingle();
         Container.BindInterfaces<ScaredTargetHolder>().AsSingle();
-        Container.BindInterfacesAndSelf<RecordingSoundService>().AsSingle();
         Container.Bind<SimpleInteractionPresenter>().AsTransient();
         Container.Bind<AimCameraObjectSwitchTriggerPresenter>().AsTransient();
         Container.Bind<ShakeCameraTriggerPresenter>().AsTransient();

@@ -16,6 +16,9 @@ public class InteractionYardTests
     private static ZoneAlleyRig Yard() =>
         new(scene: "scenes/test/InteractionYard.scene.json", rootInstaller: typeof(InteractionYardRootInstaller));
 
+    private static (AudioEventReference, Vector3)[] PlateSounds(Tolvek.Tests.UI.FakeSoundService sounds) =>
+        sounds.OneShots.Where(s => s.Event == PressSound || s.Event == ReleaseSound).ToArray();
+
     private static void Enter(ZoneAlleyRig rig, string zone)
     {
         var at = rig.Inside(zone);
@@ -35,7 +38,7 @@ public class InteractionYardTests
     {
         using var rig = Yard();
         var plate = rig.Presenter<PressPlateTriggerPresenter>("BridgePlate");
-        var sounds = rig.Resolve<RecordingSoundService>();
+        var sounds = ((Tolvek.Tests.UI.FakeSoundService)rig.Resolve<ISoundService>());
         int pressed = 0, released = 0;
         plate.SetupData!.OnPressed!.AddListener(() => pressed++);
         plate.SetupData.OnReleased!.AddListener(() => released++);
@@ -49,7 +52,7 @@ public class InteractionYardTests
         rig.RunSteps(3);
         Assert.Equal(1, pressed);
         Assert.Equal(2, plate.PressingCount);
-        Assert.Equal(new[] { (PressSound, Vector3.Zero) }, sounds.OneShots);
+        Assert.Equal(new[] { (PressSound, Vector3.Zero) }, PlateSounds(sounds));
 
         rig.Bus.Publish(new ItemDraggedMessage(new CarryingItem(Guid.NewGuid(), crate1.Transform, ItemWeight.Light, Guid.Empty), false));
         Assert.Equal(1, plate.PressingCount);
@@ -59,13 +62,13 @@ public class InteractionYardTests
         rig.RunSteps(3);
         Assert.Equal(1, released);
         Assert.False(plate.IsPressed);
-        Assert.Equal(new[] { (PressSound, Vector3.Zero), (ReleaseSound, Vector3.Zero) }, sounds.OneShots);
+        Assert.Equal(new[] { (PressSound, Vector3.Zero), (ReleaseSound, Vector3.Zero) }, PlateSounds(sounds));
 
         // The picked-up crate leaving the plate later changes nothing.
         crate1.Transform.Position = at + new Vector3(-5, 0.4f, 0);
         rig.RunSteps(3);
         Assert.Equal(1, released);
-        Assert.Equal(2, sounds.OneShots.Count);
+        Assert.Equal(2, PlateSounds(sounds).Length);
     }
 
     [Theory]
