@@ -7,7 +7,8 @@ using Tolvek.Benchmarks.Save;
 // on-screen controls' frame and finger events), "assets [runs] [--headless]" (the asset level's load),
 // "physics|growth [iterations] [steps]" (the level-like world, alternating engine layer and bare Jitter2), "load
 // [loads]" (the 2,000-object scene load), "launch [runs]" (the start-up road), "root-composition [runs]" (building
-// the root composition), "zones [rounds]" (1,000 trigger zones per frame), "decor [rounds]" (living decoration
+// the root composition), "zones [rounds]" (1,000 trigger zones per frame), "signal-zones [rounds]" (press plates and
+// lose-item zones with bodies resting inside, per fixed step), "decor [rounds]" (living decoration
 // per frame), "paths [steps]" (500 path followers and copiers), "--save-main-thread" (the main thread's share of
 // whole saves); anything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "window")
@@ -36,6 +37,8 @@ if (args.Length > 0 && args[0] == "root-composition")
     return Tolvek.Benchmarks.Launch.RootCompositionRun.Run(args.Length > 1 && int.TryParse(args[1], out var builds) ? builds : 20);
 if (args.Length > 0 && args[0] == "zones")
     return Tolvek.Benchmarks.Zones.ZoneFrameRun.Run(args.Length > 1 && int.TryParse(args[1], out var zoneRounds) ? zoneRounds : 9);
+if (args.Length > 0 && args[0] == "signal-zones")
+    return Tolvek.Benchmarks.Zones.SignalZoneStepRun.Run(args.Length > 1 && int.TryParse(args[1], out var signalRounds) ? signalRounds : 9);
 if (args.Length > 0 && args[0] == "decor")
     return Tolvek.Benchmarks.Decor.DecorRun.Run(args.Length > 1 && int.TryParse(args[1], out var decorRounds) ? decorRounds : 10);
 if (args.Length > 0 && args[0] == "paths")

@@ -13,6 +13,8 @@ public sealed class ColliderEvents : SceneComponent, ITriggerHandler, ICollision
 
     public PhysicsEventStream<Collider> TriggerExited { get; } = new();
 
+    public PhysicsEventStream<Collider> TriggerStayed { get; } = new();
+
     public PhysicsEventStream<Collision> CollisionEntered { get; } = new();
 
     public PhysicsEventStream<Collision> CollisionExited { get; } = new();
@@ -20,6 +22,8 @@ public sealed class ColliderEvents : SceneComponent, ITriggerHandler, ICollision
     public void OnTriggerEnter(Collider other) => TriggerEntered.Raise(other);
 
     public void OnTriggerExit(Collider other) => TriggerExited.Raise(other);
+
+    public void OnTriggerStay(Collider other) => TriggerStayed.Raise(other);
 
     public void OnCollisionEnter(Collision collision) => CollisionEntered.Raise(collision);
 
@@ -29,6 +33,7 @@ public sealed class ColliderEvents : SceneComponent, ITriggerHandler, ICollision
     {
         TriggerEntered.Complete();
         TriggerExited.Complete();
+        TriggerStayed.Complete();
         CollisionEntered.Complete();
         CollisionExited.Complete();
     }

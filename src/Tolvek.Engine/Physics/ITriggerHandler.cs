@@ -9,4 +9,9 @@ public interface ITriggerHandler
     void OnTriggerEnter(Collider other);
 
     void OnTriggerExit(Collider other);
+
+    /// <summary>Every fixed step, for each collider still inside since the previous step.</summary>
+    void OnTriggerStay(Collider other)
+    {
+    }
 }

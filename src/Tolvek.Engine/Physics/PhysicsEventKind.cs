@@ -5,6 +5,7 @@ internal enum PhysicsEventKind : byte
 {
     TriggerExit = 0,
     TriggerEnter = 1,
-    CollisionExit = 2,
-    CollisionEnter = 3,
+    TriggerStay = 2,
+    CollisionExit = 3,
+    CollisionEnter = 4,
 }

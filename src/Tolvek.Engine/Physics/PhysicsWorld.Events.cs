@@ -69,6 +69,25 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < _triggers.Count; i++)
             _triggers[i].TriggerDirty = false;
         Diff(_previousTriggerPairs, _triggerPairs, PhysicsEventKind.TriggerExit, PhysicsEventKind.TriggerEnter);
+        GatherStays();
+    }
+
+    /// <summary>Pairs inside both this step and the last one, after the step's entries, ordered by pair key.</summary>
+    private void GatherStays()
+    {
+        _keys.Clear();
+        foreach (var key in _triggerPairs.Keys)
+        {
+            if (_previousTriggerPairs.ContainsKey(key))
+                _keys.Add(key);
+        }
+
+        _keys.Sort();
+        foreach (var key in _keys)
+        {
+            var pair = _triggerPairs[key];
+            _pending.Add(new PhysicsEvent(PhysicsEventKind.TriggerStay, pair.A, pair.B, pair.Point, pair.Normal));
+        }
     }
 
     private void GatherAround(Collider trigger)
@@ -223,7 +242,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Delivers the events of the last step: trigger exits, trigger entries, collision exits, collision
+    /// Delivers the events of the last step: trigger exits, trigger entries, trigger stays, collision exits, collision
     /// entries, each ordered by the pair's collider ids; the lower id's side hears first.
     /// </summary>
     public void DispatchEvents()
@@ -275,6 +294,9 @@ public sealed partial class PhysicsWorld
                         break;
                     case PhysicsEventKind.TriggerExit when component is ITriggerHandler t:
                         t.OnTriggerExit(other);
+                        break;
+                    case PhysicsEventKind.TriggerStay when component is ITriggerHandler t:
+                        t.OnTriggerStay(other);
                         break;
                     case PhysicsEventKind.CollisionEnter when component is ICollisionHandler c:
                         c.OnCollisionEnter(new Collision(self, other, point, normal));

@@ -12,10 +12,10 @@ public readonly record struct CameraShakeData
         Time = time;
     }
 
-    public float Frequency { get; }
+    public float Frequency { get; init; }
 
-    public float Amplitude { get; }
+    public float Amplitude { get; init; }
 
     /// <summary>Seconds.</summary>
-    public float Time { get; }
+    public float Time { get; init; }
 }

@@ -58,9 +58,13 @@ public sealed class LevelInstaller : Installer
     {
         Container.Bind<LoadLevelPresenter>().AsTransient();
         Container.Bind<LoadingPresenter>().AsTransient();
+        Container.Bind<SimpleInteractionPresenter>().AsTransient();
         Container.Bind<SlideEndEdgePresenter>().AsTransient();
         Container.Bind<PushBackTriggerPresenter>().AsTransient();
         Container.Bind<CompleteAchievementPresenter>().AsTransient();
+        Container.Bind<AimCameraObjectSwitchTriggerPresenter>().AsTransient();
+        Container.Bind<ShakeCameraTriggerPresenter>().AsTransient();
+        Container.Bind<PressPlateTriggerPresenter>().AsTransient();
         InstallSceneBehaviours();
     }
 
@@ -80,12 +84,18 @@ public sealed class LevelInstaller : Installer
 
     private void InstallTriggers()
     {
+        Container.Bind<PlatformTriggerPresenter>().AsTransient();
+        Container.Bind<InvisiblePlatformTriggerPresenter>().AsTransient();
         Container.Bind<TeleportationTriggerPresenter>().AsTransient();
+        Container.Bind<PlayerEnterZoneTriggerPresenter>().AsTransient();
         Container.Bind<RotateTowardsPlayerTriggerPresenter>().AsTransient();
         Container.Bind<MoveOnPlayerPositionTriggerPresenter>().AsTransient();
         Container.Bind<GeyserTriggerPresenter>().AsTransient();
+        Container.Bind<InteractionActivationTriggerPresenter>().AsTransient();
+        Container.Bind<FearTriggerPresenter>().AsTransient();
         Container.Bind<StruggleAreaTriggerPresenter>().AsTransient();
         Container.Bind<TrampolineTriggerPresenter>().AsTransient();
+        Container.Bind<LooseItemTriggerPresenter>().AsTransient();
     }
 
     private void InstallFactories()

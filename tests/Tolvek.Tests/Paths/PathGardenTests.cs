@@ -22,6 +22,9 @@ public class PathGardenTests
             Container.Bind<MovingOnPathGroupPresenter>().AsTransient();
             Container.Bind<ChangePathPresenter>().AsTransient();
             Container.BindInterfaces<MovingOnPathSimpleStateProcessor>().AsTransient();
+            Container.Bind<Tolvek.Engine.Messaging.IMessageBus>().To<Tolvek.Engine.Messaging.MessageBus>().AsSingle();
+            Container.BindInterfaces<UI.FakeSoundService>().AsSingle();
+            Container.Bind<Gameplay.PressPlateTriggerPresenter>().AsTransient();
         }
     }
 
@@ -36,6 +39,17 @@ public class PathGardenTests
     }
 
     private static SceneObject Find(Scene scene, string name) => scene.RootObjects.First(o => o.Name == name);
+
+    /// <summary>A still, tagged box resting on a plate.</summary>
+    private static SceneObject Weight(Vector3 plate)
+    {
+        var weight = new SceneObject("Weight") { Tag = Gameplay.PressPlateTriggerPresenter.PressingItemTag };
+        weight.Transform.Position = plate + new Vector3(0, 0.3f, 0);
+        var body = weight.AddComponent<RigidBody>();
+        body.IsKinematic = true;
+        weight.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
+        return weight;
+    }
 
     [Fact]
     public void Garden_movers_travel_their_paths_the_boulder_rolls_once_and_the_door_rises()
@@ -68,10 +82,10 @@ public class PathGardenTests
         Assert.InRange(Find(scene, "Sled").Transform.Position.X, -5f, 5f);
         Assert.True(Find(scene, "Cart").Transform.Position.Z > -6f);
 
-        // The plate's press, until press plates exist: the boulder is let go once.
+        // A weight on the plate lets the boulder go once.
         var boulder = Find(scene, "Boulder");
         var start = boulder.Transform.Position;
-        Find(scene, "BoulderFollower").GetComponent<MovingOnPathView>()!.SetPause(false);
+        Weight(Find(scene, "BoulderPlate").Transform.Position);
         host.RunSeconds(4f, 0.02f);
         Assert.Equal(new Vector3(7f, 0.6f, -2f).Z, boulder.Transform.Position.Z, 2);
         Assert.True(boulder.Transform.Position.Y < start.Y - 3.9f);
@@ -79,11 +93,16 @@ public class PathGardenTests
         Assert.Equal(-2f, boulder.Transform.Position.Z, 2);
 
         var door = Find(scene, "Door");
-        door.GetComponent<LerpObjectMoveComponent>()!.MoveForward();
+        var doorWeight = Weight(Find(scene, "DoorPlate").Transform.Position);
         host.RunSeconds(1.3f, 0.02f);
         Assert.True(door.Transform.LocalPosition.Y < 4.5f);
         host.RunSeconds(0.3f, 0.02f);
         Assert.Equal(4.5f, door.Transform.LocalPosition.Y);
+
+        // The weight taken off: the door comes down again.
+        doorWeight.Transform.Position += new Vector3(0, 0, -5f);
+        host.RunSeconds(1.7f, 0.02f);
+        Assert.Equal(1.5f, door.Transform.LocalPosition.Y, 3);
 
         // The tagged mover crossed the zone and went on along the next path; the zone switched itself off.
         var mover = Find(scene, "Mover").GetComponent<MovingOnPathView>()!.Presenter!;

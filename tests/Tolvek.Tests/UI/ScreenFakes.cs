@@ -38,7 +38,14 @@ public sealed class FakeSoundService : ISoundService
 
     public List<string> Calls { get; } = new();
 
-    public EventInstance PlayOneShot(AudioEventReference audioEvent, Vector3 position) => Play("one-shot");
+    /// <summary>Every one-shot's event and position, in order.</summary>
+    public List<(AudioEventReference Event, Vector3 Position)> OneShots { get; } = new();
+
+    public EventInstance PlayOneShot(AudioEventReference audioEvent, Vector3 position)
+    {
+        OneShots.Add((audioEvent, position));
+        return Play("one-shot");
+    }
 
     public EventInstance PlayLocalizedEvent(AudioEventReference audioEvent, string localizationKey) =>
         audioEvent.IsNull ? EventInstance.Empty : Play("play " + localizationKey);

@@ -18,10 +18,11 @@ internal sealed class ZoneAlleyRig : IDisposable
 {
     private readonly Queue<Vector3> _placements = new();
 
-    public ZoneAlleyRig(float frameTime = 1f / 60f, CharacterAbilitiesConfig? abilities = null)
+    public ZoneAlleyRig(float frameTime = 1f / 60f, CharacterAbilitiesConfig? abilities = null,
+        string scene = "scenes/test/ZoneAlley.scene.json", Type? rootInstaller = null)
     {
-        Hero = new HeroRig(frameTime, abilities: abilities, extraRootInstallers: typeof(ZoneTestRootInstaller));
-        Hero.LoadLevel("scenes/test/ZoneAlley.scene.json");
+        Hero = new HeroRig(frameTime, abilities: abilities, extraRootInstallers: rootInstaller ?? typeof(ZoneTestRootInstaller));
+        Hero.LoadLevel(scene);
         // Each queued point is where the hero is put at the start of one of his steps.
         Hero.Idle.Step = Place;
         Hero.Move.Step = Place;
