@@ -34,7 +34,8 @@ public sealed class GalleryInstaller : Installer
         Container.BindInstance(config);
         Container.BindInstance(ConfigLoader.Load<HatCustomizationConfig>(Path.Combine(data, "HatCustomizationConfig.json"), ConfigValidation.Validate));
         Container.BindInstance(ConfigLoader.LoadGameConfig(Path.Combine(data, "GameConfig.json")));
-        Container.BindInstance(ConfigLoader.Load<LevelsConfig>(Path.Combine(data, "LevelsConfig.json"), ConfigValidation.Validate));
+        var levels = ConfigLoader.Load<LevelsConfig>(Path.Combine(data, "LevelsConfig.json"), ConfigValidation.Validate);
+        Container.BindInstance(levels);
         Container.BindInstance(ConfigLoader.Load<CurrenciesConfig>(Path.Combine(data, "CurrenciesConfig.json"), ConfigValidation.Validate));
         Container.BindInstance(ConfigLoader.Load<CollectionsConfig>(Path.Combine(data, "CollectionsConfig.json"), ConfigValidation.Validate));
         Container.BindInstance(ConfigLoader.Load<LevelsPuzzleConfig>(
@@ -72,7 +73,15 @@ public sealed class GalleryInstaller : Installer
         Container.BindInterfaces<ItemsToDragHolder>().AsSingle();
         Container.BindInterfaces<InteractionsHolder>().AsSingle();
         Tolvek.Install.UIInstaller.InstallTouchControls(Container);
+        // The HUD over the game view, in the hub or the level --level names.
+        Container.BindInstance<ICurrentLevelDataHolder>(new CurrentLevelDataHolder(levels) { Id = GalleryLevelId });
+        Container.BindInterfacesAndSelf<LevelTimeHolder>().AsSingle();
+        Container.BindInterfaces<AchievementsProgressHolder>().AsSingle();
+        Tolvek.Install.UIInstaller.InstallHud(Container);
     }
+
+    /// <summary>The running level the HUD shows; none keeps the HUD's start state.</summary>
+    public static string? GalleryLevelId { get; set; }
 
     private static UIViewsConfig WithTemplate(UIViewsConfig config, UIType type, IObjectTemplate? template)
     {

@@ -25,6 +25,7 @@ using Tolvek.Utils;
 //   --pieces 0,2        the puzzle pieces the progress holds
 //   --controls          the on-screen controls over their test level instead of the screen scene, shown;
 //                       the Move action's values are logged
+//   --level ID          the running level the HUD shows ("Hub" for the hub)
 //   --teleport SECONDS  a teleport to the hat with that cooldown, before the last frames
 string? dataDir = null, fixture = null, locale = null, screenshot = null;
 var opens = new List<(UIType Type, string? Payload)>();
@@ -48,6 +49,7 @@ for (var i = 0; i < args.Length; i++)
         case "--puzzle-template": GalleryInstaller.PuzzleTemplatePath = Next(); break;
         case "--pieces": pieces.AddRange(Next().Split(',').Select(p => int.Parse(p, CultureInfo.InvariantCulture))); break;
         case "--controls": controls = true; break;
+        case "--level": GalleryInstaller.GalleryLevelId = Next(); break;
         case "--teleport": teleport = float.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--open":
         {

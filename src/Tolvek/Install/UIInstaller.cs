@@ -24,6 +24,7 @@ public sealed class UIInstaller : Installer
         // Made with the composition, not on first request: it must have seen the start of every level it
         // describes at the finish, or the trophies reached before that run would be paid again.
         Container.BindInterfaces<LevelResultsHolder>().AsSingle().NonLazy();
+        InstallHud(Container);
         Container.Bind<PauseMenuPresenter>().AsTransient();
         Container.Bind<SelectProfilePresenter>().AsTransient();
         Container.Bind<CreateProfilePresenter>().AsTransient();
@@ -57,6 +58,15 @@ public sealed class UIInstaller : Installer
         container.Bind<PuzzlePresenter>().AsTransient();
         container.Bind<PuzzleItemPresenter>().AsTransient();
         container.Bind<PuzzleInfoPopupPresenter>().AsTransient();
+    }
+
+    /// <summary>The HUD's presenters and its quick buttons', each made anew for its view.</summary>
+    public static void InstallHud(CompositionContainer container)
+    {
+        ArgumentNullException.ThrowIfNull(container);
+        container.Bind<HudPresenter>().AsTransient();
+        container.Bind<QuickButtonsPresenter>().AsTransient();
+        container.Bind<QuickButtonPresenter>().AsTransient();
     }
 
     /// <summary>

@@ -27,6 +27,7 @@ public sealed class ScreenContentTestInstaller : Installer
         Container.Bind<PauseMenuPresenter>().AsTransient();
         Container.BindInterfaces<Tolvek.Tests.UI.FakeLoadingHandler>().AsSingle();
         TouchControls.TouchControlsTestInstaller.Install(Container);
+        Hud.HudTestBindings.Install(Container);
     }
 }
 

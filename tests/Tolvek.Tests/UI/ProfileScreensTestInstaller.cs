@@ -33,5 +33,6 @@ public sealed class ProfileScreensTestInstaller : Installer
         Container.Bind<IntroAnimationPresenter>().AsTransient();
         Container.Bind<PauseMenuPresenter>().AsTransient();
         TouchControls.TouchControlsTestInstaller.Install(Container);
+        Hud.HudTestBindings.Install(Container);
     }
 }

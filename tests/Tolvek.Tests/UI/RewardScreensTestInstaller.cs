@@ -55,6 +55,7 @@ public sealed class RewardScreensTestInstaller : Installer
         Tolvek.Install.UIInstaller.InstallRewardScreens(Container);
         Container.BindInterfaces<FakeLoadingHandler>().AsSingle();
         TouchControls.TouchControlsTestInstaller.Install(Container);
+        Hud.HudTestBindings.Install(Container);
     }
 
     private static UIViewsConfig WithTemplate(UIViewsConfig config, UIType type, IObjectTemplate? template)

@@ -1,0 +1,30 @@
+using Tolvek.Data;
+using Tolvek.Engine.Composition;
+using Tolvek.Install;
+using Tolvek.Service;
+using Tolvek.Utils;
+
+namespace Tolvek.Tests.Hud;
+
+/// <summary>What the HUD in the screen scene needs, for test compositions that load that scene; binds only what is missing.</summary>
+internal static class HudTestBindings
+{
+    public static void Install(CompositionContainer container)
+    {
+        if (!container.HasBinding<IAppTime>())
+            container.BindInterfacesAndSelf<AppTime>().AsSingle();
+        if (!container.HasBinding<LevelsConfig>())
+            container.BindInstance(new LevelsConfig());
+        if (!container.HasBinding<LevelsPuzzleConfig>())
+            container.BindInstance(new LevelsPuzzleConfig());
+        if (!container.HasBinding<ICurrentLevelDataHolder>())
+            container.BindInterfaces<CurrentLevelDataHolder>().AsSingle();
+        if (!container.HasBinding<ILevelTimeHolder>())
+            container.BindInterfaces<LevelTimeHolder>().AsSingle();
+        if (!container.HasBinding<IGeneralProgressHolder>())
+            container.BindInterfacesAndSelf<GeneralProgressHolder>().AsSingle();
+        if (!container.HasBinding<IAchievementsProgress>())
+            container.BindInterfaces<AchievementsProgressHolder>().AsSingle();
+        UIInstaller.InstallHud(container);
+    }
+}
