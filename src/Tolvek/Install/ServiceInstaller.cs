@@ -6,6 +6,7 @@ using Tolvek.Engine.Composition;
 using Tolvek.Engine.Content;
 using Tolvek.Engine.DevConsole;
 using Tolvek.Service;
+using Tolvek.UI;
 using Tolvek.Utils;
 
 namespace Tolvek.Install;
@@ -87,6 +88,7 @@ public sealed class ServiceInstaller : Installer
     private void InstallAchievements()
     {
         Container.BindInterfaces<AchievementsProgressHolder>().AsSingle().NonLazy();
+        Container.BindInterfaces<ProjectilesHolder>().AsSingle();
         Container.BindInterfaces<AchievementCompletenessHandler>().AsSingle();
         Container.BindInterfaces<BiomesAchievementsCompletenessChecker>().AsSingle();
         // The rules under their interface, and as themselves for the biome checker that names each.
