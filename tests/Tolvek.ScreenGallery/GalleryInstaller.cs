@@ -77,6 +77,8 @@ public sealed class GalleryInstaller : Installer
         Container.BindInstance<ICurrentLevelDataHolder>(new CurrentLevelDataHolder(levels) { Id = GalleryLevelId });
         Container.BindInterfacesAndSelf<LevelTimeHolder>().AsSingle();
         Container.BindInterfaces<AchievementsProgressHolder>().AsSingle();
+        Container.BindInterfaces<InventoryHandler>().AsSingle();
+        Container.BindInterfaces<ProjectilesHolder>().AsSingle();
         Tolvek.Install.UIInstaller.InstallHud(Container);
     }
 

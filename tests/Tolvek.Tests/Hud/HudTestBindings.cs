@@ -2,6 +2,7 @@ using Tolvek.Data;
 using Tolvek.Engine.Composition;
 using Tolvek.Install;
 using Tolvek.Service;
+using Tolvek.UI;
 using Tolvek.Utils;
 
 namespace Tolvek.Tests.Hud;
@@ -25,6 +26,12 @@ internal static class HudTestBindings
             container.BindInterfacesAndSelf<GeneralProgressHolder>().AsSingle();
         if (!container.HasBinding<IAchievementsProgress>())
             container.BindInterfaces<AchievementsProgressHolder>().AsSingle();
+        if (!container.HasBinding<IPocket>())
+            container.BindInstance<IPocket>(new PocketHolder(new Dictionary<CurrencyId, long>()));
+        if (!container.HasBinding<IInventory>())
+            container.BindInterfaces<InventoryHandler>().AsSingle();
+        if (!container.HasBinding<IProjectilesHolder>())
+            container.BindInterfaces<ProjectilesHolder>().AsSingle();
         UIInstaller.InstallHud(container);
     }
 }
