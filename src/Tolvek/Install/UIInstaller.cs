@@ -66,6 +66,7 @@ public sealed class UIInstaller : Installer
         ArgumentNullException.ThrowIfNull(container);
         container.Bind<HudPresenter>().AsTransient();
         container.Bind<ResourceCounterPresenter>().AsTransient();
+        container.Bind<CountdownClocksPresenter>().AsTransient();
         container.Bind<QuickButtonsPresenter>().AsTransient();
         container.Bind<QuickButtonPresenter>().AsTransient();
     }
