@@ -136,6 +136,20 @@ internal sealed class HeroRig : IDisposable
             WaitUntilInPlay();
     }
 
+    /// <summary>Takes the hero the level's own start point made, once it exists, and waits until he is in play.</summary>
+    public void AttachSpawnedHero()
+    {
+        for (var i = 0; i < 600 && Player is null; i++)
+        {
+            Host.RunFrame(FrameTime);
+            Player = Level!.RootObjects.SelectMany(Walk).Select(o => o.GetComponent<PlayerView>()).FirstOrDefault(v => v is not null);
+        }
+
+        Host.RunFrame(FrameTime);
+        if (WithMoves)
+            WaitUntilInPlay();
+    }
+
     /// <summary>Runs frames while the level change holds the hero (parked, paused, respawning at the start).</summary>
     public void WaitUntilInPlay()
     {
