@@ -78,6 +78,32 @@ public class CheckpointsLevelTests
         Assert.Equal(new[] { "A+", "A-", "B+", "A+", "B-" }, events);
     }
 
+    [Theory]
+    [InlineData(false)] // the empty id: no checkpoint was ever activated
+    [InlineData(true)] // the active checkpoint is gone
+    public void A_respawn_no_checkpoint_answers_is_answered_by_the_start_point_with_a_warning(bool isGone)
+    {
+        using var rig = new HeroRig(withMoves: true, extraRootInstallers: typeof(LevelFlowTestRootInstaller));
+        var teleports = new List<TeleportationMessage>();
+        rig.Bus.Subscribe<TeleportationMessage>(m => teleports.Add(m));
+        rig.LoadLevel(Path, spawn: false);
+        rig.AttachSpawnedHero();
+        var respawns = rig.Root.Resolve<IRespawnHolder>();
+        var completed = 0;
+        respawns.IsRespawnCompleted.Subscribe(_ => completed++, withCurrent: false);
+        var at = new Vector3(0f, 0.9f, 4f);
+        respawns.ActivateRespawn(isGone ? Guid.NewGuid() : Guid.Empty, at);
+        teleports.Clear();
+        using var log = Tolvek.Engine.Logging.Log.Capture();
+
+        respawns.Respawn();
+
+        Assert.Equal(new[] { at }, teleports.Select(t => t.Position));
+        Assert.Equal(1, completed);
+        Assert.False(respawns.IsRespawning);
+        Assert.Equal(1, log.Count(Tolvek.Engine.Logging.LogLevel.Warning, "Checkpoints"));
+    }
+
     private static bool Run(HeroRig rig, Func<bool> until, int maxSteps)
     {
         for (var i = 0; i < maxSteps; i++)
