@@ -104,6 +104,22 @@ public class CheckpointsLevelTests
         Assert.Equal(1, log.Count(Tolvek.Engine.Logging.LogLevel.Warning, "Checkpoints"));
     }
 
+    [Fact]
+    public void A_second_start_point_and_a_shared_checkpoint_id_warn_once_each_and_the_first_start_wins()
+    {
+        using var log = Tolvek.Engine.Logging.Log.Capture();
+        using var rig = new HeroRig(withMoves: true, extraRootInstallers: typeof(LevelFlowTestRootInstaller));
+        var appeared = 0;
+        rig.Bus.Subscribe<StartSpawnPointAppearedMessage>(_ => appeared++);
+        rig.LoadLevel("test/levels/CheckpointsTwoStarts.scene.json", spawn: false);
+        rig.AttachSpawnedHero();
+
+        Assert.Equal(1, appeared);
+        Assert.Equal(1, log.Count(Tolvek.Engine.Logging.LogLevel.Warning, "more than one start point"));
+        Assert.Equal(1, log.Count(Tolvek.Engine.Logging.LogLevel.Warning, "checkpoint id 'same' is used twice"));
+        Assert.InRange(Vector3.Distance(rig.Find("StartPoint").Transform.Position, rig.Body.Position), 0f, 0.05f);
+    }
+
     private static bool Run(HeroRig rig, Func<bool> until, int maxSteps)
     {
         for (var i = 0; i < maxSteps; i++)

@@ -1,6 +1,7 @@
 using Tolvek.Engine;
 using Tolvek.Engine.Async;
 using Tolvek.Engine.Content;
+using Tolvek.Engine.Logging;
 using Tolvek.Engine.Scenes;
 using Tolvek.Utils;
 
@@ -46,6 +47,31 @@ public sealed class LevelStartingPointView : View<LevelStartingPointPresenter, L
         return false;
     }
 
+    /// <summary>
+    /// The first start point of the scene starts the level; a later one is reported and stays unused. The first
+    /// also reports checkpoints sharing a design-time id.
+    /// </summary>
+    private bool IsFirstStartInScene()
+    {
+        var scene = SceneObject.Scene;
+        var scenes = EngineRuntime.RequireCurrent().Scenes;
+        var first = scenes.FindComponents<LevelStartingPointView>().FirstOrDefault(v => !v.IsDestroyed && v.SceneObject.Scene == scene);
+        if (!ReferenceEquals(first, this))
+        {
+            Log.Warning($"Level '{scene?.Name}' has more than one start point; '{SceneObject.Name}' is not used");
+            return false;
+        }
+
+        var ids = new HashSet<string>();
+        foreach (var view in scenes.FindComponents<RespawnTriggerView>())
+        {
+            if (view.SceneObject.Scene == scene && view.Id.Length > 0 && !ids.Add(view.Id))
+                Log.Warning($"Level '{scene?.Name}': checkpoint id '{view.Id}' is used twice ('{view.SceneObject.Name}')");
+        }
+
+        return true;
+    }
+
     private async Task Start(LevelStartingPointPresenter presenter, CancellationToken token)
     {
         try
@@ -59,7 +85,7 @@ public sealed class LevelStartingPointView : View<LevelStartingPointPresenter, L
                 await GameTask.NextFrame();
             }
 
-            if (!token.IsCancellationRequested)
+            if (!token.IsCancellationRequested && IsFirstStartInScene())
                 presenter.ActivateStart(guid);
         }
         catch (OperationCanceledException) when (token.IsCancellationRequested)
