@@ -101,6 +101,12 @@ public class CharacterInstaller : Installer
         Container.BindInterfaces<AirCollisionFallState>().AsSingle();
         Container.BindInterfaces<AirCollisionLandingState>().AsSingle();
         Container.BindInterfaces<IdleReadBookStateCharacterState>().AsSingle();
+        Container.BindInterfaces<DeathState>().AsSingle();
+        Container.BindInterfaces<RespawnState>().AsSingle();
+        Container.BindInterfaces<PausedState>().AsSingle();
+        Container.BindInterfaces<AutoMoveState>().AsSingle();
+        Container.BindInterfaces<CutSceneState>().AsSingle();
+        Container.BindInterfaces<TeleportationState>().AsSingle();
     }
 
     private void InstallAbilities()
@@ -129,5 +135,11 @@ public class CharacterInstaller : Installer
         Container.BindInterfaces<AirCollisionFallAbility>().AsSingle();
         Container.BindInterfaces<AirCollisionLandingAbility>().AsSingle();
         Container.BindInterfaces<IdleReadBookStateCharacterAbility>().AsSingle();
+        Container.BindInterfaces<DeathAbility>().AsSingle();
+        Container.BindInterfaces<RespawnAbility>().AsSingle();
+        Container.BindInterfaces<PauseAbility>().AsSingle();
+        Container.BindInterfaces<AutoMoveAbility>().AsSingle();
+        Container.BindInterfaces<CutSceneAbility>().AsSingle();
+        Container.BindInterfaces<TeleportationAbility>().AsSingle();
     }
 }

@@ -88,6 +88,10 @@ public sealed class LevelInstaller : Installer
         Container.Bind<InvisiblePlatformTriggerPresenter>().AsTransient();
         Container.Bind<TeleportationTriggerPresenter>().AsTransient();
         Container.Bind<PlayerEnterZoneTriggerPresenter>().AsTransient();
+        Container.Bind<DeathTriggerPresenter>().AsTransient();
+        Container.Bind<RespawnTriggerPresenter>().AsTransient();
+        Container.Bind<LevelStartingPointPresenter>().AsTransient();
+        Container.Bind<CharacterDeathListenerPresenter>().AsTransient();
         Container.Bind<RotateTowardsPlayerTriggerPresenter>().AsTransient();
         Container.Bind<MoveOnPlayerPositionTriggerPresenter>().AsTransient();
         Container.Bind<GeyserTriggerPresenter>().AsTransient();

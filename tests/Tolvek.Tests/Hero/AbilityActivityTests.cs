@@ -29,8 +29,8 @@ public class AbilityActivityTests
         Assert.False(handler.IsAbilityActive(CharacterAbility.TrampolineJump));
 
         ((IDisposable)handler).Dispose();
-        bus.Publish(new ActivateAbilityMessage(CharacterAbility.Teleportation));
-        Assert.False(handler.IsAbilityActive(CharacterAbility.Teleportation));
+        bus.Publish(new ActivateAbilityMessage(CharacterAbility.Fright));
+        Assert.False(handler.IsAbilityActive(CharacterAbility.Fright));
     }
 
     [Fact]

@@ -86,9 +86,15 @@ public class HeroAirMovesTests
     [InlineData(true)]
     public void The_hero_slides_down_a_40_degree_slope_at_the_slide_speed_unless_inside_a_slide_end_edge(bool insideEdge)
     {
-        using var rig = new MovesRig(spawnAt: SlideTop, settle: false);
-        rig.Resolve<Tolvek.Data.ISlideEdgeHolder>().IsInsideEdge = insideEdge;
-        var slid = rig.RunUntil(() => rig.State == CharacterState.Slide && rig.Sensor.IsGrounded, 60);
+        // Set before the spawn: the hero reaches the slope when his respawn at the level start ends.
+        using var rig = new MovesRig(spawnAt: SlideTop, settle: false,
+            beforeSpawn: r => r.Root.Resolve<Tolvek.Data.ISlideEdgeHolder>().IsInsideEdge = insideEdge);
+        var edge = rig.Resolve<Tolvek.Data.ISlideEdgeHolder>();
+        var slid = rig.RunUntil(() =>
+        {
+            edge.IsInsideEdge = insideEdge;
+            return rig.State == CharacterState.Slide && rig.Sensor.IsGrounded;
+        }, 60);
         Assert.Equal(!insideEdge, slid);
         if (!slid)
             return;

@@ -73,9 +73,10 @@ public class HeroGroundMovesTests
     {
         using (var rig = new MovesRig(30f))
         {
-            rig.Seconds(rig.Config.StartBookIdleTimeout - 0.5f);
+            // The hero stands since his respawn at the level start, just before the settling.
+            rig.Seconds(rig.Config.StartBookIdleTimeout - 1f);
             Assert.Equal(CharacterState.Idle, rig.State);
-            rig.Seconds(1f);
+            rig.Seconds(1.5f);
             Assert.Equal(CharacterState.IdleReadBook, rig.State);
             rig.Stick(0f);
             rig.Steps(3);

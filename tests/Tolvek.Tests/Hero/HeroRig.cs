@@ -28,6 +28,7 @@ internal sealed class HeroRig : IDisposable
         params Type[] extraRootInstallers)
     {
         FrameTime = frameTime;
+        WithMoves = withMoves;
         Host = new HeadlessHost();
         Host.Runtime.Time.FixedDeltaTime = FixedStep;
         Physics = PhysicsWorld.Install(Host.Runtime);
@@ -58,6 +59,9 @@ internal sealed class HeroRig : IDisposable
     }
 
     public float FrameTime { get; }
+
+    /// <summary>The hero has his real states and graph (the forced ones included).</summary>
+    public bool WithMoves { get; }
 
     public HeadlessHost Host { get; }
 
@@ -121,11 +125,39 @@ internal sealed class HeroRig : IDisposable
 
     public void Spawn(Vector3 at)
     {
+        // As a level's start point does: its checkpoint (where the hero's body hovers), then the announcement.
+        Root.Resolve<IRespawnHolder>().ActivateRespawn(Guid.Empty, at + new Vector3(0f, Config.RideHeight, 0f));
         Root.Resolve<ISpawnHolder>().SetStartSpawn(at, false);
         Bus.Publish(new StartSpawnPointAppearedMessage());
         Player = Level!.RootObjects.SelectMany(Walk).Select(o => o.GetComponent<PlayerView>()).First(v => v is not null);
         // The presenters are inited at the next frame.
         Host.RunFrame(FrameTime);
+        if (WithMoves)
+            WaitUntilInPlay();
+    }
+
+    /// <summary>Takes the hero the level's own start point made, once it exists, and waits until he is in play.</summary>
+    public void AttachSpawnedHero()
+    {
+        for (var i = 0; i < 600 && Player is null; i++)
+        {
+            Host.RunFrame(FrameTime);
+            Player = Level!.RootObjects.SelectMany(Walk).Select(o => o.GetComponent<PlayerView>()).FirstOrDefault(v => v is not null);
+        }
+
+        Host.RunFrame(FrameTime);
+        if (WithMoves)
+            WaitUntilInPlay();
+    }
+
+    /// <summary>Runs frames while the level change holds the hero (parked, paused, respawning at the start).</summary>
+    public void WaitUntilInPlay()
+    {
+        var machine = HeroComposition.Resolve<ICharacterStateMachine>();
+        var data = Processor.PersistentData;
+        for (var i = 0; i < 600 && (data.IsChangingLevel || machine.CurrentState.Value is CharacterState.Teleportation
+                 or CharacterState.Pause or CharacterState.Respawn); i++)
+            Host.RunFrame(FrameTime);
     }
 
     /// <summary>Runs frames until <paramref name="steps"/> more fixed steps have run.</summary>

@@ -15,7 +15,8 @@ namespace Tolvek.Tests.Hero;
 /// </summary>
 internal sealed class MovesRig : IDisposable
 {
-    public MovesRig(float fps = 60f, Action<JObject>? tune = null, Vector3? spawnAt = null, bool settle = true)
+    public MovesRig(float fps = 60f, Action<JObject>? tune = null, Vector3? spawnAt = null, bool settle = true,
+        Action<HeroRig>? beforeSpawn = null)
     {
         CharacterConfig? config = null;
         if (tune is not null)
@@ -31,6 +32,7 @@ internal sealed class MovesRig : IDisposable
         Camera = new SceneObject("Camera").AddComponent<Camera>();
         Camera.Transform.Position = new Vector3(0f, 6f, -30f);
         Rig.Root.Resolve<ICameraData>().SetMainCamera(Camera);
+        beforeSpawn?.Invoke(Rig);
         Rig.Spawn(spawnAt ?? Vector3.Zero);
         Machine = Rig.HeroComposition.Resolve<ICharacterStateMachine>();
         Machine.CurrentState.Subscribe(s => Entered.Add((s, Rig.Steps, Rig.Processor.Time)), withCurrent: false);

@@ -1,16 +1,16 @@
 using System.Numerics;
+using Tolvek.Utils;
 
 namespace Tolvek.CharacterController;
 
-/// <summary>Arrived when the destination lies within 0.1 of the current position, heights ignored.</summary>
+/// <summary>
+/// The walk is over once the hero has covered the whole way from its start less 0.1, heights ignored;
+/// overshooting counts.
+/// </summary>
 public sealed class AutoMoveFinishedConditionHandler : IAutoMoveFinishedConditionHandler
 {
-    private const float ArrivalDistance = 0.1f;
+    private const float Epsilon = 0.1f;
 
-    public bool IsFinished(Vector3 currentPosition, Vector3 startPosition, Vector3 destination)
-    {
-        var dx = destination.X - currentPosition.X;
-        var dz = destination.Z - currentPosition.Z;
-        return dx * dx + dz * dz <= ArrivalDistance * ArrivalDistance;
-    }
+    public bool IsFinished(Vector3 currentPosition, Vector3 startPosition, Vector3 destination) =>
+        currentPosition.IsInDestination(destination, startPosition, Epsilon, true);
 }

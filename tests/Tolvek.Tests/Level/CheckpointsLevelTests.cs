@@ -1,0 +1,134 @@
+using System.Numerics;
+using EventBusMessages;
+using Tolvek.CharacterController;
+using Tolvek.Data;
+using Tolvek.Engine.Physics;
+using Tolvek.Engine.Rendering;
+using Tolvek.Engine.Scenes;
+using Tolvek.Gameplay;
+using Tolvek.Service;
+using Tolvek.Tests.Hero;
+
+namespace Tolvek.Tests.Level;
+
+public class CheckpointsLevelTests
+{
+    private const string Path = "test/levels/Checkpoints.scene.json";
+
+    [Fact]
+    public void The_hero_starts_at_the_start_point_and_comes_back_at_the_last_checkpoint_after_the_pit()
+    {
+        using var rig = new HeroRig(withMoves: true, extraRootInstallers: typeof(LevelFlowTestRootInstaller));
+        var deaths = 0;
+        var triggered = new List<Collider>();
+        var teleports = new List<TeleportationMessage>();
+        rig.Bus.Subscribe<PlayerDeathMessage>(_ => deaths++);
+        rig.Bus.Subscribe<DeathTriggeredMessage>(m => triggered.Add(m.Collider));
+        rig.Bus.Subscribe<TeleportationMessage>(m => teleports.Add(m));
+        rig.LoadLevel(Path, spawn: false);
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 6f, -30f);
+        rig.Root.Resolve<ICameraData>().SetMainCamera(camera);
+        rig.AttachSpawnedHero();
+        var machine = rig.HeroComposition.Resolve<ICharacterStateMachine>();
+        var respawns = rig.Root.Resolve<IRespawnHolder>();
+        var completed = 0;
+        respawns.IsRespawnCompleted.Subscribe(_ => completed++, withCurrent: false);
+
+        var start = rig.Find("StartPoint").Transform.Position;
+        Assert.InRange(Vector3.Distance(start, rig.Body.Position), 0f, 0.05f);
+        var a = rig.Find("CheckpointA").GetComponent<RespawnTriggerView>()!.Presenter!;
+        var b = rig.Find("CheckpointB").GetComponent<RespawnTriggerView>()!.Presenter!;
+        var startPoint = rig.Find("StartPoint").GetComponent<RespawnTriggerView>()!.Presenter!;
+        Assert.True(startPoint.IsActive);
+        var events = new List<string>();
+        a.Activated += () => events.Add("A+");
+        a.Deactivated += () => events.Add("A-");
+        b.Activated += () => events.Add("B+");
+        b.Deactivated += () => events.Add("B-");
+
+        // The crate has fallen into the death plane by now: one report with its own collider.
+        rig.RunSeconds(1.5f);
+        var crate = rig.Find("Crate").GetComponent<Collider>();
+        Assert.Equal(new[] { crate }, triggered);
+
+        rig.Device.SetLeftStick(new Vector2(0f, 1f));
+        Assert.True(Run(rig, () => machine.CurrentState.Value == CharacterState.Death, 400));
+        Assert.Equal(new[] { "A+", "A-", "B+" }, events);
+        rig.Device.SetLeftStick(Vector2.Zero);
+        Assert.True(Run(rig, () => machine.CurrentState.Value == CharacterState.Respawn, 100));
+        Assert.True(Run(rig, () => machine.CurrentState.Value != CharacterState.Respawn, 100));
+        rig.RunSeconds(1f);
+        Assert.Equal(1, deaths);
+        Assert.Equal(2, triggered.Count);
+        Assert.Same(rig.Player!.SceneObject, triggered[1].SceneObject);
+        // The first is the start point's own answer to the respawn that placed the hero at the level start.
+        Assert.Equal(new[] { start, b.TransformPosition }, teleports.Select(t => t.Position));
+        Assert.InRange(Vector3.Distance(b.TransformPosition, rig.Body.Position), 0f, 0.02f);
+        Assert.Equal(1, completed);
+        Assert.Equal(CharacterState.Idle, machine.CurrentState.Value);
+        Assert.False(respawns.IsRespawning);
+
+        // Back into A swaps again; A's re-entry raises nothing.
+        rig.Device.SetLeftStick(new Vector2(0f, -1f));
+        Assert.True(Run(rig, () => rig.Body.Position.Z < 1f, 300));
+        rig.Device.SetLeftStick(new Vector2(0f, 1f));
+        Assert.True(Run(rig, () => rig.Body.Position.Z > 3f, 300));
+        rig.Device.SetLeftStick(Vector2.Zero);
+        Assert.Equal(new[] { "A+", "A-", "B+", "A+", "B-" }, events);
+    }
+
+    [Theory]
+    [InlineData(false)] // the empty id: no checkpoint was ever activated
+    [InlineData(true)] // the active checkpoint is gone
+    public void A_respawn_no_checkpoint_answers_is_answered_by_the_start_point_with_a_warning(bool isGone)
+    {
+        using var rig = new HeroRig(withMoves: true, extraRootInstallers: typeof(LevelFlowTestRootInstaller));
+        var teleports = new List<TeleportationMessage>();
+        rig.Bus.Subscribe<TeleportationMessage>(m => teleports.Add(m));
+        rig.LoadLevel(Path, spawn: false);
+        rig.AttachSpawnedHero();
+        var respawns = rig.Root.Resolve<IRespawnHolder>();
+        var completed = 0;
+        respawns.IsRespawnCompleted.Subscribe(_ => completed++, withCurrent: false);
+        var at = new Vector3(0f, 0.9f, 4f);
+        respawns.ActivateRespawn(isGone ? Guid.NewGuid() : Guid.Empty, at);
+        teleports.Clear();
+        using var log = Tolvek.Engine.Logging.Log.Capture();
+
+        respawns.Respawn();
+
+        Assert.Equal(new[] { at }, teleports.Select(t => t.Position));
+        Assert.Equal(1, completed);
+        Assert.False(respawns.IsRespawning);
+        Assert.Equal(1, log.Count(Tolvek.Engine.Logging.LogLevel.Warning, "Checkpoints"));
+    }
+
+    [Fact]
+    public void A_second_start_point_and_a_shared_checkpoint_id_warn_once_each_and_the_first_start_wins()
+    {
+        using var log = Tolvek.Engine.Logging.Log.Capture();
+        using var rig = new HeroRig(withMoves: true, extraRootInstallers: typeof(LevelFlowTestRootInstaller));
+        var appeared = 0;
+        rig.Bus.Subscribe<StartSpawnPointAppearedMessage>(_ => appeared++);
+        rig.LoadLevel("test/levels/CheckpointsTwoStarts.scene.json", spawn: false);
+        rig.AttachSpawnedHero();
+
+        Assert.Equal(1, appeared);
+        Assert.Equal(1, log.Count(Tolvek.Engine.Logging.LogLevel.Warning, "more than one start point"));
+        Assert.Equal(1, log.Count(Tolvek.Engine.Logging.LogLevel.Warning, "checkpoint id 'same' is used twice"));
+        Assert.InRange(Vector3.Distance(rig.Find("StartPoint").Transform.Position, rig.Body.Position), 0f, 0.05f);
+    }
+
+    private static bool Run(HeroRig rig, Func<bool> until, int maxSteps)
+    {
+        for (var i = 0; i < maxSteps; i++)
+        {
+            if (until())
+                return true;
+            rig.RunSteps(1);
+        }
+
+        return until();
+    }
+}
