@@ -26,18 +26,7 @@ public static class SignalZoneStepRun
         var withoutViews = new Level(false);
         withViews.Warm();
         withoutViews.Warm();
-        var a = new List<double>();
-        var b = new List<double>();
-        for (var round = 0; round < rounds; round++)
-        {
-            a.Add(withViews.TimeSteps(Steps));
-            b.Add(withoutViews.TimeSteps(Steps));
-        }
-
-        a.Sort();
-        b.Sort();
-        var ma = a[a.Count / 2];
-        var mb = b[b.Count / 2];
+        var (ma, mb) = AlternatingMedians.Measure(rounds, () => withViews.TimeSteps(Steps), () => withoutViews.TimeSteps(Steps));
         Console.WriteLine($"100 press plates with 300 bodies, 50 lose-item zones with a body each, median of {rounds} rounds of {Steps} steps:");
         Console.WriteLine($"  plates pressed: {withViews.PressedPlates()} of 100");
         Console.WriteLine($"  frame of one fixed step with zone views {ma:F1} us, without {mb:F1} us: zones' own work {ma - mb:F1} us per step");

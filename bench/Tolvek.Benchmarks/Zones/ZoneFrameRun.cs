@@ -29,18 +29,7 @@ public static class ZoneFrameRun
         var withoutViews = new Level(false);
         withViews.Warm();
         withoutViews.Warm();
-        var a = new List<double>();
-        var b = new List<double>();
-        for (var round = 0; round < rounds; round++)
-        {
-            a.Add(withViews.TimeFrames(Frames));
-            b.Add(withoutViews.TimeFrames(Frames));
-        }
-
-        a.Sort();
-        b.Sort();
-        var ma = a[a.Count / 2];
-        var mb = b[b.Count / 2];
+        var (ma, mb) = AlternatingMedians.Measure(rounds, () => withViews.TimeFrames(Frames), () => withoutViews.TimeFrames(Frames));
         Console.WriteLine($"1,000 zones, hero idle, 60 fps over a 50 Hz fixed step, median of {rounds} rounds of {Frames} frames:");
         Console.WriteLine($"  frame with zone views {ma:F1} us, without {mb:F1} us: zones' own work {ma - mb:F1} us per frame");
         Console.WriteLine($"  bytes per frame without a fixed step: {withViews.BytesPerFrame(0f, 1000):F2}");
