@@ -100,6 +100,19 @@ public sealed class LevelInstaller : Installer
         Container.Bind<StruggleAreaTriggerPresenter>().AsTransient();
         Container.Bind<TrampolineTriggerPresenter>().AsTransient();
         Container.Bind<LooseItemTriggerPresenter>().AsTransient();
+        InstallLevelFinish();
+    }
+
+    // The level exit and its companions, the level timers and the check that a level has one exit.
+    private void InstallLevelFinish()
+    {
+        Container.Bind<ChangeLevelTriggerPresenter>().AsTransient();
+        Container.Bind<PassTutorialPresenter>().AsTransient();
+        Container.Bind<LevelConsoleCommandsPresenter>().AsTransient();
+        Container.Bind<LevelTimerPresenter>().AsTransient();
+        Container.Bind<LevelTimeReducerPresenter>().AsTransient();
+        Container.Bind<StartCountdownPresenter>().AsTransient();
+        Container.Bind<LevelExitCheck>().AsSingle().NonLazy();
     }
 
     private void InstallFactories()
