@@ -153,7 +153,13 @@ public sealed class FakeLoadingHandler : ILoadingHandler
 
     public Task LoadLevel(LevelData levelData) => Task.CompletedTask;
 
-    public Task LoadHub() => Task.CompletedTask;
+    public int HubLoads { get; private set; }
+
+    public Task LoadHub()
+    {
+        HubLoads++;
+        return Task.CompletedTask;
+    }
 
     public Task LoadTutorial() => Task.CompletedTask;
 

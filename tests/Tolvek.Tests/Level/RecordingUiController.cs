@@ -1,0 +1,29 @@
+using Tolvek.Data;
+using Tolvek.Utils;
+
+namespace Tolvek.Tests.Level;
+
+/// <summary>Records every screen opened, with its payload.</summary>
+public sealed class RecordingUiController : IUiController
+{
+    public List<(UIType Type, IUIData? Data)> Opened { get; } = new();
+
+    /// <summary>Runs at each open, before it is recorded (the tests check what the progress holds then).</summary>
+    public Action<UIType>? OnOpen { get; set; }
+
+    public void Open(UIType uiType, IUIData? data)
+    {
+        OnOpen?.Invoke(uiType);
+        Opened.Add((uiType, data));
+    }
+
+    public void Close(UIType uiType)
+    {
+    }
+
+    public void Close(UILayer layerType)
+    {
+    }
+
+    public bool IsOpened(UIType uiType) => Opened.Any(o => o.Type == uiType);
+}
