@@ -34,20 +34,20 @@ public class LevelTimerTests
     }
 
     [Theory]
-    [InlineData(false, 1f)] // an ordinary cut-scene releasing the hero after a death restarts the time
-    [InlineData(true, 43f)] // one that ends in his death only unpauses it
+    [InlineData(false, 1f)] // an ordinary cut-scene releasing the hero after a death restarts the time (reductions cleared)
+    [InlineData(true, 0.5f)] // one that ends in his death only unpauses it (the reduction stays)
     public void A_cut_scene_release_restarts_the_time_unless_it_ends_in_death(bool isDieAfter, float secondAfter)
     {
         var t = new TimerFixture(reset: true, revive: true);
         t.Holder.Start();
         t.Advance(42f);
+        t.Holder.ReduceTime(0.5f);
         t.Bus.Publish(new CutSceneStartedMessage("scene", isDieAfter));
         t.Bus.Publish(new PlayerDeathMessage());
         t.Advance(2f);
         t.Bus.Publish(new CutSceneTriggerMessage(false));
         t.Advance(1f);
-        // A death cut-scene unpauses with the start moved to the death: the 42 s run before it are gone, the reduction-free count goes on.
-        Assert.Equal(isDieAfter ? 1f : secondAfter, t.Holder.TimePassed, 3);
+        Assert.Equal(secondAfter, t.Holder.TimePassed, 3);
     }
 
     [Fact]
