@@ -27,11 +27,15 @@ using Tolvek.Utils;
 //                       the Move action's values are logged
 //   --level ID          the running level the HUD shows ("Hub" for the hub)
 //   --teleport SECONDS  a teleport to the hat with that cooldown, before the last frames
+//   --play SCENE        a level scene that carries its own root composition, played as the level --level names,
+//                       with the screen scene over it; --finish-at N types ".Finish" in the console at frame N
 string? dataDir = null, fixture = null, locale = null, screenshot = null;
 var opens = new List<(UIType Type, string? Payload)>();
 var frames = 60;
 bool headless = false, launch = false, controls = false;
 float? teleport = null;
+string? playScene = null;
+var finishAt = -1;
 var pieces = new List<int>();
 for (var i = 0; i < args.Length; i++)
 {
@@ -51,6 +55,8 @@ for (var i = 0; i < args.Length; i++)
         case "--controls": controls = true; break;
         case "--level": GalleryInstaller.GalleryLevelId = Next(); break;
         case "--teleport": teleport = float.Parse(Next(), CultureInfo.InvariantCulture); break;
+        case "--play": playScene = Next(); break;
+        case "--finish-at": finishAt = int.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--open":
         {
             var value = Next();
@@ -101,7 +107,7 @@ void RunFrame()
 var exit = 0;
 try
 {
-    exit = Run();
+    exit = playScene is null ? Run() : Play(playScene);
 }
 catch (Exception e)
 {
@@ -198,6 +204,48 @@ int Run()
             window.Window.CaptureScreenshot(screenshot);
     }
 
+    RunFrame();
+    setup.FinishQuit(RunFrame);
+    Log.Info("Gallery done");
+    return 0;
+}
+
+// The level's own composition is the root; the screen scene joins it as the game's first scene would bring it.
+int Play(string scene)
+{
+    UiSprites.Load(setup.App.ShippedDataPath);
+    var load = setup.LoadScene(scene);
+    if (!EngineSetup.RunUntilDone(load, RunFrame, TimeSpan.FromSeconds(30)))
+    {
+        Log.Error($"The level '{scene}' did not load");
+        return 1;
+    }
+
+    var root = setup.Composer.Root!;
+    root.Resolve<ICurrentLevelDataHolder>().Id = GalleryInstaller.GalleryLevelId;
+    if (!EngineSetup.RunUntilDone(setup.LoadScene("scenes/UI.scene.json"), RunFrame, TimeSpan.FromSeconds(30)))
+    {
+        Log.Error("The screen scene did not load");
+        return 1;
+    }
+
+    var bus = root.Resolve<IMessageBus>();
+    using var finished = bus.Subscribe<LevelFinishedMessage>(m => Log.Info($"Level '{m.LevelId}' finished"));
+    using var blocked = bus.Subscribe<PlayerControllerBlockedMessage>(m => Log.Info($"Controls blocked: {m.IsBlocked}"));
+    for (var f = 0; f < frames; f++)
+    {
+        if (window?.Window.CloseRequested == true)
+            break;
+        if (f == finishAt)
+            Log.Info($"Console: {setup.Console.Execute(".Finish")}");
+        RunFrame();
+    }
+
+    Log.Info(string.Create(CultureInfo.InvariantCulture, $"Level time {root.Resolve<ILevelTimeHolder>().TimePassed:0.00} s"));
+    foreach (var hero in setup.Runtime.Scenes.FindComponents<Tolvek.CharacterController.PlayerView>())
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Hero at {hero.Transform.Position}"));
+    if (screenshot is not null && window is not null)
+        window.Window.CaptureScreenshot(screenshot);
     RunFrame();
     setup.FinishQuit(RunFrame);
     Log.Info("Gallery done");
