@@ -56,6 +56,41 @@ public class LevelExitTests
         Assert.Equal(sparks, pass.LastSparksCount);
         Assert.Equal(time, pass.LastTime);
         Assert.Equal(levelId == "ExitPuzzle", pass.IsPuzzleCollected);
+        // Only the story level has a reward the exit pays; the tutorial's is the popup's to grant.
+        Assert.Equal(levelId == "ExitStory" ? 50 : 0, rig.Pocket.Get(CurrencyId.Gem));
+    }
+
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void The_finish_delay_runs_its_whole_milliseconds_of_game_time_at_any_frame_rate(int fps)
+    {
+        using var rig = new ExitRig(frameTime: 1f / fps);
+        double blockedAt = -1, finishedAt = -1;
+        var time = rig.Hero.Host.Runtime.Time;
+        rig.Bus.Subscribe<PlayerControllerBlockedMessage>(_ => blockedAt = time.Time);
+        rig.Bus.Subscribe<LevelFinishedMessage>(_ => finishedAt = time.Time);
+        rig.ExitView.ChangeLevel();
+        Assert.True(rig.Run(() => finishedAt >= 0, 200));
+
+        Assert.InRange(finishedAt - blockedAt, 1.5, 1.5 + 1.0 / fps + 1e-4);
+    }
+
+    [Fact]
+    public void An_exit_destroyed_during_the_delay_keeps_the_result_and_announces_nothing()
+    {
+        using var rig = new ExitRig();
+        rig.Collect(CollectableId.Gem, 1);
+        rig.ExitView.ChangeLevel();
+        Assert.True(rig.Run(() => rig.Exit.IsFinishPending, 20));
+        rig.Hero.Find("Exit").Destroy();
+        rig.RunSeconds(2f);
+
+        Assert.DoesNotContain("finished ExitStory", rig.Journal);
+        Assert.Empty(rig.Ui.Opened);
+        Assert.True(rig.Progress.Data.IsLevelPassed("ExitStory"));
+        Assert.Equal(50 + 1, rig.Pocket.Get(CurrencyId.Gem));
     }
 
     [Fact]
