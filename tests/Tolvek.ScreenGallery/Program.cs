@@ -27,11 +27,17 @@ using Tolvek.Utils;
 //                       the Move action's values are logged
 //   --level ID          the running level the HUD shows ("Hub" for the hub)
 //   --teleport SECONDS  a teleport to the hat with that cooldown, before the last frames
+//   --beside SCENE      a content scene loaded beside the screen scene (e.g. scenes/test/HudFlights.scene.json)
+//   --timer             the level timer started
+//   --countdown N       a start countdown of N seconds, before the last frames
 string? dataDir = null, fixture = null, locale = null, screenshot = null;
 var opens = new List<(UIType Type, string? Payload)>();
 var frames = 60;
 bool headless = false, launch = false, controls = false;
 float? teleport = null;
+string? beside = null;
+var timer = false;
+int? countdown = null;
 var pieces = new List<int>();
 for (var i = 0; i < args.Length; i++)
 {
@@ -51,6 +57,9 @@ for (var i = 0; i < args.Length; i++)
         case "--controls": controls = true; break;
         case "--level": GalleryInstaller.GalleryLevelId = Next(); break;
         case "--teleport": teleport = float.Parse(Next(), CultureInfo.InvariantCulture); break;
+        case "--beside": beside = Next(); break;
+        case "--timer": timer = true; break;
+        case "--countdown": countdown = int.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--open":
         {
             var value = Next();
@@ -136,6 +145,12 @@ int Run()
         return 1;
     }
 
+    if (beside is not null && !EngineSetup.RunUntilDone(setup.LoadScene(beside), RunFrame, TimeSpan.FromSeconds(30)))
+    {
+        Log.Error($"The scene '{beside}' did not load");
+        return 1;
+    }
+
     // The layers register during the frames after the scene is placed.
     RunUntil(() => false, 2);
     var profilesRead = false;
@@ -187,6 +202,10 @@ int Run()
         return 1;
     }
 
+    if (timer)
+        root.Resolve<ILevelTimeHolder>().Start();
+    if (countdown is { } seconds)
+        bus.Publish(new StartCountdownMessage(seconds));
     if (teleport is { } cooldown)
         bus.Publish(new TeleportToHatMessage(System.Numerics.Vector3.Zero, cooldown));
     RunUntil(() => false, Math.Max(0, frames - 1));
