@@ -25,8 +25,10 @@ public sealed class ProjectilesView : View<ProjectilesPresenter>
     {
         if (Presenter is not { } presenter)
             return;
-        foreach (var (template, positions) in presenter.SceneObjectPositions)
+        var icons = presenter.SceneObjectPositions;
+        for (var t = 0; t < icons.Count; t++)
         {
+            var (template, positions) = icons[t];
             if (!_projectiles.TryGetValue(template, out var pool))
             {
                 pool = new List<RectTransform>();
