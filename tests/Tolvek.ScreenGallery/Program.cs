@@ -25,7 +25,7 @@ using Tolvek.Utils;
 //   --pieces 0,2        the puzzle pieces the progress holds
 //   --controls          the on-screen controls over their test level instead of the screen scene, shown;
 //                       the Move action's values are logged
-//   --level ID          the running level the HUD shows ("Hub" for the hub)
+//   --level ID          the running level the HUD shows ("Hub" for the hub); the progress counts as loaded
 //   --teleport SECONDS  a teleport to the hat with that cooldown, before the last frames
 //   --beside SCENE      a content scene loaded beside the screen scene (e.g. scenes/test/HudFlights.scene.json)
 //   --timer             the level timer started
@@ -179,6 +179,12 @@ int Run()
     Log.Info($"Profiles listed: {root.Resolve<IProfilesHolder>().Profiles.Count}");
     foreach (var piece in pieces)
         root.Resolve<IGeneralProgressHolder>().CollectPuzzleItem(piece);
+    if (GalleryInstaller.GalleryLevelId is not null)
+    {
+        // As after a profile's progress is read in the game: the HUD's quick buttons take their marks.
+        bus.Publish(new SaveLoadedMessage());
+    }
+
     if (controls)
     {
         var move = setup.Input.RequireAction(GameInputActions.Move);
