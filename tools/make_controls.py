@@ -303,10 +303,6 @@ def template():
             rotation,
         ],
     }
-    pause = {
-        "name": "PauseButtonRegion",
-        "components": [rect([0, 0], [150, 150], [100, 100]), scaler(), ignored_region()],
-    }
     return {
         "name": "PlayerController",
         "guid": guid("template"),
@@ -320,7 +316,7 @@ def template():
                     "_hatButton": {"ref": "hatButton"}, "_interactionButton": {"ref": "interactionButton"},
                     "_rotationController": {"ref": "rotationControl"}, "_canvasGroup": {"ref": "root"}}},
             ],
-            "children": [stick, jump, pause],
+            "children": [stick, jump],
         },
     }
 

@@ -79,6 +79,7 @@ public sealed class GalleryInstaller : Installer
         Container.BindInterfaces<AchievementsProgressHolder>().AsSingle();
         Container.BindInterfaces<InventoryHandler>().AsSingle();
         Container.BindInterfaces<ProjectilesHolder>().AsSingle();
+        Container.BindInterfaces<PresentersCollector>().AsSingle();
         Tolvek.Install.UIInstaller.InstallHud(Container);
     }
 

@@ -25,10 +25,13 @@ using Tolvek.Utils;
 //   --pieces 0,2        the puzzle pieces the progress holds
 //   --controls          the on-screen controls over their test level instead of the screen scene, shown;
 //                       the Move action's values are logged
-//   --level ID          the running level the HUD shows ("Hub" for the hub)
+//   --level ID          the running level the HUD shows ("Hub" for the hub); the progress counts as loaded
 //   --teleport SECONDS  a teleport to the hat with that cooldown, before the last frames
 //   --play SCENE        a level scene that carries its own root composition, played as the level --level names,
 //                       with the screen scene over it; --finish-at N types ".Finish" in the console at frame N
+//   --beside SCENE      a content scene loaded beside the screen scene (e.g. scenes/test/HudFlights.scene.json)
+//   --timer             the level timer started
+//   --countdown N       a start countdown of N seconds, before the last frames
 string? dataDir = null, fixture = null, locale = null, screenshot = null;
 var opens = new List<(UIType Type, string? Payload)>();
 var frames = 60;
@@ -36,6 +39,9 @@ bool headless = false, launch = false, controls = false;
 float? teleport = null;
 string? playScene = null;
 var finishAt = -1;
+string? beside = null;
+var timer = false;
+int? countdown = null;
 var pieces = new List<int>();
 for (var i = 0; i < args.Length; i++)
 {
@@ -57,6 +63,9 @@ for (var i = 0; i < args.Length; i++)
         case "--teleport": teleport = float.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--play": playScene = Next(); break;
         case "--finish-at": finishAt = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+        case "--beside": beside = Next(); break;
+        case "--timer": timer = true; break;
+        case "--countdown": countdown = int.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--open":
         {
             var value = Next();
@@ -142,6 +151,12 @@ int Run()
         return 1;
     }
 
+    if (beside is not null && !EngineSetup.RunUntilDone(setup.LoadScene(beside), RunFrame, TimeSpan.FromSeconds(30)))
+    {
+        Log.Error($"The scene '{beside}' did not load");
+        return 1;
+    }
+
     // The layers register during the frames after the scene is placed.
     RunUntil(() => false, 2);
     var profilesRead = false;
@@ -170,6 +185,12 @@ int Run()
     Log.Info($"Profiles listed: {root.Resolve<IProfilesHolder>().Profiles.Count}");
     foreach (var piece in pieces)
         root.Resolve<IGeneralProgressHolder>().CollectPuzzleItem(piece);
+    if (GalleryInstaller.GalleryLevelId is not null)
+    {
+        // As after a profile's progress is read in the game: the HUD's quick buttons take their marks.
+        bus.Publish(new SaveLoadedMessage());
+    }
+
     if (controls)
     {
         var move = setup.Input.RequireAction(GameInputActions.Move);
@@ -193,6 +214,10 @@ int Run()
         return 1;
     }
 
+    if (timer)
+        root.Resolve<ILevelTimeHolder>().Start();
+    if (countdown is { } seconds)
+        bus.Publish(new StartCountdownMessage(seconds));
     if (teleport is { } cooldown)
         bus.Publish(new TeleportToHatMessage(System.Numerics.Vector3.Zero, cooldown));
     RunUntil(() => false, Math.Max(0, frames - 1));

@@ -75,4 +75,36 @@ public class ScreenGalleryWindowTests
             Directory.Delete(dir, true);
         }
     }
+
+    [Fact]
+    public void In_the_hub_a_click_on_the_gem_counter_opens_the_gems_information_and_the_puzzle_quick_button_the_puzzle()
+    {
+        using var display = VirtualDisplay.Open();
+        var dir = Directory.CreateTempSubdirectory("tolvek-gallery-").FullName;
+        try
+        {
+            var info = BuiltProgram.StartInfo(GalleryPath, new Dictionary<string, string> { ["DISPLAY"] = display.Display },
+                new[] { "--data-dir", dir, "--locale", "en", "--level", "Hub", "--frames", "480" });
+            using var gallery = new DesktopProcess.Running(new Process { StartInfo = info });
+            var wait = TimeSpan.FromSeconds(60);
+            Assert.True(gallery.WaitForOutput("Profiles listed", wait), gallery.Output);
+            using (var input = FakeInput.ForWindow(display.Display, "Tolvek"))
+            {
+                input.Click(640, 46); // the gem counter, top centre
+                Assert.True(gallery.WaitForOutput("Screen GemsInfo opened", wait), gallery.Output);
+                input.Click(640, 530); // its OK
+                Assert.True(gallery.WaitForOutput("Screen GemsInfo closed", wait), gallery.Output);
+                input.Click(1160, 647); // the puzzle quick button, last of the row at the bottom right
+                Assert.True(gallery.WaitForOutput("Screen Puzzle opened", wait), gallery.Output);
+            }
+
+            var result = gallery.WaitForExit(TimeSpan.FromSeconds(90));
+            Assert.True(result.ExitCode == 0, result.Output);
+            Assert.DoesNotContain("Screen BiomeSelect", result.Output);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
 }

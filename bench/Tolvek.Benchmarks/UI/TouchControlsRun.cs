@@ -217,7 +217,7 @@ public sealed class TouchControlsBenchInstaller : Installer
         InstallControls(Container);
     }
 
-    /// <summary>The controls' rows for every bench composition that loads a scene holding them.</summary>
+    /// <summary>The controls' rows and the HUD's for every bench composition that loads a scene holding them.</summary>
     public static void InstallControls(CompositionContainer container)
     {
         container.BindInterfaces<IdleLoadingHandler>().AsSingle();
@@ -230,5 +230,6 @@ public sealed class TouchControlsBenchInstaller : Installer
         container.BindInterfaces<ItemsToDragHolder>().AsSingle();
         container.BindInterfaces<InteractionsHolder>().AsSingle();
         Tolvek.Install.UIInstaller.InstallTouchControls(container);
+        HudBenchBindings.Install(container);
     }
 }

@@ -60,13 +60,17 @@ public sealed class UIInstaller : Installer
         container.Bind<PuzzleInfoPopupPresenter>().AsTransient();
     }
 
-    /// <summary>The HUD's presenters and its quick buttons', each made anew for its view.</summary>
+    /// <summary>The HUD's presenters, its quick buttons' and the flying icons', each made anew for its view.</summary>
     public static void InstallHud(CompositionContainer container)
     {
         ArgumentNullException.ThrowIfNull(container);
         container.Bind<HudPresenter>().AsTransient();
         container.Bind<ResourceCounterPresenter>().AsTransient();
         container.Bind<CountdownClocksPresenter>().AsTransient();
+        container.Bind<LevelTimeCounterPresenter>().AsTransient();
+        container.Bind<ProjectileSourcePresenter>().AsTransient();
+        container.Bind<ProjectileReceiverPresenter>().AsTransient();
+        container.Bind<ProjectilesPresenter>().AsTransient();
         container.Bind<QuickButtonsPresenter>().AsTransient();
         container.Bind<QuickButtonPresenter>().AsTransient();
     }

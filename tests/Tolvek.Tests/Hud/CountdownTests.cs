@@ -58,6 +58,16 @@ public sealed class CountdownTests : IDisposable
     }
 
     [Fact]
+    public void A_countdown_stands_still_while_the_game_is_paused()
+    {
+        _host.Runtime.Time.TimeScale = 0f;
+        _bus.Publish(new StartCountdownMessage(3));
+        Assert.Equal(new[] { "3", "3", "3", "3" }, Sample(4));
+        _host.Runtime.Time.TimeScale = 1f;
+        Assert.Equal(new[] { "3", "3", "2", "2" }, Sample(4));
+    }
+
+    [Fact]
     public void A_second_countdown_waits_for_the_first_and_a_load_hides_it_for_good()
     {
         _bus.Publish(new StartCountdownMessage(1));

@@ -32,6 +32,8 @@ internal static class HudTestBindings
             container.BindInterfaces<InventoryHandler>().AsSingle();
         if (!container.HasBinding<IProjectilesHolder>())
             container.BindInterfaces<ProjectilesHolder>().AsSingle();
+        if (!container.HasBinding<IPresentersCollector>())
+            container.BindInterfaces<PresentersCollector>().AsSingle();
         UIInstaller.InstallHud(container);
     }
 }

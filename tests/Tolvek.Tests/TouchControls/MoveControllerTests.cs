@@ -149,7 +149,7 @@ public class MoveControllerTests
     public void A_touch_on_an_enabled_ignored_region_starts_nothing_and_starts_the_stick_once_the_region_is_off()
     {
         using var rig = new TouchControlsRig();
-        var region = rig.Find("PauseButtonRegion");
+        var region = rig.Find("PauseButton");
         var onRegion = new Vector2(66, 720 - 66);
         rig.Touch(1, onRegion);
         Near(StickStart, rig.Stick.BasePosition);

@@ -97,6 +97,26 @@ public sealed class CurrentTimeComponent : SceneComponent
         UpdateTime(time);
     }
 
+    /// <summary>Writes the label only when its text changes, so a standing time makes no string.</summary>
+    private static void ShowTime(TextLabel label, float time)
+    {
+        if (time <= 0)
+        {
+            label.Text = NoTime;
+            return;
+        }
+
+        Span<char> text = stackalloc char[FloatExtension.FormattedTimeMaxLength];
+        if (!time.TryFormatTime(text, out var written))
+        {
+            label.Text = time.ToFormattedTime();
+            return;
+        }
+
+        if (!text[..written].SequenceEqual(label.Text))
+            label.Text = new string(text[..written]);
+    }
+
     private float IntervalOf(TrophyType trophy) => (uint)trophy < (uint)_intervals.Length ? _intervals[(int)trophy] : 0f;
 
     private void Show(TrophyType trophy, float time, float progress)
@@ -105,7 +125,7 @@ public sealed class CurrentTimeComponent : SceneComponent
         _trophyGrouping?.ApplyItems(trophy);
         _tryStatusGrouping?.ApplyItems(time > 0 ? TryStatusGrouping.Passed : TryStatusGrouping.New);
         if (_time is not null)
-            _time.Text = time > 0 ? time.ToFormattedTime() : NoTime;
+            ShowTime(_time, time);
         if (_progress is not null)
             _progress.FillAmount = progress;
         if (trophy == _lastTrophy)

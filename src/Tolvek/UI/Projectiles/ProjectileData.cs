@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tolvek.Engine.Animation;
+using Tolvek.Engine.Maths;
 using Tolvek.Engine.Scenes;
 
 namespace Tolvek.UI;
@@ -10,7 +10,7 @@ public readonly record struct ProjectileData(
     Vector3 SourcePosition,
     string? ReceiverId,
     IObjectTemplate? ProjectileTemplate,
-    AnimationCurveData? Curve,
+    Curve? Curve,
     float Duration,
     int Count,
     float DelayBetween);

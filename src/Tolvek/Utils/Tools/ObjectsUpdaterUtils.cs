@@ -22,18 +22,26 @@ public static class ObjectsUpdaterUtils
     }
 
     /// <summary>New items are copies of <paramref name="template"/> made under <paramref name="parent"/>.</summary>
+    /// <remarks>Makes no garbage once the pool holds enough items (per-frame callers pass a cached delegate).</remarks>
     public static void UpdateSceneObjects<T>(int count, List<T> items, IObjectTemplate template, Transform parent,
         Action<T, int> update) where T : SceneComponent
     {
-        UpdateItems(count, items,
-            () =>
-            {
-                var instance = template.Instantiate(parent.SceneObject.Scene!, parent);
-                return instance.GetComponent<T>() ??
-                       throw new InvalidOperationException($"Template '{template.Name}' has no {typeof(T).Name} on its root.");
-            },
-            (item, index, isActive) => Activate(item, index, isActive, update),
-            static _ => { });
+        for (var i = 0; i < count; i++)
+        {
+            if (i >= items.Count)
+                items.Add(Instantiate<T>(template, parent));
+            Activate(items[i], i, true, update);
+        }
+
+        for (var i = count; i < items.Count; i++)
+            Activate(items[i], i, false, update);
+    }
+
+    private static T Instantiate<T>(IObjectTemplate template, Transform parent) where T : SceneComponent
+    {
+        var instance = template.Instantiate(parent.SceneObject.Scene!, parent);
+        return instance.GetComponent<T>() ??
+               throw new InvalidOperationException($"Template '{template.Name}' has no {typeof(T).Name} on its root.");
     }
 
     /// <summary>New items come from <paramref name="create"/> and are placed under <paramref name="parent"/> keeping their local placement.</summary>

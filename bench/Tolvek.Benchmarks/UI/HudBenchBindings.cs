@@ -1,0 +1,47 @@
+using Tolvek.Data;
+using Tolvek.Engine;
+using Tolvek.Engine.Composition;
+using Tolvek.Engine.Content;
+using Tolvek.Install;
+using Tolvek.Service;
+using Tolvek.UI;
+using Tolvek.Utils;
+
+namespace Tolvek.Benchmarks.UI;
+
+/// <summary>What the HUD of the screen scene and the controls' level reads, for bench compositions; binds only what is missing.</summary>
+public static class HudBenchBindings
+{
+    public static void Install(CompositionContainer container)
+    {
+        if (!container.HasBinding<UIViewsConfig>())
+        {
+            var library = EngineRuntime.RequireCurrent().Require<SceneLoader>().Library;
+            container.BindInstance(library.LoadAsset<UIViewsConfig>("ui/UIViewsConfig.asset.json")!);
+        }
+
+        if (!container.HasBinding<IUiController>())
+            UIInstaller.InstallScreenFramework(container);
+        if (!container.HasBinding<LevelsConfig>())
+            container.BindInstance(new LevelsConfig());
+        if (!container.HasBinding<LevelsPuzzleConfig>())
+            container.BindInstance(new LevelsPuzzleConfig());
+        if (!container.HasBinding<ICurrentLevelDataHolder>())
+            container.BindInterfaces<CurrentLevelDataHolder>().AsSingle();
+        if (!container.HasBinding<ILevelTimeHolder>())
+            container.BindInterfaces<LevelTimeHolder>().AsSingle();
+        if (!container.HasBinding<IGeneralProgressHolder>())
+            container.BindInterfacesAndSelf<GeneralProgressHolder>().AsSingle();
+        if (!container.HasBinding<IAchievementsProgress>())
+            container.BindInterfaces<AchievementsProgressHolder>().AsSingle();
+        if (!container.HasBinding<IPocket>())
+            container.BindInstance<IPocket>(new PocketHolder(new Dictionary<CurrencyId, long>()));
+        if (!container.HasBinding<IInventory>())
+            container.BindInterfaces<InventoryHandler>().AsSingle();
+        if (!container.HasBinding<IProjectilesHolder>())
+            container.BindInterfaces<ProjectilesHolder>().AsSingle();
+        if (!container.HasBinding<IPresentersCollector>())
+            container.BindInterfaces<PresentersCollector>().AsSingle();
+        UIInstaller.InstallHud(container);
+    }
+}
