@@ -23,7 +23,10 @@ public static class RichTextParser
     public static string Escape(string? text) =>
         string.IsNullOrEmpty(text) || !text.Contains('<') ? text ?? "" : text.Replace("<", LessThanTag, StringComparison.Ordinal);
 
-    public static void Parse(string text, bool richText, List<TextElement> output)
+    public static void Parse(string text, bool richText, List<TextElement> output) =>
+        Parse(text.AsSpan(), richText, output);
+
+    public static void Parse(ReadOnlySpan<char> text, bool richText, List<TextElement> output)
     {
         output.Clear();
         var style = new TextElement { SizeScale = 1f };
@@ -39,10 +42,11 @@ public static class RichTextParser
             var c = text[i];
             if (richText && c == '<')
             {
-                var close = text.IndexOf('>', i + 1);
+                var found = text[(i + 1)..].IndexOf('>');
+                var close = found < 0 ? -1 : i + 1 + found;
                 if (close > i)
                 {
-                    var tag = text.AsSpan(i + 1, close - i - 1);
+                    var tag = text.Slice(i + 1, close - i - 1);
                     if (ApplyTag(tag, ref style, output, sizes, scales, ref sizeDepth, colors, hasColors, ref colorDepth, offsets, ref offsetDepth))
                     {
                         i = close;

@@ -13,6 +13,9 @@ public sealed class TextLabel : Graphic
     private readonly List<TextElement> _elements = new();
     private readonly TextLayout _layout = new();
     private string _text = "";
+    private char[] _buffer = new char[16];
+    private int _bufferLength;
+    private bool _textInBuffer;
     private bool _richText = true;
     private bool _parseDirty = true;
     private bool _layoutDirty = true;
@@ -24,16 +27,44 @@ public sealed class TextLabel : Graphic
 
     public string Text
     {
-        get => _text;
+        get
+        {
+            if (_textInBuffer)
+            {
+                _text = new string(_buffer, 0, _bufferLength);
+                _textInBuffer = false;
+            }
+            return _text;
+        }
         set
         {
             value ??= "";
-            if (string.Equals(value, _text, StringComparison.Ordinal))
+            if (value.AsSpan().SequenceEqual(CurrentText))
                 return;
             _text = value;
+            _textInBuffer = false;
             _parseDirty = true;
         }
     }
+
+    /// <summary>
+    /// Sets the text from characters without making a string: a label rewritten every frame (a running clock)
+    /// keeps them in a buffer it reuses; <see cref="Text"/> makes the string only when read.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (text.SequenceEqual(CurrentText))
+            return;
+        if (_buffer.Length < text.Length)
+            _buffer = new char[Math.Max(text.Length, _buffer.Length * 2)];
+        text.CopyTo(_buffer);
+        _bufferLength = text.Length;
+        _textInBuffer = true;
+        _text = "";
+        _parseDirty = true;
+    }
+
+    private ReadOnlySpan<char> CurrentText => _textInBuffer ? _buffer.AsSpan(0, _bufferLength) : _text.AsSpan();
 
     public bool RichText
     {
@@ -104,7 +135,7 @@ public sealed class TextLabel : Graphic
         var font = EffectiveFont;
         if (_parseDirty)
         {
-            RichTextParser.Parse(_text, _richText, _elements);
+            RichTextParser.Parse(CurrentText, _richText, _elements);
             _parseDirty = false;
             _layoutDirty = true;
         }

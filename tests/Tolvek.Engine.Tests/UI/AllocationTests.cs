@@ -47,6 +47,47 @@ public class AllocationTests
         Assert.True(counting.Count > 0);
     }
 
+    [Fact]
+    public void A_label_rewritten_from_characters_every_frame_makes_no_string()
+    {
+        using var ui = new UiFixture();
+        var label = ui.Rect(ui.Root, "Clock", Vector2.Zero, new Vector2(200, 40), image: false).AddComponent<TextLabel>();
+        label.Font = UiFixture.Font;
+        label.Text = "<color=#FF0000>0:00.00</color>";
+        ui.Frame(2);
+        var counting = new CountingRenderer();
+        Span<char> text = stackalloc char[16];
+        Write(text, 0).CopyTo(text);
+        label.SetText(Write(text, 0));
+        ui.Ui.Layout();
+        ui.Ui.Draw(counting);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 1; i <= 20; i++)
+        {
+            label.SetText(Write(text, i));
+            ui.Ui.Layout();
+            ui.Ui.Draw(counting);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Assert.Equal("0:00.20", label.Text);
+        Assert.Equal(7, label.VisibleCharacterCount);
+        label.Text = "<b>x</b>";
+        Assert.Equal(1, label.VisibleCharacterCount);
+        label.SetText("<b>longer than the first buffer</b>");
+        Assert.Equal("<b>longer than the first buffer</b>", label.Text);
+        Assert.Equal(28, label.VisibleCharacterCount);
+
+        static ReadOnlySpan<char> Write(Span<char> into, int hundredths)
+        {
+            "0:00.".CopyTo(into);
+            into[5] = (char)('0' + hundredths / 10);
+            into[6] = (char)('0' + hundredths % 10);
+            return into[..7];
+        }
+    }
+
     private sealed class CountingRenderer : IUiRenderer
     {
         public int Count;

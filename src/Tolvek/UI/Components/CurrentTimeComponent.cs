@@ -97,7 +97,7 @@ public sealed class CurrentTimeComponent : SceneComponent
         UpdateTime(time);
     }
 
-    /// <summary>Writes the label only when its text changes, so a standing time makes no string.</summary>
+    /// <summary>Writes the label through its reused buffer, so a running time makes no string.</summary>
     private static void ShowTime(TextLabel label, float time)
     {
         if (time <= 0)
@@ -113,8 +113,7 @@ public sealed class CurrentTimeComponent : SceneComponent
             return;
         }
 
-        if (!text[..written].SequenceEqual(label.Text))
-            label.Text = new string(text[..written]);
+        label.SetText(text[..written]);
     }
 
     private float IntervalOf(TrophyType trophy) => (uint)trophy < (uint)_intervals.Length ? _intervals[(int)trophy] : 0f;
