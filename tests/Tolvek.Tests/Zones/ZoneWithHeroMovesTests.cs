@@ -150,4 +150,55 @@ public sealed class ZoneWithHeroMovesTests
         Assert.True(top - entry >= 3f, $"rose {top - entry:F2} m from {entry:F2}");
         Assert.True(top - entry <= 5f, $"rose {top - entry:F2} m from {entry:F2}");
     }
+
+    // The 40-degree slide slope runs down from z 25.4 at 2.5 m to its foot at z 28.4; the slide's end edge
+    // covers its last half metre and the ground beyond. Put on the slope above the edge the hero slides down
+    // into it; walking from inside the edge into the slope's foot starts no slide.
+    [Theory]
+    [InlineData(1f / 30f, true)]
+    [InlineData(1f / 60f, true)]
+    [InlineData(1f / 144f, true)]
+    [InlineData(1f / 30f, false)]
+    [InlineData(1f / 60f, false)]
+    [InlineData(1f / 144f, false)]
+    public void A_slide_starts_on_the_slide_slope_but_never_inside_its_end_edge(float frameTime, bool fromAbove)
+    {
+        var (rig, machine) = Hero(frameTime, new Vector3(0, 0, 33f));
+        using var _ = rig;
+        var edge = rig.Root.Resolve<ISlideEdgeHolder>();
+        var slidInsideEdge = 0;
+        var slid = 0;
+        using var entries = machine.CurrentState.Subscribe(state =>
+        {
+            if (state != CharacterState.Slide)
+                return;
+            slid++;
+            if (edge.IsInsideEdge)
+                slidInsideEdge++;
+        }, withCurrent: false);
+        const float z = 26f;
+        var surface = 2.5f - (z - 25.4f) * MathF.Tan(40f * MathF.PI / 180f);
+        rig.Player!.Transform.Position = fromAbove ? new Vector3(0f, surface + 1.1f, z) : new Vector3(0f, 0.9f, 29.4f);
+        rig.Body.Velocity = Vector3.Zero;
+        rig.RunSteps(10);
+        if (!fromAbove)
+            rig.Device.SetLeftStick(new Vector2(0, -1));
+        var wasInside = false;
+        var onSlopeInsideEdge = false;
+        for (var step = 0; step < 100; step++)
+        {
+            rig.RunSteps(1);
+            wasInside |= edge.IsInsideEdge;
+            var normal = rig.Processor.CharacterData.SurfaceNormal;
+            onSlopeInsideEdge |= edge.IsInsideEdge && rig.Processor.CharacterData.IsGrounded && normal.Y < 0.8f;
+            // Walked up into the slope's foot, he lets go there, on the slide surface and still inside the edge.
+            if (!fromAbove && rig.Body.Position.Z < 28.1f)
+                rig.Device.SetLeftStick(Vector2.Zero);
+        }
+
+        Assert.True(wasInside);
+        Assert.Equal(0, slidInsideEdge);
+        Assert.Equal(fromAbove, slid > 0);
+        Assert.True(fromAbove || onSlopeInsideEdge, $"never stood on the slope inside the edge; ended at {rig.Body.Position}");
+    }
 }
