@@ -41,19 +41,19 @@ public class CheckpointsLevelTests
         var b = rig.Find("CheckpointB").GetComponent<RespawnTriggerView>()!.Presenter!;
         var startPoint = rig.Find("StartPoint").GetComponent<RespawnTriggerView>()!.Presenter!;
         Assert.True(startPoint.IsActive);
+        Assert.Equal((false, true), Flag(rig, "A"));
+        Assert.Equal(0, LitLamps(rig));
         var events = new List<string>();
         a.Activated += () => events.Add("A+");
         a.Deactivated += () => events.Add("A-");
         b.Activated += () => events.Add("B+");
         b.Deactivated += () => events.Add("B-");
 
-        // The crate has fallen into the death plane by now: one report with its own collider.
-        rig.RunSeconds(1.5f);
+        // On his way to the pit the hero pushes the crate over the edge: one report with its own collider.
         var crate = rig.Find("Crate").GetComponent<Collider>();
-        Assert.Equal(new[] { crate }, triggered);
-
         rig.Device.SetLeftStick(new Vector2(0f, 1f));
         Assert.True(Run(rig, () => machine.CurrentState.Value == CharacterState.Death, 400));
+        Assert.Same(crate, triggered[0]);
         Assert.Equal(new[] { "A+", "A-", "B+" }, events);
         rig.Device.SetLeftStick(Vector2.Zero);
         Assert.True(Run(rig, () => machine.CurrentState.Value == CharacterState.Respawn, 100));
@@ -68,6 +68,10 @@ public class CheckpointsLevelTests
         Assert.Equal(1, completed);
         Assert.Equal(CharacterState.Idle, machine.CurrentState.Value);
         Assert.False(respawns.IsRespawning);
+        // B's flag lit, A's dim; the sign's first lamp counts the death.
+        Assert.Equal((false, true), Flag(rig, "A"));
+        Assert.Equal((true, false), Flag(rig, "B"));
+        Assert.Equal(1, LitLamps(rig));
 
         // Back into A swaps again; A's re-entry raises nothing.
         rig.Device.SetLeftStick(new Vector2(0f, -1f));
@@ -76,7 +80,21 @@ public class CheckpointsLevelTests
         Assert.True(Run(rig, () => rig.Body.Position.Z > 3f, 300));
         rig.Device.SetLeftStick(Vector2.Zero);
         Assert.Equal(new[] { "A+", "A-", "B+", "A+", "B-" }, events);
+        Assert.Equal((true, false), Flag(rig, "A"));
+        Assert.Equal((false, true), Flag(rig, "B"));
     }
+
+    /// <summary>Whether the checkpoint's lit and dim pennants show.</summary>
+    private static (bool Lit, bool Dim) Flag(HeroRig rig, string key)
+    {
+        var flag = rig.Find("Flag" + key).Transform.Children;
+        return (flag.Single(c => c.SceneObject.Name == "Lit").SceneObject.ActiveSelf,
+            flag.Single(c => c.SceneObject.Name == "Dim").SceneObject.ActiveSelf);
+    }
+
+    private static int LitLamps(HeroRig rig) =>
+        Enumerable.Range(1, 5).Count(k =>
+            rig.Find("Pip" + k).Transform.Children.Single(c => c.SceneObject.Name == "Lit").SceneObject.ActiveSelf);
 
     [Theory]
     [InlineData(false)] // the empty id: no checkpoint was ever activated
