@@ -96,6 +96,46 @@ public class CheckpointsLevelTests
         Enumerable.Range(1, 5).Count(k =>
             rig.Find("Pip" + k).Transform.Children.Single(c => c.SceneObject.Name == "Lit").SceneObject.ActiveSelf);
 
+    [Fact]
+    public void A_checkpoint_riding_a_platform_brings_the_hero_back_where_it_is_at_his_respawn()
+    {
+        using var rig = new HeroRig(withMoves: true, extraRootInstallers: typeof(LevelFlowTestRootInstaller));
+        var respawnsAt = new List<(Vector3 Message, Vector3 Checkpoint)>();
+        rig.LoadLevel(Path, spawn: false);
+        rig.AttachSpawnedHero();
+        var machine = rig.HeroComposition.Resolve<ICharacterStateMachine>();
+        var platform = rig.Find("MovingPlatform").Transform;
+        var checkpoint = rig.Find("CheckpointC");
+        var c = checkpoint.GetComponent<RespawnTriggerView>()!.Presenter!;
+        rig.Bus.Subscribe<TeleportationMessage>(m => respawnsAt.Add((m.Position, checkpoint.Transform.Position)));
+
+        // Once the level start has placed him: onto the platform; he rides it and its checkpoint becomes the active one.
+        rig.RunSeconds(1f);
+        respawnsAt.Clear();
+        rig.Player!.Transform.Position = platform.Position + new Vector3(0f, 0.25f + rig.Config.RideHeight + 0.05f, 0f);
+        rig.Body.Velocity = Vector3.Zero;
+        Assert.True(Run(rig, () => c.IsActive, 50));
+        Assert.Equal((true, false), Flag(rig, "C"));
+        var activatedAt = c.TransformPosition;
+        rig.RunSeconds(2.5f);
+        Assert.Same(platform, rig.Player.Transform.Parent);
+
+        // Off the side into the gap, while the platform goes on moving.
+        var off = platform.Position;
+        rig.Player.Transform.Position = new Vector3(0f, -1f, off.Z < 27.5f ? 30f : 25f);
+        rig.Body.Velocity = Vector3.Zero;
+        Assert.True(Run(rig, () => machine.CurrentState.Value == CharacterState.Respawn, 150));
+        Assert.True(Run(rig, () => machine.CurrentState.Value != CharacterState.Respawn, 100));
+
+        var (message, current) = Assert.Single(respawnsAt);
+        Assert.Equal(current, message);
+        Assert.True(Vector3.Distance(message, activatedAt) > 1f, $"activated at {activatedAt}, respawned at {message}");
+        rig.RunSeconds(0.5f);
+        Assert.Same(platform, rig.Player.Transform.Parent);
+        var offset = rig.Player.Transform.Position - platform.Position;
+        Assert.InRange(new Vector2(offset.X, offset.Z).Length(), 0f, 0.3f);
+    }
+
     [Theory]
     [InlineData(false)] // the empty id: no checkpoint was ever activated
     [InlineData(true)] // the active checkpoint is gone
