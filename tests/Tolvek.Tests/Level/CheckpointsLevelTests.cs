@@ -8,6 +8,7 @@ using Tolvek.Engine.Scenes;
 using Tolvek.Gameplay;
 using Tolvek.Service;
 using Tolvek.Tests.Hero;
+using Tolvek.Utils;
 
 namespace Tolvek.Tests.Level;
 
@@ -176,6 +177,24 @@ public class CheckpointsLevelTests
         Assert.Equal(1, log.Count(Tolvek.Engine.Logging.LogLevel.Warning, "more than one start point"));
         Assert.Equal(1, log.Count(Tolvek.Engine.Logging.LogLevel.Warning, "checkpoint id 'same' is used twice"));
         Assert.InRange(Vector3.Distance(rig.Find("StartPoint").Transform.Position, rig.Body.Position), 0f, 0.05f);
+    }
+
+    [Theory]
+    [InlineData(Path, 0)]
+    [InlineData("test/levels/CheckpointsTwoStarts.scene.json", 0)]
+    [InlineData("test/HeroBody.scene.json", 1)]
+    public void A_level_that_starts_without_a_start_point_is_reported_once_by_name(string level, int warnings)
+    {
+        using var rig = new HeroRig(withMoves: true, extraRootInstallers: typeof(LevelFlowTestRootInstaller));
+        rig.LoadLevel(level, spawn: false);
+        rig.RunSteps(2);
+        using var log = Tolvek.Engine.Logging.Log.Capture();
+        using IDisposeSubscriptions check = new LevelStartPointCheck(rig.Bus);
+
+        rig.Bus.Publish(new LevelStartedMessage("level-7"));
+
+        Assert.Equal(warnings, log.Count(Tolvek.Engine.Logging.LogLevel.Warning, "Level 'level-7' has no start point"));
+        Assert.Equal(warnings, log.Messages(Tolvek.Engine.Logging.LogLevel.Warning).Count());
     }
 
     private static bool Run(HeroRig rig, Func<bool> until, int maxSteps)
