@@ -1,5 +1,6 @@
 #!/usr/bin/env python3
-"""Writes the checkpoints fixture level content/test/levels/Checkpoints.scene.json.
+"""Writes the checkpoints fixture level content/test/levels/Checkpoints.scene.json and its window showcase
+content/scenes/test/CheckpointsShowcase.scene.json.
 
 Run from the repository root: python3 tools/make_checkpoints_fixture.py
 
@@ -8,6 +9,7 @@ that the hero pushes into the pit, the pit with its death plane, the far side, t
 back and forth over a second gap carrying checkpoint C, and the far end. A sign counts the hero's deaths
 with five lamps.
 """
+import json
 import os
 import sys
 
@@ -64,8 +66,8 @@ def flag(key, position):
     lit, dim = f"flag{key}Lit", f"flag{key}Dim"
     return {"name": f"Flag{key}", "transform": transform(position), "children": [
         look("Pole", (0, 0.9, 0), (0.1, 1.8, 0.1), kit("Wall")),
-        look("Dim", (0, 1.55, 0.3), (0.05, 0.4, 0.6), kit("Wall"), id=dim),
-        look("Lit", (0, 1.55, 0.3), (0.05, 0.4, 0.6), LAMP_ON, id=lit, active=False),
+        look("Dim", (0, 1.55, -0.3), (0.05, 0.4, 0.6), kit("Wall"), id=dim),
+        look("Lit", (0, 1.55, -0.3), (0.05, 0.4, 0.6), LAMP_ON, id=lit, active=False),
     ]}
 
 
@@ -166,10 +168,43 @@ def level():
     }
 
 
+def showcase():
+    """
+    The fixture with the game's root composition, for the program's --scene option: the hero starts inside
+    checkpoint B (a start point without a checkpoint of its own); a timer opens a death zone around him for a
+    moment, so that he dies once and comes back at B.
+    """
+    with open("content/scenes/GameCore.scene.json", encoding="utf-8") as f:
+        installers = json.load(f)["installers"]
+    data = level()
+    objects = data["objects"]
+    start = next(o for o in objects if o["name"] == "StartPoint")
+    start["transform"] = transform((0, RIDE_HEIGHT, 7))
+    start["components"] = [{"type": G + "LevelStartingPointView"}]
+    camera = next(o for o in objects if o["name"] == "Main Camera")
+    camera["tag"] = "MainCamera"
+    objects.insert(0, {"name": "Clock", "components": [{"type": "Tolvek.Utils.TimeApplierView"}]})
+    objects.append({"id": "trapdoor", "name": "Trapdoor", "active": False, "layer": "Ignore Raycast",
+                    "transform": transform((0, RIDE_HEIGHT, 7)),
+                    "components": [trigger((3, 3, 3)), {"type": G + "DeathTriggerView"}]})
+    objects.append({"name": "Trapdoor Opener", "components": [
+        {"type": G + "OnTimerEvent", "fields": {"description": "open", "playOnAwake": True, "delay": 1.5, "callBacks": [
+            {"target": "trapdoor", "method": "SetActive", "argument": True}]}},
+    ]})
+    objects.append({"name": "Trapdoor Closer", "components": [
+        {"type": G + "OnTimerEvent", "fields": {"description": "close", "playOnAwake": True, "delay": 1.8, "callBacks": [
+            {"target": "trapdoor", "method": "SetActive", "argument": False}]}},
+    ]})
+    data["installers"] = installers
+    data["name"] = "CheckpointsShowcase"
+    return data
+
+
 def main():
-    path = "content/test/levels/Checkpoints.scene.json"
-    with open(path, "w", encoding="utf-8") as f:
-        f.write(dump(level()) + "\n")
+    for path, scene in (("content/test/levels/Checkpoints.scene.json", level()),
+                        ("content/scenes/test/CheckpointsShowcase.scene.json", showcase())):
+        with open(path, "w", encoding="utf-8") as f:
+            f.write(dump(scene) + "\n")
 
 
 if __name__ == "__main__":
