@@ -52,9 +52,10 @@ public sealed class ZoneWithHeroMovesTests
         Assert.True(onLedge, $"ended at {rig.Body.Position} in {machine.CurrentState.Value}");
     }
 
-    // At 30 fps the hero's own wall test stops him about 1.9 m short of the wall, outside the zone.
     // Held at the wall or let go, the stick neither stops the throw nor steers it.
     [Theory]
+    [InlineData(1f / 30f, false)]
+    [InlineData(1f / 30f, true)]
     [InlineData(1f / 60f, false)]
     [InlineData(1f / 60f, true)]
     [InlineData(1f / 144f, false)]
@@ -65,13 +66,14 @@ public sealed class ZoneWithHeroMovesTests
         using var _ = rig;
         var pushed = false;
         var normal = Vector3.Zero;
+        // The hop lasts one fixed step: a 30 fps frame may run it and the next one together.
+        using var entries = machine.CurrentState.Subscribe(s => pushed |= s == CharacterState.PushBackJump, withCurrent: false);
         rig.Device.SetLeftStick(new Vector2(1, 0));
         for (var step = 0; step < 100 && !pushed; step++)
         {
             rig.RunSteps(1);
             if (rig.Root.Resolve<Tolvek.Service.IPushBackHolder>().ObjectData is { IsEmpty: false } record)
                 normal = record.CollideNormal;
-            pushed = machine.CurrentState.Value == CharacterState.PushBackJump;
         }
 
         Assert.True(pushed, $"no push-back at {rig.Body.Position}");
@@ -79,7 +81,8 @@ public sealed class ZoneWithHeroMovesTests
         Assert.Equal(0f, normal.Y, 3);
         if (letGo)
             rig.Device.SetLeftStick(Vector2.Zero);
-        var from = rig.Body.Position;
+        // Where the hop started.
+        var from = rig.Processor.PersistentData.JumpStartPosition;
         var flying = true;
         for (var step = 0; step < 150 && flying; step++)
         {
