@@ -15,7 +15,8 @@ MR = "Tolvek.Engine.Rendering.MeshRenderer"
 BOX = "Tolvek.Engine.Physics.BoxCollider"
 G = "Tolvek.Gameplay."
 ZONES = "templates/zones/"
-SLIDE_ANGLE = 25
+# Inside the hero's slide band (SlideMinAngle..SlideMaxAngle in data/CharacterConfig.json).
+SLIDE_ANGLE = 40
 SLOPE_TOP = 2.5
 
 # Translucent looks per kind of zone, so test levels show where zones are.
@@ -84,8 +85,10 @@ def zone_template(name, view, look, fields):
 COMMON = {"isTriggerOnce": False, "isClearTriggeredOnDeath": False}
 TEMPLATES = {
     "SlideEndEdge": ("SlideEndEdgeView", "Zone", {}),
+    # The glide's drag holds a rise in a stream at (acceleration - 2 g) / GlideDrag, about 4.4 m/s here: a
+    # gliding hero crossing the 5 m column rises about 4 m.
     "Geyser": ("GeyserTriggerView", "Stream",
-               {"acceleration": 25, "sideAcceleration": 4, "inactivityTime": 2, "activityTime": 3}),
+               {"acceleration": 55, "sideAcceleration": 4, "inactivityTime": 2, "activityTime": 3}),
     "Trampoline": ("TrampolineTriggerView", "Pad", {**COMMON, "speed": 15, "angle": 75}),
     "PushBack": ("PushBackTriggerView", "Hazard", {**COMMON, "pushBackJumpHeight": 1.5, "pushBackJumpLength": 4,
                                                    "pushBackInAirJumpHeight": 1, "pushBackInAirJumpLength": 3,
@@ -132,7 +135,8 @@ def level():
               (5, 0.4, SLOPE_TOP / math.sin(walk) + 0.2), "Slope", [-20, 0, 0]),
         solid("SlideTop", (0, SLOPE_TOP / 2, 24.4), (12, SLOPE_TOP, 2), "Accent"),
         slope,
-        solid("Ground C", (0, -0.25, 40.25), (12, 0.5, 19.5)),
+        # From under the slide slope's foot to the geyser gap.
+        solid("Ground C", (0, -0.25, (27.5 + 50) / 2), (12, 0.5, 50 - 27.5)),
         solid("TrampolinePad", (0, 0.15, 36), (2, 0.3, 2), "Accent"),
         solid("Ledge", (0, 2.5, 41), (4, 5, 4), "Accent"),
         solid("PushBackWall", (5.8, 1.5, 46.5), (0.4, 3, 5), "Wall"),
@@ -177,7 +181,7 @@ def level():
         zone("SlideEndEdge", "SlideEndEdge", (0, 1, slope_end + 0.5), (12, 2, 2)),
         zone("Trampoline", "Trampoline", (0, 0.9, 36), (2, 1.2, 2)),
         zone("PushBack", "PushBackZone", (5.05, 1.5, 46.5), (1.5, 3, 5)),
-        zone("Geyser", "Geyser", (0, 1, 55), (10, 18, 5)),
+        zone("Geyser", "Geyser", (0, 3, 55), (10, 22, 5)),
         {"id": "teleportPoint", "name": "TeleportPoint", "transform": transform((-3, 7.0, 70))},
         zone("Teleportation", "TeleportPadZone", (-3, 0.6, 63), (2, 1.2, 2), {"teleportationPoint": {"ref": "teleportPoint"}}),
         zone("StruggleArea", "StruggleA", (3, 0.5, 64), (4, 1, 4)),

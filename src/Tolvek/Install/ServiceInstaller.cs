@@ -36,6 +36,7 @@ public sealed class ServiceInstaller : Installer
         InstallPresenters();
         Container.BindInterfaces<SoundService>().AsSingle().NonLazy();
         Container.BindInterfaces<DeathCounter>().AsSingle().NonLazy();
+        Container.BindInterfaces<LevelStartPointCheck>().AsSingle().NonLazy();
         Container.BindInterfaces<LevelFinishedTimeHolder>().AsSingle().NonLazy();
         Container.BindInterfaces<InteractionsHolder>().AsSingle().NonLazy();
         Container.BindInterfaces<ItemsToDragHolder>().AsSingle().NonLazy();

@@ -8,6 +8,7 @@ using Tolvek.Engine.Scenes;
 using Tolvek.Gameplay;
 using Tolvek.Service;
 using Tolvek.Tests.Hero;
+using Tolvek.Utils;
 
 namespace Tolvek.Tests.Level;
 
@@ -41,19 +42,19 @@ public class CheckpointsLevelTests
         var b = rig.Find("CheckpointB").GetComponent<RespawnTriggerView>()!.Presenter!;
         var startPoint = rig.Find("StartPoint").GetComponent<RespawnTriggerView>()!.Presenter!;
         Assert.True(startPoint.IsActive);
+        Assert.Equal((false, true), Flag(rig, "A"));
+        Assert.Equal(0, LitLamps(rig));
         var events = new List<string>();
         a.Activated += () => events.Add("A+");
         a.Deactivated += () => events.Add("A-");
         b.Activated += () => events.Add("B+");
         b.Deactivated += () => events.Add("B-");
 
-        // The crate has fallen into the death plane by now: one report with its own collider.
-        rig.RunSeconds(1.5f);
+        // On his way to the pit the hero pushes the crate over the edge: one report with its own collider.
         var crate = rig.Find("Crate").GetComponent<Collider>();
-        Assert.Equal(new[] { crate }, triggered);
-
         rig.Device.SetLeftStick(new Vector2(0f, 1f));
         Assert.True(Run(rig, () => machine.CurrentState.Value == CharacterState.Death, 400));
+        Assert.Same(crate, triggered[0]);
         Assert.Equal(new[] { "A+", "A-", "B+" }, events);
         rig.Device.SetLeftStick(Vector2.Zero);
         Assert.True(Run(rig, () => machine.CurrentState.Value == CharacterState.Respawn, 100));
@@ -68,6 +69,10 @@ public class CheckpointsLevelTests
         Assert.Equal(1, completed);
         Assert.Equal(CharacterState.Idle, machine.CurrentState.Value);
         Assert.False(respawns.IsRespawning);
+        // B's flag lit, A's dim; the sign's first lamp counts the death.
+        Assert.Equal((false, true), Flag(rig, "A"));
+        Assert.Equal((true, false), Flag(rig, "B"));
+        Assert.Equal(1, LitLamps(rig));
 
         // Back into A swaps again; A's re-entry raises nothing.
         rig.Device.SetLeftStick(new Vector2(0f, -1f));
@@ -76,7 +81,108 @@ public class CheckpointsLevelTests
         Assert.True(Run(rig, () => rig.Body.Position.Z > 3f, 300));
         rig.Device.SetLeftStick(Vector2.Zero);
         Assert.Equal(new[] { "A+", "A-", "B+", "A+", "B-" }, events);
+        Assert.Equal((true, false), Flag(rig, "A"));
+        Assert.Equal((false, true), Flag(rig, "B"));
     }
+
+    /// <summary>Whether the checkpoint's lit and dim pennants show.</summary>
+    private static (bool Lit, bool Dim) Flag(HeroRig rig, string key)
+    {
+        var flag = rig.Find("Flag" + key).Transform.Children;
+        return (flag.Single(c => c.SceneObject.Name == "Lit").SceneObject.ActiveSelf,
+            flag.Single(c => c.SceneObject.Name == "Dim").SceneObject.ActiveSelf);
+    }
+
+    private static int LitLamps(HeroRig rig) =>
+        Enumerable.Range(1, 5).Count(k =>
+            rig.Find("Pip" + k).Transform.Children.Single(c => c.SceneObject.Name == "Lit").SceneObject.ActiveSelf);
+
+    [Fact]
+    public void A_checkpoint_riding_a_platform_brings_the_hero_back_where_it_is_at_his_respawn()
+    {
+        using var rig = new HeroRig(withMoves: true, extraRootInstallers: typeof(LevelFlowTestRootInstaller));
+        var respawnsAt = new List<(Vector3 Message, Vector3 Checkpoint)>();
+        rig.LoadLevel(Path, spawn: false);
+        rig.AttachSpawnedHero();
+        var machine = rig.HeroComposition.Resolve<ICharacterStateMachine>();
+        var platform = rig.Find("MovingPlatform").Transform;
+        var checkpoint = rig.Find("CheckpointC");
+        var c = checkpoint.GetComponent<RespawnTriggerView>()!.Presenter!;
+        rig.Bus.Subscribe<TeleportationMessage>(m => respawnsAt.Add((m.Position, checkpoint.Transform.Position)));
+
+        // Once the level start has placed him: onto the platform; he rides it and its checkpoint becomes the active one.
+        rig.RunSeconds(1f);
+        respawnsAt.Clear();
+        rig.Player!.Transform.Position = platform.Position + new Vector3(0f, 0.25f + rig.Config.RideHeight + 0.05f, 0f);
+        rig.Body.Velocity = Vector3.Zero;
+        Assert.True(Run(rig, () => c.IsActive, 50));
+        Assert.Equal((true, false), Flag(rig, "C"));
+        var activatedAt = c.TransformPosition;
+        rig.RunSeconds(2.5f);
+        Assert.Same(platform, rig.Player.Transform.Parent);
+
+        // Off the side into the gap, while the platform goes on moving.
+        var off = platform.Position;
+        rig.Player.Transform.Position = new Vector3(0f, -1f, off.Z < 27.5f ? 30f : 25f);
+        rig.Body.Velocity = Vector3.Zero;
+        Assert.True(Run(rig, () => machine.CurrentState.Value == CharacterState.Respawn, 150));
+        Assert.True(Run(rig, () => machine.CurrentState.Value != CharacterState.Respawn, 100));
+
+        var (message, current) = Assert.Single(respawnsAt);
+        Assert.Equal(current, message);
+        Assert.True(Vector3.Distance(message, activatedAt) > 1f, $"activated at {activatedAt}, respawned at {message}");
+        rig.RunSeconds(0.5f);
+        Assert.Same(platform, rig.Player.Transform.Parent);
+        var offset = rig.Player.Transform.Position - platform.Position;
+        Assert.InRange(new Vector2(offset.X, offset.Z).Length(), 0f, 0.3f);
+    }
+
+    [Fact]
+    public void A_respawn_cut_scene_is_not_played_yet_the_checkpoint_respawns_at_once_and_its_follow_up_shines_once()
+    {
+        using var rig = new HeroRig(withMoves: true, extraRootInstallers: typeof(LevelFlowTestRootInstaller));
+        var teleports = new List<Vector3>();
+        rig.Bus.Subscribe<TeleportationMessage>(m => teleports.Add(m.Position));
+        rig.LoadLevel(Path, spawn: false);
+        rig.AttachSpawnedHero();
+        var machine = rig.HeroComposition.Resolve<ICharacterStateMachine>();
+        var respawns = rig.Root.Resolve<IRespawnHolder>();
+        var completed = 0;
+        respawns.IsRespawnCompleted.Subscribe(_ => completed++, withCurrent: false);
+        var view = rig.Find("CheckpointB").GetComponent<RespawnTriggerView>()!;
+        Set(view, "_respawnCutScene", rig.Find("FlagA"));
+        Set(view, "_nextCutScene", rig.Find("FlagB"));
+        var (paused, resumed) = (0, 0);
+        var pause = new Tolvek.Engine.Events.SceneEvent();
+        pause.AddListener(() => paused++);
+        var resume = new Tolvek.Engine.Events.SceneEvent();
+        resume.AddListener(() => resumed++);
+        Set(view, "_onShinesPause", pause);
+        Set(view, "_onShinesResume", resume);
+        rig.RunSeconds(1f);
+        rig.Player!.Transform.Position = view.Transform.Position;
+        Assert.True(Run(rig, () => view.Presenter!.IsActive, 50));
+        using var log = Tolvek.Engine.Logging.Log.Capture();
+
+        for (var death = 1; death <= 2; death++)
+        {
+            teleports.Clear();
+            rig.Player.Transform.Position = new Vector3(0f, -1f, 13f);
+            rig.Body.Velocity = Vector3.Zero;
+            Assert.True(Run(rig, () => machine.CurrentState.Value == CharacterState.Respawn, 150), $"death {death}: {machine.CurrentState.Value} at {rig.Body.Position}");
+            Assert.True(Run(rig, () => machine.CurrentState.Value != CharacterState.Respawn, 100));
+            Assert.Equal(view.Transform.Position, teleports[0]);
+            Assert.Equal(death, completed);
+            Assert.Equal(death, log.Count(Tolvek.Engine.Logging.LogLevel.Warning, "respawn cut-scenes are not played yet"));
+            // The follow-up comes after the first respawn here only.
+            Assert.Equal((1, 1), (paused, resumed));
+            rig.RunSeconds(1f);
+        }
+    }
+
+    private static void Set(object target, string field, object? value) =>
+        target.GetType().GetField(field, System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
+            .SetValue(target, value);
 
     [Theory]
     [InlineData(false)] // the empty id: no checkpoint was ever activated
@@ -118,6 +224,24 @@ public class CheckpointsLevelTests
         Assert.Equal(1, log.Count(Tolvek.Engine.Logging.LogLevel.Warning, "more than one start point"));
         Assert.Equal(1, log.Count(Tolvek.Engine.Logging.LogLevel.Warning, "checkpoint id 'same' is used twice"));
         Assert.InRange(Vector3.Distance(rig.Find("StartPoint").Transform.Position, rig.Body.Position), 0f, 0.05f);
+    }
+
+    [Theory]
+    [InlineData(Path, 0)]
+    [InlineData("test/levels/CheckpointsTwoStarts.scene.json", 0)]
+    [InlineData("test/HeroBody.scene.json", 1)]
+    public void A_level_that_starts_without_a_start_point_is_reported_once_by_name(string level, int warnings)
+    {
+        using var rig = new HeroRig(withMoves: true, extraRootInstallers: typeof(LevelFlowTestRootInstaller));
+        rig.LoadLevel(level, spawn: false);
+        rig.RunSteps(2);
+        using var log = Tolvek.Engine.Logging.Log.Capture();
+        using IDisposeSubscriptions check = new LevelStartPointCheck(rig.Bus);
+
+        rig.Bus.Publish(new LevelStartedMessage("level-7"));
+
+        Assert.Equal(warnings, log.Count(Tolvek.Engine.Logging.LogLevel.Warning, "Level 'level-7' has no start point"));
+        Assert.Equal(warnings, log.Messages(Tolvek.Engine.Logging.LogLevel.Warning).Count());
     }
 
     private static bool Run(HeroRig rig, Func<bool> until, int maxSteps)

@@ -1,5 +1,7 @@
 using Tolvek.Engine.Composition;
 using Tolvek.Gameplay;
+using Tolvek.Service;
+using Tolvek.Utils;
 
 namespace Tolvek.Tests.Level;
 
@@ -12,5 +14,8 @@ public sealed class LevelFlowTestRootInstaller : Installer
         Container.Bind<RespawnTriggerPresenter>().AsTransient();
         Container.Bind<LevelStartingPointPresenter>().AsTransient();
         Container.Bind<CharacterDeathListenerPresenter>().AsTransient();
+        // The fixture's moving platform.
+        Container.BindInterfaces<PresentersCollector>().AsSingle();
+        Container.Bind<MovingOnPathPresenter>().AsTransient();
     }
 }

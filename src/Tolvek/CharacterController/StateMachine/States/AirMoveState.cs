@@ -33,10 +33,12 @@ public class AirMoveState : BaseAirMovementState
         var data = processor.CharacterData;
         var persistent = processor.PersistentData;
         var (isWall, _) = IsMoveAgainstWall(processor,
-            data.RelativeVelocity.Length() * processor.DeltaTime * Config.WallDetectionMaxDistanceFactorAir);
+            data.RelativeVelocity.Length() * processor.DeltaTime * Config.WallDetectionMaxDistanceFactorAir,
+            GetWallTestDirection(processor));
         if (!persistent.IsFallingVertical)
         {
-            var isNoInputFall = !MoveInputData.IsHeld && !persistent.IsJumpingInPlace && Config.ShouldFallWhenNoInputData;
+            var isNoInputFall = IsNoInputFallAllowed && !MoveInputData.IsHeld && !persistent.IsJumpingInPlace &&
+                                Config.ShouldFallWhenNoInputData;
             if (isWall || isNoInputFall)
             {
                 Enqueue(StateActionType.FallDown, Vector3.Zero);
@@ -61,6 +63,12 @@ public class AirMoveState : BaseAirMovementState
 
         OrientVelocityTowardsDirection(processor, data.RelativeVelocity);
     }
+
+    /// <summary>Where the wall test looks: along the stick.</summary>
+    protected virtual Vector3 GetWallTestDirection(ICharacterControllerProcessor processor) => MoveInputData.Value;
+
+    /// <summary>Whether letting go of the stick turns the flight into a straight fall.</summary>
+    protected virtual bool IsNoInputFallAllowed => true;
 
     public override Task Exit(ICharacterControllerProcessor processor)
     {

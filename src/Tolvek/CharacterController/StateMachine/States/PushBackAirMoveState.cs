@@ -1,9 +1,14 @@
+using System.Numerics;
 using Tolvek.Service;
 using Tolvek.Utils;
 
 namespace Tolvek.CharacterController;
 
-/// <summary>The flight after a push-back: no steering of the flight; the push record is released on exit.</summary>
+/// <summary>
+/// The flight after a push-back: no steering of the flight; the push record is released on exit. The flight
+/// keeps its throw: only a wall ahead of it (not the stick, which usually still points at the obstacle, nor
+/// letting go of the stick) turns it into a straight fall.
+/// </summary>
 public sealed class PushBackAirMoveState : AirMoveState
 {
     private readonly IPushBackHolder _pushBackHolder;
@@ -24,6 +29,14 @@ public sealed class PushBackAirMoveState : AirMoveState
     public override bool IsRotationPaused => Config.PushBackBlockRotationInAir;
 
     public override bool IsVelocityOrientationBlocked => true;
+
+    protected override Vector3 GetWallTestDirection(ICharacterControllerProcessor processor)
+    {
+        var velocity = processor.CharacterData.RelativeVelocity;
+        return new Vector3(velocity.X, 0f, velocity.Z);
+    }
+
+    protected override bool IsNoInputFallAllowed => false;
 
     public override Task Enter(ICharacterControllerProcessor processor)
     {
