@@ -154,9 +154,13 @@ public sealed class DraggableItemView : View<DraggableItemPresenter, DraggableIt
     public Vector3 ThrowDirection()
     {
         var body = _rigidbody!.Transform;
-        if (_throwForceDirection is null)
-            return body.Forward;
-        var delta = _throwForceDirection.Position - body.Position;
+        return _throwForceDirection is null ? body.Forward : ThrowDirectionFor(body.Position, _throwForceDirection.Position);
+    }
+
+    /// <summary>The unit vector from <paramref name="from"/> to <paramref name="aim"/>; zero when they are less than 0.00001 apart.</summary>
+    public static Vector3 ThrowDirectionFor(Vector3 from, Vector3 aim)
+    {
+        var delta = aim - from;
         var length = delta.Length();
         return length < 0.00001f ? Vector3.Zero : delta / length;
     }
