@@ -114,7 +114,7 @@ def level():
         "children": [
             {"name": "Cabin", "transform": {"position": [0, 0.5, 0], "scale": [0.8, 0.5, 0.8]},
              "components": [{"type": MR, "fields": {"mesh": "Box", "material": WALL}}]},
-            {"id": "carHandle", "name": "HoldingPoint", "transform": {"position": [0, 0, 0], "scale": [0.2, 0.2, 0.2]},
+            {"id": "carHandle", "name": "HoldingPoint", "transform": {"position": [0, 0, 0], "rotation": [0, 90, 0], "scale": [0.2, 0.2, 0.2]},
              "components": [{"type": MR, "fields": {"mesh": "Sphere", "material": ACCENT}}]},
             {"id": "carZone", "name": "CarZone", "layer": "Ignore Raycast", "transform": {"position": [0, -1.4, 0]},
              "components": [{"type": BOX, "fields": {"size": [2, 2, 2], "isTrigger": True}},
