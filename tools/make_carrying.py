@@ -153,6 +153,34 @@ def level():
     }
 
 
+def yard():
+    """The level as the program opens it with --scene: its own root composition and camera, no test stand-ins."""
+    import json
+    with open("content/scenes/test/LevelWiring.scene.json", encoding="utf-8") as f:
+        installers = json.load(f)["installers"]
+    installers = [{"type": "Tolvek.Install.LevelInstaller",
+                   "fields": {"playerTemplate": {"template": "templates/Hero.template.json"}}}
+                  if i == "Tolvek.Install.LevelInstaller" else i for i in installers]
+    fixture = level()
+    keep = {"MainParent", "DraggableItemsParent", "FirstPlayerSpawn", "StartPoint", "DeathPlane", "PushBack", "LoseHome",
+            "LoseToPoint", "LostItemsPoint"}
+    objects = [o for o in fixture["objects"] if o["name"] in keep]
+    return {
+        "name": "CarryingYard",
+        "installers": installers,
+        "objects": [
+            {"name": "Clock", "components": [{"type": "Tolvek.Utils.TimeApplierView"}]},
+            {"id": "mainCamera", "name": "Main Camera", "tag": "MainCamera",
+             "transform": {"position": [5, 2.4, -1.2], "rotation": [14, -70, 0]},
+             "components": [{"type": "Tolvek.Engine.Rendering.Camera",
+                             "fields": {"fieldOfView": 55, "backgroundColor": [0.62, 0.68, 0.78]}}]},
+            {"id": "sun", "name": "Sun", "transform": {"rotation": [50, 30, 0]},
+             "components": [{"type": "Tolvek.Engine.Rendering.Light",
+                             "fields": {"type": "Directional", "color": "#FFF1DC", "intensity": 0.95}}]},
+        ] + objects,
+    }
+
+
 def main():
     for look, (color, guid) in MATERIALS.items():
         write(f"content/{ITEMS}materials/{look}.material.json",
@@ -160,6 +188,7 @@ def main():
     for kind in KINDS:
         write(f"content/{ITEMS}{kind[0]}.template.json", item_template(*kind))
     write("content/test/levels/Carrying.scene.json", level())
+    write("content/scenes/test/CarryingYard.scene.json", yard())
 
 
 if __name__ == "__main__":
