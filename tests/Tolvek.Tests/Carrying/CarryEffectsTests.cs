@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tolvek.CharacterController;
 using Tolvek.Data;
 
@@ -35,6 +36,26 @@ public class CarryEffectsTests
         Assert.True(rig.RunUntil(() => rig.Items.HeldObjectData.IsEmpty && rig.State != CharacterState.DropItem, 60));
         Assert.Equal(before, tracked.Select(rig.Abilities.IsAbilityActive).ToArray());
         Assert.Equal(1f, rig.Modifiers.WalkSpeedFactor, 4);
+    }
+
+    [Theory]
+    [InlineData("LightCrate", 1f)]
+    [InlineData("HeavyBlock", 0.8f)]
+    public void The_hero_walks_at_his_speed_times_the_carried_items_factor(string name, float factor)
+    {
+        using var rig = new CarryingRig();
+        rig.PlaceHero(4f, -1f);
+        var item = rig.Item(name);
+        item.Rigidbody!.Teleport(new Vector3(4f, 0.4f, 0f), Quaternion.Identity);
+        rig.Rig.RunSteps(5);
+        rig.PickUp(name);
+
+        rig.Rig.Device.SetLeftStick(new Vector2(-1f, 0f));
+        rig.Rig.RunSteps(40);
+        var speed = new Vector2(rig.Rig.Body.Velocity.X, rig.Rig.Body.Velocity.Z).Length();
+        rig.Rig.Device.SetLeftStick(Vector2.Zero);
+
+        Assert.InRange(speed, rig.Rig.Config.MaxSpeed * factor * 0.95f, rig.Rig.Config.MaxSpeed * factor * 1.05f);
     }
 
     [Fact]
