@@ -59,10 +59,6 @@ public sealed class DraggableItemPresenter : CommunicativePresenter<DraggableIte
     /// <summary>The terrain layer mask the item looks for ground on.</summary>
     public int GroundLayer { get; }
 
-    public Vector3 InitialPosition => _initialPosition;
-
-    public Quaternion InitialRotation => _initialRotation;
-
     public CarryingItem GetItem()
     {
         var setup = SetupData;
