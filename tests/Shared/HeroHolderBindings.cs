@@ -23,6 +23,8 @@ internal static class HeroHolderBindings
         container.BindInterfaces<PushBackHolder>().AsSingle();
         container.BindInterfaces<SlideEdgeHolder>().AsSingle();
         container.BindInterfaces<ItemsToDragHolder>().AsSingle();
+        container.BindInterfaces<CableCarHandlerHolder>().AsSingle();
+        container.BindInterfaces<LostDraggedItemHolder>().AsSingle();
         container.BindInterfaces<InteractionsHolder>().AsSingle();
         container.BindInterfaces<CameraData>().AsSingle();
         container.BindInterfaces<GeneralProgressHolder>().FromInstance(new GeneralProgressHolder());

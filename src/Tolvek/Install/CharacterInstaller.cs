@@ -5,7 +5,7 @@ using Tolvek.Engine.Scenes;
 namespace Tolvek.Install;
 
 /// <summary>
-/// The hero template's composition: his presenters, animation handler and sound channel, inputs, state bindings, machine with its processor, timers and result,
+/// The hero template's composition: his presenters, animation handler, carry effects and sound channel, inputs, state bindings, machine with its processor, timers and result,
 /// his states, and his abilities holder with the condition holders and abilities.
 /// <see cref="InstallRootBindings"/> holds what the root composition binds for him.
 /// </summary>
@@ -16,6 +16,8 @@ public class CharacterInstaller : Installer
         Container.Bind<PlayerPresenter>().AsTransient();
         Container.Bind<PlayerControlPresenter>().AsTransient();
         Container.BindInterfaces<PlayerAnimationHandler>().AsSingle();
+        Container.Bind<DraggedItemParentPresenter>().AsTransient();
+        Container.BindInterfaces<CarryItemEffectsApplier>().AsSingle().NonLazy();
         Container.BindAudioHandler();
         Container.BindLifetimeToken();
         InstallInputs();
@@ -107,6 +109,13 @@ public class CharacterInstaller : Installer
         Container.BindInterfaces<AutoMoveState>().AsSingle();
         Container.BindInterfaces<CutSceneState>().AsSingle();
         Container.BindInterfaces<TeleportationState>().AsSingle();
+        Container.BindInterfaces<InteractState>().AsSingle();
+        Container.BindInterfaces<DragItemState>().AsSingle();
+        Container.BindInterfaces<DropItemState>().AsSingle();
+        Container.BindInterfaces<LooseItemCharacterState>().AsSingle();
+        Container.BindInterfaces<StartHeldOnObjectState>().AsSingle();
+        Container.BindInterfaces<HeldOnObjectState>().AsSingle();
+        Container.BindInterfaces<ReleaseHeldOnObjectState>().AsSingle();
     }
 
     private void InstallAbilities()
@@ -141,5 +150,12 @@ public class CharacterInstaller : Installer
         Container.BindInterfaces<AutoMoveAbility>().AsSingle();
         Container.BindInterfaces<CutSceneAbility>().AsSingle();
         Container.BindInterfaces<TeleportationAbility>().AsSingle();
+        Container.BindInterfaces<InteractionAbility>().AsSingle();
+        Container.BindInterfaces<DragItemAbility>().AsSingle();
+        Container.BindInterfaces<DropItemAbility>().AsSingle();
+        Container.BindInterfaces<LooseItemCharacterAbility>().AsSingle();
+        Container.BindInterfaces<StartHeldOnObjectAbility>().AsSingle();
+        Container.BindInterfaces<HeldOnObjectAbility>().AsSingle();
+        Container.BindInterfaces<ReleaseHoldAbility>().AsSingle();
     }
 }

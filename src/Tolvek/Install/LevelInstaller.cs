@@ -100,6 +100,7 @@ public sealed class LevelInstaller : Installer
         Container.Bind<StruggleAreaTriggerPresenter>().AsTransient();
         Container.Bind<TrampolineTriggerPresenter>().AsTransient();
         Container.Bind<LooseItemTriggerPresenter>().AsTransient();
+        Container.Bind<DraggableItemPresenter>().AsTransient();
         InstallLevelFinish();
     }
 

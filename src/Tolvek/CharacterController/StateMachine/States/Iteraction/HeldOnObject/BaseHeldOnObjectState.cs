@@ -1,0 +1,84 @@
+using System.Numerics;
+using Tolvek.Data;
+using Tolvek.Engine.Maths;
+using Tolvek.Service;
+
+namespace Tolvek.CharacterController;
+
+/// <summary>
+/// Base of the two states of hanging on a cable car: rotation, height spring and gravity paused. Left for a
+/// forced state (death, respawn, pause, cut-scene, auto-walk, teleport), it lets go at once: the body is made
+/// non-kinematic and the cable-car holder emptied, so the hero is never left hanging after a respawn.
+/// </summary>
+public abstract class BaseHeldOnObjectState : BaseCharacterState
+{
+    private readonly ICharacterAbilitiesHolder _abilitiesHolder;
+    private CharacterState? _leavingFor;
+
+    protected BaseHeldOnObjectState(ICableCarHandlerHolder cableCarHandlerHolder, ICharacterAbilitiesHolder abilitiesHolder)
+    {
+        ArgumentNullException.ThrowIfNull(cableCarHandlerHolder);
+        ArgumentNullException.ThrowIfNull(abilitiesHolder);
+        CableCarHandlerHolder = cableCarHandlerHolder;
+        _abilitiesHolder = abilitiesHolder;
+    }
+
+    protected ICableCarHandlerHolder CableCarHandlerHolder { get; }
+
+    public override bool IsRotationPaused => true;
+
+    public override bool IsHeightForcePaused => true;
+
+    public override bool IsGravityPaused => true;
+
+    public override async Task<bool> TryMakeTransition(ICharacterControllerProcessor processor)
+    {
+        var abilities = _abilitiesHolder.GetAbilities(State);
+        for (var i = 0; i < abilities.Count; i++)
+        {
+            var ability = abilities[i];
+            if (!ability.CanActivate(State, processor))
+                continue;
+            _leavingFor = ability.MoveToState;
+            try
+            {
+                await processor.TransitionToState(ability.MoveToState);
+            }
+            finally
+            {
+                _leavingFor = null;
+            }
+
+            return true;
+        }
+
+        return false;
+    }
+
+    public override Task Exit(ICharacterControllerProcessor processor)
+    {
+        if (_leavingFor is { } target && IsForced(target))
+        {
+            Enqueue(StateActionType.ReleaseHandler, Vector3.Zero);
+            CableCarHandlerHolder.ReleaseObject();
+        }
+
+        return base.Exit(processor);
+    }
+
+    /// <summary>Queues the move that puts the body's holding point on <paramref name="item"/>'s holding point.</summary>
+    protected void TeleportToHoldingPoint(ICharacterControllerProcessor processor, HoldableItem item)
+    {
+        if (item.HoldingPointTransform is not { } point)
+            return;
+        var data = processor.CharacterData;
+        var holding = data.ServicePoints is { Length: > (int)ServicePointType.Holding } points
+            ? points[(int)ServicePointType.Holding]
+            : data.Position;
+        Enqueue(StateActionType.Teleport, point.Position - (holding - data.Position));
+    }
+
+    /// <summary>The forced states the hero can be taken into from anything he does.</summary>
+    public static bool IsForced(CharacterState state) => state is CharacterState.Death or CharacterState.Respawn
+        or CharacterState.Pause or CharacterState.CutScene or CharacterState.AutoMove or CharacterState.Teleportation;
+}
