@@ -80,6 +80,8 @@ public sealed class LevelInstaller : Installer
         Container.Bind<Gameplay.OpenTutorialInfoPresenter>().AsTransient();
         Container.Bind<Gameplay.ApplyDebuffToCharacterPresenter>().AsTransient();
         Container.Bind<Gameplay.RandomLocalizedSoundEmitterPresenter>().AsTransient();
+        Container.Bind<GearPresenter>().AsTransient();
+        Container.Bind<PermanentGearsRotationPresenter>().AsTransient();
     }
 
     private void InstallTriggers()
