@@ -25,7 +25,7 @@ internal sealed class HeroRig : IDisposable
 
     public HeroRig(float frameTime = 1f / 60f, CharacterConfig? config = null, CharacterAbilitiesConfig? abilities = null,
         Action<SceneObject>? changeHero = null, bool withMoves = false, CharacterStateTimeConfig? stateTimes = null,
-        params Type[] extraRootInstallers)
+        bool ignoreLevelInstallers = false, params Type[] extraRootInstallers)
     {
         FrameTime = frameTime;
         WithMoves = withMoves;
@@ -39,7 +39,8 @@ internal sealed class HeroRig : IDisposable
         };
         Loader = new SceneLoader(Host.Runtime, Library);
         Host.Runtime.Register(Loader);
-        Host.Runtime.Register<ISceneComposer>(Composer);
+        // A level that carries its own root composition (to be opened alone) is composed by the test root only.
+        Host.Runtime.Register<ISceneComposer>(ignoreLevelInstallers ? new LevelInstallersDropped(Composer) : Composer);
         var template = Library.LoadTemplate("templates/Hero.template.json")
             ?? throw new InvalidOperationException("the hero template did not load");
         Hooks = new HeroTestHooks
@@ -195,4 +196,11 @@ internal sealed class HeroRig : IDisposable
         new[] { o }.Concat(o.Transform.Children.SelectMany(c => Walk(c.SceneObject)));
 
     public void Dispose() => Host.Dispose();
+
+    private sealed class LevelInstallersDropped(SceneComposer inner) : ISceneComposer
+    {
+        public void Compose(Scene scene, IReadOnlyList<string> installers) => inner.Compose(scene, Array.Empty<string>());
+
+        public void Release(Scene scene) => inner.Release(scene);
+    }
 }
