@@ -25,6 +25,7 @@ public sealed class TurningPlatformView : PlatformBaseView<TurningPlatformPresen
     [Designer] private Animator? _animator;
     private RigidParent? _rigidParent;
     private bool _isRigidPlatformExists;
+    private bool _wasRotating;
 
     protected override void OnStart()
     {
@@ -47,10 +48,13 @@ public sealed class TurningPlatformView : PlatformBaseView<TurningPlatformPresen
         _animator?.SetBool(IsWarningHash, presenter.CurrentState == WarningStatePlatformBasePresenter.State.Warning);
         if (_isRigidPlatformExists)
             _rigidParent!.IsDisabled = presenter.IsRotating;
-        if (presenter.IsRotating)
+        // A turn ends in a per-frame step: its end rotation is applied at the first step after, before the
+        // transform is mirrored again, so no turn stops short of its angle and the turns do not drift.
+        if (presenter.IsRotating || _wasRotating)
             Transform.Rotation = presenter.Rotation;
         else
             presenter.Rotation = Transform.Rotation;
+        _wasRotating = presenter.IsRotating;
     }
 
     protected override TurningPlatformPresenter.Setup GetSetup()
