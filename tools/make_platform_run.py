@@ -166,7 +166,10 @@ def templates():
         {"type": ANIMATOR, "id": "animator", "fields": {"controller": DIR + "BreakingPlatform.controller.json"}},
         {"type": G + "BreakingPlatformView", "fields": {"timeBeforeBreak": 0.5, "warningTime": 0.7, "needRespawn": True,
                                                         "respawnTime": 3, "animator": {"ref": "animator"}}},
-    ], [mesh("Mesh", "Breaking")]))
+    ], [mesh("Mesh", "Breaking"),
+        # The hero floats above what he stands on: his entry here is his touch.
+        {"name": "TouchZone", "layer": "Ignore Raycast", "transform": {"position": [0, 0.45, 0]},
+         "components": [{"type": BOX, "fields": {"size": [2.9, 0.5, 2.9], "isTrigger": True}}]}]))
 
     write(DIR + "TurningPlatform.template.json", platform_root("TurningPlatform", [
         platform_view(),

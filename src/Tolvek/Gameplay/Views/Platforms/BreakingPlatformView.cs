@@ -4,8 +4,13 @@ using Tolvek.Engine.Physics;
 
 namespace Tolvek.Gameplay;
 
-/// <summary>The breaking platform's timings; the hero's touch starts the countdown, the animator's "State" shows it.</summary>
-public sealed class BreakingPlatformView : PlatformBaseView<BreakingPlatformPresenter, BreakingPlatformPresenter.Setup>, ICollisionHandler
+/// <summary>
+/// The breaking platform's timings; the hero's touch starts the countdown, the animator's "State" shows it.
+/// The hero floats at his ride height and seldom touches what he stands on, so his entering a trigger of
+/// the platform (a thin touch zone on its top) counts as a touch too.
+/// </summary>
+public sealed class BreakingPlatformView : PlatformBaseView<BreakingPlatformPresenter, BreakingPlatformPresenter.Setup>, ICollisionHandler,
+    ITriggerHandler
 {
     private const string PlayerTag = "Player";
     private static readonly int StateHash = Animator.StringToHash("State");
@@ -23,6 +28,16 @@ public sealed class BreakingPlatformView : PlatformBaseView<BreakingPlatformPres
     }
 
     public void OnCollisionExit(Collision collision)
+    {
+    }
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (!IsDestroyed && other.SceneObject.Tag == PlayerTag)
+            Presenter?.OnCollisionWithPlayer();
+    }
+
+    public void OnTriggerExit(Collider other)
     {
     }
 
