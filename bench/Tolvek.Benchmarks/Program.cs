@@ -10,7 +10,7 @@ using Tolvek.Benchmarks.Save;
 // [loads]" (the 2,000-object scene load), "launch [runs]" (the start-up road), "root-composition [runs]" (building
 // the root composition), "zones [rounds]" (1,000 trigger zones per frame), "signal-zones [rounds]" (press plates and
 // lose-item zones with bodies resting inside, per fixed step), "decor [rounds]" (living decoration
-// per frame), "carrying [rounds]" (30 carried items at rest, per frame), "paths [steps]" (500 path followers and copiers), "--save-main-thread" (the main thread's share of
+// per frame), "carrying [rounds]" (30 carried items at rest, per frame), "paths [steps]" (500 path followers and copiers), "platforms [rounds]" (300 platforms and a gear train), "--save-main-thread" (the main thread's share of
 // whole saves); anything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "window")
     return WindowRun.Run(args.Length > 1 && int.TryParse(args[1], out var frames) ? frames : 300, args.Length > 2 ? args[2] : null);
@@ -48,6 +48,8 @@ if (args.Length > 0 && args[0] == "carrying")
     return Tolvek.Benchmarks.Carrying.CarryingFrameRun.Run(args.Length > 1 && int.TryParse(args[1], out var carryingRounds) ? carryingRounds : 9);
 if (args.Length > 0 && args[0] == "paths")
     return Tolvek.Benchmarks.Paths.PathFollowersRun.Run(args.Length > 1 && int.TryParse(args[1], out var pathSteps) ? pathSteps : 500);
+if (args.Length > 0 && args[0] == "platforms")
+    return Tolvek.Benchmarks.Platforms.PlatformsRun.Run(args.Length > 1 && int.TryParse(args[1], out var platformRounds) ? platformRounds : 9);
 if (args.Length > 0 && args[0] == "--save-main-thread")
 {
     SaveMainThreadCost.Run();
