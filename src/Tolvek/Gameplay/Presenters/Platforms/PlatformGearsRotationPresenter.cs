@@ -1,4 +1,3 @@
-using Tolvek.Engine.Async;
 using Tolvek.Engine.Messaging;
 using Tolvek.Service;
 using Tolvek.Utils;
@@ -34,7 +33,8 @@ public sealed class PlatformGearsRotationPresenter : GearsRotationPresenter<Plat
         ReverseRotation();
     }
 
-    public void OnMovementOnPathStarted() => StartRotation().Forget();
+    // The run's task never fails: nothing needs to watch it.
+    public void OnMovementOnPathStarted() => _ = StartRotation();
 
     protected override void AfterInit()
     {

@@ -21,7 +21,6 @@ public abstract class GearsRotationPresenter<TSetup> : CommunicativePresenter<TS
     private readonly ReactiveValue<bool> _rotationStopped = new();
     private readonly List<GearPresenter> _gearPresenters = new();
     private readonly RotationRun _run;
-    private CancellationTokenSource _rotationCancellation = new();
     private float _tickTime;
 
     protected GearsRotationPresenter(IMessageBus messageBus, IAppTime appTime, IPresentersCollector presentersCollector)
@@ -54,13 +53,14 @@ public abstract class GearsRotationPresenter<TSetup> : CommunicativePresenter<TS
 
     public IReadOnlyList<GearPresenter> Gears => _gearPresenters;
 
-    /// <summary>Starts a run (not awaited by its users); the task ends with the run. A start while running returns the running one.</summary>
+    /// <summary>
+    /// Starts a run (not awaited by its users); the task ends with the run. A start while running returns the
+    /// running one. The run is one reusable fixed-step item, so its steps allocate nothing.
+    /// </summary>
     public Task StartRotation()
     {
         if (_run.Phase != Phase.Idle)
             return _run.Completion!.Task;
-        if (_rotationCancellation.IsCancellationRequested)
-            _rotationCancellation = new CancellationTokenSource();
         _run.Completion = new TaskCompletionSource();
         _run.Phase = IsInited ? Phase.Starting : Phase.WaitingForInit;
         if (!_run.Queued)
@@ -74,8 +74,6 @@ public abstract class GearsRotationPresenter<TSetup> : CommunicativePresenter<TS
 
     public void StopRotation()
     {
-        if (!_rotationCancellation.IsCancellationRequested)
-            _rotationCancellation.Cancel();
         EndRun();
         _rotationStopped.Value = true;
     }
@@ -114,8 +112,6 @@ public abstract class GearsRotationPresenter<TSetup> : CommunicativePresenter<TS
 
     protected override void OnViewDestroyed()
     {
-        if (!_rotationCancellation.IsCancellationRequested)
-            _rotationCancellation.Cancel();
         EndRun();
         base.OnViewDestroyed();
     }
