@@ -276,7 +276,7 @@ def level():
     y = -0.2  # platform centre: its top flush with the strips
     objects = [
         {"id": "camera", "name": "Main Camera", "tag": "MainCamera",
-         "transform": {"position": [10, 6, 2], "rotation": [24, -55, 0]},
+         "transform": {"position": [9, 7, -3], "rotation": [25, -37, 0]},
          "components": [{"type": "Tolvek.Engine.Rendering.Camera", "fields": {"fieldOfView": 55, "backgroundColor": [0.55, 0.65, 0.8]}}]},
         {"name": "Clock", "components": [{"type": "Tolvek.Utils.TimeApplierView"}]},
         {"name": "Sun", "transform": {"rotation": [50, 30, 0]},
