@@ -182,7 +182,7 @@ public class GearTests
         // Started before its set-up, the train waits for it.
         train.Presenter.StartRotation();
         train.RunSteps(5);
-        Assert.Empty(train.Signals.Where(s => s == "started"));
+        Assert.DoesNotContain("started", train.Signals);
         train.Init();
         train.RunSteps(6);
         train.Presenter.StopRotation();

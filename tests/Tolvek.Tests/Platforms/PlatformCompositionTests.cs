@@ -35,6 +35,6 @@ public class PlatformCompositionTests
         rig.RunSeconds(1f);
         Assert.Empty(log.Messages(LogLevel.Error));
         // Spawned without a path, a follower says so; nothing else is wrong.
-        Assert.Empty(log.Messages(LogLevel.Warning).Where(m => !m.Contains("no path assigned")));
+        Assert.DoesNotContain(log.Messages(LogLevel.Warning), m => !m.Contains("no path assigned"));
     }
 }
