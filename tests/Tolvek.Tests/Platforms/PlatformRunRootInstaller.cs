@@ -1,17 +1,16 @@
 using Tolvek.Engine.Composition;
 using Tolvek.Gameplay;
-using Tolvek.Service;
-using Tolvek.Utils;
 
 namespace Tolvek.Tests.Platforms;
 
-/// <summary>The platform rows of the level's root composition beside the hero's test root and the level-flow rows.</summary>
+/// <summary>
+/// The platform rows of the level's root composition beside the hero's test root and the level-flow rows
+/// (which bind the presenter registry and the path followers).
+/// </summary>
 public sealed class PlatformRunRootInstaller : Installer
 {
     public override void InstallBindings()
     {
-        Container.BindInterfaces<PresentersCollector>().AsSingle();
-        Container.Bind<MovingOnPathPresenter>().AsTransient();
         Container.Bind<GearPresenter>().AsTransient();
         Container.Bind<PermanentGearsRotationPresenter>().AsTransient();
         Container.Bind<PlatformTriggerPresenter>().AsTransient();
