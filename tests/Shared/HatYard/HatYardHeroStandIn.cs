@@ -1,5 +1,7 @@
 using System.Numerics;
 using Tolvek.Data;
+using Tolvek.Engine;
+using Tolvek.Engine.Loop;
 using Tolvek.Engine.Composition;
 using Tolvek.Engine.Content;
 using Tolvek.Engine.Physics;
@@ -25,6 +27,12 @@ public sealed class HatYardHeroStandIn : SceneComponent
         _pose = pose;
         pose.SetTransform(Transform);
         WritePose();
+        // Before every fixed step's components and every frame's, as the hero's presenter writes it.
+        if (EngineRuntime.Current is { } runtime)
+        {
+            runtime.Loop.AddItem(LoopStep.Fixed, new PoseWriter(this));
+            runtime.Loop.AddItem(LoopStep.Frame, new PoseWriter(this));
+        }
     }
 
     /// <summary>Puts the stand-in at <paramref name="feet"/> facing along <paramref name="forward"/> and writes the pose at once.</summary>
@@ -46,7 +54,21 @@ public sealed class HatYardHeroStandIn : SceneComponent
         _pose.Rotation = Transform.Rotation;
     }
 
-    protected override void FixedStep() => WritePose();
+    private sealed class PoseWriter : ILoopItem
+    {
+        private readonly HatYardHeroStandIn _standIn;
 
-    protected override void FrameStep() => WritePose();
+        public PoseWriter(HatYardHeroStandIn standIn)
+        {
+            _standIn = standIn;
+        }
+
+        public bool MoveNext()
+        {
+            if (_standIn.IsDestroyed)
+                return false;
+            _standIn.WritePose();
+            return true;
+        }
+    }
 }
