@@ -32,10 +32,11 @@ using Tolvek.Utils;
 //   --beside SCENE      a content scene loaded beside the screen scene (e.g. scenes/test/HudFlights.scene.json)
 //   --timer             the level timer started
 //   --countdown N       a start countdown of N seconds, before the last frames
+//   --hat-yard          the hat yard instead of the screens: the hat thrown up its ramp, caught in flight
 string? dataDir = null, fixture = null, locale = null, screenshot = null;
 var opens = new List<(UIType Type, string? Payload)>();
 var frames = 60;
-bool headless = false, launch = false, controls = false;
+bool headless = false, launch = false, controls = false, hatYard = false;
 float? teleport = null;
 string? playScene = null;
 var finishAt = -1;
@@ -59,6 +60,7 @@ for (var i = 0; i < args.Length; i++)
         case "--puzzle-template": GalleryInstaller.PuzzleTemplatePath = Next(); break;
         case "--pieces": pieces.AddRange(Next().Split(',').Select(p => int.Parse(p, CultureInfo.InvariantCulture))); break;
         case "--controls": controls = true; break;
+        case "--hat-yard": hatYard = true; break;
         case "--level": GalleryInstaller.GalleryLevelId = Next(); break;
         case "--teleport": teleport = float.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--play": playScene = Next(); break;
@@ -131,6 +133,8 @@ return exit;
 
 int Run()
 {
+    if (hatYard)
+        return HatYardShow.Run(setup, RunFrame, frames) ? Finish() : 1;
     UiSprites.Load(setup.App.ShippedDataPath);
     var core = setup.Runtime.Scenes.CreateScene("GameCore");
     new SceneObject("Clock").AddComponent<TimeApplierView>();
@@ -221,6 +225,11 @@ int Run()
     if (teleport is { } cooldown)
         bus.Publish(new TeleportToHatMessage(System.Numerics.Vector3.Zero, cooldown));
     RunUntil(() => false, Math.Max(0, frames - 1));
+    return Finish();
+}
+
+int Finish()
+{
     if (screenshot is not null)
     {
         if (window is null)

@@ -58,6 +58,23 @@ public static class ConfigLoader
     /// </summary>
     public static CharacterConfig LoadCharacterConfig(string path) => Load<CharacterConfig>(path, config => config.Validate());
 
+    /// <summary>
+    /// The hat's tuning, with layer masks written as lists of the engine's layer names; a value the hat cannot
+    /// fly with is logged with its field and replaced.
+    /// </summary>
+    public static HatConfig LoadHatConfig(string path) => LoadHatConfig(path, new PhysicsLayers().NameToLayer);
+
+    public static HatConfig LoadHatConfig(string path, Func<string, int> nameToLayer)
+    {
+        var masks = new LayerMaskConverter(nameToLayer);
+        return Load<HatConfig>(path, config =>
+        {
+            var problems = new List<string>(masks.Problems);
+            problems.AddRange(config.Validate());
+            return problems;
+        }, masks);
+    }
+
     /// <summary>The global settings, with layer masks written as lists of the engine's layer names.</summary>
     public static GameConfig LoadGameConfig(string path) => LoadGameConfig(path, new PhysicsLayers().NameToLayer);
 

@@ -32,6 +32,7 @@ public class ConfigsInstaller : Installer
         new(typeof(CharacterController.CharacterConfig).FullName!, "data/CharacterConfig.json"),
         new(typeof(CharacterController.CharacterAbilitiesConfig).FullName!, "data/CharacterAbilitiesConfig.json"),
         new(typeof(CharacterController.CharacterStateTimeConfig).FullName!, "data/CharacterStateTimeConfig.json"),
+        new(typeof(CharacterController.HatConfig).FullName!, "data/HatConfig.json"),
     };
 
     public override void InstallBindings()
@@ -67,6 +68,8 @@ public class ConfigsInstaller : Installer
         var fullPath = normalized is null ? "" : System.IO.Path.Combine(library.RootFolder, normalized);
         if (type == typeof(GameConfig))
             return ConfigLoader.LoadGameConfig(fullPath);
+        if (type == typeof(CharacterController.HatConfig))
+            return ConfigLoader.LoadHatConfig(fullPath);
         return LoadJsonMethod.MakeGenericMethod(type).Invoke(null, new object[] { fullPath })!;
     }
 

@@ -124,6 +124,10 @@ public sealed class LevelInstaller : Installer
             Log.Info("LevelInstaller: no player template; the hero's root bindings are skipped");
         else
             CharacterInstaller.InstallRootBindings(Container, PlayerTemplate);
+        if (HatTemplate is null)
+            Log.Info("LevelInstaller: no hat template; the hat is not made");
+        else
+            HatInstaller.InstallRootBindings(Container, HatTemplate);
     }
 
     private void InstallLevelDataHolders()
