@@ -27,7 +27,7 @@ internal sealed class PickupsRig : IDisposable
     public PickupsRig(IEnumerable<CollectableData>? saved = null, string scene = Path, float frameTime = 1f / 60f)
     {
         Hero = new HeroRig(frameTime, extraRootInstallers: typeof(PickupsTestRootInstaller));
-        Bus.Subscribe<CollectableTriggeredMessage>(m => Triggered.Add(m.ItemId));
+        Bus.Subscribe<CollectableTriggeredMessage>(m => { Triggered.Add(m.ItemId); if (Environment.GetEnvironmentVariable("PICKUP_TRACE") is not null) Console.WriteLine("COUNT " + Environment.StackTrace); });
         Bus.Subscribe<SaveDataMessage>(_ => Saves++);
         General.Data.CollectedCollectables.AddRange(saved ?? Array.Empty<CollectableData>());
         Resolve<ICurrentLevelDataHolder>().Id = LevelId;

@@ -95,6 +95,9 @@ public sealed class CollectableTriggerPresenter : TriggerPresenter<CollectableTr
 
     public bool IsFlying => _isTriggered;
 
+    /// <summary>Whether the view's colliders are on; written by the view.</summary>
+    public bool IsCollidersEnabled { get; set; } = true;
+
     /// <summary>Set by the view for a pickup a spawner made or took from a pool; such a pickup is not a placed one.</summary>
     public bool IsSpawned { get; set; }
 
@@ -122,9 +125,11 @@ public sealed class CollectableTriggerPresenter : TriggerPresenter<CollectableTr
     }
 
     /// <summary>The hero entered the outer trigger (or a drop ended, with no collider): count and start the flight.</summary>
+
     protected override void OnZoneEnter(Collider? collider)
     {
-        if (_isTriggered || _isCollecting || SetupData is null)
+        // An entry reported before the colliders were switched off is stale: the pickup is being put away.
+        if (_isTriggered || _isCollecting || SetupData is null || (collider is not null && !IsCollidersEnabled))
             return;
         Collect();
         _isTriggered = true;

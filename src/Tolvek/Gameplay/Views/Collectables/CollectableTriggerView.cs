@@ -160,6 +160,8 @@ public sealed class CollectableTriggerView
 
     private void SetCollidersEnabled(bool isEnabled)
     {
+        if (Presenter is { } presenter)
+            presenter.IsCollidersEnabled = isEnabled;
         if (_collider is not null)
             _collider.Enabled = isEnabled;
         if (_internalCollider is not null)
