@@ -170,6 +170,9 @@ def level_objects(playable):
         # The chest's scene event (the zone in front of it, or the timer of the playable copy) opens it and throws out three sparks.
         dict(chest("Chest", {"type": "Tolvek.Gameplay.SparkSpawnerView", "fields": {
             "count": 3, "radius": 1, "upDistance": 1.5, "duration": 0.5, "indexStart": 20}}), transform={"position": [4, 0, 14]}),
+        # A bonus chest: its scene event may throw out the bonus pickup.
+        dict(chest("BonusChest", {"type": "Tolvek.Gameplay.DreidelSpawnView", "fields": {"radius": 1, "upDistance": 1.5, "duration": 0.5}},
+                   prefix="bonus"), transform={"position": [-4, 0, 26]}),
         zone("ChestZone", [4, 1, 12.3], [2, 2, 0.6], [call("chest", "Tolvek.Gameplay.SparkSpawnerView", "Spawn"),
                                                        call("lidClosed", "", "SetActive", False),
                                                        call("lidOpen", "", "SetActive", True)], id_="chestZone"),

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tolvek.Data;
+using Tolvek.Engine.Maths;
 using Tolvek.Gameplay;
 
 namespace Tolvek.Tests.Collectables;
@@ -136,12 +137,14 @@ public class PickupsDeathAndSpawnTests
         var pool = rig.Resolve<SparkPool>();
         var spawner = rig.Find("Chest").GetComponent<SparkSpawnerView>()!;
         spawner.Presenter!.SetupData!.Count = 1;
+        // A drop toward +z (an angle of a quarter turn), so that the hero can stand in its way.
+        spawner.Presenter!.Random = new GameRandom(Enumerable.Range(1, 10_000).First(seed => MathF.Abs(new GameRandom(seed).Range(0f, 1f) - 0.25f) < 0.01f));
         var at = rig.Find("Chest").Transform.Position;
         spawner.Spawn();
         var spark = pool.Group.Transform.Children.Select(c => c.SceneObject.GetComponent<CollectableTriggerView>()!).First(v => v.SceneObject.ActiveSelf);
-        rig.RunSteps(5);
+        rig.RunSteps(3);
         Assert.True(spark.Presenter!.IsDropping);
-        rig.PutHero(spark.Transform.Position with { Y = 0.9f, X = spark.Transform.Position.X + 0.9f });
+        rig.PutHero(new Vector3(at.X + 0.85f, 0.9f, at.Z + 0.7f));
         Assert.True(rig.RunUntil(() => spark.Presenter!.IsFlying, 20));
         rig.RunSteps(1);
         Assert.False(spark.Presenter!.IsDropping);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tolvek.Data;
 using Tolvek.Engine.Events;
 using Tolvek.Engine.Maths;
@@ -65,10 +66,9 @@ public sealed class DreidelSpawnPresenter : CommunicativePresenter<DreidelSpawnP
 
     private bool TryMake(Setup setup)
     {
-        if (setup.Transform is not { } spawner || !_factory.CanCreate())
+        if (!_factory.CanCreate())
             return false;
-
-        var position = spawner.Position;
+        var position = setup.Transform?.Position ?? Vector3.Zero;
         var bonus = _factory.Create();
         bonus.Transform.Position = position;
         bonus.Init(position, DropPoint.OnRing(position, setup.Radius, setup.UpDistance, Random), setup.Duration, null);
