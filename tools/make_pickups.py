@@ -219,6 +219,16 @@ fixture = {"name": "Pickups", "installers": [], "objects": level_objects(False)}
 with open(os.path.join(ROOT, "test/levels/Pickups.scene.json"), "w") as f:
     f.write(dump(fixture) + "\n")
 
+# Bad input: two pickups that would share one saved record, no dump, a collection item the config lacks.
+bad = level_objects(False)[:3] + [
+    inst("Spark", "TwinA", [0, 1.0, 3], {"placementIndex": 4}),
+    inst("Spark", "TwinB", [0, 1.0, 6], {"placementIndex": 4}),
+    inst("Gem", "LoneGem", [3, 1.0, 3], {"placementIndex": 4}),
+    {"name": "UnknownItem", "components": [{"type": "Tolvek.Gameplay.CollectionItemView", "fields": {"collectionId": "NoSuchItem"}}]},
+]
+with open(os.path.join(ROOT, "test/levels/PickupsBadInput.scene.json"), "w") as f:
+    f.write(dump({"name": "PickupsBadInput", "installers": [], "objects": bad}) + "\n")
+
 # The playable copy: the root composition with the pickup templates, a camera, light, and a timer that opens the chest.
 with open(os.path.join(ROOT, "scenes/GameCore.scene.json")) as f:
     installers = [i for i in json.load(f)["installers"] if not (isinstance(i, dict) and i["type"].endswith("LevelInstaller"))]

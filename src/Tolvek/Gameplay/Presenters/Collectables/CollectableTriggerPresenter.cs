@@ -108,7 +108,9 @@ public sealed class CollectableTriggerPresenter : TriggerPresenter<CollectableTr
         _isAlreadyCollected.Value = IsSaved(SetupData.CollectableId, SetupData.PlacementIndex);
         if (SetupData.Transform is { } transform)
             _path = TransformExtension.GetPath(transform);
-        if (!IsSpawned && !SetupData.IsLevelOnly && _currentLevel.Id is { } levelId)
+        // Placed pickups only: a pooled one waits switched off in its pool, a spawned one is numbered by its spawner.
+        if (!IsSpawned && !SetupData.IsLevelOnly && SetupData.Transform is { SceneObject.ActiveInHierarchy: true }
+            && _currentLevel.Id is { } levelId)
         {
             var data = new CollectableData(levelId, SetupData.PlacementIndex, SetupData.CollectableId);
             _placements.Register(data, _path);
