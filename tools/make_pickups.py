@@ -238,7 +238,7 @@ installers.insert(0, {"type": "Tolvek.Install.LevelInstaller", "fields": {
 playable = level_objects(True)
 playable[0:0] = [
     {"name": "Clock", "components": [{"type": "Tolvek.Utils.TimeApplierView"}]},
-    {"name": "Main Camera", "tag": "MainCamera", "transform": {"position": [7.5, 4.2, 6], "rotation": [24, -28, 0]},
+    {"name": "Main Camera", "tag": "MainCamera", "transform": {"position": [2.6, 2.6, 8.8], "rotation": [10, 0, 0]},
      "components": [{"type": "Tolvek.Engine.Rendering.Camera", "fields": {"fieldOfView": 55, "backgroundColor": [0.62, 0.68, 0.78]}}]},
     {"name": "Sun", "transform": {"rotation": [50, 30, 0]},
      "components": [{"type": "Tolvek.Engine.Rendering.Light", "fields": {"type": "Directional", "color": "#FFF1DC", "intensity": 0.95}}]},
@@ -249,9 +249,10 @@ playable[0:0] = [
         "callBacks": [call("chest", "Tolvek.Gameplay.SparkSpawnerView", "Spawn"), call("lidClosed", "", "SetActive", False),
                       call("lidOpen", "", "SetActive", True)]}}]},
 ]
-# The hero stands by the chest in the playable copy so the thrown-out sparks fly to him.
+# The hero stands by the chest in the playable copy so the thrown-out sparks fly to him; the timer opens it.
+playable = [o for o in playable if o.get("name") != "ChestZone"]
 for o in playable:
     if o.get("name") == "StartPoint":
-        o["transform"]["position"] = [1.5, 0.9, 13]
+        o["transform"]["position"] = [1.2, 0.9, 16.8]
 with open(os.path.join(ROOT, "scenes/test/Pickups.scene.json"), "w") as f:
     f.write(dump({"name": "PickupsShow", "installers": installers, "objects": playable}) + "\n")
