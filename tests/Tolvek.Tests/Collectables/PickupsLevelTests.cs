@@ -115,10 +115,13 @@ public class PickupsLevelTests
         Assert.Equal(2, rig.Count(CollectableId.Spark));
     }
 
-    [Fact]
-    public void A_spark_flies_in_an_arc_to_the_heros_head_and_is_parked_in_the_dump()
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void A_spark_flies_in_an_arc_to_the_heros_head_and_is_parked_in_the_dump(int framesPerSecond)
     {
-        using var rig = new PickupsRig();
+        using var rig = new PickupsRig(frameTime: 1f / framesPerSecond);
         var spark = rig.Find("Spark3");
         var start = spark.Transform.Position;
         rig.PutHeroBeside("Spark3");
@@ -141,10 +144,13 @@ public class PickupsLevelTests
         Assert.Equal(1, rig.Count(CollectableId.Spark));
     }
 
-    [Fact]
-    public void With_the_head_within_the_ignore_distance_the_flight_is_straight_at_its_speed()
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void With_the_head_within_the_ignore_distance_the_flight_is_straight_at_its_speed(int framesPerSecond)
     {
-        using var rig = new PickupsRig();
+        using var rig = new PickupsRig(frameTime: 1f / framesPerSecond);
         var spark = rig.Find("HighSpark");
         var at = spark.Transform.Position;
         // Under the spark, then jumped into its trigger from below: the head comes within the ignore distance.
@@ -156,24 +162,46 @@ public class PickupsLevelTests
         Assert.InRange(Vector3.Distance(at, rig.HeadPoint), 0f, 1f);
         var positions = new List<Vector3> { spark.Transform.Position };
         var heads = new List<Vector3> { rig.HeadPoint };
+        var steps = new List<long> { rig.Hero.Steps };
         rig.RunSteps(3, () =>
         {
             positions.Add(spark.Transform.Position);
             heads.Add(rig.HeadPoint);
+            steps.Add(rig.Hero.Steps);
         });
         var step = 12f * HeroRig.FixedStep;
         var checkedSteps = 0;
         for (var i = 1; i < positions.Count; i++)
         {
             var moved = positions[i] - positions[i - 1];
-            if (moved == Vector3.Zero || Vector3.Distance(positions[i - 1], heads[i - 1]) < step * 1.5f)
+            var ran = steps[i] - steps[i - 1];
+            if (moved == Vector3.Zero || Vector3.Distance(positions[i - 1], heads[i - 1]) < step * (ran + 0.5f))
                 continue;
-            // A full step at the pickup's speed, straight at the head, with no arc.
-            Assert.Equal(step, moved.Length(), 2);
+            // Full steps at the pickup's speed, straight at the head, with no arc.
+            Assert.Equal(step * ran, moved.Length(), 2);
             Assert.InRange(Vector3.Dot(Vector3.Normalize(moved), Vector3.Normalize(heads[i - 1] - positions[i - 1])), 0.98f, 1.001f);
             checkedSteps++;
         }
 
         Assert.True(checkedSteps >= 1);
+    }
+
+    [Fact]
+    public void Out_of_sight_a_placed_pickup_stops_its_colliders_and_a_collected_one_ignores_sight()
+    {
+        using var rig = new PickupsRig();
+        var view = rig.Pickup("GemB");
+        view.VisibilityChanged(false);
+        Assert.False(view.Enabled);
+        Assert.False(PickupsRig.IsOn(rig.Outer("GemB")));
+        rig.PutHeroBeside("GemB");
+        rig.RunSeconds(0.5f);
+        Assert.Equal(0, rig.Count(CollectableId.Gem));
+        view.VisibilityChanged(true);
+        Assert.True(rig.RunUntil(() => rig.Count(CollectableId.Gem) == 1, 30));
+
+        using var next = new PickupsRig(new[] { new CollectableData(PickupsRig.LevelId, 11, CollectableId.Gem) });
+        next.Pickup("GemB").VisibilityChanged(true);
+        Assert.False(PickupsRig.IsOn(next.Outer("GemB")));
     }
 }
