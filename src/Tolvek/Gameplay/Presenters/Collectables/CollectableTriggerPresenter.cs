@@ -105,7 +105,8 @@ public sealed class CollectableTriggerPresenter : TriggerPresenter<CollectableTr
     {
         base.AfterInit();
         _startPosition = SetupData!.Transform?.Position ?? Vector3.Zero;
-        _isAlreadyCollected.Value = IsSaved(SetupData.CollectableId, SetupData.PlacementIndex);
+        // A spawned pickup is numbered by its spawner later: only a placed one can be among the saved ones.
+        _isAlreadyCollected.Value = !IsSpawned && IsSaved(SetupData.CollectableId, SetupData.PlacementIndex);
         if (SetupData.Transform is { } transform)
             _path = TransformExtension.GetPath(transform);
         // Placed pickups only: a pooled one waits switched off in its pool, a spawned one is numbered by its spawner.

@@ -82,6 +82,7 @@ public sealed class CollectableTriggerView
         if (Presenter is not { } presenter)
             return;
         presenter.IsSpawned = true;
+        _alreadyCollected?.SetActive(false);
         if (_collider is { Enabled: false } || _internalCollider is { Enabled: false })
             EnableCollectable();
         Transform.Position = position;
@@ -102,7 +103,8 @@ public sealed class CollectableTriggerView
     /// <summary>Makes the pickup collectable again after a death (when its outer collider is off).</summary>
     public void ResetColliders()
     {
-        if (_collider is { Enabled: false })
+        // A pickup saved as collected stays so.
+        if (_collider is { Enabled: false } && Presenter?.IsAlreadyCollected.Value != true)
             EnableCollectable();
     }
 
