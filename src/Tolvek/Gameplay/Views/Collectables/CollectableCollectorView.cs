@@ -20,8 +20,11 @@ public sealed class CollectableCollectorView : View<CollectableCollectorPresente
 
     public void UpdatePlacementIndex(int index)
     {
-        if (_placementIndex != index)
-            _placementIndex = index;
+        if (_placementIndex == index)
+            return;
+        _placementIndex = index;
+        if (Presenter?.SetupData is { } setup)
+            setup.PlacementIndex = index;
     }
 
     public void Collect() => Presenter?.Collect();
