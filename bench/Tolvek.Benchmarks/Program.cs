@@ -10,7 +10,9 @@ using Tolvek.Benchmarks.Save;
 // [loads]" (the 2,000-object scene load), "launch [runs]" (the start-up road), "root-composition [runs]" (building
 // the root composition), "zones [rounds]" (1,000 trigger zones per frame), "signal-zones [rounds]" (press plates and
 // lose-item zones with bodies resting inside, per fixed step), "decor [rounds]" (living decoration
-// per frame), "carrying [rounds]" (30 carried items at rest, per frame), "paths [steps]" (500 path followers and copiers), "platforms [rounds]" (300 platforms and a gear train), "--save-main-thread" (the main thread's share of
+// per frame), "carrying [rounds]" (30 carried items at rest, per frame), "paths [steps]" (500 path followers and copiers),
+// "platforms [rounds]" (300 platforms and a gear train), "pickups [rounds]" (300 pickups with 15 flying per fixed
+// step, 20 checkers per frame, pooled sparks taken and returned), "--save-main-thread" (the main thread's share of
 // whole saves); anything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "window")
     return WindowRun.Run(args.Length > 1 && int.TryParse(args[1], out var frames) ? frames : 300, args.Length > 2 ? args[2] : null);
@@ -50,6 +52,8 @@ if (args.Length > 0 && args[0] == "paths")
     return Tolvek.Benchmarks.Paths.PathFollowersRun.Run(args.Length > 1 && int.TryParse(args[1], out var pathSteps) ? pathSteps : 500);
 if (args.Length > 0 && args[0] == "platforms")
     return Tolvek.Benchmarks.Platforms.PlatformsRun.Run(args.Length > 1 && int.TryParse(args[1], out var platformRounds) ? platformRounds : 9);
+if (args.Length > 0 && args[0] == "pickups")
+    return Tolvek.Benchmarks.Collectables.PickupsRun.Run(args.Length > 1 && int.TryParse(args[1], out var pickupRounds) ? pickupRounds : 7);
 if (args.Length > 0 && args[0] == "--save-main-thread")
 {
     SaveMainThreadCost.Run();

@@ -1,11 +1,19 @@
+using Tolvek.Engine.Content;
 using Tolvek.Engine.Events;
 
 namespace Tolvek.Data;
 
+/// <summary>A yes/no pair of scene events: the positive one for true, the negative one for false.</summary>
 public sealed class FlagEventsPair
 {
-    private readonly SceneEvent? _onPositive;
-    private readonly SceneEvent? _onNegative;
+    [Designer]
+    private SceneEvent? _onPositive;
+    [Designer]
+    private SceneEvent? _onNegative;
+
+    public FlagEventsPair()
+    {
+    }
 
     public FlagEventsPair(SceneEvent? onPositive, SceneEvent? onNegative)
     {

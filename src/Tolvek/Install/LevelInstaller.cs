@@ -65,7 +65,21 @@ public sealed class LevelInstaller : Installer
         Container.Bind<AimCameraObjectSwitchTriggerPresenter>().AsTransient();
         Container.Bind<ShakeCameraTriggerPresenter>().AsTransient();
         Container.Bind<PressPlateTriggerPresenter>().AsTransient();
+        InstallCollectables();
         InstallSceneBehaviours();
+    }
+
+    // Pickups, their spawners, collectors, checkers and dump, and the hub's collection items, one per view.
+    private void InstallCollectables()
+    {
+        Container.Bind<CollectableTriggerPresenter>().AsTransient();
+        Container.Bind<SparkSpawnerPresenter>().AsTransient();
+        Container.Bind<DreidelSpawnPresenter>().AsTransient();
+        Container.Bind<CollectableCollectorPresenter>().AsTransient();
+        Container.Bind<CollectionItemPresenter>().AsTransient();
+        Container.Bind<InteractionWithCollectionItemDetectorPresenter>().AsTransient();
+        Container.Bind<CollectableCheckerPresenter>().AsTransient();
+        Container.Bind<CollectablesDumpPresenter>().AsTransient();
     }
 
     // Presenters of the designers' wiring kit, one per view.
@@ -128,16 +142,36 @@ public sealed class LevelInstaller : Installer
             Log.Info("LevelInstaller: no hat template; the hat is not made");
         else
             HatInstaller.InstallRootBindings(Container, HatTemplate);
+        InstallCollectableFactories(Container, SparkTemplate, DreidelTemplate);
+    }
+
+    /// <summary>The bonus factory (its pickups end with the level they are made in) and the spark pool.</summary>
+    public static void InstallCollectableFactories(CompositionContainer container, IObjectTemplate? sparkTemplate,
+        IObjectTemplate? dreidelTemplate)
+    {
+        container.BindFactory<CollectableTriggerView, DreidelFactory>(dreidelTemplate, intoActiveScene: true);
+        if (sparkTemplate is null)
+            Log.Info("LevelInstaller: no spark template; spark spawners stay without their pool");
+        else
+            container.BindPool<CollectableTriggerView, SparkPool>(sparkTemplate, SparkPool.InitialCount, SparkPool.GroupObjectName);
     }
 
     private void InstallLevelDataHolders()
     {
         Container.BindInterfaces<SlideEdgeHolder>().AsSingle();
+        InstallCollectableHolders(Container);
         Container.BindInterfaces<ModifiersHolder>().AsSingle();
         Container.BindInterfaces<TrampolineHolder>().AsSingle();
         Container.BindInterfaces<LevelTimeHolder>().AsSingle();
         Container.BindInterfaces<LostDraggedItemHolder>().AsSingle();
         Container.BindInterfaces<CollectionDumpPlaceHolder>().AsSingle();
+    }
+
+    /// <summary>The running level's pickups (one holder for the game) and their placement records.</summary>
+    public static void InstallCollectableHolders(CompositionContainer container)
+    {
+        container.BindInterfaces<CollectablesOnLevelProgressHolder>().AsSingle().NonLazy();
+        container.Bind<CollectablePlacementRegistry>().AsSingle();
     }
 
     private void InstallCutScenes()

@@ -151,12 +151,25 @@ public class TweenTests
     [InlineData(Ease.OutElastic)]
     [InlineData(Ease.OutBounce)]
     [InlineData(Ease.InOutExpo)]
+    [InlineData(Ease.InCirc)]
+    [InlineData(Ease.OutCirc)]
+    [InlineData(Ease.InOutCirc)]
     public void Eases_start_at_zero_and_end_at_one(Ease ease)
     {
         Assert.Equal(0f, Easing.Evaluate(ease, 0f), 4);
         Assert.Equal(1f, Easing.Evaluate(ease, 1f), 4);
         Assert.Equal(1f, Easing.Evaluate(ease, 0.9999f), 1);
     }
+
+    [Theory]
+    [InlineData(Ease.InCirc, 0.5f, 0.133975f)] // 1 - sqrt(1 - t²)
+    [InlineData(Ease.OutCirc, 0.5f, 0.866025f)] // sqrt(1 - (t - 1)²)
+    [InlineData(Ease.OutCirc, 0.1f, 0.435890f)]
+    [InlineData(Ease.InOutCirc, 0.25f, 0.066987f)]
+    [InlineData(Ease.InOutCirc, 0.5f, 0.5f)]
+    [InlineData(Ease.InOutCirc, 0.75f, 0.933013f)]
+    public void Circular_eases_follow_the_quarter_circle(Ease ease, float t, float expected) =>
+        Assert.Equal(expected, Easing.Evaluate(ease, t), 4);
 
     [Fact]
     public void Default_ease_is_out_quad_and_a_designer_curve_replaces_it()
