@@ -146,10 +146,12 @@ public sealed class VirtualCamera : SceneComponent
         }
 
         var transform = Transform;
-        var position = transform.Position;
-        var rotation = transform.Rotation;
         var snap = _snap;
         _snap = false;
+        // A camera that places or aims itself damps from the pose it computed, not from its transform, so a
+        // camera carried by a moving or turning parent keeps its own motion.
+        var position = !snap && PositionMode == CameraPositionMode.FollowOffset ? State.Position : transform.Position;
+        var rotation = !snap && _lookAt is not null && AimMode != CameraAimMode.None ? State.Rotation : transform.Rotation;
 
         switch (PositionMode)
         {

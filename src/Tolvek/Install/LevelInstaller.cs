@@ -65,6 +65,7 @@ public sealed class LevelInstaller : Installer
         Container.Bind<AimCameraObjectSwitchTriggerPresenter>().AsTransient();
         Container.Bind<ShakeCameraTriggerPresenter>().AsTransient();
         Container.Bind<PressPlateTriggerPresenter>().AsTransient();
+        Container.Bind<MainCameraNotificationPresenter>().AsTransient();
         InstallSceneBehaviours();
     }
 
