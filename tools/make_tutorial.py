@@ -210,7 +210,7 @@ def tutorial():
     L.lane(row_start, row_start + 24, landing - 1.5, -2)
     z = row_start + 3
     heights = (0.0, 0.5, 1.0, 0.5, 0.0)
-    xs = (-2.0, 1.5, -1.0, 2.0, 0.0)
+    xs = (-1.5, 1.0, -1.0, 1.5, 0.0)
     for dx, dh in zip(xs, heights):
         L.platform(dx, z, landing + dh, size=2.5)
         z += 4.5
