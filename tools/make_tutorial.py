@@ -27,6 +27,7 @@ HALF_WIDTH = 6.0  # inner half width of the lane, metres
 SLIDE = 40
 WALK = 20
 TRIM = 0.3  # width of an edge strip
+GLIDE_GAP = 13.0
 
 # Floors by height: (top height up to which the colour holds, colour).
 FLOOR_BANDS = [(-1.0, "#3E4A5E"), (0.6, "#56657A"), (2.0, "#6F7D85"), (3.5, "#8F8F7E"), (99, "#B29E76")]
@@ -193,19 +194,21 @@ def tutorial():
     top, ramp_end = L.ramp("RampWalk", (0, yard, 99), 3, WALK, down=False)
     L.lane(99, ramp_end, yard, -2, trim=False)  # under the ramp
     # 7. An 11 m glide gap with a 3 m drop; its pit is 1.5 m below the landing, with steps back up along the wall.
-    takeoff_end = ramp_end + 6
+    # The gap is measured so that the air jump alone falls short (the design check): with the 3 m drop a full
+    # jump and air jump carry the hero about 12 m.
+    takeoff_end = ramp_end + 6 - (GLIDE_GAP - 11)
     mark("7 Glide", 0, top, takeoff_end - 2)
     L.lane(ramp_end, takeoff_end, top, -2)
     landing = top - 3.0
     pit = landing - 1.5
-    L.lane(takeoff_end, takeoff_end + 11, pit, -2)
-    L.lane(takeoff_end + 11, takeoff_end + 17, landing, -2)
+    L.lane(takeoff_end, takeoff_end + GLIDE_GAP, pit, -2)
+    L.lane(takeoff_end + GLIDE_GAP, ramp_end + 23, landing, -2)
     rise = (top - pit) / 3
     for i in range(2):
         L.block(-HALF_WIDTH, -HALF_WIDTH + 2.5, takeoff_end + 2 * i, takeoff_end + 2 * (i + 1),
                 pit + rise * (2 - i), pit, material=mat("Step"), name="Step Back")
     # 8. A last row of small platforms over a pit, ending on a plaza.
-    row_start = takeoff_end + 17
+    row_start = ramp_end + 23
     mark("8 Platforms", 0, landing, row_start - 2)
     L.lane(row_start, row_start + 24, landing - 1.5, -2)
     z = row_start + 3

@@ -26,7 +26,7 @@ internal sealed class TutorialRoute
         (46.65f, new(0f, 54f), Move.Jump), // 4.5 m gap
         (57.3f, new(0f, 61f), Move.AirJump), // 2 m ledge
         (65.65f, new(0f, 76f), Move.AirJump), // 7 m gap
-        (115.9f, new(0f, 130f), Move.Glide), // 11 m glide gap
+        (113.9f, new(0f, 130f), Move.Glide), // the glide gap
         (132.95f, new(-1.5f, 136.4f), Move.Jump), // the row of small platforms
         (137.2f, new(1f, 140.9f), Move.Jump),
         (141.7f, new(-1f, 145.4f), Move.Jump),
