@@ -103,12 +103,14 @@ internal sealed class TutorialRoute
             if (velocity.Y > 0f || state == CharacterState.GroundJump)
                 return (stick, false);
             _airJumped = true;
+            _stepsSinceTakeOff = 0;
             return (stick, true);
         }
 
         if (move == Move.Glide && UseGlide && (_airJumped || !UseAirJump))
         {
-            if (!_gliding && (velocity.Y > 0f || state == CharacterState.AirJump))
+            // Let go after the air jump's press and open the glide once falling again.
+            if (!_gliding && (_stepsSinceTakeOff < 5 || velocity.Y > 0f || state == CharacterState.AirJump))
                 return (stick, false);
             _gliding = true;
             return (stick, true);

@@ -13,8 +13,9 @@ public class TutorialDesignTests
     // The 7 m gap: the ground jump alone falls into its pit; with the air jump it is crossed.
     [InlineData("5 AirJump", 5, false, false, 3.5f)]
     [InlineData("5 AirJump", 5, true, false, 5f)]
-    // The glide gap: the air jump alone falls into its pit (the first-play route crosses it gliding).
+    // The glide gap: the air jump alone falls into its pit; with the glide the landing is reached.
     [InlineData("7 Glide", 6, true, false, -0.538f)]
+    [InlineData("7 Glide", 6, true, true, 0.962f)]
     public void A_gap_is_crossed_only_with_the_move_it_teaches(string marker, int jump, bool airJump, bool glide, float groundAfter)
     {
         using var driver = new FirstPlayDriver();
@@ -37,8 +38,8 @@ public class TutorialDesignTests
             if (takeOffs > 0)
                 return null;
             var (stick, press) = route.Decide(position, velocity, state);
-            if (trace.Count == 0 || !trace[^1].StartsWith(state.ToString(), StringComparison.Ordinal))
-                trace.Add($"{state} z {position.Z:0.0} y {position.Y:0.0} vz {velocity.Z:0.0}");
+            if (trace.Count == 0 || !trace[^1].StartsWith(state.ToString() + press, StringComparison.Ordinal))
+                trace.Add($"{state}{press} z {position.Z:0.0} y {position.Y:0.0} vz {velocity.Z:0.0} vy {velocity.Y:0.0}");
             return new StepInputs(stick, 0f, press, false, false, false);
         }, _ => 1f / 60f, new FirstPlayRecording(), 50 * 8);
         driver.Pass(0.5f);
