@@ -241,7 +241,7 @@ def hub():
     L.objects.append({"template": "kit/RampSlide.template.json", "name": "Slide", "transform": {"position": [0, 0, 8]},
                       "overrides": [override("Slope", mat("Slope"))]})
     L.objects.append({"template": "kit/Stairs.template.json", "name": "Stairs", "transform": {"position": [-8, 0, -3.5], "rotation": [0, 180, 0]}})
-    for x in (-10, 10):
+    for x in (-12, 12):
         L.objects.append({"template": "kit/Pillar.template.json", "name": L.name("Pillar"), "transform": {"position": [x, 0, 12]}})
     L.walls(-14, 14, 5)
     HALF_WIDTH = saved

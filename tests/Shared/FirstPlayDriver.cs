@@ -26,33 +26,53 @@ internal sealed class FirstPlayDriver : IDisposable
     private static readonly Vector2 SkipButton = new(1156, 666);
 
     private readonly bool _ownsDataDir;
+    private readonly Action<float> _runFrame;
+    private readonly IDisposable? _host;
 
     public FirstPlayDriver(string? dataDir = null)
     {
         _ownsDataDir = dataDir is null;
-        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "tolvek-first-" + Guid.NewGuid().ToString("N"));
-        Host = new HeadlessHost();
-        Setup = EngineSetup.Install(Host.Runtime, new EngineSetupOptions
-        {
-            DataDirOption = DataDir,
-            Display = new HeadlessDisplay(1280, 720, 60),
-            InputDevice = Device,
-            WriteLogFile = false,
-            ShippedDataPath = AppEnvironment.FindShippedDataPath(AppContext.BaseDirectory),
-        });
+        DataDir = dataDir ?? NewDataDir();
+        var host = new HeadlessHost();
+        _host = host;
+        Runtime = host.Runtime;
+        _runFrame = dt => host.RunFrame(dt);
+        Setup = EngineSetup.Install(host.Runtime, Options(DataDir, Device, new HeadlessDisplay(1280, 720, 60)));
         Setup.Loader.WaitsForFiles = true;
         Setup.Loader.SliceBudgetMilliseconds = double.PositiveInfinity;
     }
 
-    public string DataDir { get; }
+    /// <summary>Over a set-up made elsewhere (a window's); its frames take their own time.</summary>
+    public FirstPlayDriver(EngineSetup setup, ScriptedInputDevice device, Action runFrame, string dataDir)
+    {
+        DataDir = dataDir;
+        Setup = setup;
+        Runtime = setup.Runtime;
+        Device = device;
+        _runFrame = _ => runFrame();
+    }
 
-    public HeadlessHost Host { get; }
+    public static string NewDataDir() => Path.Combine(Path.GetTempPath(), "tolvek-first-" + Guid.NewGuid().ToString("N"));
+
+    public static EngineSetupOptions Options(string dataDir, ScriptedInputDevice device, IDisplayBackend? display) => new()
+    {
+        DataDirOption = dataDir,
+        Display = display,
+        InputDevice = device,
+        WriteLogFile = false,
+        ShippedDataPath = AppEnvironment.FindShippedDataPath(AppContext.BaseDirectory),
+    };
+
+    public Engine.EngineRuntime Runtime { get; }
+
+    public string DataDir { get; }
 
     public EngineSetup Setup { get; }
 
     public ScriptedInputDevice Device { get; } = new();
 
-    public float FixedStep => Host.Runtime.Time.FixedDeltaTime;
+
+    public float FixedStep => Runtime.Time.FixedDeltaTime;
 
     public long Steps => Setup.Physics.StepCount;
 
@@ -95,7 +115,7 @@ internal sealed class FirstPlayDriver : IDisposable
     /// <summary>Waits for the level's hero and runs whole steps until the level change has let him go.</summary>
     public void WaitForHero()
     {
-        Wait(() => (Player = Host.Runtime.Scenes.FindComponent<PlayerView>()) is { Presenter: not null }, "the hero");
+        Wait(() => (Player = Runtime.Scenes.FindComponent<PlayerView>()) is { Presenter: not null }, "the hero");
         Pass(FixedStep);
         var data = Player!.Presenter!.Processor.PersistentData;
         for (var i = 0; i < 1000 && (data.IsChangingLevel || Machine.CurrentState.Value is CharacterState.Teleportation
@@ -112,7 +132,7 @@ internal sealed class FirstPlayDriver : IDisposable
         {
             if (DateTime.UtcNow > deadline)
                 throw new TimeoutException($"Timed out waiting for {what}");
-            Host.RunFrame(0f);
+            RunFrame(0f);
             Thread.Sleep(1);
         }
     }
@@ -122,17 +142,17 @@ internal sealed class FirstPlayDriver : IDisposable
     {
         var frames = Math.Max(1, (int)MathF.Ceiling(seconds / FixedStep - 1e-4f));
         for (var i = 0; i < frames; i++)
-            Host.RunFrame(FixedStep);
+            RunFrame(FixedStep);
     }
 
     private void Click(Vector2 at)
     {
         Device.MoveMouse(at);
-        Host.RunFrame(0f);
+        RunFrame(0f);
         Device.Press(MouseButton.Left);
-        Host.RunFrame(0f);
+        RunFrame(0f);
         Device.Release(MouseButton.Left);
-        Host.RunFrame(0f);
+        RunFrame(0f);
     }
 
     /// <summary>Starts recording each fixed step of the hero from now on.</summary>
@@ -167,7 +187,7 @@ internal sealed class FirstPlayDriver : IDisposable
             recording.Device[run].Apply(Device);
             var dt = frameTime(frame);
             recording.Frames.Add(dt);
-            Host.RunFrame(dt);
+            RunFrame(dt);
             // Further steps of the same frame used the same device values.
             while (recording.Device.Count < Steps - start)
                 recording.Device.Add(recording.Device[^1]);
@@ -197,11 +217,15 @@ internal sealed class FirstPlayDriver : IDisposable
         return sections.Transform.Children.Select(c => (c.SceneObject.Name, c.Position)).ToList();
     }
 
+    private void RunFrame(float dt) => _runFrame(dt);
+
     public void Dispose()
     {
+        if (_host is null)
+            return;
         Setup.Composer.Root?.Dispose();
         Setup.Dispose();
-        Host.Dispose();
+        _host.Dispose();
         if (!_ownsDataDir)
             return;
         try

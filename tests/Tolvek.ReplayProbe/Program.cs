@@ -2,28 +2,34 @@
 // first start (profile, intro), then the recording's device values per fixed step at its frame times (or at
 // --frame-time SECONDS). Prints one line per fixed step, "step INDEX HASH", then "end X Y Z"; a step whose
 // delivered inputs differ from the recording's prints "delivered INDEX" on the error stream.
+// --window-tour FOLDER runs the first start and the tutorial route in a window and saves screenshots there.
 using System.Globalization;
 using Tolvek.Engine.Logging;
 using Tolvek.TestSupport;
 
 string? recordingPath = null;
+string? tour = null;
 float? frameTime = null;
 for (var i = 0; i < args.Length; i++)
 {
     if (args[i] == "--recording" && i + 1 < args.Length)
         recordingPath = args[++i];
+    else if (args[i] == "--window-tour" && i + 1 < args.Length)
+        tour = args[++i];
     else if (args[i] == "--frame-time" && i + 1 < args.Length)
         frameTime = float.Parse(args[++i], CultureInfo.InvariantCulture);
 }
 
+_ = typeof(Tolvek.GameAssembly).Assembly;
+Tolvek.Gameplay.WiringContent.Register();
+if (tour is not null)
+    return Tolvek.ReplayProbe.WindowTour.Run(tour);
 if (recordingPath is null)
 {
-    Console.Error.WriteLine("usage: Tolvek.ReplayProbe --recording FILE [--frame-time SECONDS]");
+    Console.Error.WriteLine("usage: Tolvek.ReplayProbe --recording FILE [--frame-time SECONDS] | --window-tour FOLDER");
     return 2;
 }
 
-_ = typeof(Tolvek.GameAssembly).Assembly;
-Tolvek.Gameplay.WiringContent.Register();
 if (Log.ConsoleSink is { } console)
     Log.RemoveSink(console);
 var recording = FirstPlayRecording.Read(recordingPath);
