@@ -24,6 +24,7 @@ internal sealed class FirstPlayDriver : IDisposable
     private static readonly Vector2 NameField = new(600, 326);
     private static readonly Vector2 ContinueButton = new(780, 466);
     private static readonly Vector2 SkipButton = new(1156, 666);
+    private static readonly Vector2 FirstProfileRow = new(450, 183);
 
     private readonly bool _ownsDataDir;
     private readonly Action<float> _runFrame;
@@ -112,6 +113,17 @@ internal sealed class FirstPlayDriver : IDisposable
         WaitForHero();
     }
 
+    /// <summary>A later start: the first profile of the picker is chosen and the tutorial follows.</summary>
+    public void StartWithSavedProfile()
+    {
+        var load = Setup.LoadScene("scenes/GameCore.scene.json");
+        Wait(() => load.IsDone, "the first scene");
+        Wait(() => Setup.Composer.Root is not null && Ui.IsOpened(UIType.SelectProfile), "the profile picker");
+        Pass(0.5f);
+        Click(FirstProfileRow);
+        WaitForHero();
+    }
+
     /// <summary>Waits for the level's hero and runs whole steps until the level change has let him go.</summary>
     public void WaitForHero()
     {
@@ -155,11 +167,11 @@ internal sealed class FirstPlayDriver : IDisposable
         RunFrame(0f);
     }
 
-    /// <summary>Starts recording each fixed step of the hero from now on.</summary>
+    /// <summary>Starts recording each fixed step of the hero from now on (at the start of the step, before any component).</summary>
     public HeroStepRecord AttachRecord()
     {
-        var record = new SceneObject("Step record").AddComponent<HeroStepRecord>();
-        record.Input = Setup.Input;
+        var record = new HeroStepRecord { Input = Setup.Input };
+        Runtime.Loop.AddItem(Engine.Loop.LoopStep.EarlyFixed, record);
         record.Player = Player;
         var machine = Machine;
         record.State = () => machine.CurrentState.Value;

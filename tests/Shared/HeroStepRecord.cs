@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Tolvek.CharacterController;
 using Tolvek.Engine.Input;
-using Tolvek.Engine.Scenes;
+using Tolvek.Engine.Loop;
 
 namespace Tolvek.TestSupport;
 
@@ -10,7 +10,7 @@ namespace Tolvek.TestSupport;
 /// Seen at the start of every fixed step: the six input values as the input system delivers them to that step,
 /// and a hash of the hero's position, rotation, velocity and state after the step before (exact float bits).
 /// </summary>
-internal sealed class HeroStepRecord : SceneComponent
+internal sealed class HeroStepRecord : ILoopItem
 {
     public InputSystem? Input { get; set; }
 
@@ -23,10 +23,15 @@ internal sealed class HeroStepRecord : SceneComponent
 
     public List<ulong> Hashes { get; } = new();
 
-    protected override void FixedStep()
+    /// <summary>Ends the record at the next step.</summary>
+    public bool IsStopped { get; set; }
+
+    public bool MoveNext()
     {
+        if (IsStopped)
+            return false;
         if (Input is null || Player?.RigidBody is not { } body || State is null)
-            return;
+            return true;
         Hashes.Add(Hash(body.Position, body.Rotation, body.Velocity, State()));
         Delivered.Add(new StepInputs(Input.RequireAction(GameInputActions.Move).ReadVector2(),
             Input.RequireAction(GameInputActions.TurnAround).ReadVector2().X,
@@ -34,6 +39,7 @@ internal sealed class HeroStepRecord : SceneComponent
             Input.RequireAction(GameInputActions.HatThrow).IsPressed,
             Input.RequireAction(GameInputActions.Climbing).IsPressed,
             Input.RequireAction(GameInputActions.Interaction).IsPressed));
+        return true;
     }
 
     public static ulong Hash(Vector3 position, Quaternion rotation, Vector3 velocity, CharacterState state)
