@@ -81,8 +81,13 @@ internal sealed class FirstPlayDriver : IDisposable
 
     public PlayerView? Player { get; private set; }
 
-    public ICharacterStateMachine Machine =>
-        Root.Children.First(c => ReferenceEquals(c.Owner, Player!.SceneObject)).Resolve<ICharacterStateMachine>();
+    private ICharacterStateMachine? _machine;
+
+    public ICharacterStateMachine Machine => _machine is not null && _machineOwner == Player
+        ? _machine
+        : _machine = Root.Children.First(c => ReferenceEquals(c.Owner, (_machineOwner = Player)!.SceneObject)).Resolve<ICharacterStateMachine>();
+
+    private PlayerView? _machineOwner;
 
     public IUiController Ui => Root.Resolve<IUiController>();
 

@@ -16,6 +16,9 @@ public static class TutorialRun
 {
     public static int Run(string dataDir, int seconds)
     {
+        // Loaded before any content names the game's types, as the program does.
+        _ = typeof(Tolvek.GameAssembly).Assembly;
+        Tolvek.Gameplay.WiringContent.Register();
         var device = new ScriptedInputDevice();
         using var engine = RaylibEngineHost.TryOpen(FirstPlayDriver.Options(dataDir, device, null));
         if (engine is null)
