@@ -87,6 +87,9 @@ KIT = {
                                 {"type": CAPSULE, "fields": {"radius": 0.5, "height": 2}}]}], "4 m high, 1 m across"),
     "Stairs": (stairs(), "5 steps of 0.25 m rise and 0.4 m run, 2 m wide, climbing along +z"),
     "ThinPlatform": ([shape("Platform", "Box", "Accent", (0, -0.1, 0), (3, 0.2, 3))], "3 x 3 m, 0.2 m thick, top at y = 0"),
+    # Drawn only: a lighter strip laid along an edge so that heights read apart without shadows.
+    "EdgeTrim": ([shape("Trim", "Box", "Wall", (0, 0.0, 0), (1, 0.06, 1), collider=False)],
+                 "1 x 0.06 x 1 m strip without a collider, centred on the root"),
 }
 
 

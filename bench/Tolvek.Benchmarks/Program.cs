@@ -12,10 +12,13 @@ using Tolvek.Benchmarks.Save;
 // lose-item zones with bodies resting inside, per fixed step), "decor [rounds]" (living decoration
 // per frame), "carrying [rounds]" (30 carried items at rest, per frame), "paths [steps]" (500 path followers and copiers),
 // "platforms [rounds]" (300 platforms and a gear train), "pickups [rounds]" (300 pickups with 15 flying per fixed
-// step, 20 checkers per frame, pooled sparks taken and returned), "--save-main-thread" (the main thread's share of
+// step, 20 checkers per frame, pooled sparks taken and returned), "tutorial DATA_DIR [seconds]" (start to control
+// and the frames of the tutorial route in a window), "--save-main-thread" (the main thread's share of
 // whole saves); anything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "window")
     return WindowRun.Run(args.Length > 1 && int.TryParse(args[1], out var frames) ? frames : 300, args.Length > 2 ? args[2] : null);
+if (args.Length > 1 && args[0] == "tutorial")
+    return Tolvek.Benchmarks.Launch.TutorialRun.Run(args[1], args.Length > 2 && int.TryParse(args[2], out var tutorialSeconds) ? tutorialSeconds : 60);
 if (args.Length > 0 && args[0] == "picker")
     return Tolvek.Benchmarks.UI.ProfilePickerRun.Run(args.Length > 1 && int.TryParse(args[1], out var pickerRuns) ? pickerRuns : 30);
 if (args.Length > 0 && args[0] == "reward")

@@ -28,6 +28,8 @@ public sealed class VirtualCamera : SceneComponent
     private bool _holding;
     private bool _dollyWarned;
     private long _updatedFrame = -1;
+    private Vector3 _lastFollowPosition;
+    private bool _hasFollowPosition;
 
     public int Priority { get; set; } = 10;
 
@@ -71,6 +73,9 @@ public sealed class VirtualCamera : SceneComponent
     public float FrequencyGain { get; set; } = 1f;
 
     public int NoiseSeed { get; set; }
+
+    /// <summary>A follow target that moves farther than this in one update was teleported: the camera snaps (0: never).</summary>
+    public float TeleportDistance { get; set; }
 
     public Transform? Follow
     {
@@ -146,10 +151,21 @@ public sealed class VirtualCamera : SceneComponent
         }
 
         var transform = Transform;
-        var position = transform.Position;
-        var rotation = transform.Rotation;
+        if (_follow is not null)
+        {
+            var followPosition = _follow.Position;
+            if (_hasFollowPosition && TeleportDistance > 0f && Vector3.Distance(followPosition, _lastFollowPosition) > TeleportDistance)
+                _snap = true;
+            _lastFollowPosition = followPosition;
+            _hasFollowPosition = true;
+        }
+
         var snap = _snap;
         _snap = false;
+        // A camera that places or aims itself damps from the pose it computed, not from its transform, so a
+        // camera carried by a moving or turning parent keeps its own motion.
+        var position = !snap && PositionMode == CameraPositionMode.FollowOffset ? State.Position : transform.Position;
+        var rotation = !snap && _lookAt is not null && AimMode != CameraAimMode.None ? State.Rotation : transform.Rotation;
 
         switch (PositionMode)
         {

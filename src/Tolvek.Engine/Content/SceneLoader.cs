@@ -38,6 +38,12 @@ public sealed class SceneLoader : IDisposable
     /// <summary>Main-thread time spent on loads per frame.</summary>
     public double SliceBudgetMilliseconds { get; set; } = 6;
 
+    /// <summary>
+    /// The main thread waits for a file still being read instead of going on with the frame, so that a run
+    /// on a manual clock places every scene in the same frame whatever the machine's speed (replays).
+    /// </summary>
+    public bool WaitsForFiles { get; set; }
+
     /// <summary>Valid handles: loads in flight and loaded scenes.</summary>
     public IReadOnlyList<SceneLoadHandle> Handles => _handles;
 
@@ -151,7 +157,12 @@ public sealed class SceneLoader : IDisposable
             }
 
             if (!operation.Parse.IsCompleted)
-                return;
+            {
+                if (!WaitsForFiles)
+                    return;
+                ((IAsyncResult)operation.Parse).AsyncWaitHandle.WaitOne();
+            }
+
             bool finished;
             try
             {

@@ -66,6 +66,7 @@ public sealed class LevelInstaller : Installer
         Container.Bind<ShakeCameraTriggerPresenter>().AsTransient();
         Container.Bind<PressPlateTriggerPresenter>().AsTransient();
         InstallCollectables();
+        Container.Bind<MainCameraNotificationPresenter>().AsTransient();
         InstallSceneBehaviours();
     }
 

@@ -48,6 +48,33 @@ public sealed class VirtualCameraTests : IDisposable
     }
 
     [Fact]
+    public void A_camera_carried_by_a_turning_parent_keeps_its_damping_and_a_teleported_target_snaps_it()
+    {
+        var target = Target(Vector3.Zero);
+        var camera = _rig.Add("Follow", Vector3.Zero);
+        camera.PositionMode = CameraPositionMode.FollowOffset;
+        camera.Follow = target;
+        camera.FollowOffset = new Vector3(0, 2, -6);
+        camera.PositionDamping = new Vector3(0.5f);
+        camera.TeleportDistance = 5f;
+        camera.Transform.SetParent(target);
+        _rig.Frames(2);
+        MathAssert.Near(new Vector3(0, 2, -6), camera.State.Position);
+
+        // The parent moves 1 m and turns round: the camera damps from where it was, not from where it was carried.
+        target.Position = new Vector3(1, 0, 0);
+        target.Rotation = Rotations.FromEuler(0f, 180f, 0f);
+        _rig.Frames(1);
+        Assert.InRange(camera.State.Position.X, 0f, 0.5f);
+        Assert.InRange(camera.State.Position.Z, -6.01f, -5.99f);
+
+        // A jump farther than the teleport distance places the camera at once.
+        target.Position = new Vector3(40, 0, 0);
+        _rig.Frames(1);
+        MathAssert.Near(new Vector3(40, 2, -6), camera.State.Position);
+    }
+
+    [Fact]
     public void The_camera_pass_runs_after_late_steps_so_a_target_moved_there_is_shown_in_the_same_frame()
     {
         var target = Target(Vector3.Zero);

@@ -65,7 +65,8 @@ public class IntroAnimationTests
         Assert.InRange(closingAt!.Value, 15 - 2 * frame, 15 + 4 * frame);
         Assert.True(rig.Progress.Data.IsIntroAnimationPassed);
         Assert.Equal(new[] { "tutorial" }, rig.Loading.Requests);
-        Assert.DoesNotContain("save progress", rig.Messages);
+        // The seen intro is saved at once, so a restart goes on to the tutorial.
+        Assert.Single(rig.Messages, m => m == "save progress");
         Assert.Equal(new[] { "play intro.slide1 #1", "stop 1", "play intro.slide2 #2", "stop 2", "play intro.slide3 #3", "stop 3" }, rig.Sound.Calls);
         Assert.Equal("The chase led him far from home, to lands he had never seen.", ProfileScreensRig.LabelOf(view, "Slides/Text").Text);
     }

@@ -12,7 +12,7 @@ namespace Tolvek.UI;
 /// <summary>
 /// The story shown once per profile before the tutorial: slides with text and voice that advance by
 /// themselves or by the skip button, which unlocks a set time into every slide. Closing marks the intro as
-/// seen and starts the tutorial load.
+/// seen, requests a progress save and starts the tutorial load.
 /// </summary>
 public sealed class IntroAnimationPresenter : UIPresenter<IntroAnimationPresenter.Setup>
 {
@@ -72,6 +72,8 @@ public sealed class IntroAnimationPresenter : UIPresenter<IntroAnimationPresente
     protected override void OnStartClosing()
     {
         _progressHolder.SetIntroAnimationPassed();
+        // Saved at once: a restart before anything else saves would otherwise show the intro again.
+        Publish(new SaveDataMessage());
         _loadingHandler.LoadTutorial().Forget();
         base.OnStartClosing();
     }

@@ -1,0 +1,54 @@
+// Plays a recorded run of the real game headless from its first scene on a fresh data folder: the scripted
+// first start (profile, intro), then the recording's device values per fixed step at its frame times (or at
+// --frame-time SECONDS). Prints one line per fixed step, "step INDEX HASH", then "end X Y Z"; a step whose
+// delivered inputs differ from the recording's prints "delivered INDEX" on the error stream.
+// --window-tour FOLDER runs the first start and the tutorial route in a window and saves screenshots there.
+using System.Globalization;
+using Tolvek.Engine.Logging;
+using Tolvek.TestSupport;
+
+string? recordingPath = null;
+string? tour = null;
+float? frameTime = null;
+for (var i = 0; i < args.Length; i++)
+{
+    if (args[i] == "--recording" && i + 1 < args.Length)
+        recordingPath = args[++i];
+    else if (args[i] == "--window-tour" && i + 1 < args.Length)
+        tour = args[++i];
+    else if (args[i] == "--frame-time" && i + 1 < args.Length)
+        frameTime = float.Parse(args[++i], CultureInfo.InvariantCulture);
+}
+
+_ = typeof(Tolvek.GameAssembly).Assembly;
+Tolvek.Gameplay.WiringContent.Register();
+if (tour is not null)
+    return Tolvek.ReplayProbe.WindowTour.Run(tour);
+if (recordingPath is null)
+{
+    Console.Error.WriteLine("usage: Tolvek.ReplayProbe --recording FILE [--frame-time SECONDS] | --window-tour FOLDER");
+    return 2;
+}
+
+if (Log.ConsoleSink is { } console)
+    Log.RemoveSink(console);
+var recording = FirstPlayRecording.Read(recordingPath);
+using var driver = new FirstPlayDriver();
+driver.StartToControl();
+var record = driver.AttachRecord();
+var played = new FirstPlayRecording();
+driver.Drive(step => step < recording.Device.Count ? recording.Device[step] : null,
+    frame => frameTime ?? (frame < recording.Frames.Count ? recording.Frames[frame] : recording.Frames[^1]),
+    played, recording.Device.Count);
+var (position, _, _) = driver.Hero();
+var output = Console.Out;
+for (var i = 0; i < record.Hashes.Count; i++)
+    output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"step {i} {record.Hashes[i]:x16}"));
+for (var i = 0; i < Math.Min(record.Delivered.Count, recording.Delivered.Count); i++)
+{
+    if (record.Delivered[i] != recording.Delivered[i])
+        Console.Error.WriteLine($"delivered {i}");
+}
+
+output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"end {position.X:R} {position.Y:R} {position.Z:R}"));
+return 0;

@@ -1,0 +1,63 @@
+using Tolvek.CharacterController;
+using Tolvek.Engine.Input;
+using Tolvek.Engine.Logging;
+using Tolvek.Engine.Raylib.Hosting;
+using Tolvek.Service;
+using Tolvek.TestSupport;
+
+namespace Tolvek.ReplayProbe;
+
+/// <summary>
+/// The first start and the tutorial route in a real window, for looking at: screenshots of the tutorial's start,
+/// a jump over the 4.5 m gap, the slide, the glide and the hub go into a folder.
+/// </summary>
+internal static class WindowTour
+{
+    public static int Run(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        var dataDir = FirstPlayDriver.NewDataDir();
+        var device = new ScriptedInputDevice();
+        using var engine = RaylibEngineHost.TryOpen(FirstPlayDriver.Options(dataDir, device, null));
+        if (engine is null)
+            return 1;
+        var window = engine.Window;
+        var driver = new FirstPlayDriver(engine.Setup, device, window.RunFrame, dataDir);
+        driver.StartToControl();
+        window.CaptureScreenshot(Path.Combine(folder, "tutorial-start.png"));
+        window.RunFrame();
+        var shots = new Dictionary<string, Func<(float Z, CharacterState State), bool>>
+        {
+            ["jump-4.5m-gap"] = h => h.Z is > 48f and < 49.5f,
+            ["slide"] = h => h.State == CharacterState.Slide && h.Z > 84f,
+            ["glide"] = h => h.State == CharacterState.Gliding && h.Z > 119f,
+        };
+        var route = new TutorialRoute();
+        driver.Drive(_ =>
+        {
+            var (position, velocity, state) = driver.Hero();
+            foreach (var (name, when) in shots)
+            {
+                if (when((position.Z, state)))
+                {
+                    window.CaptureScreenshot(Path.Combine(folder, name + ".png"));
+                    shots.Remove(name);
+                    break;
+                }
+            }
+
+            if (route.IsDone)
+                return null;
+            var (stick, jump) = route.Decide(position, velocity, state);
+            return new StepInputs(stick, 0f, jump, false, false, false);
+        }, _ => 0f, new FirstPlayRecording(), 50 * 120);
+        driver.Root.Resolve<ILoadingHandler>().LoadHub();
+        driver.Wait(() => driver.Runtime.Scenes.Scenes.Any(s => s.Name == "Hub"), "the hub");
+        driver.WaitForHero();
+        driver.Pass(2f);
+        window.CaptureScreenshot(Path.Combine(folder, "hub.png"));
+        window.RunFrame();
+        Log.Info($"Tour done; missed: {string.Join(", ", shots.Keys)}");
+        return 0;
+    }
+}

@@ -1,0 +1,265 @@
+#!/usr/bin/env python3
+"""Writes the tutorial level (scenes/Tutorial.scene.json), the hub (scenes/Hub.scene.json) and their palette
+(kit/materials/Tutorial/) from the greybox kit.
+
+The tutorial runs along +z between two walls, in eight sections: a run lane with wood, sand and metal patches;
+steps of 0.5, 1 and 1.5 m; gaps of 3 and 4.5 m; a 2 m ledge; a 7 m gap for the air jump; a 40 degree slide into
+a lower yard and a 20 degree ramp back up; an 11 m glide gap with a 3 m drop; a last row of small platforms.
+Every pit has a walkable floor and a way back up. Floors are coloured by height (low: cool and dark, high: warm
+and light), small platforms warm, edges trimmed lighter, so depth reads without shadows.
+
+`SECTIONS` names each section's marker (the hero's ride height above its first ground); the tests run the route
+through them. Run from the repository root: python3 tools/make_tutorial.py
+"""
+import hashlib
+import math
+import os
+import sys
+import uuid
+
+sys.path.insert(0, os.path.dirname(__file__))
+from format_json import dump  # noqa: E402
+
+MR = "Tolvek.Engine.Rendering.MeshRenderer"
+BOX = "Tolvek.Engine.Physics.BoxCollider"
+RIDE = 0.9
+HALF_WIDTH = 6.0  # inner half width of the lane, metres
+SLIDE = 40
+WALK = 20
+TRIM = 0.3  # width of an edge strip
+GLIDE_GAP = 13.0
+
+# Floors by height: (top height up to which the colour holds, colour).
+FLOOR_BANDS = [(-1.0, "#3E4A5E"), (0.6, "#56657A"), (2.0, "#6F7D85"), (3.5, "#8F8F7E"), (99, "#B29E76")]
+COLOURS = {
+    "Platform": "#E0A044", "Wall": "#5C6470", "Trim": "#E8E2CF", "Slope": "#9C7A62",
+    "Wood": "#9A6A3C", "Sand": "#D8C28A", "Metal": "#8E98A3", "Step": "#C98A4B",
+}
+
+
+def guid(name):
+    return str(uuid.UUID(hashlib.md5(("tolvek:" + name).encode()).hexdigest()))
+
+
+def write(path, data):
+    os.makedirs(os.path.dirname(path), exist_ok=True)
+    with open(path, "w", encoding="utf-8") as f:
+        f.write(dump(data) + "\n")
+
+
+def r(v):
+    return round(v, 4)
+
+
+def mat(name):
+    return f"kit/materials/Tutorial/{name}.material.json"
+
+
+def floor_material(top):
+    for i, (limit, _) in enumerate(FLOOR_BANDS):
+        if top <= limit:
+            return mat(f"Floor{i}")
+    return mat(f"Floor{len(FLOOR_BANDS) - 1}")
+
+
+def override(target, material):
+    return {"target": target, "component": MR, "fields": {"material": material}}
+
+
+class Level:
+    def __init__(self):
+        self.objects = []
+        self.count = 0
+
+    def name(self, base):
+        self.count += 1
+        return f"{base} {self.count}"
+
+    def block(self, x0, x1, z0, z1, top, bottom, material=None, trim=True, name="Block", terrain=None):
+        """A box of ground from `bottom` to `top` over [x0, x1] x [z0, z1] (a scaled kit tile)."""
+        height = top - bottom
+        o = {"template": "kit/GroundTile.template.json", "name": self.name(name),
+             "transform": {"position": [r((x0 + x1) / 2), r(top), r((z0 + z1) / 2)],
+                           "scale": [r((x1 - x0) / 4), r(height / 0.5), r((z1 - z0) / 4)]},
+             "overrides": [override("Tile", material or floor_material(top))]}
+        if terrain:
+            # Footsteps read the terrain from the collider's own object: a plain box carries all three.
+            o = {"name": self.name(name), "layer": "Ground",
+                 "transform": {"position": [r((x0 + x1) / 2), r(top - height / 2), r((z0 + z1) / 2)],
+                               "scale": [r(x1 - x0), r(height), r(z1 - z0)]},
+                 "components": [{"type": MR, "fields": {"mesh": "Box", "material": material}},
+                                {"type": BOX, "fields": {"size": [1, 1, 1]}},
+                                {"type": "Tolvek.CharacterController.TerrainComponent", "fields": {"terrain": terrain}}]}
+        self.objects.append(o)
+        if trim:
+            self.trim_edges(x0, x1, z0, z1, top)
+
+    def trim_edges(self, x0, x1, z0, z1, top):
+        # Front and back edges only: the side edges meet the walls.
+        for z in (z0 + TRIM / 2, z1 - TRIM / 2):
+            self.objects.append({"template": "kit/EdgeTrim.template.json", "name": self.name("Trim"),
+                                 "transform": {"position": [r((x0 + x1) / 2), r(top + 0.01), r(z)],
+                                               "scale": [r(x1 - x0), 1, TRIM]},
+                                 "overrides": [override("Trim", mat("Trim"))]})
+
+    def lane(self, z0, z1, top, bottom, **kw):
+        self.block(-HALF_WIDTH, HALF_WIDTH, z0, z1, top, bottom, **kw)
+
+    def ramp(self, kit, root, pieces, angle, down):
+        """`pieces` kit ramps in a row across the lane; `root` is the low edge's top (x centre, y, z)."""
+        length = 4.0
+        dz, dy = length * math.cos(math.radians(angle)), length * math.sin(math.radians(angle))
+        x, y, z = root
+        for i in range(pieces):
+            # A ramp rises along +z from its root; turned round it rises along -z (slid down along +z).
+            zi = z - i * dz if down else z + i * dz
+            o = {"template": f"kit/{kit}.template.json", "name": self.name(kit),
+                 "transform": {"position": [r(x), r(y + i * dy), r(zi)], "scale": [r(2 * HALF_WIDTH / 3), 1, 1]},
+                 "overrides": [override("Slope", mat("Slope"))]}
+            if down:
+                o["transform"]["rotation"] = [0, 180, 0]
+            self.objects.append(o)
+        return y + pieces * dy, (z - pieces * dz if down else z + pieces * dz)
+
+    def platform(self, x, z, top, size=3.0):
+        self.objects.append({"template": "kit/ThinPlatform.template.json", "name": self.name("Platform"),
+                             "transform": {"position": [r(x), r(top), r(z)], "scale": [r(size / 3), 1, r(size / 3)]},
+                             "overrides": [override("Platform", mat("Platform"))]})
+
+    def walls(self, z0, z1, height):
+        for side in (-1, 1):
+            x = side * (HALF_WIDTH + 0.2)
+            self.objects.append({"template": "kit/Wall.template.json", "name": self.name("Side Wall"),
+                                 "transform": {"position": [r(x), -3, r((z0 + z1) / 2)], "rotation": [0, 90, 0],
+                                               "scale": [r((z1 - z0) / 4), r((height + 3) / 3), 1]},
+                                 "overrides": [override("Wall", mat("Wall"))]})
+        for z, top in ((z0 - 0.2, height), (z1 + 0.2, height)):
+            self.objects.append({"template": "kit/Wall.template.json", "name": self.name("End Wall"),
+                                 "transform": {"position": [0, -3, r(z)], "scale": [r((2 * HALF_WIDTH + 0.8) / 4), r((top + 3) / 3), 1]},
+                                 "overrides": [override("Wall", mat("Wall"))]})
+
+
+def level_frame(level_objects, start, markers):
+    """The objects every level scene carries: main parent, spawn, start point with its checkpoint, markers."""
+    return [
+        {"id": "mainParent", "name": "MainParent", "components": [{"type": "Tolvek.CharacterController.PlayerMainParentObjectView"}]},
+        {"id": "firstPlayerSpawn", "name": "FirstPlayerSpawn", "components": [{"type": "Tolvek.CharacterController.FirstPlayerSpawnView"}]},
+        {"id": "startPoint", "name": "StartPoint", "layer": "Ignore Raycast", "transform": {"position": [r(v) for v in start]},
+         "components": [{"type": "Tolvek.Engine.Physics.BoxCollider", "fields": {"size": [2, 2, 1], "isTrigger": True}},
+                        {"type": "Tolvek.Gameplay.RespawnTriggerView", "fields": {"id": "start"}},
+                        {"type": "Tolvek.Gameplay.LevelStartingPointView"}]},
+        {"id": "sections", "name": "Sections", "children": [
+            {"name": name, "transform": {"position": [r(v) for v in at]}} for name, at in markers]},
+        {"id": "geometry", "name": "Geometry", "children": level_objects},
+    ]
+
+
+def tutorial():
+    L = Level()
+    markers = []
+
+    def mark(name, x, ground, z):
+        markers.append((name, (x, ground + RIDE, z)))
+
+    # 1. Run lane with wood, sand and metal patches (the patches are the lane's own ground there).
+    mark("1 Run", 0, 0, 0)
+    L.lane(-8, 4, 0, -1)
+    for kind, z0 in (("Wood", 4), ("Sand", 10), ("Metal", 16)):
+        L.block(-HALF_WIDTH, HALF_WIDTH, z0, z0 + 6, 0, -1, material=mat(kind), trim=False, name=kind, terrain=kind)
+    L.lane(22, 26, 0, -1, trim=False)
+    # 2. Steps of 0.5, 1 and 1.5 m.
+    mark("2 Steps", 0, 0, 24)
+    L.lane(26, 29, 0.5, -1, material=mat("Step"))
+    L.lane(29, 32, 1.5, -1, material=mat("Step"))
+    L.lane(32, 38, 3.0, -1)
+    # 3. Gaps of 3 and 4.5 m over a pit 1.5 m deep.
+    mark("3 Gaps", 0, 3.0, 36)
+    L.lane(38, 51.5, 1.5, -1)
+    L.lane(41, 47, 3.0, 1.5)
+    L.lane(51.5, 58, 3.0, -1)
+    # 4. A 2 m ledge.
+    mark("4 Ledge", 0, 3.0, 56)
+    L.lane(58, 66, 5.0, -1)
+    # 5. A 7 m gap that needs the air jump, over a pit 1.5 m deep.
+    mark("5 AirJump", 0, 5.0, 64)
+    L.lane(66, 73, 3.5, -1)
+    L.lane(73, 81, 5.0, -1)
+    # 6. A 40 degree slide down into a lower yard and a 20 degree ramp back up.
+    mark("6 Slide", 0, 5.0, 79)
+    yard = 5.0 - 2 * 4 * math.sin(math.radians(SLIDE))
+    slide_low = 81 + 2 * 4 * math.cos(math.radians(SLIDE))
+    L.ramp("RampSlide", (0, yard, slide_low), 2, SLIDE, down=True)
+    L.lane(81, 99, yard, -2, trim=False)
+    mark("6 Yard", 0, yard, 95)
+    top, ramp_end = L.ramp("RampWalk", (0, yard, 99), 3, WALK, down=False)
+    L.lane(99, ramp_end, yard, -2, trim=False)  # under the ramp
+    # 7. An 11 m glide gap with a 3 m drop; its pit is 1.5 m below the landing, with steps back up along the wall.
+    # The gap is measured so that the air jump alone falls short (the design check): with the 3 m drop a full
+    # jump and air jump carry the hero about 12 m.
+    takeoff_end = ramp_end + 6 - (GLIDE_GAP - 11)
+    mark("7 Glide", 0, top, takeoff_end - 2)
+    L.lane(ramp_end, takeoff_end, top, -2)
+    landing = top - 3.0
+    pit = landing - 1.5
+    L.lane(takeoff_end, takeoff_end + GLIDE_GAP, pit, -2)
+    L.lane(takeoff_end + GLIDE_GAP, ramp_end + 23, landing, -2)
+    rise = (top - pit) / 3
+    for i in range(2):
+        L.block(-HALF_WIDTH, -HALF_WIDTH + 2.5, takeoff_end + 2 * i, takeoff_end + 2 * (i + 1),
+                pit + rise * (2 - i), pit, material=mat("Step"), name="Step Back")
+    # 8. A last row of small platforms over a pit, ending on a plaza.
+    row_start = ramp_end + 23
+    mark("8 Platforms", 0, landing, row_start - 2)
+    L.lane(row_start, row_start + 24, landing - 1.5, -2)
+    z = row_start + 3
+    heights = (0.0, 0.5, 1.0, 0.5, 0.0)
+    xs = (-1.5, 1.0, -1.0, 1.5, 0.0)
+    for dx, dh in zip(xs, heights):
+        L.platform(dx, z, landing + dh, size=2.5)
+        z += 4.5
+    plaza = row_start + 24
+    L.lane(plaza, plaza + 10, landing, -2)
+    mark("End", 0, landing, plaza + 5)
+    L.walls(-8, plaza + 10, 9)
+    objects = level_frame(L.objects, (0, RIDE, 0), markers)
+    write("content/scenes/Tutorial.scene.json", {"name": "Tutorial", "guid": guid("scene/Tutorial"), "installers": [], "objects": objects})
+    return plaza + 10
+
+
+def hub():
+    L = Level()
+    global HALF_WIDTH
+    saved, HALF_WIDTH = HALF_WIDTH, 14.0
+    L.lane(-14, 14, 0, -1)
+    L.platform(-8, 6, 1.2, size=4)
+    L.platform(-8, 11, 2.4, size=4)
+    L.platform(8, 8, 1.5, size=4)
+    L.block(4, 12, -10, -4, 2.0, -1, name="Terrace")
+    L.block(-12, -4, -10, -4, 1.0, -1, name="Low Terrace")
+    L.objects.append({"template": "kit/RampWalk.template.json", "name": "Terrace Ramp", "transform": {"position": [8, 0, -3.6], "rotation": [0, 180, 0]},
+                      "overrides": [override("Slope", mat("Slope"))]})
+    L.objects.append({"template": "kit/RampSlide.template.json", "name": "Slide", "transform": {"position": [0, 0, 8]},
+                      "overrides": [override("Slope", mat("Slope"))]})
+    L.objects.append({"template": "kit/Stairs.template.json", "name": "Stairs", "transform": {"position": [-8, 0, -3.5], "rotation": [0, 180, 0]}})
+    for x in (-12, 12):
+        L.objects.append({"template": "kit/Pillar.template.json", "name": L.name("Pillar"), "transform": {"position": [x, 0, 12]}})
+    L.walls(-14, 14, 5)
+    HALF_WIDTH = saved
+    objects = level_frame(L.objects, (0, RIDE, 0), [("Plaza", (0, RIDE, 0))])
+    write("content/scenes/Hub.scene.json", {"name": "Hub", "guid": guid("scene/Hub"), "installers": [], "objects": objects})
+
+
+def palette():
+    for i, (_, colour) in enumerate(FLOOR_BANDS):
+        write(f"content/kit/materials/Tutorial/Floor{i}.material.json",
+              {"name": f"Tutorial Floor{i}", "guid": guid(f"kit/Tutorial/Floor{i}"), "shader": "instanced", "color": colour})
+    for name, colour in COLOURS.items():
+        write(f"content/kit/materials/Tutorial/{name}.material.json",
+              {"name": f"Tutorial {name}", "guid": guid(f"kit/Tutorial/{name}"), "shader": "instanced", "color": colour})
+
+
+if __name__ == "__main__":
+    palette()
+    length = tutorial()
+    hub()
+    print(f"tutorial: {length:.1f} m")
