@@ -88,7 +88,10 @@ public class ForcedStatesTests
         Assert.False(rig.Data.IsTeleportToHatTriggered);
         var died = rig.Time;
         Assert.True(rig.RunUntil(() => rig.State == CharacterState.Respawn, 100));
-        Assert.InRange(rig.Time - died, 1.2f - 0.001f, 1.2f + 2 * HeroRig.FixedStep + 0.001f);
+        // The deadline is on the frame clock but read by fixed steps (50 Hz under 60 fps frames); how many
+        // frames the level load took shifts the two against each other, and up to three frames past the
+        // deadline occur.
+        Assert.InRange(rig.Time - died, 1.2f - 0.001f, 1.2f + 2 * HeroRig.FixedStep + 1f / 60f + 0.001f);
         Assert.True(rig.RunUntil(() => rig.State != CharacterState.Respawn, 60));
         rig.Steps(1);
         Assert.InRange(Vector3.Distance(checkpoint, rig.Position), 0f, 0.05f);
