@@ -52,6 +52,19 @@ public sealed class LevelInstaller : Installer
         InstallFactories();
         InstallLevelDataHolders();
         InstallCutScenes();
+        InstallLightPuzzle(Container, LightReflectionTemplate);
+    }
+
+    /// <summary>The light puzzle's presenters, one per view, and the mirrors' factory of reflected beams.</summary>
+    public static void InstallLightPuzzle(CompositionContainer container, IObjectTemplate? lightReflectionTemplate)
+    {
+        container.Bind<LightCubePresenter>().AsTransient();
+        container.Bind<LightStaticCubePresenter>().AsTransient();
+        container.Bind<LightLensPresenter>().AsTransient();
+        container.Bind<LightMirrorPresenter>().AsTransient();
+        container.Bind<LightReceiverPresenter>().AsTransient();
+        container.Bind<LightSourcePresenter>().AsTransient();
+        container.BindFactory<LightSourceView, LightSourceFactory>(lightReflectionTemplate, intoActiveScene: true);
     }
 
     private void InstallPresenters()
