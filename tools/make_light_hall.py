@@ -242,7 +242,7 @@ def hall():
     ]
     # A wall across the north-east corner, square to the cube's 45-degree beam, with a door; the door's
     # receiver plate is on the wall beside the door, where that beam meets it.
-    along = lambda t, n=0.0: [round(6.2 + 0.7071 * t - 0.7071 * n, 3), round(6.2 - 0.7071 * t - 0.7071 * n, 3)]
+    along = lambda t, n=0.0: [round(6.2 + 0.7071 * t + 0.7071 * n, 3), round(6.2 - 0.7071 * t + 0.7071 * n, 3)]
     def segment(name, t, length, height=3.0, y=1.5, material=WALL, oid=None, depth=0.4):
         x, z = along(t)
         return box(name, [x, y, z], [length, height, depth], material=material, oid=oid, rotation=[0, 45, 0])
