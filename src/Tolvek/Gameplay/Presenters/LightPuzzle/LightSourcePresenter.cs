@@ -133,7 +133,7 @@ public sealed class LightSourcePresenter : Presenter<LightSourcePresenter.Setup>
         }
 
         if (receiver is not null)
-            UpdateLightReceiver(receiver.Guid, hit);
+            UpdateLightReceiver(receiver, hit);
         else
             ClearReceiver();
     }
@@ -199,12 +199,15 @@ public sealed class LightSourcePresenter : Presenter<LightSourcePresenter.Setup>
         return n;
     }
 
-    private void UpdateLightReceiver(Guid receiverGuid, CastHit hit)
+    private void UpdateLightReceiver(ILightReceiver receiver, CastHit hit)
     {
+        var receiverGuid = receiver.Guid;
         if (_currentReceiver is null || _currentReceiverGuid != receiverGuid)
         {
-            var found = LightPresenterLookup.Find<LightReceiverPresenter>(_presentersCollector, receiverGuid,
-                SetupData!.ViewPath, "receiver", ref _missingReceivers);
+            var found = _missingReceivers is not null && _missingReceivers.Contains(receiverGuid)
+                ? null
+                : LightPresenterLookup.Find<LightReceiverPresenter>(_presentersCollector, receiverGuid,
+                    SetupData!.ViewPath, $"receiver '{(receiver as SceneComponent)?.Transform.GetPath()}'", ref _missingReceivers);
             if (found is null)
             {
                 ClearReceiver();
