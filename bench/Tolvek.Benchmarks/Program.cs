@@ -51,6 +51,8 @@ if (args.Length > 0 && args[0] == "decor")
     return Tolvek.Benchmarks.Decor.DecorRun.Run(args.Length > 1 && int.TryParse(args[1], out var decorRounds) ? decorRounds : 10);
 if (args.Length > 0 && args[0] == "carrying")
     return Tolvek.Benchmarks.Carrying.CarryingFrameRun.Run(args.Length > 1 && int.TryParse(args[1], out var carryingRounds) ? carryingRounds : 9);
+if (args.Length > 0 && args[0] == "light")
+    return Tolvek.Benchmarks.LightPuzzle.LightBeamsRun.Run(args.Length > 1 && int.TryParse(args[1], out var lightRounds) ? lightRounds : 9);
 if (args.Length > 0 && args[0] == "paths")
     return Tolvek.Benchmarks.Paths.PathFollowersRun.Run(args.Length > 1 && int.TryParse(args[1], out var pathSteps) ? pathSteps : 500);
 if (args.Length > 0 && args[0] == "platforms")
