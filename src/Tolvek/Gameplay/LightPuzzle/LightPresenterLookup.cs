@@ -12,7 +12,7 @@ public static class LightPresenterLookup
         if (guid == Guid.Empty)
         {
             if (Warn(ref missing, guid))
-                Log.Warning($"Light puzzle: '{owner}' has no {role}; it is treated as none");
+                Log.Warning($"Light puzzle: the {role} of '{owner}' is not set or has no presenter; it is treated as none");
             return null;
         }
 
