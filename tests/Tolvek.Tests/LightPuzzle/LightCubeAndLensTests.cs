@@ -150,6 +150,8 @@ public class LightCubeAndLensTests
         var lonely = rig.Place<LightCubeView>("RotatingCube", new Vector3(-20f, 1f, 0f), 30f);
         var points = LightRig.Field<List<Transform>>(lonely, "_turnPointTransforms");
         points.RemoveRange(1, points.Count - 1);
+        var bare = rig.Place<LightCubeView>("RotatingCube", new Vector3(-20f, 1f, 10f), 30f);
+        LightRig.Field<List<Transform>>(bare, "_turnPointTransforms").Clear();
         var stranger = new SceneObject("StrangerReceiver");
         stranger.Transform.Position = new Vector3(0f, 1f, 6f);
         stranger.AddComponent<Engine.Physics.BoxCollider>();
@@ -167,5 +169,11 @@ public class LightCubeAndLensTests
         Assert.Equal(1, log.Count(LogLevel.Warning, "1 turn point"));
         Assert.False(lonely.Presenter!.IsRotating.Value);
         Assert.Equal(0, lonely.Presenter.RotationIndex);
+        // Without turn points the cube keeps its authored rotation.
+        bare.TurnNext();
+        rig.RunSeconds(0.5f);
+        Assert.Equal(1, log.Count(LogLevel.Warning, "0 turn point"));
+        var turn = LightRig.Field<Transform>(bare, "_transformForTurn");
+        Assert.True(Rotations.Angle(turn.Rotation, Rotations.FromEuler(0f, 30f, 0f)) < 0.5f, $"{turn.EulerAngles}");
     }
 }
