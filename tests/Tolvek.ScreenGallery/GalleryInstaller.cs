@@ -81,6 +81,8 @@ public sealed class GalleryInstaller : Installer
         Container.BindInterfaces<ProjectilesHolder>().AsSingle();
         Container.BindInterfaces<PresentersCollector>().AsSingle();
         Tolvek.Install.UIInstaller.InstallHud(Container);
+        Container.BindInterfaces<DebuffsHolder>().AsSingle();
+        Tolvek.Install.UIInstaller.InstallOverlays(Container);
     }
 
     /// <summary>The running level the HUD shows; none keeps the HUD's start state.</summary>

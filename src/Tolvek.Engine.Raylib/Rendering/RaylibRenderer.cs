@@ -95,9 +95,9 @@ public sealed unsafe class RaylibRenderer : IOverlayHost, IDisposable
         for (var i = 0; i < cameras.Count; i++)
         {
             var camera = cameras[i];
-            if (camera.TargetTexture is null && !screenCleared && camera.ClearFlags != CameraClearFlags.SolidColor)
+            if (camera.RenderTarget is null && !screenCleared && camera.ClearFlags != CameraClearFlags.SolidColor)
                 ClearScreen();
-            if (camera.TargetTexture is null)
+            if (camera.RenderTarget is null)
                 screenCleared = true;
             try
             {
@@ -167,7 +167,7 @@ public sealed unsafe class RaylibRenderer : IOverlayHost, IDisposable
 
     private void RenderCamera(EngineCamera camera)
     {
-        var target = camera.TargetTexture;
+        var target = camera.RenderTarget;
         if (target is not null)
             Raylib_cs.Raylib.BeginTextureMode(Target(target));
 

@@ -14,6 +14,7 @@ public sealed class Camera : SceneComponent
     public const string MainCameraTag = "MainCamera";
 
     private RenderWorld? _world;
+    private RenderTexture? _onceTarget;
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
@@ -41,9 +42,12 @@ public sealed class Camera : SceneComponent
 
     public static Camera? Main => EngineRuntime.Current?.Get<RenderWorld>()?.MainCamera;
 
-    public int PixelWidth => TargetTexture?.Width ?? _world?.Screen.Width ?? ScreenOf().Width;
+    /// <summary>Where the next render goes: a one-render target when one is pending, else <see cref="TargetTexture"/>.</summary>
+    public RenderTexture? RenderTarget => _onceTarget ?? TargetTexture;
 
-    public int PixelHeight => TargetTexture?.Height ?? _world?.Screen.Height ?? ScreenOf().Height;
+    public int PixelWidth => RenderTarget?.Width ?? _world?.Screen.Width ?? ScreenOf().Width;
+
+    public int PixelHeight => RenderTarget?.Height ?? _world?.Screen.Height ?? ScreenOf().Height;
 
     public float Aspect => PixelHeight == 0 ? 1f : (float)PixelWidth / PixelHeight;
 
@@ -72,11 +76,24 @@ public sealed class Camera : SceneComponent
         _world.AddCamera(this);
     }
 
+    /// <summary>
+    /// Asks for one render into <paramref name="target"/> at the next rendered frame, also when the camera is
+    /// switched off meanwhile; later renders go to <see cref="TargetTexture"/> again.
+    /// </summary>
+    public void RenderOnceInto(RenderTexture target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        _onceTarget = target;
+        Render();
+    }
+
     internal void RenderDone()
     {
         RenderRequested = false;
-        if (TargetTexture is not null)
-            TargetTexture.RenderedCount++;
+        var target = RenderTarget;
+        _onceTarget = null;
+        if (target is not null)
+            target.RenderedCount++;
     }
 
     public Vector3 WorldToScreenPoint(Vector3 world)

@@ -25,7 +25,8 @@ public sealed class UIInstaller : Installer
         // describes at the finish, or the trophies reached before that run would be paid again.
         Container.BindInterfaces<LevelResultsHolder>().AsSingle().NonLazy();
         InstallHud(Container);
-        Container.Bind<PauseMenuPresenter>().AsTransient();
+        InstallMenus(Container);
+        InstallOverlays(Container);
         Container.Bind<SelectProfilePresenter>().AsTransient();
         Container.Bind<CreateProfilePresenter>().AsTransient();
         Container.Bind<DeleteProfilePresenter>().AsTransient();
@@ -44,6 +45,26 @@ public sealed class UIInstaller : Installer
         container.BindInterfacesAndSelf<DefaultUILayerPresenter>().AsTransient();
         container.BindInterfacesAndSelf<QueueUILayerPresenter>().AsTransient();
         container.BindInterfacesAndSelf<SingleUILayerPresenter>().AsTransient();
+    }
+
+    /// <summary>The presenters of the pause, leave-level, settings, credits and blackout screens and of the language button.</summary>
+    public static void InstallMenus(CompositionContainer container)
+    {
+        ArgumentNullException.ThrowIfNull(container);
+        container.Bind<PauseMenuPresenter>().AsTransient();
+        container.Bind<QuitConfirmationPopupPresenter>().AsTransient();
+        container.Bind<SettingsPresenter>().AsTransient();
+        container.Bind<CreditsPresenter>().AsTransient();
+        container.Bind<LocaleButtonPresenter>().AsTransient();
+        container.Bind<ScreenBlackoutPresenter>().AsTransient();
+    }
+
+    /// <summary>The presenters of what lies between the game view and the screens: the vignette and the frozen game view.</summary>
+    public static void InstallOverlays(CompositionContainer container)
+    {
+        ArgumentNullException.ThrowIfNull(container);
+        container.Bind<VignettePresenter>().AsTransient();
+        container.Bind<MainCameraFakePresenter>().AsTransient();
     }
 
     /// <summary>The presenters of the reward, gems and puzzle screens, each made anew for its view.</summary>

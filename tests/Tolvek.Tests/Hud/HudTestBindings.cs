@@ -7,7 +7,7 @@ using Tolvek.Utils;
 
 namespace Tolvek.Tests.Hud;
 
-/// <summary>What the HUD in the screen scene needs, for test compositions that load that scene; binds only what is missing.</summary>
+/// <summary>What the HUD and the overlays in the screen scene need, for test compositions that load that scene; binds only what is missing.</summary>
 internal static class HudTestBindings
 {
     public static void Install(CompositionContainer container)
@@ -34,6 +34,12 @@ internal static class HudTestBindings
             container.BindInterfaces<ProjectilesHolder>().AsSingle();
         if (!container.HasBinding<IPresentersCollector>())
             container.BindInterfaces<PresentersCollector>().AsSingle();
+        if (!container.HasBinding<IDebuffsHolder>())
+            container.BindInterfaces<DebuffsHolder>().AsSingle();
+        if (!container.HasBinding<ICameraData>())
+            container.BindInterfaces<CameraData>().AsSingle();
+        if (!container.HasBinding<VignettePresenter>())
+            UIInstaller.InstallOverlays(container);
         UIInstaller.InstallHud(container);
     }
 }

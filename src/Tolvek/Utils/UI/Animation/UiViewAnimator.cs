@@ -11,7 +11,8 @@ namespace Tolvek.Utils;
 /// The show animator of a screen object: its bool parameter "IsOpen" plays the appear (fade in, scale up)
 /// or the disappear (fade out, scale down) on the object's canvas group and rect. Each direction is a state
 /// carrying its behaviour, which finishes when the tween has played; a direction gets a fresh behaviour when
-/// the object is enabled and when the other direction starts.
+/// the object is enabled and when the other direction starts. Screens animate on real time by default, so they
+/// open and close while the game's time scale is 0.
 /// </summary>
 public sealed class UiViewAnimator : SceneComponent
 {
@@ -25,6 +26,8 @@ public sealed class UiViewAnimator : SceneComponent
     private Vector2 _hiddenScale = new(0.9f);
     [Designer]
     private Ease _ease = Ease.OutQuad;
+    [Designer]
+    private bool _isUnscaledTime = true;
 
     private UiViewAppearStateBehaviour _appear = new();
     private UiViewDisappearStateBehaviour _disappear = new();
@@ -36,6 +39,9 @@ public sealed class UiViewAnimator : SceneComponent
     public float AppearDuration { get => _appearDuration; set => _appearDuration = Math.Max(0, value); }
 
     public float DisappearDuration { get => _disappearDuration; set => _disappearDuration = Math.Max(0, value); }
+
+    /// <summary>Plays on real time, ignoring the time scale.</summary>
+    public bool IsUnscaledTime { get => _isUnscaledTime; set => _isUnscaledTime = value; }
 
     public bool GetBool(string parameter) => parameter == IsOpenParameter && _isOpen;
 
@@ -101,6 +107,7 @@ public sealed class UiViewAnimator : SceneComponent
         if (group is null && rect is null)
             sequence.AppendInterval(duration);
         sequence.SetLink(SceneObject);
+        sequence.SetUnscaledTime(_isUnscaledTime);
         sequence.OnComplete(behaviour.OnStateExit);
         _playing = sequence;
     }
