@@ -61,7 +61,6 @@ public sealed class GalleryInstaller : Installer
         Container.Bind<CreateProfilePresenter>().AsTransient();
         Container.Bind<DeleteProfilePresenter>().AsTransient();
         Container.Bind<IntroAnimationPresenter>().AsTransient();
-        Container.Bind<PauseMenuPresenter>().AsTransient();
         Tolvek.Install.UIInstaller.InstallRewardScreens(Container);
         // The on-screen controls of the screen scene and what they read.
         Container.BindInterfacesAndSelf<AppTime>().AsSingle();
@@ -81,7 +80,14 @@ public sealed class GalleryInstaller : Installer
         Container.BindInterfaces<ProjectilesHolder>().AsSingle();
         Container.BindInterfaces<PresentersCollector>().AsSingle();
         Tolvek.Install.UIInstaller.InstallHud(Container);
+        // The menus, the vignette and the frozen game view.
         Container.BindInterfaces<DebuffsHolder>().AsSingle();
+        Container.BindInterfaces<LostDraggedItemHolder>().AsSingle();
+        Container.BindInterfaces<SettingsHolder>().AsSingle();
+        Container.BindInterfaces<SettingsHandler>().AsSingle();
+        Container.BindInterfaces<ChaseTargetHolder>().AsSingle();
+        Container.Bind<ScreenBlackoutHandler>().AsSingle();
+        Tolvek.Install.UIInstaller.InstallMenus(Container);
         Tolvek.Install.UIInstaller.InstallOverlays(Container);
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tolvek.Data;
+using Tolvek.Engine.Async;
 using Tolvek.Engine.Hosting;
 using Tolvek.Engine.Input;
 using Tolvek.Engine.Logging;
@@ -33,6 +34,9 @@ using Tolvek.Utils;
 //   --timer             the level timer started
 //   --countdown N       a start countdown of N seconds, before the last frames
 //   --hat-yard          the hat yard instead of the screens: the hat thrown up its ramp, caught in flight
+//   --main-camera       the main camera of the scene beside becomes the game's main camera (the frozen view needs it)
+//   --debuff NAME       a debuff (Fear, Thorns, Electricity) starts on the hero before the last frames; repeatable
+//   --tutorial-passed   the progress counts the tutorial as passed (the pause menu then offers leaving)
 string? dataDir = null, fixture = null, locale = null, screenshot = null;
 var opens = new List<(UIType Type, string? Payload)>();
 var frames = 60;
@@ -44,6 +48,9 @@ string? beside = null;
 var timer = false;
 int? countdown = null;
 var pieces = new List<int>();
+var mainCamera = false;
+var debuffs = new List<DebuffType>();
+var tutorialPassed = false;
 for (var i = 0; i < args.Length; i++)
 {
     string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -66,6 +73,9 @@ for (var i = 0; i < args.Length; i++)
         case "--play": playScene = Next(); break;
         case "--finish-at": finishAt = int.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--beside": beside = Next(); break;
+        case "--main-camera": mainCamera = true; break;
+        case "--debuff": debuffs.Add(Enum.Parse<DebuffType>(Next())); break;
+        case "--tutorial-passed": tutorialPassed = true; break;
         case "--timer": timer = true; break;
         case "--countdown": countdown = int.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--open":
@@ -204,6 +214,16 @@ int Run()
         Log.Info("Controls shown");
     }
 
+    if (mainCamera)
+    {
+        if (Tolvek.Engine.Rendering.Camera.Main is { } camera)
+            root.Resolve<ICameraData>().SetMainCamera(camera);
+        else
+            Log.Warning("No main camera to register");
+    }
+
+    if (tutorialPassed)
+        root.Resolve<IGeneralProgressHolder>().SetTutorialLevelPassed();
     if (launch)
         opens.Insert(0, (UIType.SelectProfile, null));
     foreach (var (type, payload) in opens)
@@ -222,6 +242,8 @@ int Run()
         root.Resolve<ILevelTimeHolder>().Start();
     if (countdown is { } seconds)
         bus.Publish(new StartCountdownMessage(seconds));
+    foreach (var debuff in debuffs)
+        root.Resolve<IDebuffsHolder>().Add(debuff, 60f).Forget();
     if (teleport is { } cooldown)
         bus.Publish(new TeleportToHatMessage(System.Numerics.Vector3.Zero, cooldown));
     RunUntil(() => false, Math.Max(0, frames - 1));
