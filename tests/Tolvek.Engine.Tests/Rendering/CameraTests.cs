@@ -78,6 +78,28 @@ public class CameraTests
     }
 
     [Fact]
+    public void Render_once_into_a_texture_keeps_that_target_for_one_render_even_when_the_camera_is_switched_off()
+    {
+        using var host = new HeadlessHost();
+        var camera = MakeCamera(host, Vector3.Zero, Vector3.Zero);
+        var picture = new RenderTexture(640, 360);
+        var world = RenderWorld.Of(host.Runtime);
+
+        camera.RenderOnceInto(picture);
+        camera.Enabled = false;
+
+        Assert.Same(picture, camera.RenderTarget);
+        Assert.Null(camera.TargetTexture);
+        Assert.Equal(640, camera.PixelWidth);
+        Assert.Same(camera, Assert.Single(world.CamerasToRender()));
+        camera.RenderDone();
+        Assert.Equal(1, picture.RenderedCount);
+        Assert.Null(camera.RenderTarget);
+        Assert.Equal(1280, camera.PixelWidth);
+        Assert.Empty(world.CamerasToRender());
+    }
+
+    [Fact]
     public void Cameras_render_in_depth_order_and_the_tagged_one_is_main()
     {
         using var host = new HeadlessHost();

@@ -127,6 +127,18 @@ internal sealed class MenusRig : IDisposable
             button.Press();
     }
 
+    /// <summary>Clicks a toggle as a player does.</summary>
+    public static void ClickToggle(Toggle toggle)
+    {
+        if (toggle.IsInteractable())
+            toggle.IsOn = !toggle.IsOn;
+    }
+
+    public static Toggle ToggleOf(SceneComponent owner, string path) =>
+        owner.SceneObject.Transform.Find(path)!.SceneObject.GetComponent<Toggle>()!;
+
+    public static T Field<T>(object owner, string name) => ContentRig.Field<T>(owner, name);
+
     public static TextLabel LabelOf(SceneComponent owner, string path) =>
         owner.SceneObject.Transform.Find(path)!.SceneObject.GetComponent<TextLabel>()!;
 
