@@ -71,7 +71,7 @@ def screen(name, guid_name, view, view_fields, close_refs, panel, dim="#0B1220B0
     comps = [rt(stretch=True), {"type": "Tolvek.Engine.UI.CanvasGroup", "fields": {"alpha": 0}}, image(dim),
              {"type": "Tolvek.Utils.UiViewAnimator", "fields": {"_appearDuration": appear, "_disappearDuration": disappear,
                                                                  "_hiddenScale": [0.9, 0.9], "_ease": ease}},
-             {"type": "Tolvek.Utils.UISetup", "fields": {"_closeButtons": [{"ref": r} for r in close_refs]}},
+             {"type": "Tolvek.Utils.UISetup", "fields": {"_closeButtons": [{"ref": r} for r in close_refs], "_title": {"ref": "title"}}},
              {"type": view, "fields": view_fields}]
     return {"name": name, "guid": gid(guid_name), "root": obj("screen", name, comps, panel)}
 

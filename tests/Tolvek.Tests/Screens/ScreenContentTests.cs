@@ -8,6 +8,7 @@ using Tolvek.Engine.Logging;
 using Tolvek.Engine.Messaging;
 using Tolvek.Engine.Scenes;
 using Tolvek.Engine.UI;
+using Tolvek.Service;
 using Tolvek.UI;
 using Tolvek.Utils;
 
@@ -26,6 +27,7 @@ public sealed class ScreenContentTestInstaller : Installer
         Tolvek.Install.UIInstaller.InstallScreenFramework(Container);
         Container.Bind<PauseMenuPresenter>().AsTransient();
         Container.BindInterfaces<Tolvek.Tests.UI.FakeLoadingHandler>().AsSingle();
+        Container.BindInterfaces<LostDraggedItemHolder>().AsSingle();
         TouchControls.TouchControlsTestInstaller.Install(Container);
         Hud.HudTestBindings.Install(Container);
     }
@@ -82,7 +84,7 @@ public class ScreenContentTests
         Assert.Equal(new[] { false, true, true }, blocked);
 
         // Two clicks on the close button: the second close is refused while closing.
-        var resume = view.SceneObject.Transform.Find("ResumeButton")!.SceneObject.GetComponent<Button>()!;
+        var resume = view.SceneObject.Transform.Find("Panel/ResumeButton")!.SceneObject.GetComponent<Button>()!;
         resume.Press();
         resume.Press();
         Assert.Equal(UiState.Closing, presenter.State.Value);
@@ -97,6 +99,6 @@ public class ScreenContentTests
         Assert.Equal(new[] { "'PauseMenu' is already closing" }, log.Messages(LogLevel.Warning));
 
         view.SetTitle("Paused");
-        Assert.Equal("Paused", view.SceneObject.Transform.Find("Title")!.SceneObject.GetComponent<TextLabel>()!.Text);
+        Assert.Equal("Paused", view.SceneObject.Transform.Find("Panel/Title")!.SceneObject.GetComponent<TextLabel>()!.Text);
     }
 }

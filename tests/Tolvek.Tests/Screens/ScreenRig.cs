@@ -4,6 +4,7 @@ using Tolvek.Engine.Hosting;
 using Tolvek.Engine.Messaging;
 using Tolvek.Engine.Scenes;
 using Tolvek.Engine.UI;
+using Tolvek.Service;
 using Tolvek.UI;
 using Tolvek.Utils;
 
@@ -49,6 +50,11 @@ internal sealed class ScreenRig : IDisposable
         Container.Bind<DialogueFake>().AsTransient();
         Container.Bind<ScreenBlackoutFake>().AsTransient();
         Container.Bind<PauseMenuPresenter>().AsTransient();
+        // What the pause menu reads and drives.
+        Container.BindInterfacesAndSelf<GeneralProgressHolder>().AsSingle();
+        Container.BindInterfaces<LostDraggedItemHolder>().AsSingle();
+        Container.BindInterfaces<Tolvek.Tests.UI.FakeLoadingHandler>().AsSingle();
+        Container.BindInterfaces<AppTime>().AsSingle();
         Container.Build();
         Bus = Container.Resolve<IMessageBus>();
         Bus.Subscribe<PlayerControllerBlockedMessage>(m => Blocked.Add(m.IsBlocked));
