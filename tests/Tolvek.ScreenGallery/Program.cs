@@ -37,6 +37,8 @@ using Tolvek.Utils;
 //   --main-camera       the main camera of the scene beside becomes the game's main camera (the frozen view needs it)
 //   --debuff NAME       a debuff (Fear, Thorns, Electricity) starts on the hero before the last frames; repeatable
 //   --tutorial-passed   the progress counts the tutorial as passed (the pause menu then offers leaving)
+//   --log-texts         each opened screen's log line lists the texts it shows; locale changes are logged
+//   --exit-on-close T   the last frames end early once the screen T has closed
 string? dataDir = null, fixture = null, locale = null, screenshot = null;
 var opens = new List<(UIType Type, string? Payload)>();
 var frames = 60;
@@ -51,6 +53,8 @@ var pieces = new List<int>();
 var mainCamera = false;
 var debuffs = new List<DebuffType>();
 var tutorialPassed = false;
+var logTexts = false;
+UIType? exitOnClose = null;
 for (var i = 0; i < args.Length; i++)
 {
     string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -76,6 +80,8 @@ for (var i = 0; i < args.Length; i++)
         case "--main-camera": mainCamera = true; break;
         case "--debuff": debuffs.Add(Enum.Parse<DebuffType>(Next())); break;
         case "--tutorial-passed": tutorialPassed = true; break;
+        case "--log-texts": logTexts = true; break;
+        case "--exit-on-close": exitOnClose = Enum.Parse<UIType>(Next()); break;
         case "--timer": timer = true; break;
         case "--countdown": countdown = int.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--open":
@@ -156,8 +162,17 @@ int Run()
     var loading = root.Resolve<GalleryLoadingHandler>();
 
     var model = root.Resolve<UIStateModel>();
-    using var opened = model.OpenedType.Subscribe(t => Log.Info($"Screen {t} opened"), false);
-    using var closed = model.ClosedType.Subscribe(t => Log.Info($"Screen {t} closed"), false);
+    using var opened = model.OpenedType.Subscribe(t => Log.Info($"Screen {t} opened" + (logTexts ? ": " + ScreenTexts(t) : "")), false);
+    var closedForExit = false;
+    using var closed = model.ClosedType.Subscribe(t =>
+    {
+        Log.Info($"Screen {t} closed");
+        closedForExit |= t == exitOnClose;
+    }, false);
+    var localization = setup.Runtime.Get<Tolvek.Engine.Localization.LocalizationSystem>();
+    Action<Tolvek.Engine.Localization.Locale> localeLog = l => Log.Info($"Locale {l.Code}");
+    if (logTexts && localization is not null)
+        localization.SelectedLocaleChanged += localeLog;
     var load = setup.LoadScene(controls ? "scenes/test/TouchControls.scene.json" : "scenes/UI.scene.json");
     if (!EngineSetup.RunUntilDone(load, RunFrame, TimeSpan.FromSeconds(30)))
     {
@@ -246,7 +261,9 @@ int Run()
         root.Resolve<IDebuffsHolder>().Add(debuff, 60f).Forget();
     if (teleport is { } cooldown)
         bus.Publish(new TeleportToHatMessage(System.Numerics.Vector3.Zero, cooldown));
-    RunUntil(() => false, Math.Max(0, frames - 1));
+    RunUntil(() => closedForExit, Math.Max(0, frames - 1));
+    if (localization is not null)
+        localization.SelectedLocaleChanged -= localeLog;
     return Finish();
 }
 
@@ -306,6 +323,20 @@ int Play(string scene)
     setup.FinishQuit(RunFrame);
     Log.Info("Gallery done");
     return 0;
+}
+
+// The texts of the active labels of the screen of that type, in tree order.
+string ScreenTexts(UIType type)
+{
+    foreach (var view in setup.Runtime.Scenes.FindComponents<SceneComponent>().OfType<IControlledUIView>())
+    {
+        if (view.GetType().GetProperty("Presenter")?.GetValue(view) is not IControlledUIPresenter presenter || presenter.Type != type)
+            continue;
+        var labels = ((SceneComponent)view).SceneObject.GetComponentsInChildren<Tolvek.Engine.UI.TextLabel>(false);
+        return string.Join(" | ", labels.Select(l => l.Text).Where(t => !string.IsNullOrEmpty(t)));
+    }
+
+    return "";
 }
 
 static void CopyFolder(string from, string to)
