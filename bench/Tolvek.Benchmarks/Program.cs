@@ -5,7 +5,8 @@ using Tolvek.Benchmarks.Save;
 // Measured runs by first argument: "window [frames] [screenshot.png]", "picker [runs]" (the profile picker's
 // open and steady frame), "reward [runs]" (the reward popup's open and steady frame), "controls [blocks]" (the
 // on-screen controls' frame and finger events), "hud [blocks]" (the HUD's frame in a level, 50 flying icons, its
-// first show), "assets [runs] [--headless]" (the asset level's load),
+// first show), "menus [runs] [--headless]" (the pause and settings first opens, the frozen view and the vignette),
+// "assets [runs] [--headless]" (the asset level's load),
 // "physics|growth [iterations] [steps]" (the level-like world, alternating engine layer and bare Jitter2), "load
 // [loads]" (the 2,000-object scene load), "launch [runs]" (the start-up road), "root-composition [runs]" (building
 // the root composition), "zones [rounds]" (1,000 trigger zones per frame), "signal-zones [rounds]" (press plates and
@@ -27,6 +28,8 @@ if (args.Length > 0 && args[0] == "controls")
     return Tolvek.Benchmarks.UI.TouchControlsRun.Run(args.Length > 1 && int.TryParse(args[1], out var controlBlocks) ? controlBlocks : 20);
 if (args.Length > 0 && args[0] == "hud")
     return Tolvek.Benchmarks.UI.HudRun.Run(args.Length > 1 && int.TryParse(args[1], out var hudBlocks) ? hudBlocks : 10);
+if (args.Length > 0 && args[0] == "menus")
+    return Tolvek.Benchmarks.UI.MenusRun.Run(args.Length > 1 && int.TryParse(args[1], out var menuRuns) ? menuRuns : 10, !args.Contains("--headless"));
 if (args.Length > 0 && args[0] == "assets")
     return Tolvek.Benchmarks.Content.AssetLoadRun.Run(args.Length > 1 && int.TryParse(args[1], out var assetRuns) ? assetRuns : 7, !args.Contains("--headless"));
 if (args.Length > 0 && args[0] is "physics" or "growth")

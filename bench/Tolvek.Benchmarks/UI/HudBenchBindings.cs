@@ -9,7 +9,7 @@ using Tolvek.Utils;
 
 namespace Tolvek.Benchmarks.UI;
 
-/// <summary>What the HUD of the screen scene and the controls' level reads, for bench compositions; binds only what is missing.</summary>
+/// <summary>What the HUD and the overlays of the screen scene and the controls' level read, for bench compositions; binds only what is missing.</summary>
 public static class HudBenchBindings
 {
     public static void Install(CompositionContainer container)
@@ -42,6 +42,12 @@ public static class HudBenchBindings
             container.BindInterfaces<ProjectilesHolder>().AsSingle();
         if (!container.HasBinding<IPresentersCollector>())
             container.BindInterfaces<PresentersCollector>().AsSingle();
+        if (!container.HasBinding<IDebuffsHolder>())
+            container.BindInterfaces<DebuffsHolder>().AsSingle();
+        if (!container.HasBinding<ICameraData>())
+            container.BindInterfaces<CameraData>().AsSingle();
+        if (!container.HasBinding<VignettePresenter>())
+            UIInstaller.InstallOverlays(container);
         UIInstaller.InstallHud(container);
     }
 }
