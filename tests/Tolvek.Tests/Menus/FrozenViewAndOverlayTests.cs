@@ -50,6 +50,31 @@ public sealed class FrozenViewAndOverlayTests : IDisposable
         Assert.Same(picture, Frozen.RenderTexture);
     }
 
+    [Fact]
+    public void The_picture_follows_the_window_size_while_live_and_stays_as_taken_while_frozen()
+    {
+        var screen = Assert.IsType<HeadlessScreen>(RenderWorld.Of(_rig.Content.Host.Runtime).Screen);
+        Assert.Equal((screen.Width, screen.Height), (Frozen.RenderTexture!.Width, Frozen.RenderTexture.Height));
+
+        screen.Width = 1600;
+        screen.Height = 900;
+        _rig.Frames(1);
+        var resized = Frozen.RenderTexture!;
+        Assert.Equal((1600, 900), (resized.Width, resized.Height));
+        Assert.Same(resized, Frozen.Presenter!.SetupData!.RenderTexture);
+
+        _rig.Show(UIType.SettingsMenu);
+        Assert.Same(resized, _rig.MainCamera.RenderTarget);
+        screen.Width = 800;
+        _rig.Frames(3);
+        Assert.Same(resized, Frozen.RenderTexture);
+
+        _rig.Controller.Close(UIType.SettingsMenu);
+        _rig.RunUntil(UIType.SettingsMenu, UiState.Closed);
+        _rig.Frames(1);
+        Assert.Equal(800, Frozen.RenderTexture!.Width);
+    }
+
     [Theory]
     [InlineData(UILayer.Notifications)]
     [InlineData(UILayer.InGame)]
