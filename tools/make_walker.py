@@ -363,3 +363,27 @@ scene = {
     ],
 }
 write_json("scenes/test/PatrolTest.scene.json", scene)
+
+# ---- a crowd of 30 walkers with listeners, for the benchmark (and --scene) ----
+crowd = []
+for i in range(30):
+    row, col = divmod(i, 5)
+    x0, z = -35 + col * 14, row * 3 - 7.5
+    pid = f"path{i}"
+    crowd.append({"id": pid, "name": f"Path{i}", "components": [
+        {"type": "Tolvek.Engine.Splines.SplinePath", "fields": {"points": [[x0, 0, z], [x0 + 4, 0, z], [x0 + 8, 0, z], [x0 + 12, 0, z]],
+                                                                "closed": False}},
+        {"type": "Tolvek.Service.PathSpline"}]})
+    crowd.append({"template": "templates/creatures/Walker.template.json", "id": f"walker{i}", "name": f"Walker{i}",
+                  "transform": {"position": [x0, 0, z], "rotation": [0, 90, 0]},
+                  "overrides": [{"target": "", "component": "Tolvek.Service.MovingOnPathView", "fields": {"pathSpline": {"ref": pid}}}]})
+    crowd.append(listener(f"listener{i}", f"Listener{i}", [x0, 0, z], "Tolvek.Gameplay.PatrollingNpcCullingListenerView", f"walker{i}", "npc"))
+write_json("scenes/test/PatrolCrowd.scene.json", {
+    "name": "PatrolCrowd", "installers": scene["installers"],
+    "objects": [scene["objects"][0],
+                {"id": "camera", "name": "Main Camera", "tag": "MainCamera", "transform": {"position": [0, 30, -30], "rotation": [45, 0, 0]},
+                 "components": [{"type": "Tolvek.Engine.Rendering.Camera", "fields": {"fieldOfView": 60, "backgroundColor": [0.55, 0.68, 0.82]}}]},
+                scene["objects"][2], scene["objects"][3],
+                block("ground", "Ground", [0, -0.5, 0], [80, 1, 30]),
+                {"id": "culling", "name": "Culling", "components": [
+                    {"type": "Tolvek.Engine.Culling.CullingGroup", "fields": {"targetCamera": {"ref": "camera"}}}]}] + crowd})

@@ -63,10 +63,11 @@ public sealed class PatrolLevelTests
         foreach (var look in looks)
             Assert.InRange(a.FirstStepOf(PatrollingNpcState.Patrolling, look) - look, 100, 102);
 
-        // Each turn takes 50 steps, and the next one leaves it (the start of the patrol is a turn to its own facing).
+        // Each turn takes 50 steps; the state is left once its minimum time has passed on the game clock, one or
+        // two steps later by float rounding of the clock (the start of the patrol is a turn to its own facing).
         Assert.True(Home(), $"not home after {rig.Steps} steps: {a.State} at {a.Transform.Position}");
         foreach (var turn in a.Entered.Where(e => e.State == PatrollingNpcState.TurnAround).Select(e => e.Step))
-            Assert.Equal(51, a.FirstStepOf(PatrollingNpcState.Patrolling, turn) - turn);
+            Assert.InRange(a.FirstStepOf(PatrollingNpcState.Patrolling, turn) - turn, 51, 52);
         Assert.True(a.Transform.Position.X < -5.9f, $"not home: {a.Transform.Position}");
         Assert.True(AngleDegrees(initial, a.Transform.Rotation) < 0.11f, $"home facing {AngleDegrees(initial, a.Transform.Rotation)} degrees off its start");
     }
@@ -84,10 +85,12 @@ public sealed class PatrolLevelTests
             return a.State == PatrollingNpcState.TurnAround && a.Transform.Position.X > 5f;
         }, 800), "no turn at the path end");
         Assert.True(a.Transform.Position.X > 5.9f);
-        // Fifty steps of turning; the step after them applies the last change and leaves the state.
-        rig.RunSteps(51);
-        Assert.True(PatrollingNpcState.Patrolling == a.State, string.Join(", ", a.Entered));
+        // Fifty steps of turning; the step after them applies the last change.
+        rig.RunSteps(49);
+        Assert.True(AngleDegrees(before, a.Transform.Rotation) < 177f, "the turn ended early");
+        rig.RunSteps(2);
         Assert.InRange(AngleDegrees(before, a.Transform.Rotation), 179.89f, 180.11f);
+        Assert.True(rig.RunUntil(() => a.State == PatrollingNpcState.Patrolling, 2), string.Join(", ", a.Entered));
         var x = a.Transform.Position.X;
         rig.RunSteps(40);
         Assert.True(a.Transform.Position.X < x - 1f, "it did not walk back");
@@ -114,7 +117,10 @@ public sealed class PatrolLevelTests
         rig.RunSteps(20);
         var lantern = rig.Find("Lantern");
         Assert.True(lantern.ActiveSelf);
+        // In view from the start: neither walker parks itself before the first culling pass reports.
         Assert.DoesNotContain(rig.WalkerA.Entered, e => e.State == PatrollingNpcState.Disable);
+        Assert.DoesNotContain(rig.WalkerB.Entered, e => e.State == PatrollingNpcState.Disable);
+        Assert.True(rig.WalkerB.Object.ActiveSelf);
         var positionA = rig.WalkerA.Transform.Position;
 
         rig.LookAway(true);
