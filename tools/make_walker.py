@@ -302,6 +302,11 @@ def listener(oid, name, position, view, follow_ref, kind):
 
 
 LOOP_CENTRE, LOOP_R = (0.0, 6.5), 2.5
+# The ramp climbs from the ground at x = -5 onto the 1.5 m ledge's edge at x = -9 (its top face meets both).
+RAMP_DEGREES = math.degrees(math.atan2(1.5, 4))
+RAMP_LENGTH = round(math.hypot(1.5, 4), 4)
+_t = math.radians(RAMP_DEGREES)
+RAMP_CENTRE = [round(-7 - 0.1 * math.sin(_t), 4), round(0.75 - 0.1 * math.cos(_t), 4), 4.5]
 # A closed cubic Bezier circle: four anchors, each followed by its two controls (k = 0.5523 r).
 K = 0.5523 * LOOP_R
 _offsets = [(0, LOOP_R), (K, LOOP_R), (LOOP_R, K), (LOOP_R, 0), (LOOP_R, -K), (K, -LOOP_R), (0, -LOOP_R), (-K, -LOOP_R),
@@ -334,8 +339,8 @@ scene = {
                                                     "fields": {"ambientColor": [0.4, 0.4, 0.45], "clearColor": [0.55, 0.68, 0.82]}}]},
         block("ground", "Ground", [0, -0.5, 3], [30, 1, 20]),
         # A ramp up to a 1.5 m ledge beside the straight path, and a wall across the path's far end.
-        block("ramp", "Ramp", [-9.5, 0.5, 4], [4.2, 0.3, 3], rotation=[0, 0, 15]),
-        block("ledge", "Ledge", [-9.5, 0.75, 8], [4, 1.5, 3]),
+        block("ramp", "Ramp", RAMP_CENTRE, [RAMP_LENGTH, 0.2, 2], rotation=[0, 0, -RAMP_DEGREES]),
+        block("ledge", "Ledge", [-11, 0.75, 6], [4, 1.5, 6]),
         block("wall", "Wall", [9, 0.75, 0], [0.4, 1.5, 3], material=f"{WALKER}/Legs.material.json"),
         {"id": "straightPath", "name": "StraightPath", "components": [
             {"type": "Tolvek.Engine.Splines.SplinePath", "fields": {"points": [[-6, 0, 0], [-2, 0, 0], [2, 0, 0], [6, 0, 0]], "closed": False}},

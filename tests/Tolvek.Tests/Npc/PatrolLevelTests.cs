@@ -97,6 +97,66 @@ public sealed class PatrolLevelTests
         Assert.False(a.Processor.PersistentData.IsMovingForward);
     }
 
+    /// <summary>Sends walker A back to a point off its path from <paramref name="from"/>, recording its height above the terrain each step.</summary>
+    private static List<(PatrollingNpcState State, Vector3 Position, float Ground)> WalkBack(PatrolLevelRig rig, Vector3 from, Vector3 to)
+    {
+        var a = rig.WalkerA;
+        rig.RunSteps(5);
+        a.Transform.Position = from;
+        a.Processor.PersistentData.LastPathPoint = to;
+        Assert.True(a.Processor.TransitionToState(PatrollingNpcState.ReturnToPath).IsCompletedSuccessfully);
+        var trace = new List<(PatrollingNpcState, Vector3, float)>();
+        var terrain = rig.Root.Resolve<Tolvek.Data.GameConfig>().TerrainLayer;
+        for (var i = 0; i < 400 && a.State != PatrollingNpcState.Patrolling; i++)
+        {
+            rig.RunSteps(1);
+            var p = a.Transform.Position;
+            Assert.True(rig.Physics.Raycast(p with { Y = 10f }, -Vector3.UnitY, out var hit, 20f, terrain, QueryTriggers.Ignore));
+            trace.Add((a.State, p, 10f - hit.Distance));
+        }
+
+        return trace;
+    }
+
+    [Fact]
+    public void Walking_back_up_the_ramp_keeps_it_on_the_ground_and_ends_at_the_last_path_point()
+    {
+        using var rig = new PatrolLevelRig();
+        var to = new Vector3(-11f, 1.5f, 4.5f);
+        var trace = WalkBack(rig, new Vector3(-3.5f, 0f, 4.5f), to);
+        var climb = rig.Root.Resolve<PatrollingNpcConfig>().ClimbMaxHeight;
+        var walking = trace.Where(t => t.State == PatrollingNpcState.ReturnToPath).ToList();
+        Assert.Equal(PatrollingNpcState.Patrolling, trace[^1].State);
+        Assert.DoesNotContain(trace, t => t.State == PatrollingNpcState.FallDown);
+        Assert.All(walking, t => Assert.True(MathF.Abs(t.Position.Y - t.Ground) <= climb, $"{t.Position.Y - t.Ground} m off the ground at {t.Position}"));
+        Assert.True(walking.Max(t => t.Position.Y) > 1.4f, "it never climbed");
+        Assert.True(Vector3.Distance(walking[^1].Position, to) < 0.1f + 3.5f * 0.02f, $"ended at {walking[^1].Position}");
+    }
+
+    [Fact]
+    public void Walking_back_off_the_ledge_it_falls_at_gravity_and_stops_exactly_on_the_ground()
+    {
+        using var rig = new PatrolLevelRig();
+        var to = new Vector3(-11f, 0f, 11.5f);
+        var trace = WalkBack(rig, new Vector3(-11f, 1.5f, 7.5f), to);
+        var falling = trace.Select((t, i) => (t, i)).Where(x => x.t.State == PatrollingNpcState.FallDown).ToList();
+        Assert.True(falling.Count > 10, $"it fell for {falling.Count} steps");
+        var top = trace[falling[0].i - 1].Position.Y;
+        // After n steps the fall is 9.8 dt² n(n + 1) / 2; the first step's change is applied in the next.
+        var after = trace[falling[0].i + 10].Position.Y;
+        var expected = 9.8f * 0.02f * 0.02f * (10 * 11 / 2f);
+        Assert.InRange(top - after, expected * 0.8f, expected * 1.25f);
+        // The last ClimbMaxHeight counts as ground: it lands within it, and the walk back's first step stands it on the ground.
+        var climb = rig.Root.Resolve<PatrollingNpcConfig>().ClimbMaxHeight;
+        Assert.All(trace.Where(t => t.State == PatrollingNpcState.Landing), t => Assert.InRange(t.Position.Y, 0f, climb));
+        var back = trace.FindIndex(trace.FindIndex(t => t.State == PatrollingNpcState.Landing), t => t.State == PatrollingNpcState.ReturnToPath);
+        for (var i = back + 1; i < trace.Count; i++)
+            Assert.True(MathF.Abs(trace[i].Position.Y) < 1e-4f, $"{trace[i].State} at {trace[i].Position.Y}");
+        Assert.Equal(PatrollingNpcState.Patrolling, trace[^1].State);
+        var last = trace.Last(t => t.State == PatrollingNpcState.ReturnToPath);
+        Assert.True(Vector3.Distance(last.Position, to) < 0.1f + 3.5f * 0.02f, $"ended at {last.Position}");
+    }
+
     [Fact]
     public void A_loop_walker_with_turns_off_never_turns_and_keeps_moving_forward()
     {
