@@ -100,7 +100,7 @@ public class PatrolWalkersBenchmarks
                 state.Physics = world;
             }
 
-            _processor = new PatrollingNpcProcessor(new PatrollingNpcStateMachine(states), _result, _clock, new CancellationTokenSource());
+            _processor = new PatrollingNpcProcessor(new PatrollingNpcStateMachine(states), _result, _clock, CancellationToken.None);
             _transform = new SceneObject("Walker").Transform;
             _transform.Position = home;
             var ray = new SceneObject("GroundRay").Transform;

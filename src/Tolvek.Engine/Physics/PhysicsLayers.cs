@@ -12,6 +12,7 @@ public sealed class PhysicsLayers
     public const int Ground = 2;
     public const int IgnoredByPlayer = 3;
     public const int Player = 4;
+    public const int Npc = 5;
 
     private readonly string[] _names = new string[Count];
     private readonly uint[] _matrix = new uint[Count];
@@ -29,6 +30,7 @@ public sealed class PhysicsLayers
         _names[Ground] = "Ground";
         _names[IgnoredByPlayer] = "IgnoredByPlayer";
         _names[Player] = "Player";
+        _names[Npc] = "Npc";
     }
 
     /// <summary>Every layer except "Ignore Raycast": the mask queries use when none is given.</summary>

@@ -33,6 +33,9 @@ public class ConfigsInstaller : Installer
         new(typeof(CharacterController.CharacterAbilitiesConfig).FullName!, "data/CharacterAbilitiesConfig.json"),
         new(typeof(CharacterController.CharacterStateTimeConfig).FullName!, "data/CharacterStateTimeConfig.json"),
         new(typeof(CharacterController.HatConfig).FullName!, "data/HatConfig.json"),
+        new(typeof(Gameplay.PatrollingNpcConfig).FullName!, "data/npc/WalkerPatrollingNpcConfig.json"),
+        new(typeof(Gameplay.PatrollingNpcAbilitiesConfig).FullName!, "data/npc/WalkerPatrollingNpcAbilitiesConfig.json"),
+        new(typeof(Gameplay.PatrollingNpcStateTimeConfig).FullName!, "data/npc/WalkerPatrollingNpcStateTimeConfig.json"),
     };
 
     public override void InstallBindings()

@@ -80,6 +80,8 @@ public sealed class LevelInstaller : Installer
         Container.Bind<PressPlateTriggerPresenter>().AsTransient();
         InstallCollectables();
         Container.Bind<MainCameraNotificationPresenter>().AsTransient();
+        Container.Bind<CullingListenerPresenter>().AsTransient();
+        Container.Bind<PatrollingNpcCullingListenerPresenter>().AsTransient();
         InstallSceneBehaviours();
     }
 

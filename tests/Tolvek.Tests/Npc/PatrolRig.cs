@@ -53,7 +53,7 @@ internal sealed class PatrolRig : IDisposable
         }
 
         Machine = new PatrollingNpcStateMachine(States);
-        Processor = new PatrollingNpcProcessor(Machine, Result, Clock, _lifetime);
+        Processor = new PatrollingNpcProcessor(Machine, Result, Clock, _lifetime.Token);
         Creature = new SceneObject("Walker").Transform;
         var ray = new SceneObject("GroundRay").Transform;
         ray.SetParent(Creature, false);

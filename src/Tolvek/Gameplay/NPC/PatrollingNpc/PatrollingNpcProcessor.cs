@@ -6,8 +6,8 @@ public sealed class PatrollingNpcProcessor
     : BaseProcessor<IPatrollingNpcStateMachine, PatrollingNpcProcessor, PatrollingNpcState>, IPatrollingNpcProcessor
 {
     public PatrollingNpcProcessor(IPatrollingNpcStateMachine stateMachine, IPatrollingNpcStateResult stateResult,
-        IAppTime appTime, CancellationTokenSource destroyCancellation)
-        : base(stateMachine, stateResult, appTime, destroyCancellation.Token)
+        IAppTime appTime, CancellationToken lifetime)
+        : base(stateMachine, stateResult, appTime, lifetime)
     {
     }
 

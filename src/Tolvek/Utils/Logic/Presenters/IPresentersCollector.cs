@@ -19,6 +19,9 @@ public interface IPresentersCollector
     /// <summary>The presenter registered under <typeparamref name="T"/> with <paramref name="guid"/>; throws when there is none.</summary>
     T Get<T>(Guid guid) where T : IPresenter;
 
+    /// <summary>The presenter registered under <typeparamref name="T"/> with <paramref name="guid"/>, or false when there is none.</summary>
+    bool TryGet<T>(Guid guid, out T presenter) where T : IPresenter;
+
     /// <summary>Maps each guid, in order, when enumerated; empty when nothing is registered under <typeparamref name="T"/>.</summary>
     IEnumerable<T> Get<T>(IEnumerable<Guid> guids) where T : IPresenter;
 }

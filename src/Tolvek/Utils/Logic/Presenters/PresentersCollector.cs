@@ -44,6 +44,18 @@ public sealed class PresentersCollector : IPresentersCollector
         return Find<T>(map, guid);
     }
 
+    public bool TryGet<T>(Guid guid, out T presenter) where T : IPresenter
+    {
+        if (_presenters.TryGetValue(typeof(T), out var map) && map.TryGetValue(guid, out var found))
+        {
+            presenter = (T)found;
+            return true;
+        }
+
+        presenter = default!;
+        return false;
+    }
+
     public IEnumerable<T> Get<T>(IEnumerable<Guid> guids) where T : IPresenter
     {
         ArgumentNullException.ThrowIfNull(guids);

@@ -1,3 +1,4 @@
+using Tolvek.Engine.Composition;
 using Tolvek.Utils;
 
 namespace Tolvek.Gameplay;
@@ -5,6 +6,7 @@ namespace Tolvek.Gameplay;
 public abstract class BasePatrollingNpcAbility
     : BaseAbility<PatrollingNpcState, PatrollingNpcAbility, IPatrollingNpcProcessor>, IPatrollingNpcAbility
 {
+    [Inject]
     public void AddDependencies(IPatrollingNpcAbilitiesActivityHandler activityHandler, PatrollingNpcAbilitiesConfig config,
         IPatrollingNpcStateTimingHandler timingHandler) =>
         Initialize(activityHandler, config, timingHandler);

@@ -1,3 +1,4 @@
+using Tolvek.Engine.Composition;
 using System.Numerics;
 using Tolvek.Data;
 using Tolvek.Engine;
@@ -37,6 +38,7 @@ public abstract class BasePatrollingNpcState : BaseState<IPatrollingNpcProcessor
         set => _physics = value;
     }
 
+    [Inject]
     public void AddDependencies(IPatrollingNpcStateResult stateResult, PatrollingNpcConfig config, GameConfig gameConfig,
         IPatrollingNpcAbilitiesHolder abilitiesHolder, IPatrollingNpcStateTimingHandler timingHandler,
         PatrollingNpcStateTimeConfig stateTimeConfig)

@@ -1,0 +1,37 @@
+using Tolvek.Engine.Culling;
+using Tolvek.Engine.Reactive;
+using Tolvek.Utils;
+
+namespace Tolvek.Gameplay;
+
+/// <summary>
+/// Turns the culling target's visibility changes into <see cref="IsVisible"/> for one followed object.
+/// A plain object follows every change; a followed presenter only ever hears "visible" on the flag and
+/// gets every change through <see cref="OnVisibilityChanged"/>.
+/// </summary>
+public class CullingListenerPresenter<TSetup> : Presenter<TSetup> where TSetup : CullingListenerPresenter.Setup
+{
+    private readonly ReactiveValue<bool> _isVisible = new(false);
+
+    /// <summary>Starts false; every assignment notifies, so repeated visible events are heard each time.</summary>
+    public IReadOnlyReactiveValue<bool> IsVisible => _isVisible;
+
+    /// <summary>The culling target's state-change callback.</summary>
+    public void OnVisibilityStateChanged(CullingStateChange change)
+    {
+        var setup = SetupData;
+        if (setup is null || setup.FollowObjectGuid == Guid.Empty)
+        {
+            _isVisible.Value = change.IsVisible;
+            return;
+        }
+
+        if (change.IsVisible)
+            _isVisible.Value = true;
+        OnVisibilityChanged(change.IsVisible);
+    }
+
+    protected virtual void OnVisibilityChanged(bool isVisible)
+    {
+    }
+}
