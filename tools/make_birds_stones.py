@@ -133,7 +133,7 @@ def controller():
 
 def bird_template():
     m = MAT
-    mesh = {"id": "mesh", "name": "Mesh", "children": [
+    mesh = {"id": "mesh", "name": "Mesh", "transform": {"scale": [1.5, 1.5, 1.5]}, "children": [
         look("Body", (0, 0, 0), (0.3, 0.25, 0.55), m + "BirdBody.material.json", "Sphere"),
         look("Head", (0, 0.1, 0.28), (0.2, 0.2, 0.2), m + "BirdBody.material.json", "Sphere"),
         look("Beak", (0, 0.1, 0.42), (0.07, 0.12, 0.07), m + "Beak.material.json", "Cone", rotation=(90, 0, 0)),
@@ -184,7 +184,7 @@ def stone_template():
             "children": [
                 look("Mesh", (0, 0, 0), (1.6, 1.6, 1.6), MAT + "Stone.material.json", "Sphere"),
                 {"name": "DeathZone", "layer": "Ignore Raycast", "components": [
-                    {"type": SPHERE, "fields": {"radius": 0.85, "isTrigger": True}},
+                    {"type": SPHERE, "fields": {"radius": 0.7, "isTrigger": True}},
                     {"type": G + "DeathTriggerView"}]},
             ],
         },
@@ -209,7 +209,9 @@ def scene():
          "components": [{"type": "Tolvek.Engine.Rendering.Light", "fields": {"type": "Directional", "intensity": 0.9}}]},
         {"name": "FirstPlayerSpawn", "components": [{"type": "Tolvek.CharacterController.FirstPlayerSpawnView"}]},
         {"name": "StartPoint", "layer": "Ignore Raycast", "transform": {"position": [9, 0.9, -10]},
-         "components": [{"type": G + "LevelStartingPointView"}]},
+         "components": [{"type": BOX, "fields": {"size": [2, 2, 1], "isTrigger": True}},
+                        {"type": G + "RespawnTriggerView", "fields": {"id": "Start"}},
+                        {"type": G + "LevelStartingPointView"}]},
     ]
     level = []
     ground = look("Ground", (6, -0.25, 0), (40, 0.5, 36), "kit/materials/Hub/Ground.material.json")
