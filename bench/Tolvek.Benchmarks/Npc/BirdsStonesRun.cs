@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using System.Reflection;
+using Tolvek.Data;
 using Tolvek.Engine.Application;
 using Tolvek.Engine.Composition;
 using Tolvek.Engine.Content;
@@ -95,14 +96,19 @@ public static class BirdsStonesRun
         // Objects made with "new" join the newest host's scene: each world is built right after its host.
         using var creatures = new World();
         Build(creatures, markers: true);
+        using var bare = new World();
+        BuildBare(bare);
         using var empty = new World();
-        for (var i = 0; i < 500; i++)
+        // Warm-up (also past tiered compilation): every bird lands and takes off a few times.
+        for (var i = 0; i < 2000; i++)
         {
             creatures.Host.RunFrame(Step);
             empty.Host.RunFrame(Step);
+            bare.Host.RunFrame(Step);
         }
 
         var (withCreatures, withNothing) = AlternatingMedians.Measure(rounds, () => Frames(creatures), () => Frames(empty));
+        var (withCreatures2, withBare) = AlternatingMedians.Measure(rounds, () => Frames(creatures), () => Frames(bare));
         var touched = Bytes(creatures, 1000);
 
         using var plain = new World();
@@ -121,6 +127,7 @@ public static class BirdsStonesRun
         var load = File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "?";
         System.Console.WriteLine($"load average {load}");
         System.Console.WriteLine($"40 birds and 5 stones: {withCreatures:0.000} ms per one-step frame; empty world: {withNothing:0.000} ms; the creatures: {withCreatures - withNothing:0.000} ms per fixed step");
+        System.Console.WriteLine($"the same: {withCreatures2:0.000} ms; the same bodies on bare followers (no bird or stone views, no animators): {withBare:0.000} ms; the creatures beyond their followers and bodies: {withCreatures2 - withBare:0.000} ms per fixed step");
         System.Console.WriteLine($"with markers touched, 1,000 frames: {touched} B ({touched / 1000.0:0.0} B/frame)");
         System.Console.WriteLine($"without markers, 1,000 steady frames: {steady} B ({steady / 1000.0:0.0} B/frame)");
         return 0;
@@ -175,6 +182,44 @@ public static class BirdsStonesRun
             var to = at + new Vector3(0f, 0.8f, -10f);
             spline.SetBezierPoints(new[] { from, Vector3.Lerp(from, to, 1f / 3f), Vector3.Lerp(from, to, 2f / 3f), to }, false);
             Set(stone.GetComponent<MovingOnPathView>()!, "_pathSpline", track.AddComponent<PathSpline>());
+        }
+    }
+
+    /// <summary>45 kinematic bodies (40 trigger spheres on loops, 5 spheres on tracks) on bare followers copied by a copier.</summary>
+    private static void BuildBare(World world)
+    {
+        var collector = world.Root.Resolve<IPresentersCollector>();
+        for (var i = 0; i < 45; i++)
+        {
+            var stone = i >= 40;
+            var centre = stone ? new Vector3((i - 40) * 8f, 0f, 120f) : Place(i);
+            var o = new SceneObject($"Body{i}");
+            o.Transform.Position = centre;
+            o.AddComponent<RigidBody>().IsKinematic = true;
+            var sphere = o.AddComponent<SphereCollider>();
+            sphere.Radius = stone ? 0.8f : 0.3f;
+            sphere.IsTrigger = !stone;
+            var view = o.AddComponent<MovingOnPathView>();
+            PathSpline path;
+            if (stone)
+            {
+                var track = new SceneObject($"Track{i}");
+                var from = centre + new Vector3(0f, 5.8f, 10f);
+                var to = centre + new Vector3(0f, 0.8f, -10f);
+                track.AddComponent<SplinePath>().SetBezierPoints(new[] { from, Vector3.Lerp(from, to, 1f / 3f), Vector3.Lerp(from, to, 2f / 3f), to }, false);
+                path = track.AddComponent<PathSpline>();
+            }
+            else
+            {
+                path = Circle($"Loop{i}", centre, 3f);
+            }
+
+            Set(view, "_pathSpline", path);
+            Set(view, "_pathMovingInstruction", stone ? PathMovingType.TillTheEndAndRespawn : PathMovingType.Loop);
+            Set(view, "_speed", stone ? 6f : 4f);
+            Set(view, "_rotateScale", stone ? Vector3.Zero : new Vector3(1f, 1f, 0f));
+            view.Constructor(new MovingOnPathPresenter(collector));
+            Set(o.AddComponent<SimpleMovingOnPath>(), "_movingOnPathView", view);
         }
     }
 
