@@ -60,6 +60,8 @@ if (args.Length > 0 && args[0] == "paths")
     return Tolvek.Benchmarks.Paths.PathFollowersRun.Run(args.Length > 1 && int.TryParse(args[1], out var pathSteps) ? pathSteps : 500);
 if (args.Length > 0 && args[0] == "platforms")
     return Tolvek.Benchmarks.Platforms.PlatformsRun.Run(args.Length > 1 && int.TryParse(args[1], out var platformRounds) ? platformRounds : 9);
+if (args.Length > 0 && args[0] == "birds")
+    return Tolvek.Benchmarks.Npc.BirdsStonesRun.Run(args.Length > 1 && int.TryParse(args[1], out var birdRounds) ? birdRounds : 9);
 if (args.Length > 0 && args[0] == "pickups")
     return Tolvek.Benchmarks.Collectables.PickupsRun.Run(args.Length > 1 && int.TryParse(args[1], out var pickupRounds) ? pickupRounds : 7);
 if (args.Length > 0 && args[0] == "--save-main-thread")

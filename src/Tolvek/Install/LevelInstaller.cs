@@ -133,6 +133,7 @@ public sealed class LevelInstaller : Installer
         Container.Bind<TrampolineTriggerPresenter>().AsTransient();
         Container.Bind<LooseItemTriggerPresenter>().AsTransient();
         Container.Bind<DraggableItemPresenter>().AsTransient();
+        Container.Bind<Gameplay.RollingStonePresenter>().AsTransient();
         InstallLevelFinish();
     }
 
