@@ -353,7 +353,7 @@ def court_objects(camera):
          "components": [{"type": BOX, "fields": {"size": [80, 1, 80], "isTrigger": True}}, {"type": G + "DeathTriggerView"}]},
         {"template": DIR + "ColumnsAndDropsPuzzle.template.json", "id": "dropsPuzzle", "name": "ColumnsAndDrops",
          "transform": {"position": list(COLUMNS_AT)}},
-        crate("DropCrate", add(COLUMNS_AT, [-3, 0.5, -6.5])),
+        crate("DropCrate", add(COLUMNS_AT, [-3, 0.5, -5.7])),
         {"template": DIR + "RingsPuzzle.template.json", "id": "ringsPuzzle", "name": "Rings", "transform": {"position": list(RINGS_AT)}},
         {"template": DIR + "RotateColumnsPuzzle.template.json", "id": "turnsPuzzle", "name": "RotateColumns",
          "transform": {"position": list(TURNS_AT)}},
