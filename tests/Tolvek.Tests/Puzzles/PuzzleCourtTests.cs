@@ -112,7 +112,8 @@ public class PuzzleCourtTests
         {
             Place(rig, Under(rig, "Rings", toggle).Transform.Position);
             Assert.True(rig.Root.Resolve<Tolvek.Service.IInteractionsHolder>().CanInteract, $"nothing to interact with at {toggle}");
-            rig.Root.Resolve<Tolvek.Service.IInteractionsHolder>().Interact();
+            rig.RunSeconds(0.5f);
+            Tap(rig, Key.E);
             rig.RunSeconds(0.3f);
             Place(rig, away);
         }
