@@ -15,6 +15,7 @@ namespace Tolvek.Gameplay;
 public sealed class LiftButtonPresenter : CommunicativePresenter<LiftButtonPresenter.Setup>
 {
     private const float SamePointSquaredDistance = 1e-10f;
+    private const int HitsCapacity = 16;
 
     private readonly ILiftHolder _liftHolder;
     private readonly IWheelData _wheelData;
@@ -22,6 +23,7 @@ public sealed class LiftButtonPresenter : CommunicativePresenter<LiftButtonPrese
     private readonly IObjectActivity _objectActivity;
     private readonly IInteractionsHolder _interactionsHolder;
     private readonly int _handleRayMask;
+    private readonly CastHit[] _hits = new CastHit[HitsCapacity];
 
     public LiftButtonPresenter(IMessageBus messageBus, ILiftHolder liftHolder, IWheelData wheelData,
         ICharacterSharedData characterSharedData, GameConfig gameConfig, IObjectActivity objectActivity,
@@ -85,13 +87,25 @@ public sealed class LiftButtonPresenter : CommunicativePresenter<LiftButtonPrese
         return nearest;
     }
 
+    // Rays that start inside a collider do not hit it; the hero's head sits just inside his own capsule, where
+    // a ray leaving it can still report it: his own colliders are passed over.
     private bool IsFirstHit(PhysicsWorld world, Vector3 head, Vector3 position, float distance)
     {
         if (distance <= 0f)
             return false;
-        if (!world.Raycast(head, (position - head) / distance, out var hit, distance, _handleRayMask))
-            return false;
-        return hit.Transform is { } transform && Vector3.DistanceSquared(transform.Position, position) < SamePointSquaredDistance;
+        var count = world.RaycastAll(head, (position - head) / distance, _hits, distance, _handleRayMask);
+        var hero = _characterSharedData.Collider;
+        var heroBody = hero?.AttachedBody;
+        for (var i = 0; i < count; i++)
+        {
+            var hit = _hits[i];
+            if (hit.Distance <= 0f || hit.Collider is not { } collider || ReferenceEquals(collider, hero)
+                || (heroBody is not null && ReferenceEquals(collider.AttachedBody, heroBody)))
+                continue;
+            return hit.Transform is { } transform && Vector3.DistanceSquared(transform.Position, position) < SamePointSquaredDistance;
+        }
+
+        return false;
     }
 
     public sealed class Setup : PresenterSetup
