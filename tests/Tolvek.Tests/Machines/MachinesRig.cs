@@ -145,6 +145,10 @@ internal sealed class MachinesRig : IDisposable
         return () => count;
     }
 
+    /// <summary>The car's follower stands paused at the start of its path.</summary>
+    public bool IsPausedAtStart(CableCarPresenter car) =>
+        car.Follower is { IsMovementPaused: true, DistanceTraveled: 0f };
+
     private static IEnumerable<SceneObject> Walk(SceneObject o) =>
         new[] { o }.Concat(o.Transform.Children.SelectMany(c => Walk(c.SceneObject)));
 
