@@ -392,6 +392,54 @@ def yard():
     }
 
 
+def find(node, name):
+    if node.get("name") == name:
+        return node
+    for child in node.get("children", []):
+        found = find(child, name)
+        if found:
+            return found
+    return None
+
+
+def component(node, kind):
+    return next(c for c in node["components"] if c["type"].endswith(kind))
+
+
+def broken_templates():
+    """Machines with a part missing, for the bad-input tests (content/test/machines/)."""
+    out = {}
+    t = lift_template()
+    t["name"] = "LiftShortPath"
+    component(find(t["root"], "Path"), "SplinePath")["fields"]["points"] = [[0, 0, 0]] * 4
+    out["LiftShortPath"] = t
+    t = lift_template()
+    t["name"] = "LiftNoFollower"
+    del component(find(t["root"], "Car"), "LiftView")["fields"]["movingOnPathView"]
+    out["LiftNoFollower"] = t
+    t = lift_template()
+    t["name"] = "LiftNoPlatform"
+    del component(find(t["root"], "Car"), "LiftView")["fields"]["platform"]
+    out["LiftNoPlatform"] = t
+    t = lift_template()
+    t["name"] = "LiftBare"
+    fields = component(find(t["root"], "Car"), "LiftView")["fields"]
+    del fields["ropeMaterial"]
+    del fields["dustParticle"]
+    capstan = find(t["root"], "Capstan")
+    capstan["children"] = [c for c in capstan["children"] if not c["name"].startswith("Handle")]
+    out["LiftBare"] = t
+    t = wheel_template()
+    t["name"] = "WheelNoTime"
+    component(t["root"], "RotationWheelView")["fields"]["fullCircleRotationTime"] = 0
+    out["WheelNoTime"] = t
+    t = cable_car_template()
+    t["name"] = "CableCarNoZone"
+    del component(t["root"], "CableCarView")["fields"]["interactionView"]
+    out["CableCarNoZone"] = t
+    return out
+
+
 def main():
     for name, (color, guid) in MATERIALS.items():
         write(f"content/{MAT}{name}.material.json", {"name": f"Machine {name}", "guid": guid, "shader": "instanced", "color": color})
@@ -401,6 +449,9 @@ def main():
     write(f"content/{M}RotationWheel.template.json", wheel_template())
     write(f"content/{M}CableCar.template.json", cable_car_template())
     write("content/test/levels/Machines.scene.json", level("Machines"))
+    for name, template in broken_templates().items():
+        template["root"]["name"] = name
+        write(f"content/test/machines/{name}.template.json", template)
     write("content/scenes/test/MachineYard.scene.json", yard())
 
 
