@@ -13,8 +13,9 @@ using Tolvek.Benchmarks.Save;
 // lose-item zones with bodies resting inside, per fixed step), "decor [rounds]" (living decoration
 // per frame), "carrying [rounds]" (30 carried items at rest, per frame), "paths [steps]" (500 path followers and copiers),
 // "platforms [rounds]" (300 platforms and a gear train), "pickups [rounds]" (300 pickups with 15 flying per fixed
-// step, 20 checkers per frame, pooled sparks taken and returned), "tutorial DATA_DIR [seconds]" (start to control
-// and the frames of the tutorial route in a window), "--save-main-thread" (the main thread's share of
+// step, 20 checkers per frame, pooled sparks taken and returned), "machines [rounds]" (30 lifts, 20 wheels and 10
+// cable cars, one lift in use), "tutorial DATA_DIR [seconds]" (start to control and the frames of the tutorial
+// route in a window), "--save-main-thread" (the main thread's share of
 // whole saves); anything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "window")
     return WindowRun.Run(args.Length > 1 && int.TryParse(args[1], out var frames) ? frames : 300, args.Length > 2 ? args[2] : null);
@@ -64,6 +65,8 @@ if (args.Length > 0 && args[0] == "birds")
     return Tolvek.Benchmarks.Npc.BirdsStonesRun.Run(args.Length > 1 && int.TryParse(args[1], out var birdRounds) ? birdRounds : 9);
 if (args.Length > 0 && args[0] == "pickups")
     return Tolvek.Benchmarks.Collectables.PickupsRun.Run(args.Length > 1 && int.TryParse(args[1], out var pickupRounds) ? pickupRounds : 7);
+if (args.Length > 0 && args[0] == "machines")
+    return Tolvek.Benchmarks.Machines.MachinesRun.Run(args.Length > 1 && int.TryParse(args[1], out var machineRounds) ? machineRounds : 9);
 if (args.Length > 0 && args[0] == "--save-main-thread")
 {
     SaveMainThreadCost.Run();
