@@ -335,7 +335,11 @@ def level(name="MachineYard"):
              "overrides": [{"target": "", "component": G + "RotationWheelView", "fields": {
                  "onRotationStarted": [{"target": "portcullis", "component": S + "LerpObjectMoveComponent", "method": "MoveForward"}],
                  "onRotationFinished": [{"target": "portcullis", "component": S + "LerpObjectMoveComponent", "method": "MoveBackward"}]}}]}
-    lift = {"template": M + "Lift.template.json", "name": "Lift", "transform": {"position": [-7, 0, 4]}}
+    # Lifts that share a rope material scroll together: each placed lift has its own.
+    rope = "scenes/test/materials/MachineYardLiftRope.material.json"
+    lift = {"template": M + "Lift.template.json", "name": "Lift", "transform": {"position": [-7, 0, 4]},
+            "overrides": [{"target": "Car", "component": G + "LiftView", "fields": {"ropeMaterial": rope}},
+                          {"target": "Rope", "component": MR, "fields": {"material": rope}}]}
     car = {"template": M + "CableCar.template.json", "name": "CableCar", "transform": {"position": [0, 0, 11]}}
     return {
         "name": name,
@@ -446,6 +450,8 @@ def main():
     write_rope_png(f"content/{MAT}Rope.png")
     write(f"content/{MAT}LiftRope.material.json", rope_material("Lift rope", "5b7e1c40-2d9a-4f3e-8c61-0a4b9d2e7f10"))
     write(f"content/{M}Lift.template.json", lift_template())
+    write("content/scenes/test/materials/MachineYardLiftRope.material.json",
+          rope_material("Machine yard lift rope", "5b7e1c40-2d9a-4f3e-8c61-0a4b9d2e7f11"))
     write(f"content/{M}RotationWheel.template.json", wheel_template())
     write(f"content/{M}CableCar.template.json", cable_car_template())
     write("content/test/levels/Machines.scene.json", level("Machines"))

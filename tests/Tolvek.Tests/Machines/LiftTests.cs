@@ -42,7 +42,13 @@ public class LiftTests
         rig.RunFrames(0.1f);
     }
 
-    private static Material Rope(MachinesRig rig) => rig.LiftPart("Rope").SceneObject.GetComponent<MeshRenderer>()!.Material!;
+    private static Material Rope(MachinesRig rig)
+    {
+        var material = rig.LiftPart("Rope").SceneObject.GetComponent<MeshRenderer>()!.Material!;
+        // The yard's lift scrolls its own rope, not the template's shared one.
+        Assert.Contains("yard", material.Name, StringComparison.OrdinalIgnoreCase);
+        return material;
+    }
 
     [Theory]
     [InlineData(30f)]
