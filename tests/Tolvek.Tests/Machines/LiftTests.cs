@@ -244,4 +244,22 @@ public class LiftTests
         Assert.InRange(rig.LiftFollower.DistanceTraveled, PathLength - 1e-3f, PathLength + 1e-3f);
         Assert.True(rig.RunUntil(() => rig.LiftFollower.DistanceTraveled < PathLength - 0.1f, 40));
     }
+
+    [Fact]
+    public void The_console_button_sinks_while_the_lift_is_in_use_and_rises_once_it_is_not()
+    {
+        using var rig = new MachinesRig();
+        var button = rig.LiftPart("Button");
+        Assert.InRange(button.LocalPosition.Y, 0.619f, 0.621f);
+        rig.PlaceHero(BesideHandleA);
+        // Each frame closes the frame's share of a press time of the gap: about 5 % is left after three.
+        rig.RunFrames(3f);
+        Assert.InRange(button.LocalPosition.Y, 0.559f, 0.565f);
+
+        rig.PlaceHero(new Vector3(-2f, 0f, -2f), 2);
+        rig.RunFrames(2.5f);
+        Assert.InRange(button.LocalPosition.Y, 0.559f, 0.565f);
+        rig.RunFrames(3.5f);
+        Assert.InRange(button.LocalPosition.Y, 0.61f, 0.621f);
+    }
 }
