@@ -22,6 +22,7 @@ public sealed class CableCarPresenter : CommunicativePresenter<CableCarPresenter
     private InteractionActivationTriggerPresenter? _interactionActivator;
     private readonly ReactiveValue<bool> _isReset = new(false);
     private CancellationTokenSource? _rideSource;
+    private CancellationTokenSource? _rideLinkedSource;
 
     public CableCarPresenter(IMessageBus messageBus, IPresentersCollector presentersCollector,
         ICableCarHandlerHolder cableCarHandlerHolder, IInteractionsHolder interactionsHolder)
@@ -75,6 +76,7 @@ public sealed class CableCarPresenter : CommunicativePresenter<CableCarPresenter
         // One source for the wait and the end watch: a reset or the car's end stops both.
         var (own, linked) = CancellationTokenSourceUtils.CreateLinkedCancellationTokenSource(DestroyCancellationToken);
         _rideSource = own;
+        _rideLinkedSource = linked;
         try
         {
             while (!_cableCarHandlerHolder.ObjectData.IsEmpty)
@@ -82,7 +84,6 @@ public sealed class CableCarPresenter : CommunicativePresenter<CableCarPresenter
         }
         catch (OperationCanceledException)
         {
-            linked.Dispose();
             return;
         }
 
@@ -93,9 +94,9 @@ public sealed class CableCarPresenter : CommunicativePresenter<CableCarPresenter
     /// <summary>The car has arrived: the watch ends and the hero lets go.</summary>
     public void OnPathEndReached(CancellationTokenSource subscriptionCancellation)
     {
-        if (ReferenceEquals(_rideSource, subscriptionCancellation))
-            _rideSource = null;
         subscriptionCancellation.TryCancel();
+        if (ReferenceEquals(_rideSource, subscriptionCancellation))
+            EndRide();
         _cableCarHandlerHolder.ReleaseObject();
     }
 
@@ -107,15 +108,21 @@ public sealed class CableCarPresenter : CommunicativePresenter<CableCarPresenter
     {
         if (_movingOnPathPresenter is not { } follower || _interactionActivator is not { } zone)
             return;
-        var ride = _rideSource;
-        _rideSource = null;
-        ride.TryCancel();
+        _rideSource.TryCancel();
+        EndRide();
         follower.SetPause(true);
         follower.ResetMovement();
         if (_cableCarHandlerHolder.ObjectData.Guid == Guid || _cableCarHandlerHolder.HeldObjectData.Guid == Guid)
             _cableCarHandlerHolder.ReleaseObject();
         zone.SetEnable(true);
         _isReset.Value = true;
+    }
+
+    private void EndRide()
+    {
+        _rideSource = null;
+        _rideLinkedSource?.Dispose();
+        _rideLinkedSource = null;
     }
 
     public sealed class Setup : PresenterSetup
