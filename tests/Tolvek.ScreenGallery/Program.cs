@@ -39,6 +39,8 @@ using Tolvek.Utils;
 //   --tutorial-passed   the progress counts the tutorial as passed (the pause menu then offers leaving)
 //   --log-texts         each opened screen's log line lists the texts it shows; locale changes are logged
 //   --exit-on-close T   the last frames end early once the screen T has closed
+//   --machines STAGE    with --play of the machine yard: "lift" (the hero at the capstan, the lift up) or "car"
+//                       (the hero hanging under the cable car over the chasm), before the last frames
 string? dataDir = null, fixture = null, locale = null, screenshot = null;
 var opens = new List<(UIType Type, string? Payload)>();
 var frames = 60;
@@ -49,6 +51,7 @@ var finishAt = -1;
 string? beside = null;
 var timer = false;
 int? countdown = null;
+string? machines = null;
 var pieces = new List<int>();
 var mainCamera = false;
 var debuffs = new List<DebuffType>();
@@ -83,6 +86,7 @@ for (var i = 0; i < args.Length; i++)
         case "--log-texts": logTexts = true; break;
         case "--exit-on-close": exitOnClose = Enum.Parse<UIType>(Next()); break;
         case "--timer": timer = true; break;
+        case "--machines": machines = Next(); break;
         case "--countdown": countdown = int.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--open":
         {
@@ -305,6 +309,8 @@ int Play(string scene)
     var bus = root.Resolve<IMessageBus>();
     using var finished = bus.Subscribe<LevelFinishedMessage>(m => Log.Info($"Level '{m.LevelId}' finished"));
     using var blocked = bus.Subscribe<PlayerControllerBlockedMessage>(m => Log.Info($"Controls blocked: {m.IsBlocked}"));
+    if (machines is not null && !MachinesScript.Run(machines, setup, root, RunFrame))
+        return 1;
     for (var f = 0; f < frames; f++)
     {
         if (window?.Window.CloseRequested == true)

@@ -52,6 +52,7 @@ internal static class BuiltInShaders
         uniform sampler2D texture0;
         uniform float _MainTexFlipY;
         uniform vec4 _MainTex_ST;
+        uniform float _RopeOffset;
         uniform vec4 _Color;
         uniform vec4 _EmissionColor;
         uniform vec3 _LightDirection;
@@ -63,7 +64,8 @@ internal static class BuiltInShaders
         out vec4 finalColor;
         void main()
         {
-            vec2 st = fragTexCoord * _MainTex_ST.xy + _MainTex_ST.zw;
+            // _RopeOffset scrolls the texture along v: a rope or belt running by the distance it travelled.
+            vec2 st = fragTexCoord * _MainTex_ST.xy + _MainTex_ST.zw + vec2(0.0, _RopeOffset);
             vec2 uv = vec2(st.x, mix(st.y, 1.0 - st.y, _MainTexFlipY));
             vec4 albedo = texture(texture0, uv) * _Color;
             vec3 n = normalize(fragNormal);
@@ -110,10 +112,12 @@ internal static class BuiltInShaders
         instanced.Defaults.SetColor(ShaderProperty.Color, Color.White);
         instanced.Defaults.SetColor(ShaderProperty.EmissionColor, Color.Black);
         instanced.Defaults.SetVector(ShaderProperty.MainTextureScaleOffset, new System.Numerics.Vector4(1, 1, 0, 0));
+        instanced.Defaults.SetFloat(ShaderProperty.TextureScroll, 0f);
         var lit = new Shader(Shader.LitName, Vertex, LitFragment) { IsLit = true, Instanced = instanced };
         lit.Defaults.SetColor(ShaderProperty.Color, Color.White);
         lit.Defaults.SetColor(ShaderProperty.EmissionColor, Color.Black);
         lit.Defaults.SetVector(ShaderProperty.MainTextureScaleOffset, new System.Numerics.Vector4(1, 1, 0, 0));
+        lit.Defaults.SetFloat(ShaderProperty.TextureScroll, 0f);
         Shader.Register(lit);
         var unlit = new Shader(Shader.UnlitName, Vertex, UnlitFragment);
         unlit.Defaults.SetColor(ShaderProperty.Color, Color.White);

@@ -14,6 +14,9 @@ public static class ShaderProperty
     /// <summary>"_MainTex_ST": the main texture's scale (xy) and offset (zw) of texture coordinates.</summary>
     public static readonly int MainTextureScaleOffset = PropertyToId("_MainTex_ST");
 
+    /// <summary>"_RopeOffset": the lit shaders scroll the main texture along v by this many texture lengths.</summary>
+    public static readonly int TextureScroll = PropertyToId("_RopeOffset");
+
     public static int PropertyToId(string name)
     {
         var id = StableHash.Of(name);

@@ -134,6 +134,7 @@ public sealed class LevelInstaller : Installer
         Container.Bind<LooseItemTriggerPresenter>().AsTransient();
         Container.Bind<DraggableItemPresenter>().AsTransient();
         Container.Bind<Gameplay.RollingStonePresenter>().AsTransient();
+        Container.Bind<CableCarPresenter>().AsTransient();
         InstallLevelFinish();
     }
 
