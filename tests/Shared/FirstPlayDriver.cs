@@ -234,6 +234,10 @@ internal sealed class FirstPlayDriver : IDisposable
         return sections.Transform.Children.Select(c => (c.SceneObject.Name, c.Position)).ToList();
     }
 
+    /// <summary>Where the level's object of that name stands (a checkpoint's respawn point, the exit).</summary>
+    public Vector3 PositionOf(string name) =>
+        Player!.SceneObject.Scene!.RootObjects.SelectMany(Walk).First(o => o.Name == name).Transform.Position;
+
     private void RunFrame(float dt) => _runFrame(dt);
 
     public void Dispose()
