@@ -286,7 +286,7 @@ def tutorial():
         death_plane("Death Glide", pit, takeoff_end, takeoff_end + GLIDE_GAP),
         death_plane("Death Platforms", landing - 1.5, row_start, plaza),
         zone("Tutorial Pass", (0, landing + RIDE, plaza + 4), (2 * HALF_WIDTH, 2, 1), [{"type": G + "PassTutorialView"}]),
-        exit_arch(landing, plaza + 7),
+        exit_arch(landing, plaza + 6.2),  # over where the exit stops the hero
         zone("Exit", (0, landing + RIDE, plaza + 7), (3, 2, 2), [{"type": G + "ChangeLevelTriggerView", "fields": {
             "showLevelFinishDelay": 1.5, "needToBlockControl": True, "isTriggerOnce": True}}], id="exit"),
         {"name": "Level Console Commands", "components": [{"type": G + "LevelConsoleCommandsView"}]},
