@@ -7,7 +7,7 @@ using Tolvek.TestSupport;
 namespace Tolvek.ReplayProbe;
 
 /// <summary>
-/// The first start and the tutorial route in a real window, for looking at: screenshots of the tutorial's start,
+/// The first start and the tutorial route in a real window, for looking at: screenshots of the intro, the tutorial's start,
 /// the gaps' checkpoint, a jump over the 4.5 m gap, the slide, the glide, the exit arch and the hub (which the exit
 /// loads) go into a folder.
 /// </summary>
@@ -23,7 +23,12 @@ internal static class WindowTour
             return 1;
         var window = engine.Window;
         var driver = new FirstPlayDriver(engine.Setup, device, window.RunFrame, dataDir);
-        driver.StartToControl();
+        driver.StartToControl(() =>
+        {
+            driver.Pass(1.5f);
+            window.CaptureScreenshot(Path.Combine(folder, "intro.png"));
+            window.RunFrame();
+        });
         window.CaptureScreenshot(Path.Combine(folder, "tutorial-start.png"));
         window.RunFrame();
         var shots = new Dictionary<string, Func<(float Z, CharacterState State), bool>>
