@@ -118,6 +118,21 @@ public class FirstPlayTests
         }
     }
 
+    [Fact]
+    public void The_finish_command_takes_the_hero_from_the_tutorial_start_through_its_exit_to_the_hub()
+    {
+        using var driver = new FirstPlayDriver();
+        driver.StartToControl();
+        var finished = new List<string>();
+        driver.Root.Resolve<IMessageBus>().Subscribe<LevelFinishedMessage>(m => finished.Add(m.LevelId));
+
+        driver.Root.Resolve<Tolvek.Engine.DevConsole.DeveloperConsole>().Execute(".Finish");
+        driver.Pass(2.5f);
+
+        Assert.Equal(new[] { "TutorialLevel1" }, finished);
+        driver.Wait(() => driver.Runtime.Scenes.Scenes.Any(s => s.Name == "Hub"), "the hub");
+    }
+
     private static async Task<(List<ulong> Hashes, Vector3 End)> Probe(string recording, float? frameTime)
     {
         var args = new List<string> { "--recording", recording };
