@@ -5,7 +5,9 @@
 The tutorial runs along +z between two walls, in eight sections: a run lane with wood, sand and metal patches;
 steps of 0.5, 1 and 1.5 m; gaps of 3 and 4.5 m; a 2 m ledge; a 7 m gap for the air jump; a 40 degree slide into
 a lower yard and a 20 degree ramp back up; an 11 m glide gap with a 3 m drop; a last row of small platforms.
-Every pit has a walkable floor and a way back up. Floors are coloured by height (low: cool and dark, high: warm
+Every pit has a floor and a death plane just above it: a fall there respawns the hero at the last checkpoint
+(the start, the start of the gaps, the start of the slide). A tutorial-pass zone and the exit under a glowing
+arch stand on the final plaza; the level answers the console command ".Finish". Floors are coloured by height (low: cool and dark, high: warm
 and light), small platforms warm, edges trimmed lighter, so depth reads without shadows.
 
 `SECTIONS` names each section's marker (the hero's ride height above its first ground); the tests run the route
@@ -21,6 +23,8 @@ sys.path.insert(0, os.path.dirname(__file__))
 from format_json import dump  # noqa: E402
 
 MR = "Tolvek.Engine.Rendering.MeshRenderer"
+G = "Tolvek.Gameplay."
+LAMP_ON = "templates/zones/materials/LampOn.material.json"
 BOX = "Tolvek.Engine.Physics.BoxCollider"
 RIDE = 0.9
 HALF_WIDTH = 6.0  # inner half width of the lane, metres
@@ -139,6 +143,60 @@ class Level:
                                  "overrides": [override("Wall", mat("Wall"))]})
 
 
+def zone(name, position, size, components, id=None, children=None):
+    o = {"name": name, "layer": "Ignore Raycast", "transform": {"position": [r(v) for v in position]},
+         "components": [{"type": BOX, "fields": {"size": [r(v) for v in size], "isTrigger": True}}] + components}
+    if id:
+        o["id"] = id
+    if children:
+        o["children"] = children
+    return o
+
+
+def look(name, position, scale, material, id=None, active=True, collider=False):
+    o = {"name": name, "transform": {"position": [r(v) for v in position], "scale": [r(v) for v in scale]},
+         "components": [{"type": MR, "fields": {"mesh": "Box", "material": material}}]}
+    if collider:
+        o["layer"] = "Ground"
+        o["components"].append({"type": BOX, "fields": {"size": [1, 1, 1]}})
+    if id:
+        o["id"] = id
+    if not active:
+        o["active"] = False
+    return o
+
+
+def checkpoint(key, ground, z):
+    """A checkpoint across the lane at ride height, with a flag by the left wall that lights while it is the active one."""
+    lit, dim = f"checkpoint{key}Lit", f"checkpoint{key}Dim"
+
+    def switch(on, off):
+        return [{"target": on, "method": "SetActive", "argument": True}, {"target": off, "method": "SetActive", "argument": False}]
+
+    flag = {"name": "Flag", "transform": {"position": [r(-HALF_WIDTH + 0.8), r(-RIDE), 0]}, "children": [
+        look("Pole", (0, 1.1, 0), (0.12, 2.2, 0.12), mat("Wall")),
+        look("Dim", (0.4, 1.9, 0), (0.7, 0.45, 0.06), mat("Wall"), id=dim),
+        look("Lit", (0.4, 1.9, 0), (0.7, 0.45, 0.06), LAMP_ON, id=lit, active=False),
+    ]}
+    return zone(f"Checkpoint {key}", (0, ground + RIDE, z), (2 * HALF_WIDTH, 2, 1),
+                [{"type": G + "RespawnTriggerView", "fields": {"id": key, "onActivated": switch(lit, dim), "onDeactivated": switch(dim, lit)}}],
+                children=[flag])
+
+
+def death_plane(name, ground, z0, z1):
+    """Fills a pit from its floor to 1 m above it: the hero standing there is inside, a jump over it stays clear."""
+    return zone(name, (0, ground + 0.5, (z0 + z1) / 2), (2 * HALF_WIDTH, 1, z1 - z0), [{"type": G + "DeathTriggerView"}])
+
+
+def exit_arch(ground, z):
+    glow = mat("ExitGlow")
+    return {"name": "Exit Arch", "transform": {"position": [0, r(ground), r(z)]}, "children": [
+        look("Pillar Left", (-1.6, 1.6, 0), (0.4, 3.2, 0.4), glow, collider=True),
+        look("Pillar Right", (1.6, 1.6, 0), (0.4, 3.2, 0.4), glow, collider=True),
+        look("Lintel", (0, 3.35, 0), (3.6, 0.4, 0.4), glow),
+    ]}
+
+
 def level_frame(level_objects, start, markers):
     """The objects every level scene carries: main parent, spawn, start point with its checkpoint, markers."""
     return [
@@ -193,7 +251,7 @@ def tutorial():
     mark("6 Yard", 0, yard, 95)
     top, ramp_end = L.ramp("RampWalk", (0, yard, 99), 3, WALK, down=False)
     L.lane(99, ramp_end, yard, -2, trim=False)  # under the ramp
-    # 7. An 11 m glide gap with a 3 m drop; its pit is 1.5 m below the landing, with steps back up along the wall.
+    # 7. An 11 m glide gap with a 3 m drop; its pit is 1.5 m below the landing.
     # The gap is measured so that the air jump alone falls short (the design check): with the 3 m drop a full
     # jump and air jump carry the hero about 12 m.
     takeoff_end = ramp_end + 6 - (GLIDE_GAP - 11)
@@ -203,10 +261,6 @@ def tutorial():
     pit = landing - 1.5
     L.lane(takeoff_end, takeoff_end + GLIDE_GAP, pit, -2)
     L.lane(takeoff_end + GLIDE_GAP, ramp_end + 23, landing, -2)
-    rise = (top - pit) / 3
-    for i in range(2):
-        L.block(-HALF_WIDTH, -HALF_WIDTH + 2.5, takeoff_end + 2 * i, takeoff_end + 2 * (i + 1),
-                pit + rise * (2 - i), pit, material=mat("Step"), name="Step Back")
     # 8. A last row of small platforms over a pit, ending on a plaza.
     row_start = ramp_end + 23
     mark("8 Platforms", 0, landing, row_start - 2)
@@ -222,6 +276,21 @@ def tutorial():
     mark("End", 0, landing, plaza + 5)
     L.walls(-8, plaza + 10, 9)
     objects = level_frame(L.objects, (0, RIDE, 0), markers)
+    # Level flow: checkpoints at the start of the gaps and of the slide, a death plane in every gap's pit (the
+    # slide's yard is no gap), the tutorial-pass zone and the exit on the plaza.
+    objects.append({"name": "Level Flow", "children": [
+        checkpoint("Gaps", 3.0, 36),
+        checkpoint("Slide", 5.0, 79),
+        death_plane("Death Gaps", 1.5, 38, 51.5),
+        death_plane("Death AirJump", 3.5, 66, 73),
+        death_plane("Death Glide", pit, takeoff_end, takeoff_end + GLIDE_GAP),
+        death_plane("Death Platforms", landing - 1.5, row_start, plaza),
+        zone("Tutorial Pass", (0, landing + RIDE, plaza + 4), (2 * HALF_WIDTH, 2, 1), [{"type": G + "PassTutorialView"}]),
+        exit_arch(landing, plaza + 6.2),  # over where the exit stops the hero
+        zone("Exit", (0, landing + RIDE, plaza + 7), (3, 2, 2), [{"type": G + "ChangeLevelTriggerView", "fields": {
+            "showLevelFinishDelay": 1.5, "needToBlockControl": True, "isTriggerOnce": True}}], id="exit"),
+        {"name": "Level Console Commands", "components": [{"type": G + "LevelConsoleCommandsView"}]},
+    ]})
     write("content/scenes/Tutorial.scene.json", {"name": "Tutorial", "guid": guid("scene/Tutorial"), "installers": [], "objects": objects})
     return plaza + 10
 
@@ -253,6 +322,8 @@ def palette():
     for i, (_, colour) in enumerate(FLOOR_BANDS):
         write(f"content/kit/materials/Tutorial/Floor{i}.material.json",
               {"name": f"Tutorial Floor{i}", "guid": guid(f"kit/Tutorial/Floor{i}"), "shader": "instanced", "color": colour})
+    write("content/kit/materials/Tutorial/ExitGlow.material.json",
+          {"name": "Tutorial ExitGlow", "guid": guid("kit/Tutorial/ExitGlow"), "shader": "lit", "color": "#9FE8FF", "emission": [0.35, 0.8, 1.0]})
     for name, colour in COLOURS.items():
         write(f"content/kit/materials/Tutorial/{name}.material.json",
               {"name": f"Tutorial {name}", "guid": guid(f"kit/Tutorial/{name}"), "shader": "instanced", "color": colour})

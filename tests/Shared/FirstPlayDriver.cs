@@ -6,6 +6,7 @@ using Tolvek.Engine.Content;
 using Tolvek.Engine.Hosting;
 using Tolvek.Engine.Input;
 using Tolvek.Engine.Scenes;
+using Tolvek.UI;
 using Tolvek.Utils;
 
 namespace Tolvek.TestSupport;
@@ -91,8 +92,11 @@ internal sealed class FirstPlayDriver : IDisposable
 
     public IUiController Ui => Root.Resolve<IUiController>();
 
-    /// <summary>From the first frame to the hero in play in the tutorial, as a first-time player gets there.</summary>
-    public void StartToControl()
+    /// <summary>
+    /// From the first frame to the hero in play in the tutorial, as a first-time player gets there;
+    /// <paramref name="atIntro"/> runs once the intro shows.
+    /// </summary>
+    public void StartToControl(Action? atIntro = null)
     {
         var load = Setup.LoadScene("scenes/GameCore.scene.json");
         Wait(() => load.IsDone, "the first scene");
@@ -108,6 +112,13 @@ internal sealed class FirstPlayDriver : IDisposable
         // The picker closes on time; the progress is read meanwhile.
         Pass(1f);
         Wait(() => Ui.IsOpened(UIType.IntroAnimation), "the intro");
+        // A shown picture without its sprite draws as a white box (the hidden ones take theirs when first shown).
+        var pictures = Runtime.Scenes.FindComponents<IntroAnimationView>().SelectMany(v => Walk(v.SceneObject))
+            .Where(o => o.ActiveInHierarchy && o.GetComponent<AtlasSprite>() is not null)
+            .Select(o => o.GetComponent<Engine.UI.Image>()).OfType<Engine.UI.Image>().ToList();
+        Require(pictures.Count > 0 && pictures.All(p => p.Sprite is not null),
+            $"{pictures.Count(p => p.Sprite is null)} of the intro's {pictures.Count} pictures have no sprite: {string.Join(", ", pictures.Where(p => p.Sprite is null).Select(p => p.SceneObject.Name))}");
+        atIntro?.Invoke();
         for (var i = 0; i < 200 && Ui.IsOpened(UIType.IntroAnimation); i++)
         {
             Pass(0.25f);
@@ -233,6 +244,10 @@ internal sealed class FirstPlayDriver : IDisposable
         var sections = Player!.SceneObject.Scene!.RootObjects.SelectMany(Walk).First(o => o.Name == "Sections");
         return sections.Transform.Children.Select(c => (c.SceneObject.Name, c.Position)).ToList();
     }
+
+    /// <summary>Where the level's object of that name stands (a checkpoint's respawn point, the exit).</summary>
+    public Vector3 PositionOf(string name) =>
+        Player!.SceneObject.Scene!.RootObjects.SelectMany(Walk).First(o => o.Name == name).Transform.Position;
 
     private void RunFrame(float dt) => _runFrame(dt);
 

@@ -35,7 +35,8 @@ internal sealed class TutorialRoute
         (155.2f, new(0f, 160f), Move.Jump),
     };
 
-    public const float EndZ = 162f;
+    /// <summary>Just short of the exit on the plaza: the hero runs on into it.</summary>
+    public const float EndZ = 163f;
 
     private int _next;
     private int _airborne = -1;
@@ -43,12 +44,16 @@ internal sealed class TutorialRoute
     private bool _gliding;
     private int _stepsSinceTakeOff = 100;
     private Vector2 _aim;
+    private int _fallInto;
+    private int _stillSteps;
 
-    public TutorialRoute(bool useAirJump = true, bool useGlide = true, int firstJump = 0)
+    /// <param name="fallInto">The jump whose take-off is run past once, into its pit (-1: none).</param>
+    public TutorialRoute(bool useAirJump = true, bool useGlide = true, int firstJump = 0, int fallInto = -1)
     {
         UseAirJump = useAirJump;
         UseGlide = useGlide;
         _next = firstJump;
+        _fallInto = fallInto;
     }
 
     public bool UseAirJump { get; }
@@ -69,15 +74,34 @@ internal sealed class TutorialRoute
         }
 
         _stepsSinceTakeOff++;
+        if (state is CharacterState.Death)
+            _fallInto = -1;
+        if (state is CharacterState.Death or CharacterState.Respawn or CharacterState.Teleportation)
+        {
+            _airborne = -1;
+            // Brought back a little above the checkpoint: he drops onto it and settles before going on.
+            _stillSteps = 40;
+            return (Vector2.Zero, false);
+        }
+
+        if (_stillSteps > 0)
+        {
+            _stillSteps--;
+            return (Vector2.Zero, false);
+        }
+
         // The jump is entered a step or two after the press: the hero still counts as on the ground then.
         if (grounded && _stepsSinceTakeOff > 5)
         {
             _airborne = -1;
             _gliding = false;
-            // A take-off line passed on the ground (after a fall, or run past) is given up.
+            // Back at a checkpoint, the jumps ahead of it are taken up again; a take-off line passed on the ground
+            // (after a fall, or run past) is given up.
+            while (_next > 0 && Jumps[_next - 1].TakeOffZ > position.Z)
+                _next--;
             while (_next < Jumps.Length && position.Z > Jumps[_next].TakeOffZ + 1.5f)
                 _next++;
-            if (_next < Jumps.Length && position.Z >= Jumps[_next].TakeOffZ)
+            if (_next < Jumps.Length && _next != _fallInto && position.Z >= Jumps[_next].TakeOffZ)
             {
                 _airborne = _next++;
                 _airJumped = false;

@@ -2,14 +2,14 @@ using Tolvek.CharacterController;
 using Tolvek.Engine.Input;
 using Tolvek.Engine.Logging;
 using Tolvek.Engine.Raylib.Hosting;
-using Tolvek.Service;
 using Tolvek.TestSupport;
 
 namespace Tolvek.ReplayProbe;
 
 /// <summary>
-/// The first start and the tutorial route in a real window, for looking at: screenshots of the tutorial's start,
-/// a jump over the 4.5 m gap, the slide, the glide and the hub go into a folder.
+/// The first start and the tutorial route in a real window, for looking at: screenshots of the intro, the tutorial's start,
+/// the gaps' checkpoint, a jump over the 4.5 m gap, the slide, the glide, the exit arch and the hub (which the exit
+/// loads) go into a folder.
 /// </summary>
 internal static class WindowTour
 {
@@ -23,14 +23,21 @@ internal static class WindowTour
             return 1;
         var window = engine.Window;
         var driver = new FirstPlayDriver(engine.Setup, device, window.RunFrame, dataDir);
-        driver.StartToControl();
+        driver.StartToControl(() =>
+        {
+            driver.Pass(1.5f);
+            window.CaptureScreenshot(Path.Combine(folder, "intro.png"));
+            window.RunFrame();
+        });
         window.CaptureScreenshot(Path.Combine(folder, "tutorial-start.png"));
         window.RunFrame();
         var shots = new Dictionary<string, Func<(float Z, CharacterState State), bool>>
         {
+            ["checkpoint"] = h => h.Z is > 36.9f and < 37.6f,
             ["jump-4.5m-gap"] = h => h.Z is > 48f and < 49.5f,
             ["slide"] = h => h.State == CharacterState.Slide && h.Z > 84f,
             ["glide"] = h => h.State == CharacterState.Gliding && h.Z > 119f,
+            ["exit"] = h => h.Z > 161f,
         };
         var route = new TutorialRoute();
         driver.Drive(_ =>
@@ -51,7 +58,10 @@ internal static class WindowTour
             var (stick, jump) = route.Decide(position, velocity, state);
             return new StepInputs(stick, 0f, jump, false, false, false);
         }, _ => 0f, new FirstPlayRecording(), 50 * 120);
-        driver.Root.Resolve<ILoadingHandler>().LoadHub();
+        // Held under the arch while the finish delay runs; the exit then loads the hub.
+        driver.Pass(0.5f);
+        window.CaptureScreenshot(Path.Combine(folder, "under-the-arch.png"));
+        window.RunFrame();
         driver.Wait(() => driver.Runtime.Scenes.Scenes.Any(s => s.Name == "Hub"), "the hub");
         driver.WaitForHero();
         driver.Pass(2f);

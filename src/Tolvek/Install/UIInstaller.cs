@@ -1,5 +1,8 @@
 using Tolvek.Data;
+using Tolvek.Engine;
 using Tolvek.Engine.Composition;
+using Tolvek.Engine.Content;
+using Tolvek.Engine.UI;
 using Tolvek.Engine.Scenes;
 using Tolvek.UI;
 using Tolvek.Utils;
@@ -19,6 +22,9 @@ public sealed class UIInstaller : Installer
 
     public override void InstallBindings()
     {
+        // Before any screen is made: their images take their sprites from the atlas when they are created.
+        if (EngineRuntime.Current?.Get<ContentLibrary>() is { } library)
+            UiSprites.Use(library.LoadAssetFile<SpriteAtlas>(UiSprites.AtlasPath));
         InstallScreenFramework(Container);
         Container.BindInterfaces<CustomizationViewData>().AsSingle();
         // Made with the composition, not on first request: it must have seen the start of every level it

@@ -30,9 +30,9 @@ public class CatalogueScenesTests
     }
 
     [Theory]
-    [InlineData("content/scenes/Tutorial.scene.json")]
-    [InlineData("content/scenes/Hub.scene.json")]
-    public void A_level_scene_has_one_start_point_one_first_spawn_and_one_main_parent(string path)
+    [InlineData("content/scenes/Tutorial.scene.json", 1)]
+    [InlineData("content/scenes/Hub.scene.json", 0)]
+    public void A_level_scene_has_one_start_point_one_first_spawn_one_main_parent_and_an_exit_but_the_hub(string path, int exits)
     {
         var objects = JObject.Parse(File.ReadAllText(RepositoryFiles.Path(path)))["objects"]!.Children<JObject>();
         var types = objects.SelectMany(Walk).SelectMany(o => o["components"]?.Children<JObject>() ?? Enumerable.Empty<JObject>())
@@ -41,6 +41,7 @@ public class CatalogueScenesTests
         Assert.Single(types, t => t == "Tolvek.Gameplay.LevelStartingPointView");
         Assert.Single(types, t => t == "Tolvek.CharacterController.FirstPlayerSpawnView");
         Assert.Single(types, t => t == "Tolvek.CharacterController.PlayerMainParentObjectView");
+        Assert.Equal(exits, types.Count(t => t == "Tolvek.Gameplay.ChangeLevelTriggerView"));
     }
 
     private static IEnumerable<JObject> Walk(JObject o) =>

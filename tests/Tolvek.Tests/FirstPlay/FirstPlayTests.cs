@@ -1,14 +1,18 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using EventBusMessages;
 using Tolvek.CharacterController;
+using Tolvek.Service;
+using Tolvek.Engine.Messaging;
 using Tolvek.TestSupport;
 
 namespace Tolvek.Tests.FirstPlay;
 
 /// <summary>
 /// The first start of the real game from its first frame: a profile is created, the intro skipped, and the
-/// tutorial run through by a scripted player. The run's recording is played again by the replay probe.
+/// tutorial run through by a scripted player, who falls into the first gap once, comes back at the checkpoint and
+/// goes on to the exit. The run's recording is played again by the replay probe.
 /// </summary>
 public class FirstPlayTests
 {
@@ -25,20 +29,37 @@ public class FirstPlayTests
         List<ulong> hashes;
         Vector3 end;
         var reached = new List<string>();
+        var finished = new List<string>();
+        var deaths = 0;
+        Vector3? respawnedAt = null;
+        Vector3 checkpoint;
         using (var driver = new FirstPlayDriver())
         {
             driver.StartToControl();
+            var bus = driver.Root.Resolve<IMessageBus>();
+            bus.Subscribe<PlayerDeathMessage>(_ => deaths++);
+            bus.Subscribe<LevelFinishedMessage>(m => finished.Add(m.LevelId));
+            checkpoint = driver.PositionOf("Checkpoint Gaps");
             var markers = driver.SectionMarkers();
             Assert.Equal(10, markers.Count);
             var start = driver.Player!.RigidBody!.Position;
             Assert.InRange(Vector3.Distance(markers[0].Position, start), 0f, 0.1f);
 
             var record = driver.AttachRecord();
-            var route = new TutorialRoute();
+            // The first gap's take-off is run past once.
+            var route = new TutorialRoute(fallInto: 2);
             recording = new FirstPlayRecording();
+            var landedAfterDeath = false;
+            var setOff = false;
             driver.Drive(_ =>
             {
                 var (position, velocity, state) = driver.Hero();
+                // Put at the checkpoint, the hero drops onto it and stands while the route waits: where he stands
+                // when he sets off again counts.
+                landedAfterDeath |= deaths > 0 && state == CharacterState.Landing;
+                if (landedAfterDeath && state == CharacterState.Idle && !setOff)
+                    respawnedAt = position;
+                setOff |= landedAfterDeath && state == CharacterState.Move;
                 foreach (var (name, at) in markers)
                 {
                     if (!reached.Contains(name) && MathF.Abs(at.Z - position.Z) < 1f && MathF.Abs(at.Y - position.Y) < 0.5f)
@@ -54,7 +75,17 @@ public class FirstPlayTests
             recording.Delivered.AddRange(record.Delivered);
             hashes = record.Hashes.ToList();
             end = driver.Hero().Position;
+
+            // The exit takes the hero: after its delay the tutorial is passed and the hub is on its way.
+            driver.Pass(2f);
+            Assert.Equal(new[] { "TutorialLevel1" }, finished);
+            Assert.True(driver.Root.Resolve<IGeneralProgressHolder>().Data.IsTutorialPassed);
+            driver.Wait(() => driver.Runtime.Scenes.Scenes.Any(s => s.Name == "Hub"), "the hub");
         }
+
+        Assert.Equal(1, deaths);
+        Assert.NotNull(respawnedAt);
+        Assert.True(Vector3.Distance(checkpoint, respawnedAt.Value) <= 0.05f, $"came back at {respawnedAt}, the checkpoint is at {checkpoint}");
 
         Assert.Equal(new[] { "1 Run", "2 Steps", "3 Gaps", "4 Ledge", "5 AirJump", "6 Slide", "6 Yard", "7 Glide", "8 Platforms", "End" }, reached);
         Assert.True(recording.Device.Count > 1000);
@@ -85,6 +116,21 @@ public class FirstPlayTests
         {
             File.Delete(file);
         }
+    }
+
+    [Fact]
+    public void The_finish_command_takes_the_hero_from_the_tutorial_start_through_its_exit_to_the_hub()
+    {
+        using var driver = new FirstPlayDriver();
+        driver.StartToControl();
+        var finished = new List<string>();
+        driver.Root.Resolve<IMessageBus>().Subscribe<LevelFinishedMessage>(m => finished.Add(m.LevelId));
+
+        driver.Root.Resolve<Tolvek.Engine.DevConsole.DeveloperConsole>().Execute(".Finish");
+        driver.Pass(2.5f);
+
+        Assert.Equal(new[] { "TutorialLevel1" }, finished);
+        driver.Wait(() => driver.Runtime.Scenes.Scenes.Any(s => s.Name == "Hub"), "the hub");
     }
 
     private static async Task<(List<ulong> Hashes, Vector3 End)> Probe(string recording, float? frameTime)
