@@ -17,6 +17,7 @@ public class CharacterInstaller : Installer
         Container.Bind<PlayerControlPresenter>().AsTransient();
         Container.BindInterfaces<PlayerAnimationHandler>().AsSingle();
         Container.Bind<DraggedItemParentPresenter>().AsTransient();
+        Container.Bind<CharacterCameraPointPresenter>().AsTransient();
         Container.BindInterfaces<CarryItemEffectsApplier>().AsSingle().NonLazy();
         Container.BindAudioHandler();
         Container.BindLifetimeToken();
