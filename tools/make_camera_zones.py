@@ -7,7 +7,8 @@ Along +z: the start point with a sign that always faces the camera, a corridor w
 a static rig looking down into a pit, a rail rig whose camera rides a curved path, and one rig with two
 overlapping zones whose camera repeats the hero's movement from another frame. Beside the corridor a
 second camera (off at start) takes over the culling of a culling group when it is switched on, and a
-geyser stand-in fills the geyser stream holder while the hero stands in it.
+geyser stand-in fills the geyser stream holder while the hero stands in it. By the start an ability shrine
+and a speed pad carry the views that scene events call to open abilities and change the hero's speed.
 """
 import os
 import sys
@@ -132,6 +133,15 @@ def build():
          "children": [{"name": "Volume", "layer": "Ignore Raycast",
                        "components": [{"type": MR, "fields": {"mesh": "Box", "material": ZONE}}]}]},
     ]
+    addons = [
+        {"name": "AbilityShrine", "transform": transform((2.5, 0.5, -2), (0.6, 1, 0.6)),
+         "components": [{"type": MR, "fields": {"mesh": "Cylinder", "material": kit("Accent")}},
+                        {"type": "Tolvek.CharacterController.AbilitiesActivationView",
+                         "fields": {"permanentAbility": "LedgeGrab", "temporaryAbility": "HatThrow"}}]},
+        {"name": "SpeedPad", "transform": transform((-2.5, 0.02, -2), (1.5, 0.04, 1.5)),
+         "components": [{"type": MR, "fields": {"mesh": "Box", "material": kit("Slope")}},
+                        {"type": "Tolvek.CharacterController.CharacterMoveSpeedChangeView"}]},
+    ]
     main_camera = {"id": "mainCamera", "name": "Main Camera", "tag": "MainCamera",
                    "transform": transform((0, 5, -8), rotation=(30, 0, 0)),
                    "components": [{"type": "Tolvek.Engine.Rendering.Camera",
@@ -149,7 +159,7 @@ def build():
                          "children": level},
                         {"name": "FirstPlayerSpawn",
                          "components": [{"type": "Tolvek.CharacterController.FirstPlayerSpawnView"}]},
-                        corridor, pit, rail, twin, authored, *culling]}
+                        corridor, pit, rail, twin, authored, *culling, *addons]}
 
 
 def main():

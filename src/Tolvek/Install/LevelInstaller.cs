@@ -85,6 +85,8 @@ public sealed class LevelInstaller : Installer
         Container.Bind<ChangeCullingGroupCameraPresenter>().AsTransient();
         Container.Bind<CullingGroupCameraChangerPresenter>().AsTransient();
         Container.Bind<AlwaysLookToCameraPresenter>().AsTransient();
+        Container.Bind<CharacterController.CharacterMoveSpeedChangePresenter>().AsTransient();
+        Container.Bind<CharacterController.AbilitiesActivationPresenter>().AsTransient();
         InstallSceneBehaviours();
     }
 

@@ -12,5 +12,7 @@ public sealed class CameraZonesRootInstaller : Installer
         Container.Bind<ChangeCullingGroupCameraPresenter>().AsTransient();
         Container.Bind<CullingGroupCameraChangerPresenter>().AsTransient();
         Container.Bind<AlwaysLookToCameraPresenter>().AsTransient();
+        Container.Bind<CharacterController.CharacterMoveSpeedChangePresenter>().AsTransient();
+        Container.Bind<CharacterController.AbilitiesActivationPresenter>().AsTransient();
     }
 }
