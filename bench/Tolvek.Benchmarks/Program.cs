@@ -15,7 +15,8 @@ using Tolvek.Benchmarks.Save;
 // "platforms [rounds]" (300 platforms and a gear train), "pickups [rounds]" (300 pickups with 15 flying per fixed
 // step, 20 checkers per frame, pooled sparks taken and returned), "puzzles [rounds]" (60 column and ring puzzles
 // moving and at rest), "tutorial DATA_DIR [seconds]" (start to control
-// and the frames of the tutorial route in a window), "--save-main-thread" (the main thread's share of
+// and the frames of the tutorial route in a window), "camera-addons [rounds]" (the camera point's fixed step, the glide bar's
+// drain, ten idle camera rigs per frame), "--save-main-thread" (the main thread's share of
 // whole saves); anything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "window")
     return WindowRun.Run(args.Length > 1 && int.TryParse(args[1], out var frames) ? frames : 300, args.Length > 2 ? args[2] : null);
@@ -67,6 +68,8 @@ if (args.Length > 0 && args[0] == "puzzles")
     return Tolvek.Benchmarks.Puzzles.PuzzlesRun.Run(args.Length > 1 && int.TryParse(args[1], out var puzzleRounds) ? puzzleRounds : 9);
 if (args.Length > 0 && args[0] == "pickups")
     return Tolvek.Benchmarks.Collectables.PickupsRun.Run(args.Length > 1 && int.TryParse(args[1], out var pickupRounds) ? pickupRounds : 7);
+if (args.Length > 0 && args[0] == "camera-addons")
+    return Tolvek.Benchmarks.Cameras.CameraAddOnsRun.Run(args.Length > 1 && int.TryParse(args[1], out var cameraRounds) ? cameraRounds : 9);
 if (args.Length > 0 && args[0] == "--save-main-thread")
 {
     SaveMainThreadCost.Run();
