@@ -10,6 +10,7 @@ second camera (off at start) takes over the culling of a culling group when it i
 geyser stand-in fills the geyser stream holder while the hero stands in it. By the start an ability shrine
 and a speed pad carry the views that scene events call to open abilities and change the hero's speed.
 """
+import json
 import os
 import sys
 
@@ -162,9 +163,32 @@ def build():
                         corridor, pit, rail, twin, authored, *culling, *addons]}
 
 
+def showcase():
+    """
+    The fixture with the game's root composition, for the program's --scene option: the hero starts on the
+    pit's floor, inside the static rig, which takes the view over the pit; the geyser stand-in (a test type)
+    is left out.
+    """
+    with open("content/scenes/GameCore.scene.json", encoding="utf-8") as f:
+        installers = json.load(f)["installers"]
+    data = build()
+    objects = [o for o in data["objects"] if o["name"] != "Geyser"]
+    level = next(o for o in objects if o["name"] == "MainParent")["children"]
+    start = next(o for o in level if o["name"] == "StartPoint")
+    start["transform"] = transform((0, -3 + 0.9, 20))
+    start["components"] = [{"type": G + "LevelStartingPointView"}]
+    objects.insert(0, {"name": "Clock", "components": [{"type": "Tolvek.Utils.TimeApplierView"}]})
+    data["objects"] = objects
+    data["installers"] = installers
+    data["name"] = "CameraZonesShowcase"
+    return data
+
+
 def main():
-    with open("content/test/levels/CameraZones.scene.json", "w", encoding="utf-8") as f:
-        f.write(dump(build()) + "\n")
+    for path, scene in (("content/test/levels/CameraZones.scene.json", build()),
+                        ("content/scenes/test/CameraZonesShowcase.scene.json", showcase())):
+        with open(path, "w", encoding="utf-8") as f:
+            f.write(dump(scene) + "\n")
 
 
 if __name__ == "__main__":

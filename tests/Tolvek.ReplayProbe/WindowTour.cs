@@ -9,7 +9,7 @@ namespace Tolvek.ReplayProbe;
 
 /// <summary>
 /// The first start and the tutorial route in a real window, for looking at: screenshots of the tutorial's start,
-/// a jump over the 4.5 m gap, the slide, the glide and the hub go into a folder.
+/// a jump over the 4.5 m gap, the slide, the glide, the glide bar half drained and the hub go into a folder.
 /// </summary>
 internal static class WindowTour
 {
@@ -26,8 +26,11 @@ internal static class WindowTour
         driver.StartToControl();
         window.CaptureScreenshot(Path.Combine(folder, "tutorial-start.png"));
         window.RunFrame();
+        // Frames since the glide opened: the glide bar is about half drained after half the glide time.
+        var glideFrames = 0;
         var shots = new Dictionary<string, Func<(float Z, CharacterState State), bool>>
         {
+            ["glide-bar-half"] = _ => glideFrames == 70,
             ["jump-4.5m-gap"] = h => h.Z is > 48f and < 49.5f,
             ["slide"] = h => h.State == CharacterState.Slide && h.Z > 84f,
             ["glide"] = h => h.State == CharacterState.Gliding && h.Z > 119f,
@@ -36,6 +39,7 @@ internal static class WindowTour
         driver.Drive(_ =>
         {
             var (position, velocity, state) = driver.Hero();
+            glideFrames = state is CharacterState.OpenGlide or CharacterState.Gliding ? glideFrames + 1 : 0;
             foreach (var (name, when) in shots)
             {
                 if (when((position.Z, state)))
