@@ -15,7 +15,8 @@ using Tolvek.Benchmarks.Save;
 // "platforms [rounds]" (300 platforms and a gear train), "pickups [rounds]" (300 pickups with 15 flying per fixed
 // step, 20 checkers per frame, pooled sparks taken and returned), "puzzles [rounds]" (60 column and ring puzzles
 // moving and at rest), "machines [rounds]" (30 lifts, 20 wheels and 10 cable cars, one lift in use), "tutorial
-// DATA_DIR [seconds]" (start to control and the frames of the tutorial route in a window), "--save-main-thread"
+// DATA_DIR [seconds]" (start to control and the frames of the tutorial route in a window), "camera-addons [rounds]"
+// (the camera point's fixed step, the glide bar's drain, ten idle camera rigs per frame), "--save-main-thread"
 // (the main thread's share of
 // whole saves); anything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "window")
@@ -70,6 +71,8 @@ if (args.Length > 0 && args[0] == "pickups")
     return Tolvek.Benchmarks.Collectables.PickupsRun.Run(args.Length > 1 && int.TryParse(args[1], out var pickupRounds) ? pickupRounds : 7);
 if (args.Length > 0 && args[0] == "machines")
     return Tolvek.Benchmarks.Machines.MachinesRun.Run(args.Length > 1 && int.TryParse(args[1], out var machineRounds) ? machineRounds : 9);
+if (args.Length > 0 && args[0] == "camera-addons")
+    return Tolvek.Benchmarks.Cameras.CameraAddOnsRun.Run(args.Length > 1 && int.TryParse(args[1], out var cameraRounds) ? cameraRounds : 9);
 if (args.Length > 0 && args[0] == "--save-main-thread")
 {
     SaveMainThreadCost.Run();

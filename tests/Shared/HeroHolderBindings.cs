@@ -27,6 +27,7 @@ internal static class HeroHolderBindings
         container.BindInterfaces<LostDraggedItemHolder>().AsSingle();
         container.BindInterfaces<InteractionsHolder>().AsSingle();
         container.BindInterfaces<CameraData>().AsSingle();
+        container.BindInterfaces<MainCameraAimData>().AsSingle();
         container.BindInterfaces<GeneralProgressHolder>().FromInstance(new GeneralProgressHolder());
     }
 }

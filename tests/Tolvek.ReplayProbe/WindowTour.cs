@@ -8,8 +8,8 @@ namespace Tolvek.ReplayProbe;
 
 /// <summary>
 /// The first start and the tutorial route in a real window, for looking at: screenshots of the intro, the tutorial's start,
-/// the gaps' checkpoint, a jump over the 4.5 m gap, the slide, the glide, the exit arch and the hub (which the exit
-/// loads) go into a folder.
+/// the gaps' checkpoint, a jump over the 4.5 m gap, the slide, the glide, the glide bar half drained, the exit arch and
+/// the hub (which the exit loads) go into a folder.
 /// </summary>
 internal static class WindowTour
 {
@@ -31,9 +31,12 @@ internal static class WindowTour
         });
         window.CaptureScreenshot(Path.Combine(folder, "tutorial-start.png"));
         window.RunFrame();
+        // Frames since the glide opened: the glide bar is about half drained after half the glide time.
+        var glideFrames = 0;
         var shots = new Dictionary<string, Func<(float Z, CharacterState State), bool>>
         {
             ["checkpoint"] = h => h.Z is > 36.9f and < 37.6f,
+            ["glide-bar-half"] = _ => glideFrames == 70,
             ["jump-4.5m-gap"] = h => h.Z is > 48f and < 49.5f,
             ["slide"] = h => h.State == CharacterState.Slide && h.Z > 84f,
             ["glide"] = h => h.State == CharacterState.Gliding && h.Z > 119f,
@@ -43,6 +46,7 @@ internal static class WindowTour
         driver.Drive(_ =>
         {
             var (position, velocity, state) = driver.Hero();
+            glideFrames = state is CharacterState.OpenGlide or CharacterState.Gliding ? glideFrames + 1 : 0;
             foreach (var (name, when) in shots)
             {
                 if (when((position.Z, state)))

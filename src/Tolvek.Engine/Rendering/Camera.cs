@@ -106,6 +106,18 @@ public sealed class Camera : SceneComponent
         return new Vector3((ndcX * 0.5f + 0.5f) * PixelWidth, (0.5f - ndcY * 0.5f) * PixelHeight, view.Z);
     }
 
+    /// <summary>
+    /// The world point in viewport space: x and y from 0 to 1 across the view (y from the bottom), z the distance
+    /// along the view axis. Points off the view give x or y outside 0..1.
+    /// </summary>
+    public Vector3 WorldToViewportPoint(Vector3 world)
+    {
+        var view = Vector3.Transform(world, ViewMatrix);
+        var clip = Vector4.Transform(new Vector4(view, 1), ProjectionMatrix);
+        var w = clip.W == 0 ? 1e-6f : clip.W;
+        return new Vector3(clip.X / w * 0.5f + 0.5f, clip.Y / w * 0.5f + 0.5f, view.Z);
+    }
+
     /// <summary>The world point under screen point (x, y) at distance z along the view axis.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {

@@ -17,6 +17,11 @@ public class CharacterInstaller : Installer
         Container.Bind<PlayerControlPresenter>().AsTransient();
         Container.BindInterfaces<PlayerAnimationHandler>().AsSingle();
         Container.Bind<DraggedItemParentPresenter>().AsTransient();
+        Container.Bind<CharacterCameraPointPresenter>().AsTransient();
+        Container.Bind<GlideTimerPresenter>().AsTransient();
+        Container.Bind<DebuffReactionPresenter>().AsTransient();
+        Container.Bind<CustomObjectsVisibilityPresenter>().AsTransient();
+        Container.Bind<PlayCustomAnimationPresenter>().AsTransient();
         Container.BindInterfaces<CarryItemEffectsApplier>().AsSingle().NonLazy();
         Container.BindAudioHandler();
         Container.BindLifetimeToken();
@@ -116,6 +121,7 @@ public class CharacterInstaller : Installer
         Container.BindInterfaces<StartHeldOnObjectState>().AsSingle();
         Container.BindInterfaces<HeldOnObjectState>().AsSingle();
         Container.BindInterfaces<ReleaseHeldOnObjectState>().AsSingle();
+        Container.BindInterfaces<ClimbingState>().AsSingle();
     }
 
     private void InstallAbilities()

@@ -82,6 +82,11 @@ public sealed class LevelInstaller : Installer
         Container.Bind<MainCameraNotificationPresenter>().AsTransient();
         Container.Bind<CullingListenerPresenter>().AsTransient();
         Container.Bind<PatrollingNpcCullingListenerPresenter>().AsTransient();
+        Container.Bind<ChangeCullingGroupCameraPresenter>().AsTransient();
+        Container.Bind<CullingGroupCameraChangerPresenter>().AsTransient();
+        Container.Bind<AlwaysLookToCameraPresenter>().AsTransient();
+        Container.Bind<CharacterController.CharacterMoveSpeedChangePresenter>().AsTransient();
+        Container.Bind<CharacterController.AbilitiesActivationPresenter>().AsTransient();
         InstallSceneBehaviours();
     }
 

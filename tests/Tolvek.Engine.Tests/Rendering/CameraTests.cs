@@ -50,6 +50,37 @@ public class CameraTests
         Assert.Equal(depth, back.Z, 3);
     }
 
+    [Theory]
+    [InlineData(0, 0, 10, 0.5, 0.5)]
+    [InlineData(0, 100, 10, 0.5, 2)]
+    [InlineData(0, -100, 10, 0.5, -2)]
+    [InlineData(-100, 0, 10, -2, 0.5)]
+    public void Viewport_points_run_from_zero_to_one_with_y_from_the_bottom(float x, float y, float z, float minOrX, float minOrY)
+    {
+        using var host = new HeadlessHost();
+        var camera = MakeCamera(host, Vector3.Zero, Vector3.Zero);
+
+        var viewport = camera.WorldToViewportPoint(new Vector3(x, y, z));
+        var screen = camera.WorldToScreenPoint(new Vector3(x, y, z));
+
+        // Values of 2 or -2 stand for "beyond that side": off the view, outside 0..1.
+        AssertSide(minOrX, viewport.X);
+        AssertSide(minOrY, viewport.Y);
+        Assert.Equal(z, viewport.Z, 3);
+        Assert.Equal(screen.X / 1280f, viewport.X, 3);
+        Assert.Equal(1f - screen.Y / 720f, viewport.Y, 3);
+    }
+
+    private static void AssertSide(float expected, float actual)
+    {
+        if (expected > 1)
+            Assert.True(actual > 1, $"{actual}");
+        else if (expected < 0)
+            Assert.True(actual < 0, $"{actual}");
+        else
+            Assert.Equal(expected, actual, 3);
+    }
+
     [Fact]
     public void Screen_ray_through_the_centre_follows_the_camera_forward()
     {
