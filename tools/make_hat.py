@@ -1,6 +1,7 @@
 #!/usr/bin/env python3
-"""Writes the thrown hat's template and teleport effects under content/templates/hat/ and the hat's test
-yard content/test/levels/HatYard.scene.json.
+"""Writes the thrown hat's template and teleport effects under content/templates/hat/, the hat's test
+yard content/test/levels/HatYard.scene.json (with a stand-in hero) and HatYardHero.scene.json (the same yard
+without the stand-in, for the real hero, who is spawned into it).
 
 Run from the repository root: python3 tools/make_hat.py
 """
@@ -153,7 +154,7 @@ def target(id, position, priority, dark, lit):
                     "priority": priority, "renderer": {"ref": id + "Mesh"}, "litMaterial": lit}}]}
 
 
-def yard():
+def yard(stand_in=True):
     folder = "test/levels/materials/"
     spark = material("YardSpark", "#E8C547", folder=folder)
     ghost = material("YardGhost", "#B9C8E6", folder=folder)
@@ -198,6 +199,26 @@ def yard():
         target("ghostFar", [AIM_X - 0.4, 0.9, 8], "Ghost", ghost, lit),
         target("sparkSide", [AIM_X + 1.6, 0.9, 2.2], "Spark", spark, lit),
         target("sparkStart", [AIM_X, 0.9, 0.9], "Spark", spark, lit),
+    ]
+    if stand_in:
+        objects += hero_stand_in()
+    else:
+        # The real hero is made here when the level's start is announced.
+        objects.append({"name": "FirstPlayerSpawn", "components": [{"type": CC + "FirstPlayerSpawnView"}]})
+    objects += [
+        # Where the teleport effects play.
+        {"name": "HatTeleportEffects", "components": [{"type": CC + "HatTeleportationFxView", "fields": {
+            "teleportationStart": {"ref": "teleportStart"}, "teleportationFinish": {"ref": "teleportFinish"}}}],
+         "children": [
+             {"template": HAT + "HatTeleportStart.template.json", "id": "teleportStart"},
+             {"template": HAT + "HatTeleportFinish.template.json", "id": "teleportFinish"}]},
+    ]
+    name = "HatYard" if stand_in else "HatYardHero"
+    write(f"content/test/levels/{name}.scene.json", {"name": name, "installers": [], "objects": objects})
+
+
+def hero_stand_in():
+    return [
         # The hero stand-in: a capsule tagged "Player" with the catch zone; it writes the hero's pose.
         {"id": "hero", "name": "HeroStandIn", "tag": "Player", "layer": "Player", "transform": transform([OPEN_X, 0, 0]),
          "components": [
@@ -210,17 +231,11 @@ def yard():
              {"name": "HatCatchZone", "layer": "IgnoredByPlayer", "transform": transform([0, 0.8, 0]),
               "components": [{"type": "Tolvek.Engine.Physics.SphereCollider", "id": "heroCatch", "fields": {"radius": 0.45, "isTrigger": True}}]},
              {"id": "heroThrowPoint", "name": "HatThrowPoint", "transform": transform([0, 0.9, 0.3])}]},
-        # Where the teleport effects play.
-        {"name": "HatTeleportEffects", "components": [{"type": CC + "HatTeleportationFxView", "fields": {
-            "teleportationStart": {"ref": "teleportStart"}, "teleportationFinish": {"ref": "teleportFinish"}}}],
-         "children": [
-             {"template": HAT + "HatTeleportStart.template.json", "id": "teleportStart"},
-             {"template": HAT + "HatTeleportFinish.template.json", "id": "teleportFinish"}]},
     ]
-    write("content/test/levels/HatYard.scene.json", {"name": "HatYard", "installers": [], "objects": objects})
 
 
 if __name__ == "__main__":
     hat_template()
     fx_templates()
     yard()
+    yard(stand_in=False)

@@ -122,6 +122,16 @@ public class CharacterInstaller : Installer
         Container.BindInterfaces<HeldOnObjectState>().AsSingle();
         Container.BindInterfaces<ReleaseHeldOnObjectState>().AsSingle();
         Container.BindInterfaces<ClimbingState>().AsSingle();
+        InstallHatStates();
+    }
+
+    private void InstallHatStates()
+    {
+        Container.BindInterfaces<HatThrowState>().AsSingle();
+        Container.BindInterfaces<FakeHatThrowCharacterState>().AsSingle();
+        Container.BindInterfaces<HungInAirState>().AsSingle();
+        Container.BindInterfaces<HatCatchState>().AsSingle();
+        Container.BindInterfaces<TeleportToHatState>().AsSingle();
     }
 
     private void InstallAbilities()
@@ -163,5 +173,15 @@ public class CharacterInstaller : Installer
         Container.BindInterfaces<StartHeldOnObjectAbility>().AsSingle();
         Container.BindInterfaces<HeldOnObjectAbility>().AsSingle();
         Container.BindInterfaces<ReleaseHoldAbility>().AsSingle();
+        InstallHatAbilities();
+    }
+
+    private void InstallHatAbilities()
+    {
+        Container.BindInterfaces<HatThrowAbility>().AsSingle();
+        Container.BindInterfaces<FakeHatThrowCharacterAbility>().AsSingle();
+        Container.BindInterfaces<HungInAirAfterHatThrowAbility>().AsSingle();
+        Container.BindInterfaces<HatCatchAbility>().AsSingle();
+        Container.BindInterfaces<TeleportToHatAbility>().AsSingle();
     }
 }

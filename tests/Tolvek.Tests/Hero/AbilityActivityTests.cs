@@ -19,12 +19,12 @@ public class AbilityActivityTests
         var bus = new MessageBus("global");
         var handler = new CharacterAbilitiesActivityHandler(Config(), bus, new GeneralProgressHolder());
         Assert.True(handler.IsAbilityActive(CharacterAbility.TrampolineJump));
-        Assert.False(handler.IsAbilityActive(CharacterAbility.HatThrow));
+        Assert.False(handler.IsAbilityActive(CharacterAbility.FearJump));
 
-        bus.Publish(new ActivateAbilityMessage(CharacterAbility.HatThrow));
-        bus.Publish(new ActivateAbilityMessage(CharacterAbility.HatThrow));
-        bus.Publish(new DeactivateAbilityMessage(CharacterAbility.HatThrow));
-        Assert.False(handler.IsAbilityActive(CharacterAbility.HatThrow));
+        bus.Publish(new ActivateAbilityMessage(CharacterAbility.FearJump));
+        bus.Publish(new ActivateAbilityMessage(CharacterAbility.FearJump));
+        bus.Publish(new DeactivateAbilityMessage(CharacterAbility.FearJump));
+        Assert.False(handler.IsAbilityActive(CharacterAbility.FearJump));
         bus.Publish(new DeactivateAbilityMessage(CharacterAbility.TrampolineJump));
         Assert.False(handler.IsAbilityActive(CharacterAbility.TrampolineJump));
 
@@ -59,10 +59,10 @@ public class AbilityActivityTests
             first.Bus.Subscribe<SaveDataMessage>(_ => saves++);
             // Already active from the config: still recorded and saved.
             first.Bus.Publish(new OpenAbilityPermanentMessage(CharacterAbility.TrampolineJump));
-            first.Bus.Publish(new OpenAbilityPermanentMessage(CharacterAbility.LedgeGrab));
+            first.Bus.Publish(new OpenAbilityPermanentMessage(CharacterAbility.FearRunAway));
             Assert.Equal(2, saves);
-            Assert.True(handler.IsAbilityActive(CharacterAbility.LedgeGrab));
-            Assert.Equal(new[] { (int)CharacterAbility.TrampolineJump, (int)CharacterAbility.LedgeGrab },
+            Assert.True(handler.IsAbilityActive(CharacterAbility.FearRunAway));
+            Assert.Equal(new[] { (int)CharacterAbility.TrampolineJump, (int)CharacterAbility.FearRunAway },
                 first.General.Data.OpenedAbilities);
             first.Publish<SaveProfileDataMessage>();
             first.RunSeconds(SaveServices.Delay * 3);
@@ -71,10 +71,10 @@ public class AbilityActivityTests
 
         using var second = new SaveServices(root: root);
         var restarted = new CharacterAbilitiesActivityHandler(Config(), second.Bus, second.General);
-        Assert.False(restarted.IsAbilityActive(CharacterAbility.LedgeGrab));
+        Assert.False(restarted.IsAbilityActive(CharacterAbility.FearRunAway));
         second.LoadProfiles();
         second.Profiles.SelectProfile(profile);
         second.LoadProgress();
-        Assert.True(restarted.IsAbilityActive(CharacterAbility.LedgeGrab));
+        Assert.True(restarted.IsAbilityActive(CharacterAbility.FearRunAway));
     }
 }

@@ -16,7 +16,7 @@ namespace Tolvek.Tests.Hero;
 internal sealed class MovesRig : IDisposable
 {
     public MovesRig(float fps = 60f, Action<JObject>? tune = null, Vector3? spawnAt = null, bool settle = true,
-        Action<HeroRig>? beforeSpawn = null)
+        Action<HeroRig>? beforeSpawn = null, string level = "test/HeroMoves.scene.json", Type[]? extraRootInstallers = null)
     {
         CharacterConfig? config = null;
         if (tune is not null)
@@ -26,8 +26,8 @@ internal sealed class MovesRig : IDisposable
             config = ConfigLoader.Parse<CharacterConfig>(json.ToString());
         }
 
-        Rig = new HeroRig(1f / fps, config, withMoves: true);
-        Rig.LoadLevel("test/HeroMoves.scene.json", spawn: false);
+        Rig = new HeroRig(1f / fps, config, withMoves: true, extraRootInstallers: extraRootInstallers ?? Type.EmptyTypes);
+        Rig.LoadLevel(level, spawn: false);
         // The stick is turned by the main camera's yaw: an unturned camera keeps it as world x and z.
         Camera = new SceneObject("Camera").AddComponent<Camera>();
         Camera.Transform.Position = new Vector3(0f, 6f, -30f);

@@ -3,6 +3,7 @@ using System.Reflection;
 using System.Runtime.Serialization;
 using Newtonsoft.Json;
 using Tolvek.Engine;
+using Tolvek.Engine.Logging;
 using Tolvek.Engine.Maths;
 using Tolvek.Engine.Physics;
 using Tolvek.Utils;
@@ -518,5 +519,11 @@ public sealed class CharacterConfig : BaseConfigs
     {
         _jumpParametersHash = 0;
         Serialize();
+        if (!(_inAirHatThrowAnimationSpeed > 0f))
+        {
+            // The airborne throw lasts its minimum time divided by this speed: 0 or less would never end it.
+            Log.Error($"CharacterConfig: InAirHatThrowAnimationSpeed must be above 0, not {_inAirHatThrowAnimationSpeed}: 1 is used");
+            _inAirHatThrowAnimationSpeed = 1f;
+        }
     }
 }
