@@ -13,6 +13,7 @@ public sealed class PhysicsLayers
     public const int IgnoredByPlayer = 3;
     public const int Player = 4;
     public const int Npc = 5;
+    public const int Ledge = 9;
 
     private readonly string[] _names = new string[Count];
     private readonly uint[] _matrix = new uint[Count];
@@ -31,6 +32,7 @@ public sealed class PhysicsLayers
         _names[IgnoredByPlayer] = "IgnoredByPlayer";
         _names[Player] = "Player";
         _names[Npc] = "Npc";
+        _names[Ledge] = "Ledge";
     }
 
     /// <summary>Every layer except "Ignore Raycast": the mask queries use when none is given.</summary>

@@ -32,7 +32,7 @@ public class CharacterInstaller : Installer
     }
 
     /// <summary>
-    /// The root composition's rows for the hero: the hat-throw input record, the ability activity and the
+    /// The root composition's rows for the hero: the hat-throw input record, the ledge detector, the ability activity and the
     /// achievements observer (made at once), the spawn, main-parent, control and input-reveal presenters, and
     /// the factory that makes the hero from <paramref name="playerTemplate"/>.
     /// </summary>
@@ -41,6 +41,8 @@ public class CharacterInstaller : Installer
         ArgumentNullException.ThrowIfNull(container);
         ArgumentNullException.ThrowIfNull(playerTemplate);
         container.BindInterfaces<HatThrowInputData>().AsSingle();
+        // One ledge detector for the hero and the level's ledge-climb mover.
+        container.BindInterfaces<LedgeGrabConditionHolder>().AsSingle();
         container.BindInterfaces<CharacterAbilitiesActivityHandler>().AsSingle().NonLazy();
         container.BindInterfaces<PlayerAchievementsObserver>().AsSingle().NonLazy();
         container.Bind<FirstPlayerSpawnPresenter>().AsTransient();
@@ -132,6 +134,8 @@ public class CharacterInstaller : Installer
         Container.BindInterfaces<HungInAirState>().AsSingle();
         Container.BindInterfaces<HatCatchState>().AsSingle();
         Container.BindInterfaces<TeleportToHatState>().AsSingle();
+        Container.BindInterfaces<LedgeGrabState>().AsSingle();
+        Container.BindInterfaces<LedgeClimbingUpState>().AsSingle();
     }
 
     private void InstallAbilities()
@@ -183,5 +187,7 @@ public class CharacterInstaller : Installer
         Container.BindInterfaces<HungInAirAfterHatThrowAbility>().AsSingle();
         Container.BindInterfaces<HatCatchAbility>().AsSingle();
         Container.BindInterfaces<TeleportToHatAbility>().AsSingle();
+        Container.BindInterfaces<LedgeGrabAbility>().AsSingle();
+        Container.BindInterfaces<LedgeClimbingUpAbility>().AsSingle();
     }
 }

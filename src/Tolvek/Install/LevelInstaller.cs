@@ -166,6 +166,24 @@ public sealed class LevelInstaller : Installer
         else
             HatInstaller.InstallRootBindings(Container, HatTemplate);
         InstallCollectableFactories(Container, SparkTemplate, DreidelTemplate);
+        if (PlayerTemplate is not null)
+            InstallLedgeClimbingJumpMover(Container, LedgeClimbingJumpMoverTemplate);
+    }
+
+    /// <summary>
+    /// The level's one ledge-climb mover, made at once from <paramref name="template"/>; without one, an error:
+    /// the hero still hangs at ledges, and a climb ends when its minimum time passes.
+    /// </summary>
+    public static void InstallLedgeClimbingJumpMover(CompositionContainer container, IObjectTemplate? template)
+    {
+        if (template is null)
+        {
+            Log.Error("LevelInstaller: no ledge-climb mover template; ledge climbs end when their minimum time passes");
+            return;
+        }
+
+        container.Bind<CharacterController.LedgeClimbingJumpMoverPresenter>().AsTransient();
+        container.Bind<CharacterController.LedgeClimbingJumpMoverView>().FromTemplate(template).AsSingle().NonLazy();
     }
 
     /// <summary>The bonus factory (its pickups end with the level they are made in) and the spark pool.</summary>

@@ -21,7 +21,8 @@ public class ContentConfigTests
         var achievements = Load<AchievementsConfig>(AchievementsConfig.DefaultPath, c => ConfigValidation.Validate(c));
 
         Assert.Empty(log.Messages(LogLevel.Error));
-        Assert.Equal(Layers.GetMask("Default", "Ground"), game.TerrainLayer);
+        Assert.Equal(Layers.GetMask("Default", "Ground", "Ledge"), game.TerrainLayer);
+        Assert.Equal(Layers.GetMask("Ledge"), game.LedgeLayer);
         Assert.Equal(Layers.GetMask("Ignore Raycast"), game.IgnoreRaycastLayer);
         Assert.Equal(Layers.GetMask("IgnoredByPlayer"), game.HatCatchZoneLayer);
         Assert.True(game.SaveCheckDelay > 0f);

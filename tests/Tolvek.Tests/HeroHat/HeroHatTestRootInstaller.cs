@@ -4,13 +4,16 @@ using Tolvek.Engine;
 using Tolvek.Engine.Composition;
 using Tolvek.Engine.Content;
 using Tolvek.Install;
+using Tolvek.Service;
 using Tolvek.Utils;
 
 namespace Tolvek.Tests.HeroHat;
 
-/// <summary>The hat's root rows beside the hero's test root: its config, pose holder, the hat from its shipped template and the teleport effects.</summary>
+/// <summary>The hat's root rows beside the hero's test root: its config, pose holder, the hat from its shipped template with the teleport effects, the presenter registry and the ledge-climb mover.</summary>
 public sealed class HeroHatTestRootInstaller : Installer
 {
+    public const string LedgeMoverPath = "templates/hero/LedgeClimbMover.template.json";
+
     public override void InstallBindings()
     {
         Container.BindInstance(ConfigLoader.LoadHatConfig(Tolvek.Tests.Data.RepositoryFiles.Path("content/data/HatConfig.json")));
@@ -19,5 +22,8 @@ public sealed class HeroHatTestRootInstaller : Installer
         var template = library.LoadTemplate("templates/hat/Hat.template.json")
                        ?? throw new InvalidOperationException("the hat template did not load");
         HatInstaller.InstallRootBindings(Container, template);
+        Container.BindInterfaces<PresentersCollector>().AsSingle();
+        Container.Bind<MovingOnPathPresenter>().AsTransient();
+        LevelInstaller.InstallLedgeClimbingJumpMover(Container, library.LoadTemplate(LedgeMoverPath));
     }
 }
