@@ -14,6 +14,9 @@ public sealed class HeroHatTestRootInstaller : Installer
 {
     public const string LedgeMoverPath = "templates/hero/LedgeClimbMover.template.json";
 
+    /// <summary>Leaves the ledge-climb mover out, as a level without its template does (for rigs made on this thread).</summary>
+    [ThreadStatic] public static bool WithoutMover;
+
     public override void InstallBindings()
     {
         Container.BindInstance(ConfigLoader.LoadHatConfig(Tolvek.Tests.Data.RepositoryFiles.Path("content/data/HatConfig.json")));
@@ -24,6 +27,6 @@ public sealed class HeroHatTestRootInstaller : Installer
         HatInstaller.InstallRootBindings(Container, template);
         Container.BindInterfaces<PresentersCollector>().AsSingle();
         Container.Bind<MovingOnPathPresenter>().AsTransient();
-        LevelInstaller.InstallLedgeClimbingJumpMover(Container, library.LoadTemplate(LedgeMoverPath));
+        LevelInstaller.InstallLedgeClimbingJumpMover(Container, WithoutMover ? null : library.LoadTemplate(LedgeMoverPath));
     }
 }

@@ -170,6 +170,35 @@ public sealed class LedgeTests
         }
     }
 
+    [Fact]
+    public void Without_the_mover_template_one_error_is_logged_the_hero_hangs_and_the_climb_ends_at_its_minimum_time()
+    {
+        using var log = Tolvek.Engine.Logging.Log.Capture();
+        HeroHatTestRootInstaller.WithoutMover = true;
+        HeroHatRig rig;
+        try
+        {
+            rig = new HeroHatRig(new Vector3(0f, 0f, 0f), LedgesPath);
+        }
+        finally
+        {
+            HeroHatTestRootInstaller.WithoutMover = false;
+        }
+
+        using (rig)
+        {
+            Assert.Equal(1, log.Count(Tolvek.Engine.Logging.LogLevel.Error, "no ledge-climb mover template"));
+            PutInAir(rig, new Vector3(0f, 1.3f, 2.55f));
+            Assert.True(rig.Moves.RunUntil(() => rig.State == CharacterState.LedgeGrab, 20));
+            var hang = rig.Moves.Position;
+            Assert.True(rig.Moves.RunUntil(() => rig.State == CharacterState.LedgeClimbingUp, 20));
+            var start = rig.Moves.Rig.Steps;
+            Assert.True(rig.Moves.RunUntil(() => rig.State != CharacterState.LedgeClimbingUp, 40));
+            Assert.InRange((rig.Moves.Rig.Steps - start) * Step, 0.45f - 1e-3f, 0.45f + 3 * Step);
+            Assert.True(rig.Moves.Position.Y < hang.Y + 0.05f, "no curve: he never rose");
+        }
+    }
+
     private static bool Detect(ICharacterControllerProcessor processor, ILedgeGrabConditionHolder holder, Vector3 body)
     {
         processor.CharacterData = new PerUpdateCharacterControllerData
