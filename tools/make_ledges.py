@@ -6,6 +6,7 @@ content/templates/hero/LedgeClimbMover.template.json.
 
 Run from the repository root: python3 tools/make_ledges.py
 """
+import json
 import os
 import sys
 
@@ -100,6 +101,33 @@ def scene():
     ]
     with open("content/test/levels/Ledges.scene.json", "w", encoding="utf-8") as f:
         f.write(dump({"name": "Ledges", "installers": [], "objects": objects}) + "\n")
+    window_scene(objects)
+
+
+def window_scene(objects):
+    """The fixture with the exit corridor's root composition (plus the hat and the climb mover), a main
+    camera, a clock and a start point, for the window's screenshots."""
+    with open("content/test/levels/ExitWindow.scene.json", encoding="utf-8") as f:
+        installers = json.load(f)["installers"]
+    fields = installers[0]["fields"]
+    fields["hatTemplate"] = {"template": "templates/hat/Hat.template.json"}
+    fields["ledgeClimbingJumpMoverTemplate"] = {"template": "templates/hero/LedgeClimbMover.template.json"}
+    configs = next(i for i in installers if isinstance(i, dict) and i["type"] == "Tolvek.Install.ConfigsInstaller")
+    configs["fields"]["configs"].append({"type": "Tolvek.CharacterController.HatConfig", "path": "data/HatConfig.json"})
+    own = [o for o in objects if o["name"] not in ("Camera", "Settings")]
+    own += [
+        {"id": "mainCamera", "name": "Main Camera", "tag": "MainCamera",
+         "transform": {"position": [9.5, 3.2, -1.0], "rotation": [14, -62, 0]},
+         "components": [{"type": "Tolvek.Engine.Rendering.Camera", "fields": {"fieldOfView": 50, "backgroundColor": [0.55, 0.65, 0.8]}}]},
+        {"name": "Render Settings", "components": [{"type": "Tolvek.Engine.Rendering.SceneRenderSettings", "fields": {
+            "ambientColor": [0.42, 0.42, 0.46], "clearColor": [0.55, 0.65, 0.8]}}]},
+        {"name": "Clock", "components": [{"type": "Tolvek.Utils.TimeApplierView"}]},
+        {"name": "StartPoint", "layer": "Ignore Raycast", "transform": {"position": [HIGH_X, 0.9, 0]},
+         "components": [{"type": "Tolvek.Engine.Physics.BoxCollider", "fields": {"size": [2, 2, 1], "isTrigger": True}},
+                        {"type": "Tolvek.Gameplay.RespawnTriggerView"}, {"type": "Tolvek.Gameplay.LevelStartingPointView"}]},
+    ]
+    with open("content/test/levels/LedgesWindow.scene.json", "w", encoding="utf-8") as f:
+        f.write(dump({"name": "LedgesWindow", "installers": installers, "objects": own}) + "\n")
 
 
 if __name__ == "__main__":

@@ -33,6 +33,8 @@ using Tolvek.Utils;
 //   --beside SCENE      a content scene loaded beside the screen scene (e.g. scenes/test/HudFlights.scene.json)
 //   --timer             the level timer started
 //   --countdown N       a start countdown of N seconds, before the last frames
+//   --ledge-pose P      with --play test/levels/LedgesWindow.scene.json: the hero hanging ("hang"), mid-climb
+//                       ("climb") or in the air after a hat throw ("throw") before the last frames
 //   --hat-yard          the hat yard instead of the screens: the hat thrown up its ramp, caught in flight
 //   --main-camera       the main camera of the scene beside becomes the game's main camera (the frozen view needs it)
 //   --debuff NAME       a debuff (Fear, Thorns, Electricity) starts on the hero before the last frames; repeatable
@@ -45,6 +47,7 @@ string? dataDir = null, fixture = null, locale = null, screenshot = null;
 var opens = new List<(UIType Type, string? Payload)>();
 var frames = 60;
 bool headless = false, launch = false, controls = false, hatYard = false;
+string? ledgePose = null;
 float? teleport = null;
 string? playScene = null;
 var finishAt = -1;
@@ -75,6 +78,7 @@ for (var i = 0; i < args.Length; i++)
         case "--pieces": pieces.AddRange(Next().Split(',').Select(p => int.Parse(p, CultureInfo.InvariantCulture))); break;
         case "--controls": controls = true; break;
         case "--hat-yard": hatYard = true; break;
+        case "--ledge-pose": ledgePose = Next(); break;
         case "--level": GalleryInstaller.GalleryLevelId = Next(); break;
         case "--teleport": teleport = float.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--play": playScene = Next(); break;
@@ -306,6 +310,8 @@ int Play(string scene)
         return 1;
     }
 
+    if (ledgePose is not null && !LedgeShow.Pose(setup, RunFrame, ledgePose))
+        return 1;
     var bus = root.Resolve<IMessageBus>();
     using var finished = bus.Subscribe<LevelFinishedMessage>(m => Log.Info($"Level '{m.LevelId}' finished"));
     using var blocked = bus.Subscribe<PlayerControllerBlockedMessage>(m => Log.Info($"Controls blocked: {m.IsBlocked}"));
