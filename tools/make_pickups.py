@@ -234,6 +234,7 @@ with open(os.path.join(ROOT, "scenes/GameCore.scene.json")) as f:
     installers = [i for i in json.load(f)["installers"] if not (isinstance(i, dict) and i["type"].endswith("LevelInstaller"))]
 installers.insert(0, {"type": "Tolvek.Install.LevelInstaller", "fields": {
     "playerTemplate": {"template": "templates/Hero.template.json"},
+    "ledgeClimbingJumpMoverTemplate": {"template": "templates/hero/LedgeClimbMover.template.json"},
     "sparkTemplate": {"template": tpl("Spark")}, "dreidelTemplate": {"template": tpl("Dreidel")}}})
 playable = level_objects(True)
 playable[0:0] = [

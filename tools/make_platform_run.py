@@ -339,7 +339,8 @@ def level():
             {"target": "", "component": G + "MovingPlatformView", "fields": {"isRestartOnCharacterDeath": True}}]),
     ]
     installers = [
-        {"type": "Tolvek.Install.LevelInstaller", "fields": {"playerTemplate": {"template": "templates/Hero.template.json"}}},
+        {"type": "Tolvek.Install.LevelInstaller", "fields": {"playerTemplate": {"template": "templates/Hero.template.json"},
+            "ledgeClimbingJumpMoverTemplate": {"template": "templates/hero/LedgeClimbMover.template.json"}}},
         "Tolvek.Install.ServiceInstaller", "Tolvek.Install.DataInstaller", "Tolvek.Install.UIInstaller",
         {"type": "Tolvek.Install.ConfigsInstaller", "fields": {"configs": [
             {"type": t, "path": p} for t, p in [
