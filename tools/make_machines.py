@@ -377,7 +377,8 @@ def yard():
     with open("content/scenes/test/LevelWiring.scene.json", encoding="utf-8") as f:
         installers = json.load(f)["installers"]
     installers = [{"type": "Tolvek.Install.LevelInstaller",
-                   "fields": {"playerTemplate": {"template": "templates/Hero.template.json"}}}
+                   "fields": {"playerTemplate": {"template": "templates/Hero.template.json"},
+                              "ledgeClimbingJumpMoverTemplate": {"template": "templates/hero/LedgeClimbMover.template.json"}}}
                   if i == "Tolvek.Install.LevelInstaller" else i for i in installers]
     fixture = level()
     return {
