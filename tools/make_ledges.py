@@ -18,7 +18,7 @@ BOX = "Tolvek.Engine.Physics.BoxCollider"
 CC = "Tolvek.CharacterController."
 FACE_Z = 3.0
 # Lane x positions.
-LOW_X, HIGH_X, SHORT_X, SHAFT_X = 0, 6, 12, 18
+LOW_X, HIGH_X, SHORT_X, SHAFT_X, MOVING_X = 0, 6, 12, 18, 24
 
 
 def kit(kind):
@@ -90,11 +90,14 @@ def scene():
          "components": [{"type": "Tolvek.Engine.Rendering.Camera", "fields": {"fieldOfView": 55}}]},
         {"id": "mainParent", "name": "MainParent", "components": [{"type": CC + "PlayerMainParentObjectView"}]},
         {"name": "FirstPlayerSpawn", "components": [{"type": CC + "FirstPlayerSpawnView"}]},
-        solid("Floor", [9, -0.25, 2], [30, 0.5, 14], kind="Ground", id="floor"),
+        solid("Floor", [12, -0.25, 2], [36, 0.5, 14], kind="Ground", id="floor"),
         ledge("LedgeLow", LOW_X, 1.8),
         ledge("LedgeHigh", HIGH_X, 2.4),
         ledge("LedgeShort", SHORT_X, 0.6, kind="Slope"),
         ledge("LedgeShaft", SHAFT_X, 1.8, width=1.4),
+        # A ledge on a kinematic body, as on a moving platform; the tests slide it sideways.
+        dict(ledge("LedgeMoving", MOVING_X, 1.8), components=ledge("LedgeMoving", MOVING_X, 1.8)["components"] + [
+            {"type": "Tolvek.Engine.Physics.RigidBody", "fields": {"isKinematic": True, "useGravity": False}}]),
         # The shaft's side walls: the left one fixed, the right one is moved in by the tests.
         solid("ShaftWallLeft", [SHAFT_X - 0.95, 2.5, FACE_Z], [0.2, 5, 3.2], kind="Accent", id="shaftWallLeft"),
         solid("ShaftWallRight", [SHAFT_X + 0.95, 2.5, FACE_Z], [0.2, 5, 3.2], kind="Accent", id="shaftWallRight"),

@@ -137,6 +137,27 @@ public sealed class LedgeTests
         Assert.NotEqual(CharacterState.AirMove, rig.State);
     }
 
+    [Fact]
+    public void A_ledge_on_a_moving_body_carries_the_climb_curve_with_it()
+    {
+        using var rig = new HeroHatRig(new Vector3(24f, 0f, 0f), LedgesPath);
+        var ledge = rig.Moves.Rig.Find("LedgeMoving").Transform;
+        PutInAir(rig, new Vector3(24f, 1.3f, 2.55f));
+        Assert.True(rig.Moves.RunUntil(() => rig.State == CharacterState.LedgeClimbingUp, 40));
+        var ledgeStart = ledge.Position.X;
+        var heroStart = rig.Moves.Position.X;
+        for (var i = 0; i < 15 && rig.State == CharacterState.LedgeClimbingUp; i++)
+        {
+            ledge.Position += new Vector3(0.03f, 0f, 0f);
+            rig.Moves.Rig.RunSteps(1);
+        }
+
+        var ledgeMoved = ledge.Position.X - ledgeStart;
+        Assert.True(ledgeMoved > 0.3f);
+        // The curve follows the body a step behind at most.
+        Assert.InRange(rig.Moves.Position.X - heroStart, ledgeMoved - 0.07f, ledgeMoved + 0.01f);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
