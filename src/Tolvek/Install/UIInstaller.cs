@@ -38,6 +38,7 @@ public sealed class UIInstaller : Installer
         Container.Bind<DeleteProfilePresenter>().AsTransient();
         Container.Bind<IntroAnimationPresenter>().AsTransient();
         InstallRewardScreens(Container);
+        InstallSelectionScreens(Container);
         InstallTouchControls(Container);
     }
 
@@ -85,6 +86,17 @@ public sealed class UIInstaller : Installer
         container.Bind<PuzzlePresenter>().AsTransient();
         container.Bind<PuzzleItemPresenter>().AsTransient();
         container.Bind<PuzzleInfoPopupPresenter>().AsTransient();
+    }
+
+    /// <summary>The presenters of the biome carousel, the level map and the three level popups.</summary>
+    public static void InstallSelectionScreens(CompositionContainer container)
+    {
+        ArgumentNullException.ThrowIfNull(container);
+        container.Bind<BiomeSelectPresenter>().AsTransient();
+        container.Bind<LevelSelectPresenter>().AsTransient();
+        container.Bind<LevelPopupPresenter>().AsTransient();
+        container.Bind<TrialLevelPopupPresenter>().AsTransient();
+        container.Bind<PuzzleLevelPopupPresenter>().AsTransient();
     }
 
     /// <summary>The HUD's presenters, its quick buttons' and the flying icons', each made anew for its view.</summary>
