@@ -89,6 +89,8 @@ public sealed class GalleryInstaller : Installer
         Container.Bind<ScreenBlackoutHandler>().AsSingle();
         Tolvek.Install.UIInstaller.InstallMenus(Container);
         Tolvek.Install.UIInstaller.InstallOverlays(Container);
+        // The biome carousel, the level map and the level popups.
+        Tolvek.Install.UIInstaller.InstallSelectionScreens(Container);
     }
 
     /// <summary>The running level the HUD shows; none keeps the HUD's start state.</summary>

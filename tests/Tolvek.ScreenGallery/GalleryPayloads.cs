@@ -12,6 +12,10 @@ public static class GalleryPayloads
         [UIType.DeleteProfile] = typeof(DeleteProfileUiData),
         [UIType.RewardPopup] = typeof(RewardUiData),
         [UIType.RewardInfoPopup] = typeof(Tolvek.UI.RewardInfoPopupPresenter.UIData),
+        [UIType.LevelSelect] = typeof(LeveSelectUiData),
+        [UIType.LevelPopup] = typeof(Tolvek.UI.LevelPopupPresenter.UIData),
+        [UIType.TrialLevelPopup] = typeof(Tolvek.UI.LevelPopupPresenter.UIData),
+        [UIType.PuzzleLevelPopup] = typeof(Tolvek.UI.LevelPopupPresenter.UIData),
     };
 
     public static IUIData? Read(UIType type, string? json)

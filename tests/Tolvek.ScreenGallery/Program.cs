@@ -56,6 +56,7 @@ var timer = false;
 int? countdown = null;
 string? machines = null;
 var pieces = new List<int>();
+var passed = new List<string>();
 var mainCamera = false;
 var debuffs = new List<DebuffType>();
 var tutorialPassed = false;
@@ -75,6 +76,7 @@ for (var i = 0; i < args.Length; i++)
         case "--launch": launch = true; break;
         case "--puzzle-config": GalleryInstaller.PuzzleConfigPath = Next(); break;
         case "--puzzle-template": GalleryInstaller.PuzzleTemplatePath = Next(); break;
+        case "--passed": passed.AddRange(Next().Split(',')); break;
         case "--pieces": pieces.AddRange(Next().Split(',').Select(p => int.Parse(p, CultureInfo.InvariantCulture))); break;
         case "--controls": controls = true; break;
         case "--hat-yard": hatYard = true; break;
@@ -222,6 +224,13 @@ int Run()
     Log.Info($"Profiles listed: {root.Resolve<IProfilesHolder>().Profiles.Count}");
     foreach (var piece in pieces)
         root.Resolve<IGeneralProgressHolder>().CollectPuzzleItem(piece);
+    // LEVEL:STARS[:SPARKS[:SECONDS]] passes, in order (a level named twice records a replay).
+    foreach (var pass in passed)
+    {
+        var parts = pass.Split(':');
+        int Part(int i) => parts.Length > i ? int.Parse(parts[i], CultureInfo.InvariantCulture) : 0;
+        root.Resolve<IGeneralProgressHolder>().AddPassedLevel(parts[0], Part(1), Part(2), Part(3), false);
+    }
     if (GalleryInstaller.GalleryLevelId is not null)
     {
         // As after a profile's progress is read in the game: the HUD's quick buttons take their marks.
