@@ -17,9 +17,9 @@ DIM = "#0B1220E6"
 
 # Per biome: sky, far hills, near ground, path colour, and the marker path in map units (0..1).
 BIOMES = {
-    "Hanukkah": ("#1E3A8A", "#60A5FA", "#E0F2FE", "#FACC15", [(0.18, 0.70), (0.42, 0.46), (0.66, 0.62), (0.84, 0.36)]),
-    "TuBiShvat": ("#7DD3FC", "#86EFAC", "#16A34A", "#FDE68A", [(0.16, 0.66), (0.38, 0.42), (0.62, 0.64), (0.84, 0.40)]),
-    "SecretRoom": ("#3B0764", "#A855F7", "#581C87", "#F0ABFC", [(0.20, 0.64), (0.44, 0.40), (0.68, 0.60), (0.86, 0.38)]),
+    "Hanukkah": ("#1E3A8A", "#60A5FA", "#E0F2FE", "#FACC15", [(0.22, 0.66), (0.52, 0.44), (0.80, 0.60)]),
+    "TuBiShvat": ("#7DD3FC", "#86EFAC", "#16A34A", "#FDE68A", [(0.16, 0.66), (0.40, 0.42), (0.64, 0.64), (0.86, 0.40)]),
+    "SecretRoom": ("#3B0764", "#A855F7", "#581C87", "#F0ABFC", [(0.24, 0.62), (0.52, 0.40), (0.80, 0.58)]),
     "Tutorial": ("#FDBA74", "#FCD34D", "#A3E635", "#FFFFFF", []),
 }
 TYPE_COLOURS = {"Story": "#3B82F6", "Trial": "#F97316", "Puzzle": "#A855F7", "Tutorial": "#64748B"}
@@ -80,6 +80,15 @@ def landscape(sky, hills, ground, path_colour, points):
     return shapes
 
 
+def map_levels(biome_id):
+    cat = catalogue()
+    types = {lv["Id"]: lv.get("Type") for lv in cat["Levels"]}
+    for b in cat["Biomes"]:
+        if b["Id"] == biome_id:
+            return sum(1 for i in b["LevelIds"] if types.get(i) in ("Story", "Trial", "Puzzle"))
+    return 0
+
+
 def paint_pictures():
     width, height, rows = sp.read_png(sp.PNG)
     atlas = json.load(open(sp.ATLAS, encoding="utf-8"))
@@ -95,7 +104,7 @@ def paint_pictures():
         added.append({"name": b, "rect": [x, top, 240, 128]})
     for i, (b, (sky, hills, ground, path, pts)) in enumerate(list(BIOMES.items())[:3]):
         x = i * 320
-        sp.paint(rows, x, top + 128, 320, 128, landscape(sky, hills, ground, path, pts), ss=2)
+        sp.paint(rows, x, top + 128, 320, 128, landscape(sky, hills, ground, path, pts[:map_levels(b)]), ss=2)
         added.append({"name": b + ".Map", "rect": [x, top + 128, 320, 128]})
     atlas["sprites"] = keep + added
     sp.write_png(sp.PNG, width, rows)
@@ -217,7 +226,7 @@ def marker_controller():
     clips = [clip("Hidden", 0.1, 0, off), clip("Shown", 0.1, 1, off), clip("LastCompleted", 0.6, 1, pulse(0.6)),
              clip("New", 0.4, 1, pulse(0.4))]
     return {"name": "LevelMarker", "guid": rs.gid("controller/LevelMarker"),
-            "parameters": [{"name": "ShowType", "type": "Int", "default": 0}, {"name": "IsShown", "type": "Bool", "default": False}],
+            "parameters": [{"name": "ShowType", "type": "Int", "default": 0}, {"name": "IsShown", "type": "Bool", "default": 0}],
             "layers": [{"name": "Base", "weight": 1, "defaultState": "Hidden", "states": states, "anyStateTransitions": []}],
             "clips": clips}
 
@@ -279,7 +288,7 @@ def level_select(cat):
     nxt = obj("next", "NextLevel", [rt(20, -56, 60, 56)], [
         obj("nextArrow", "Arrow", [rt(0, 0, 60, 44), image("#FACC15", True), sprite("Button")],
             [obj("nextLabel", "Label", [rt(stretch=True), label(22, "#0F172A"), localized("ui.map.next")])])], active=False)
-    stars_button = obj("rewards", "StarsButton", [rt(1010, 24, 170, 64), image("#F59E0B", True), sprite("Button"),
+    stars_button = obj("rewards", "StarsButton", [rt(930, 24, 170, 64), image("#F59E0B", True), sprite("Button"),
                                                   {"type": "Tolvek.Engine.UI.Button", "fields": {"targetImage": {"ref": "rewards"}}}], [
         obj("glare", "Glare", [rt(-10, -10, 190, 84), image("#FDE68A60", True), sprite("Button")], active=False),
         obj("starsIcon", "Icon", [rt(12, 12, 40, 40), image("#FFFFFF"), sprite("Star")]),
@@ -293,7 +302,7 @@ def level_select(cat):
             obj("biomeName", "BiomeName", [rt(240, 22, 800, 64), label(44, "#FDE68A")]),
             button("back", "BackButton", 30, 24, 170, 64, "ui.button.back", "#64748B"),
             stars_button,
-            button("exit", "ExitButton", 1190, 24, 64, 64, "ui.map.exit", "#EF4444", size=34)]),
+            button("exit", "ExitButton", 1124, 24, 64, 64, "ui.map.exit", "#EF4444", size=34)]),
         button("achievements", "AchievementsButton", 1060, 620, 190, 60, "ui.map.achievements", "#0EA5E9", size=24),
     ]
     fields = {"_levels": [{"ref": m} for m in markers], "_maps": [{"ref": m["id"]} for m in maps], "_nextLevelMarker": {"ref": "next"},

@@ -58,7 +58,7 @@ public class ScreenContentTests
         host.RunFrame();
         var layers = scene.RootObjects.Single(o => o.Name == "UICanvas").Transform.Children.Select(c => c.SceneObject).ToList();
         Assert.Equal(new[] { "Primary", "Popup", "Notifications", "InGame", "QueuePopup" }, layers.Select(l => l.Name));
-        Assert.IsType<SingleUILayerView>(layers[0].GetComponent<IView>());
+        Assert.IsType<QueueUILayerView>(layers[0].GetComponent<IView>());
         Assert.IsType<QueueUILayerView>(layers[1].GetComponent<IView>());
         Assert.IsType<QueueUILayerView>(layers[2].GetComponent<IView>());
         Assert.IsType<DefaultUILayerView>(layers[3].GetComponent<IView>());

@@ -53,6 +53,7 @@ public sealed class RewardScreensTestInstaller : Installer
         Container.BindInterfacesAndSelf<RewardAccrueHandler>().AsSingle();
         Container.BindInterfacesAndSelf<LevelResultsHolder>().AsSingle().NonLazy();
         Tolvek.Install.UIInstaller.InstallRewardScreens(Container);
+        Tolvek.Install.UIInstaller.InstallSelectionScreens(Container);
         Container.BindInterfaces<FakeLoadingHandler>().AsSingle();
         TouchControls.TouchControlsTestInstaller.Install(Container);
         Hud.HudTestBindings.Install(Container);

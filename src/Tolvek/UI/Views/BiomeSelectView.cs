@@ -1,4 +1,5 @@
 using Tolvek.Data;
+using Tolvek.Engine;
 using Tolvek.Engine.Content;
 using Tolvek.Engine.Logging;
 using Tolvek.Engine.Scenes;
@@ -69,7 +70,11 @@ public sealed class BiomeSelectView : UIView<BiomeSelectPresenter>
         var index = IndexOf(presenter.GetCurrentBiomeId());
         if (index < 0)
             index = 0;
+        // The screen object has just been switched on: its panels need their places before the list can centre one.
+        var ui = EngineRuntime.Current?.Get<UiSystem>();
+        ui?.Layout();
         _snappingList?.ScrollTo(index, instant: true);
+        ui?.Layout();
         OnPanelCentred(index);
     }
 

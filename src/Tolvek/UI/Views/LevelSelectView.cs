@@ -58,6 +58,9 @@ public sealed class LevelSelectView : UIView<LevelSelectPresenter>
     /// <summary>How many steps of the opened-map sequence have run, in order: 1 header, 2 finished marker, 3 new markers, 4 next marker, 5 new-biome check.</summary>
     public int SequenceStep { get; private set; }
 
+    /// <summary>Whether the last sequence's new-biome check opened the new-biome popup.</summary>
+    public bool OpenedNewBiomePopup { get; private set; }
+
     protected override async Task PresenterAttached()
     {
         await base.PresenterAttached();
@@ -81,6 +84,7 @@ public sealed class LevelSelectView : UIView<LevelSelectPresenter>
     {
         KillSequence();
         SequenceStep = 0;
+        OpenedNewBiomePopup = false;
         PrepareMap();
     }
 
@@ -178,7 +182,7 @@ public sealed class LevelSelectView : UIView<LevelSelectPresenter>
         sequence.AppendCallback(() =>
         {
             SequenceStep = 5;
-            presenter.TryOpenNewBiomePopup();
+            OpenedNewBiomePopup = presenter.TryOpenNewBiomePopup();
         });
         sequence.SetUnscaledTime();
         sequence.SetLink(SceneObject);
