@@ -335,8 +335,7 @@ def sparks_required(x, y):
                 HOLDER]
         items.append(obj(oid, f"Threshold{i}", [rt(i * 190, 0, 176, 56), image("#E2E8F0", True), sprite("Button")] + look + [
             {"type": "Tolvek.UI.SparksRequiredComponent", "fields": {"_grouping": {"ref": oid}, "_amount": {"ref": oid + "Amount"}}}],
-            [obj(oid + "Star", "Stars", [rt(8, 14, 28, 28), image("#FACC15"), sprite("Star")]),
-             obj(oid + "Amount", "Amount", [rt(36, 0, 136, 56), label(30, "#0F172A")])]))
+            [obj(oid + "Amount", "Amount", [rt(0, 0, 176, 56), label(30, "#0F172A")])]))
     return obj("sparks", "SparksRequired", [rt(x, y, 560, 56), {"type": "Tolvek.UI.SparksRequiredInfoComponent",
                                                                 "fields": {"_items": [{"ref": f"req{i}"} for i in range(3)]}}], items)
 
@@ -373,13 +372,18 @@ def trial_popup():
         t["components"][1:2] = [image("#FFFFFF", True), sprite("Button")]
         for c in t["children"]:
             c["components"][0]["fields"]["sizeDelta"] = [130, 34]
+            for x in c["components"]:
+                if x["type"].endswith("TextLabel"):
+                    x.setdefault("fields", {})["fontSize"] = 22
         t["children"][0]["components"][0]["fields"]["anchoredPosition"] = [0, 10]
         t["children"][1]["components"][0]["fields"]["anchoredPosition"] = [0, 54]
     time = widget_copy("time", 150, 320)
     for c in time["children"]:
         if c["id"] == "timeLabel":
             c["components"][0]["fields"]["sizeDelta"] = [190, 48]
-            next(x for x in c["components"] if x["type"].endswith("TextLabel")).setdefault("fields", {})["fontSize"] = 36
+            lab = next(x for x in c["components"] if x["type"].endswith("TextLabel")).setdefault("fields", {})
+            lab["fontSize"] = 36
+            lab["color"] = "#0F172A"
         if c["id"] == "timeFill":
             c["components"][0]["fields"]["anchoredPosition"] = [200, 8]
             c["components"][0]["fields"]["sizeDelta"] = [170, 32]
