@@ -43,19 +43,24 @@ public sealed class SymbolsPuzzleSolutionSlotView : View<SymbolsPuzzleSolutionSl
             return;
         }
 
-        if (_symbolSprite is not null)
-            _symbolSprite.Sprite = null;
-        if (_symbolSpriteGlow is not null)
-            _symbolSpriteGlow.Sprite = null;
+        Show(_symbolSprite, null);
+        Show(_symbolSpriteGlow, null);
         _onNone?.Invoke();
     }
 
     private void OnSymbolDataChanged(SymbolData data)
     {
-        if (_symbolSprite is not null)
-            _symbolSprite.Sprite = LoadSprite(data.SpriteCore);
-        if (_symbolSpriteGlow is not null)
-            _symbolSpriteGlow.Sprite = LoadSprite(data.SpriteGlow);
+        Show(_symbolSprite, LoadSprite(data.SpriteCore));
+        Show(_symbolSpriteGlow, LoadSprite(data.SpriteGlow));
+    }
+
+    // A renderer without a sprite would draw a plain quad: it is hidden while it has none.
+    private static void Show(SpriteRenderer? renderer, Texture? sprite)
+    {
+        if (renderer is null)
+            return;
+        renderer.Sprite = sprite;
+        renderer.Enabled = sprite is not null;
     }
 
     private static Texture? LoadSprite(string? path)
