@@ -36,6 +36,7 @@ public class ConfigsInstaller : Installer
         new(typeof(Gameplay.PatrollingNpcConfig).FullName!, "data/npc/WalkerPatrollingNpcConfig.json"),
         new(typeof(Gameplay.PatrollingNpcAbilitiesConfig).FullName!, "data/npc/WalkerPatrollingNpcAbilitiesConfig.json"),
         new(typeof(Gameplay.PatrollingNpcStateTimeConfig).FullName!, "data/npc/WalkerPatrollingNpcStateTimeConfig.json"),
+        new(typeof(Gameplay.SymbolsPuzzleConfig).FullName!, "data/SymbolsPuzzleConfig.json"),
     };
 
     public override void InstallBindings()

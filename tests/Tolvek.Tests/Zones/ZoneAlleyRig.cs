@@ -19,9 +19,10 @@ internal sealed class ZoneAlleyRig : IDisposable
     private readonly Queue<Vector3> _placements = new();
 
     public ZoneAlleyRig(float frameTime = 1f / 60f, CharacterAbilitiesConfig? abilities = null,
-        string scene = "scenes/test/ZoneAlley.scene.json", Type? rootInstaller = null)
+        string scene = "scenes/test/ZoneAlley.scene.json", Type? rootInstaller = null, bool ignoreLevelInstallers = false)
     {
-        Hero = new HeroRig(frameTime, abilities: abilities, extraRootInstallers: rootInstaller ?? typeof(ZoneTestRootInstaller));
+        Hero = new HeroRig(frameTime, abilities: abilities, ignoreLevelInstallers: ignoreLevelInstallers,
+            extraRootInstallers: rootInstaller ?? typeof(ZoneTestRootInstaller));
         Hero.LoadLevel(scene);
         // Each queued point is where the hero is put at the start of one of his steps.
         Hero.Idle.Step = Place;

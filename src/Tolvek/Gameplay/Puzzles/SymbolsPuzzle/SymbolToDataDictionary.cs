@@ -1,0 +1,7 @@
+using Tolvek.Utils;
+
+namespace Tolvek.Gameplay;
+
+public sealed class SymbolToDataDictionary : SerializedDictionary<PuzzleSymbol, SymbolData>
+{
+}
