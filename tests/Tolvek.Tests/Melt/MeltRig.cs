@@ -1,7 +1,9 @@
 using System.Numerics;
 using System.Reflection;
 using Tolvek.Data;
+using Tolvek.Engine.Events;
 using Tolvek.Engine.Hosting;
+using Tolvek.Engine.Maths;
 using Tolvek.Engine.Messaging;
 using Tolvek.Engine.Physics;
 using Tolvek.Engine.Scenes;
@@ -94,6 +96,63 @@ internal sealed class MeltRig : IDisposable
         }
 
         throw new MissingFieldException(owner.GetType().Name, name);
+    }
+
+    public AppTime Time { get; } = new() { FixedDeltaTime = FixedStep };
+
+    /// <summary>A lamp view with its presenter attached, a light-sphere child and the template's timings by default.</summary>
+    public MeltLampView Lamp(Vector3 at, float radius = 4f, float appear = 0.5f, float delay = 3f, float speed = 2f,
+        bool isAlwaysActive = false, Curve? grow = null)
+    {
+        var lamp = new SceneObject("Lamp");
+        lamp.Transform.Position = at;
+        var light = new SceneObject("LightSphere");
+        light.Transform.SetParent(lamp.Transform, false);
+        var view = lamp.AddComponent<MeltLampView>();
+        SetField(view, "_radius", radius);
+        SetField(view, "_appearDuration", appear);
+        SetField(view, "_delay", delay);
+        SetField(view, "_restoreSpeed", speed);
+        SetField(view, "_isAlwaysActive", isAlwaysActive);
+        SetField(view, "_lightTransform", light.Transform);
+        SetField(view, "_onActivated", new SceneEvent());
+        SetField(view, "_onRestored", new SceneEvent());
+        if (grow is not null)
+            SetField(view, "_appearGrowCurve", grow);
+        var presenter = new MeltLampPresenter(Time, Collector) { Physics = Physics };
+        view.Constructor(presenter);
+        RunFrames(2);
+        return view;
+    }
+
+    /// <summary>A meltable view over a box collider, its presenter attached and registered.</summary>
+    public MeltableView MeltableView(Vector3 at, Vector3 size, bool isInverse = false)
+    {
+        var box = Box(at, size);
+        var view = box.SceneObject.AddComponent<MeltableView>();
+        SetField(view, "_isInverse", isInverse);
+        view.Constructor(new MeltablePresenter(Bus, Player, Hat, Expulsions, Shared, Collector));
+        RunFrames(2);
+        return view;
+    }
+
+    public static T Field<T>(object owner, string name)
+    {
+        for (var type = owner.GetType(); type is not null; type = type.BaseType)
+        {
+            if (type.GetField(name, BindingFlags.Instance | BindingFlags.NonPublic) is { } field)
+                return (T)field.GetValue(owner)!;
+        }
+
+        throw new MissingFieldException(owner.GetType().Name, name);
+    }
+
+    /// <summary>Runs frames until the fixed step count grows by <paramref name="steps"/>.</summary>
+    public void RunSteps(int steps)
+    {
+        var target = Physics.StepCount + steps;
+        while (Physics.StepCount < target)
+            Host.RunFrame(1f / 60f);
     }
 
     public void RunFrames(int frames)
