@@ -137,7 +137,7 @@ def garden():
         box("EndFloor", [17, -0.25, 0], [6, 0.5, 12], GROUND, "Ground"),
         {"id": "sweep", "name": "SweepPath",
          "components": [{"type": "Tolvek.Engine.Splines.SplinePath", "fields": {
-             "points": [[8.5, 1.8, 0], [13.5, 1.8, 0]], "closed": False}},
+             "points": [[8.5, 1.8, 0], [10.2, 1.8, 0], [11.8, 1.8, 0], [13.5, 1.8, 0]], "closed": False}},
              {"type": "Tolvek.Service.PathSpline"}]},
         {"id": "lampCMover", "name": "LampCMover", "transform": {"position": [8.5, 1.8, 0]},
          "components": [{"type": "Tolvek.Service.MovingOnPathView", "fields": {
