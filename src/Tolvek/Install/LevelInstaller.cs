@@ -53,6 +53,14 @@ public sealed class LevelInstaller : Installer
         InstallLevelDataHolders();
         InstallCutScenes();
         InstallLightPuzzle(Container, LightReflectionTemplate);
+        InstallMelt(Container);
+    }
+
+    /// <summary>Melt lamps and meltables, one presenter per view.</summary>
+    public static void InstallMelt(CompositionContainer container)
+    {
+        container.Bind<MeltLampPresenter>().AsTransient();
+        container.Bind<MeltablePresenter>().AsTransient();
     }
 
     /// <summary>The light puzzle's presenters, one per view, and the mirrors' factory of reflected beams.</summary>
