@@ -39,10 +39,15 @@ using Tolvek.Utils;
 //   --main-camera       the main camera of the scene beside becomes the game's main camera (the frozen view needs it)
 //   --debuff NAME       a debuff (Fear, Thorns, Electricity) starts on the hero before the last frames; repeatable
 //   --tutorial-passed   the progress counts the tutorial as passed (the pause menu then offers leaving)
+//   --achievement ID:N  sets N stages of the achievement (all its stages complete it); --collected ID claims it;
+//                       --passed LEVEL passes a level first (the achievements screen opens on its biome)
 //   --log-texts         each opened screen's log line lists the texts it shows; locale changes are logged
 //   --exit-on-close T   the last frames end early once the screen T has closed
 //   --machines STAGE    with --play of the machine yard: "lift" (the hero at the capstan, the lift up) or "car"
 //                       (the hero hanging under the cable car over the chasm), before the last frames
+var achievements = new List<string>();
+var collectedAchievements = new List<AchievementId>();
+var passedLevels = new List<string>();
 string? dataDir = null, fixture = null, locale = null, screenshot = null;
 var opens = new List<(UIType Type, string? Payload)>();
 var frames = 60;
@@ -89,6 +94,9 @@ for (var i = 0; i < args.Length; i++)
         case "--main-camera": mainCamera = true; break;
         case "--debuff": debuffs.Add(Enum.Parse<DebuffType>(Next())); break;
         case "--tutorial-passed": tutorialPassed = true; break;
+        case "--achievement": achievements.Add(Next()); break;
+        case "--collected": collectedAchievements.Add(Enum.Parse<AchievementId>(Next())); break;
+        case "--passed": passedLevels.Add(Next()); break;
         case "--log-texts": logTexts = true; break;
         case "--exit-on-close": exitOnClose = Enum.Parse<UIType>(Next()); break;
         case "--timer": timer = true; break;
@@ -256,6 +264,20 @@ int Run()
 
     if (tutorialPassed)
         root.Resolve<IGeneralProgressHolder>().SetTutorialLevelPassed();
+    // --achievement Id:stages (a stage count reaching the catalogue's completes it); --collected Id; --passed LevelId.
+    foreach (var entry in achievements)
+    {
+        var parts = entry.Split(':');
+        var id = Enum.Parse<AchievementId>(parts[0]);
+        var stages = int.Parse(parts[1], CultureInfo.InvariantCulture);
+        var total = root.Resolve<Tolvek.Service.AchievementsConfig>().GetDataById(id)?.Stages ?? 1;
+        root.Resolve<IAchievementsProgress>().Set(id, new AchievementProgress { ProgressStagesCompleted = stages, IsCompleted = stages >= total });
+    }
+
+    foreach (var id in collectedAchievements)
+        root.Resolve<IGeneralProgressHolder>().SetAchievementRewardCollected(id);
+    foreach (var level in passedLevels)
+        root.Resolve<IGeneralProgressHolder>().AddPassedLevel(level, 3, 10, 60f, false);
     if (launch)
         opens.Insert(0, (UIType.SelectProfile, null));
     foreach (var (type, payload) in opens)

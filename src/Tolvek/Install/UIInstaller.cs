@@ -39,7 +39,16 @@ public sealed class UIInstaller : Installer
         Container.Bind<IntroAnimationPresenter>().AsTransient();
         InstallRewardScreens(Container);
         InstallSelectionScreens(Container);
+        InstallAchievementScreens(Container, AchievementTemplate);
         InstallTouchControls(Container);
+    }
+
+    /// <summary>The achievements screen's presenter and its row factory.</summary>
+    public static void InstallAchievementScreens(CompositionContainer container, IObjectTemplate? achievementTemplate)
+    {
+        ArgumentNullException.ThrowIfNull(container);
+        container.BindFactory<AchievementComponent, AchievementFactory>(achievementTemplate);
+        container.Bind<AchievementsPresenter>().AsTransient();
     }
 
     /// <summary>The screen factory, the controller, the state model and the three layers.</summary>
