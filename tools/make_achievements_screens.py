@@ -206,5 +206,69 @@ def main():
     write_strings()
 
 
+KINDS = ["Spark", "Gem", "Donut", "Bolt", "Bird", "Seedling", "TimeReducer", "Key"]
+
+
+def collectable_slot():
+    full = obj("full", "Full", [
+        rt(4, 4, 48, 48), image("#FFFFFF"), sprite("Gem"),
+        grouping("SpritesGrouping", "NoticeSlot/full", KINDS, ["full"],
+                 {k: {"full": {"sprite": f"ui/sprites/UI.atlas.json#{k}"}} for k in KINDS}),
+        {"type": "UIGroupingTool.GroupingsHolder"}])
+    ghost = obj("ghost", "Ghost", [rt(4, 4, 48, 48), image("#FFFFFF40"), sprite("Circle")])
+    root = obj("slot", "NoticeSlot", [
+        rt(0, 0, 56, 56), image("#1E293B"), sprite("Circle"),
+        {"type": "Tolvek.UI.CollectableSlotComponent", "fields": {
+            "_collectableGrouping": {"ref": "full"}, "_stateGrouping": {"ref": "slot"}, "_fullPicture": {"ref": "full"}, "_popDuration": 0.3}},
+        active_looks("NoticeSlot/state", ["Collected", "Empty"], {
+            "Collected": {"full": True, "ghost": False}, "Empty": {"full": False, "ghost": True}}),
+        {"type": "UIGroupingTool.GroupingsHolder"}], [ghost, full])
+    return {"name": "NoticeSlot", "guid": gid("widget/NoticeSlot"), "root": root}
+
+
+def notice(name, view, view_fields, width, children):
+    comps = [{"type": "Tolvek.Engine.UI.RectTransform",
+              "fields": {"anchorMin": [0.5, 0], "anchorMax": [0.5, 0], "pivot": [0.5, 0], "anchoredPosition": [0, 96],
+                         "sizeDelta": [width, 104]}},
+             {"type": "Tolvek.Engine.UI.CanvasGroup", "fields": {"alpha": 0}},
+             image("#0F172AE0", True), sprite("Panel"),
+             {"type": "Tolvek.Utils.UiViewAnimator",
+              "fields": {"_appearDuration": 0.25, "_disappearDuration": 0.25, "_hiddenScale": [0.8, 0.8], "_ease": "OutBack"}},
+             {"type": view, "fields": {"_showDelay": 3, **view_fields}}]
+    return {"name": name, "guid": gid("screen/" + name), "root": obj("notice", name, comps, children)}
+
+
+def achievement_notice():
+    icon = obj("iconBox", "Icon", [
+        rt(14, 10, 84, 84), image("#FCD34D"), sprite("Circle"),
+        {"type": "UIGroupingTool.GroupingsHolder"},
+        {"type": "Tolvek.UI.AchievementIconComponent", "fields": {"_icon": {"ref": "icon"}, "_iconGrouping": {"ref": "iconBox"}}}],
+        [obj("icon", "Picture", [rt(12, 12, 60, 60), image("#FFFFFF"), sprite("Star")])])
+    return notice("AchievementNotification", "Tolvek.UI.AchievementNotificationView",
+                  {"_iconComponent": {"ref": "iconBox"}, "_name": {"ref": "name"}}, 560, [
+                      icon,
+                      obj("caption", "Caption", [rt(112, 12, 430, 32), label(22, "#FCD34D", "Left"), localized("ui.achievement.completed")]),
+                      obj("name", "Name", [rt(112, 44, 430, 48), label(32, "#F8FAFC", "Left")])])
+
+
+def collectables_notice():
+    return notice("CollectablesNotification", "Tolvek.UI.CollectablesNotificationView",
+                  {"_collectableSlotsComponent": {"ref": "slots"}}, 560, [
+                      obj("slots", "Slots", [
+                          rt(20, 24, 520, 56),
+                          {"type": "Tolvek.Engine.UI.HorizontalLayoutGroup",
+                           "fields": {"spacing": 12, "controlChildWidth": False, "controlChildHeight": False, "childAlignment": "MiddleCenter", "childForceExpandCross": False}},
+                          {"type": "Tolvek.UI.CollectableSlotsComponent",
+                           "fields": {"_collectableId": "Gem", "_slotTemplate": {"template": "ui/widgets/NoticeSlot.template.json"},
+                                      "_parent": {"ref": "slots"}}}])])
+
+
+def main_notices():
+    write("ui/widgets/NoticeSlot.template.json", collectable_slot())
+    write("ui/screens/AchievementNotification.template.json", achievement_notice())
+    write("ui/screens/CollectablesNotification.template.json", collectables_notice())
+
+
 if __name__ == "__main__":
     main()
+    main_notices()

@@ -65,6 +65,8 @@ public sealed class GalleryInstaller : Installer
         Container.BindInstance(ConfigLoader.Load<Tolvek.Service.AchievementsConfig>(Path.Combine(data, "AchievementsConfig.json"),
             c => ConfigValidation.Validate(c)));
         Tolvek.Install.UIInstaller.InstallAchievementScreens(Container, library.LoadTemplate("ui/screens/AchievementRow.template.json"));
+        Container.BindInterfaces<Tolvek.Gameplay.CollectablesOnLevelProgressHolder>().AsSingle().NonLazy();
+        Tolvek.Install.UIInstaller.InstallNotifications(Container);
         // The on-screen controls of the screen scene and what they read.
         Container.BindInterfacesAndSelf<AppTime>().AsSingle();
         Container.Bind<TimeApplierPresenter>().AsTransient();

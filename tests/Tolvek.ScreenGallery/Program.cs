@@ -41,6 +41,8 @@ using Tolvek.Utils;
 //   --tutorial-passed   the progress counts the tutorial as passed (the pause menu then offers leaving)
 //   --achievement ID:N  sets N stages of the achievement (all its stages complete it); --collected ID claims it;
 //                       --passed LEVEL passes a level first (the achievements screen opens on its biome)
+//   --saved-pickup KIND:INDEX  a pickup of the --level saved before it starts; --pickup KIND:INDEX one of this run,
+//                       announced; --complete ID / --stage ID publish an achievement's completion / a stage of it
 //   --log-texts         each opened screen's log line lists the texts it shows; locale changes are logged
 //   --exit-on-close T   the last frames end early once the screen T has closed
 //   --machines STAGE    with --play of the machine yard: "lift" (the hero at the capstan, the lift up) or "car"
@@ -48,6 +50,9 @@ using Tolvek.Utils;
 var achievements = new List<string>();
 var collectedAchievements = new List<AchievementId>();
 var passedLevels = new List<string>();
+var savedPickups = new List<string>();
+var pickups = new List<string>();
+var events = new List<(string Kind, string Id)>();
 string? dataDir = null, fixture = null, locale = null, screenshot = null;
 var opens = new List<(UIType Type, string? Payload)>();
 var frames = 60;
@@ -97,6 +102,10 @@ for (var i = 0; i < args.Length; i++)
         case "--achievement": achievements.Add(Next()); break;
         case "--collected": collectedAchievements.Add(Enum.Parse<AchievementId>(Next())); break;
         case "--passed": passedLevels.Add(Next()); break;
+        case "--saved-pickup": savedPickups.Add(Next()); break;
+        case "--pickup": pickups.Add(Next()); break;
+        case "--complete": events.Add(("complete", Next())); break;
+        case "--stage": events.Add(("stage", Next())); break;
         case "--log-texts": logTexts = true; break;
         case "--exit-on-close": exitOnClose = Enum.Parse<UIType>(Next()); break;
         case "--timer": timer = true; break;
@@ -284,6 +293,38 @@ int Run()
     {
         controller.Open(type, GalleryPayloads.Read(type, payload));
         RunUntil(() => false, 45);
+    }
+
+    // Pickups of the --level: saved ones before the level starts, then this run's, each announced.
+    var pickupLevel = GalleryInstaller.GalleryLevelId;
+    if (savedPickups.Count > 0 || pickups.Count > 0)
+    {
+        foreach (var entry in savedPickups)
+            root.Resolve<IGeneralProgressHolder>().CollectCollectable(ParsePickup(entry));
+        bus.Publish(new LevelStartedMessage(pickupLevel ?? ""));
+        foreach (var entry in pickups)
+        {
+            var pickup = ParsePickup(entry);
+            root.Resolve<Tolvek.Gameplay.ICollectablesOnLevelProgressHandler>().Collect(pickup);
+            bus.Publish(new CollectableTriggeredMessage(pickup.CollectableId));
+            RunUntil(() => false, 20);
+        }
+    }
+
+    foreach (var (kind, id) in events)
+    {
+        var achievement = Enum.Parse<AchievementId>(id);
+        if (kind == "complete")
+            bus.Publish(new EventBusMessages.Gameplay.AchievementCompletedMessage(achievement));
+        else
+            bus.Publish(new EventBusMessages.Gameplay.AchievementStageCompletedMessage(achievement));
+        RunUntil(() => false, 10);
+    }
+
+    CollectableData ParsePickup(string entry)
+    {
+        var parts = entry.Split(':');
+        return new CollectableData(pickupLevel, int.Parse(parts[1], CultureInfo.InvariantCulture), Enum.Parse<CollectableId>(parts[0]));
     }
 
     if (launch && !RunUntil(() => loading.IsTutorialRequested, 60 * 120))

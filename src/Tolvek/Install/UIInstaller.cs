@@ -40,6 +40,7 @@ public sealed class UIInstaller : Installer
         InstallRewardScreens(Container);
         InstallSelectionScreens(Container);
         InstallAchievementScreens(Container, AchievementTemplate);
+        InstallNotifications(Container);
         InstallTouchControls(Container);
     }
 
@@ -49,6 +50,15 @@ public sealed class UIInstaller : Installer
         ArgumentNullException.ThrowIfNull(container);
         container.BindFactory<AchievementComponent, AchievementFactory>(achievementTemplate);
         container.Bind<AchievementsPresenter>().AsTransient();
+    }
+
+    /// <summary>The notices' presenters and the service that opens them (made with the composition).</summary>
+    public static void InstallNotifications(CompositionContainer container)
+    {
+        ArgumentNullException.ThrowIfNull(container);
+        container.Bind<AchievementNotificationPresenter>().AsTransient();
+        container.Bind<CollectablesNotificationPresenter>().AsTransient();
+        container.BindInterfacesAndSelf<NotificationsHandler>().AsSingle().NonLazy();
     }
 
     /// <summary>The screen factory, the controller, the state model and the three layers.</summary>

@@ -57,6 +57,8 @@ public sealed class RewardScreensTestInstaller : Installer
         Container.BindInstance(ConfigLoader.Load<Tolvek.Service.AchievementsConfig>(Path.Combine(data, "AchievementsConfig.json"),
             c => ConfigValidation.Validate(c)));
         Tolvek.Install.UIInstaller.InstallAchievementScreens(Container, library.LoadTemplate("ui/screens/AchievementRow.template.json"));
+        Container.BindInterfacesAndSelf<Tolvek.Gameplay.CollectablesOnLevelProgressHolder>().AsSingle().NonLazy();
+        Tolvek.Install.UIInstaller.InstallNotifications(Container);
         Container.BindInterfaces<FakeLoadingHandler>().AsSingle();
         TouchControls.TouchControlsTestInstaller.Install(Container);
         Hud.HudTestBindings.Install(Container);
