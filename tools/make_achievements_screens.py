@@ -226,9 +226,9 @@ def collectable_slot():
     return {"name": "NoticeSlot", "guid": gid("widget/NoticeSlot"), "root": root}
 
 
-def notice(name, view, view_fields, width, children):
+def notice(name, view, view_fields, width, children, top=96):
     comps = [{"type": "Tolvek.Engine.UI.RectTransform",
-              "fields": {"anchorMin": [0.5, 0], "anchorMax": [0.5, 0], "pivot": [0.5, 0], "anchoredPosition": [0, 96],
+              "fields": {"anchorMin": [0.5, 0], "anchorMax": [0.5, 0], "pivot": [0.5, 0], "anchoredPosition": [0, top],
                          "sizeDelta": [width, 104]}},
              {"type": "Tolvek.Engine.UI.CanvasGroup", "fields": {"alpha": 0}},
              image("#0F172AE0", True), sprite("Panel"),
@@ -260,7 +260,7 @@ def collectables_notice():
                            "fields": {"spacing": 12, "controlChildWidth": False, "controlChildHeight": False, "childAlignment": "MiddleCenter", "childForceExpandCross": False}},
                           {"type": "Tolvek.UI.CollectableSlotsComponent",
                            "fields": {"_collectableId": "Gem", "_slotTemplate": {"template": "ui/widgets/NoticeSlot.template.json"},
-                                      "_parent": {"ref": "slots"}}}])])
+                                      "_parent": {"ref": "slots"}}}])], top=216)
 
 
 def main_notices():
