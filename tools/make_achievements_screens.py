@@ -269,6 +269,53 @@ def main_notices():
     write("ui/screens/CollectablesNotification.template.json", collectables_notice())
 
 
+
+
+def stage_counter():
+    bar = obj("bar", "ProgressBar", [
+        rt(16, 48, 240, 14), image("#334155", True), sprite("Button"),
+        {"type": "Tolvek.UI.AchievementProgressBarComponent",
+         "fields": {"_progressBarImage": {"ref": "barFill"}, "_progressText": {"ref": "barText"}}}],
+        [obj("barFill", "Fill", [rt(0, 0, 240, 14), {"type": "Tolvek.Engine.UI.Image",
+                                                      "fields": {"color": "#FCD34D", "type": "Filled", "fillMethod": "Horizontal"}}]),
+         obj("barText", "Label", [rt(248, -10, 70, 32), label(20, "#E2E8F0", "Left", text="{0}/{1}"), localized("ui.achievement.bar")])])
+    root = obj("counter", "StageCounter", [
+        rt(0, 0, 380, 76), image("#0F172AD0", True), sprite("Panel"),
+        {"type": "Tolvek.Engine.UI.LayoutElement", "fields": {"preferredHeight": 76}},
+        {"type": "Tolvek.UI.AchievementProgressNotificationView", "fields": {
+            "_progressBar": {"ref": "bar"}, "_achievementName": {"ref": "name"}, "_counterText": {"ref": "count"}}}],
+        [obj("name", "Name", [rt(16, 6, 270, 36), label(24, "#F8FAFC", "Left")]),
+         obj("count", "Count", [rt(290, 6, 76, 40), label(32, "#FCD34D", "Right", text="+{0}"), localized("ui.achievement.stagecounter")]),
+         bar])
+    return {"name": "StageCounter", "guid": gid("widget/StageCounter"), "root": root}
+
+
+def stage_counters_overlay():
+    # Its own canvas over the game view, under the screens; it takes no pointer.
+    counters = obj("stageCounterList", "Counters", [
+        {"type": "Tolvek.Engine.UI.RectTransform",
+         "fields": {"anchorMin": [1, 0], "anchorMax": [1, 0], "pivot": [1, 0], "anchoredPosition": [-24, 120], "sizeDelta": [380, 400]}},
+        {"type": "Tolvek.Engine.UI.VerticalLayoutGroup", "fields": {"spacing": 8, "controlChildWidth": True, "controlChildHeight": True}},
+        {"type": "Tolvek.UI.AchievementProgressControllerView", "fields": {"_parent": {"ref": "stageCounterList"}, "_shownDelay": 4}}])
+    return obj("stageCounters", "StageCounters", [
+        {"type": "Tolvek.Engine.UI.RectTransform", "fields": {"anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0]}},
+        {"type": "Tolvek.Engine.UI.Canvas", "fields": {"sortOrder": 8}},
+        {"type": "Tolvek.Engine.UI.CanvasGroup", "fields": {"blocksPointer": False}}], [counters])
+
+
+def main_counters():
+    write("ui/widgets/StageCounter.template.json", stage_counter())
+    path = os.path.join(ROOT, "scenes", "UI.scene.json")
+    scene = json.load(open(path, encoding="utf-8"))
+    canvas = next(o for o in scene["objects"] if o.get("id") == "canvas")
+    canvas["children"] = [c for c in canvas["children"] if c.get("id") != "stageCounters"]
+    objects = [o for o in scene["objects"] if o.get("id") != "stageCounters"]
+    objects.insert(objects.index(canvas), stage_counters_overlay())
+    scene["objects"] = objects
+    write("scenes/UI.scene.json", scene)
+
+
 if __name__ == "__main__":
     main()
     main_notices()
+    main_counters()

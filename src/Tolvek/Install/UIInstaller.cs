@@ -41,6 +41,7 @@ public sealed class UIInstaller : Installer
         InstallSelectionScreens(Container);
         InstallAchievementScreens(Container, AchievementTemplate);
         InstallNotifications(Container);
+        InstallStageCounters(Container, AchievementProgressNotificationTemplate);
         InstallTouchControls(Container);
     }
 
@@ -59,6 +60,15 @@ public sealed class UIInstaller : Installer
         container.Bind<AchievementNotificationPresenter>().AsTransient();
         container.Bind<CollectablesNotificationPresenter>().AsTransient();
         container.BindInterfacesAndSelf<NotificationsHandler>().AsSingle().NonLazy();
+    }
+
+    /// <summary>The stage counters' overlay and the counters' factory.</summary>
+    public static void InstallStageCounters(CompositionContainer container, IObjectTemplate? counterTemplate)
+    {
+        ArgumentNullException.ThrowIfNull(container);
+        container.BindFactory<AchievementProgressNotificationView, AchievementProgressNotificationFactory>(counterTemplate);
+        container.Bind<AchievementProgressControllerPresenter>().AsTransient();
+        container.Bind<AchievementProgressNotificationPresenter>().AsTransient();
     }
 
     /// <summary>The screen factory, the controller, the state model and the three layers.</summary>

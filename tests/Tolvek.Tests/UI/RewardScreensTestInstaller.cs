@@ -59,6 +59,7 @@ public sealed class RewardScreensTestInstaller : Installer
         Tolvek.Install.UIInstaller.InstallAchievementScreens(Container, library.LoadTemplate("ui/screens/AchievementRow.template.json"));
         Container.BindInterfacesAndSelf<Tolvek.Gameplay.CollectablesOnLevelProgressHolder>().AsSingle().NonLazy();
         Tolvek.Install.UIInstaller.InstallNotifications(Container);
+        Tolvek.Install.UIInstaller.InstallStageCounters(Container, library.LoadTemplate("ui/widgets/StageCounter.template.json"));
         Container.BindInterfaces<FakeLoadingHandler>().AsSingle();
         TouchControls.TouchControlsTestInstaller.Install(Container);
         Hud.HudTestBindings.Install(Container);
