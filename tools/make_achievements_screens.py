@@ -273,7 +273,7 @@ def main_notices():
 
 def stage_counter():
     bar = obj("bar", "ProgressBar", [
-        rt(16, 48, 240, 14), image("#334155", True), sprite("Button"),
+        rt(24, 48, 232, 14), image("#334155", True), sprite("Button"),
         {"type": "Tolvek.UI.AchievementProgressBarComponent",
          "fields": {"_progressBarImage": {"ref": "barFill"}, "_progressText": {"ref": "barText"}}}],
         [obj("barFill", "Fill", [rt(0, 0, 240, 14), {"type": "Tolvek.Engine.UI.Image",
@@ -284,7 +284,7 @@ def stage_counter():
         {"type": "Tolvek.Engine.UI.LayoutElement", "fields": {"preferredHeight": 76}},
         {"type": "Tolvek.UI.AchievementProgressNotificationView", "fields": {
             "_progressBar": {"ref": "bar"}, "_achievementName": {"ref": "name"}, "_counterText": {"ref": "count"}}}],
-        [obj("name", "Name", [rt(16, 6, 270, 36), label(24, "#F8FAFC", "Left")]),
+        [obj("name", "Name", [rt(24, 8, 262, 34), label(20, "#F8FAFC", "Left")]),
          obj("count", "Count", [rt(290, 6, 76, 40), label(32, "#FCD34D", "Right", text="+{0}"), localized("ui.achievement.stagecounter")]),
          bar])
     return {"name": "StageCounter", "guid": gid("widget/StageCounter"), "root": root}
