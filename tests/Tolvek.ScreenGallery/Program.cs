@@ -39,8 +39,8 @@ using Tolvek.Utils;
 //   --main-camera       the main camera of the scene beside becomes the game's main camera (the frozen view needs it)
 //   --debuff NAME       a debuff (Fear, Thorns, Electricity) starts on the hero before the last frames; repeatable
 //   --tutorial-passed   the progress counts the tutorial as passed (the pause menu then offers leaving)
-//   --achievement ID:N  sets N stages of the achievement (all its stages complete it); --collected ID claims it;
-//                       --passed LEVEL passes a level first (the achievements screen opens on its biome)
+//   --achievement ID:N  sets N stages of the achievement (all its stages complete it); --collected ID claims it
+//                       (with --passed the achievements screen opens on the last passed level's biome)
 //   --saved-pickup KIND:INDEX  a pickup of the --level saved before it starts; --pickup KIND:INDEX one of this run,
 //                       announced; --complete ID / --stage ID publish an achievement's completion / a stage of it
 //   --log-texts         each opened screen's log line lists the texts it shows; locale changes are logged
@@ -49,7 +49,6 @@ using Tolvek.Utils;
 //                       (the hero hanging under the cable car over the chasm), before the last frames
 var achievements = new List<string>();
 var collectedAchievements = new List<AchievementId>();
-var passedLevels = new List<string>();
 var savedPickups = new List<string>();
 var pickups = new List<string>();
 var events = new List<(string Kind, string Id)>();
@@ -101,7 +100,6 @@ for (var i = 0; i < args.Length; i++)
         case "--tutorial-passed": tutorialPassed = true; break;
         case "--achievement": achievements.Add(Next()); break;
         case "--collected": collectedAchievements.Add(Enum.Parse<AchievementId>(Next())); break;
-        case "--passed": passedLevels.Add(Next()); break;
         case "--saved-pickup": savedPickups.Add(Next()); break;
         case "--pickup": pickups.Add(Next()); break;
         case "--complete": events.Add(("complete", Next())); break;
@@ -273,7 +271,7 @@ int Run()
 
     if (tutorialPassed)
         root.Resolve<IGeneralProgressHolder>().SetTutorialLevelPassed();
-    // --achievement Id:stages (a stage count reaching the catalogue's completes it); --collected Id; --passed LevelId.
+    // --achievement Id:stages (a stage count reaching the catalogue's completes it); --collected Id.
     foreach (var entry in achievements)
     {
         var parts = entry.Split(':');
@@ -285,8 +283,6 @@ int Run()
 
     foreach (var id in collectedAchievements)
         root.Resolve<IGeneralProgressHolder>().SetAchievementRewardCollected(id);
-    foreach (var level in passedLevels)
-        root.Resolve<IGeneralProgressHolder>().AddPassedLevel(level, 3, 10, 60f, false);
     if (launch)
         opens.Insert(0, (UIType.SelectProfile, null));
     foreach (var (type, payload) in opens)
