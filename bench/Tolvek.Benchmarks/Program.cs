@@ -29,6 +29,8 @@ if (args.Length > 0 && args[0] == "reward")
     return Tolvek.Benchmarks.UI.RewardPopupRun.Run(args.Length > 1 && int.TryParse(args[1], out var rewardRuns) ? rewardRuns : 30);
 if (args.Length > 0 && args[0] == "levels")
     return Tolvek.Benchmarks.UI.LevelSelectionRun.Run(args.Length > 1 && int.TryParse(args[1], out var levelRuns) ? levelRuns : 20);
+if (args.Length > 0 && args[0] == "achievements")
+    return Tolvek.Benchmarks.UI.AchievementsRun.Run(args.Length > 1 && int.TryParse(args[1], out var achievementRuns) ? achievementRuns : 30);
 if (args.Length > 0 && args[0] == "controls")
     return Tolvek.Benchmarks.UI.TouchControlsRun.Run(args.Length > 1 && int.TryParse(args[1], out var controlBlocks) ? controlBlocks : 20);
 if (args.Length > 0 && args[0] == "hud")

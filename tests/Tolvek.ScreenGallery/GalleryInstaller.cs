@@ -62,6 +62,12 @@ public sealed class GalleryInstaller : Installer
         Container.Bind<DeleteProfilePresenter>().AsTransient();
         Container.Bind<IntroAnimationPresenter>().AsTransient();
         Tolvek.Install.UIInstaller.InstallRewardScreens(Container);
+        Container.BindInstance(ConfigLoader.Load<Tolvek.Service.AchievementsConfig>(Path.Combine(data, "AchievementsConfig.json"),
+            c => ConfigValidation.Validate(c)));
+        Tolvek.Install.UIInstaller.InstallAchievementScreens(Container, library.LoadTemplate("ui/screens/AchievementRow.template.json"));
+        Container.BindInterfaces<Tolvek.Gameplay.CollectablesOnLevelProgressHolder>().AsSingle().NonLazy();
+        Tolvek.Install.UIInstaller.InstallNotifications(Container);
+        Tolvek.Install.UIInstaller.InstallStageCounters(Container, library.LoadTemplate("ui/widgets/StageCounter.template.json"));
         // The on-screen controls of the screen scene and what they read.
         Container.BindInterfacesAndSelf<AppTime>().AsSingle();
         Container.Bind<TimeApplierPresenter>().AsTransient();

@@ -16,6 +16,8 @@ public static class GalleryPayloads
         [UIType.LevelPopup] = typeof(Tolvek.UI.LevelPopupPresenter.UIData),
         [UIType.TrialLevelPopup] = typeof(Tolvek.UI.LevelPopupPresenter.UIData),
         [UIType.PuzzleLevelPopup] = typeof(Tolvek.UI.LevelPopupPresenter.UIData),
+        [UIType.AchievementNotification] = typeof(AchievementIdUiData),
+        [UIType.CollectablesNotification] = typeof(CurrencyIdUiData),
     };
 
     public static IUIData? Read(UIType type, string? json)

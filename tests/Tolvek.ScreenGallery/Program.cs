@@ -39,10 +39,19 @@ using Tolvek.Utils;
 //   --main-camera       the main camera of the scene beside becomes the game's main camera (the frozen view needs it)
 //   --debuff NAME       a debuff (Fear, Thorns, Electricity) starts on the hero before the last frames; repeatable
 //   --tutorial-passed   the progress counts the tutorial as passed (the pause menu then offers leaving)
+//   --achievement ID:N  sets N stages of the achievement (all its stages complete it); --collected ID claims it
+//                       (with --passed the achievements screen opens on the last passed level's biome)
+//   --saved-pickup KIND:INDEX  a pickup of the --level saved before it starts; --pickup KIND:INDEX one of this run,
+//                       announced; --complete ID / --stage ID publish an achievement's completion / a stage of it
 //   --log-texts         each opened screen's log line lists the texts it shows; locale changes are logged
 //   --exit-on-close T   the last frames end early once the screen T has closed
 //   --machines STAGE    with --play of the machine yard: "lift" (the hero at the capstan, the lift up) or "car"
 //                       (the hero hanging under the cable car over the chasm), before the last frames
+var achievements = new List<string>();
+var collectedAchievements = new List<AchievementId>();
+var savedPickups = new List<string>();
+var pickups = new List<string>();
+var events = new List<(string Kind, string Id)>();
 string? dataDir = null, fixture = null, locale = null, screenshot = null;
 var opens = new List<(UIType Type, string? Payload)>();
 var frames = 60;
@@ -89,6 +98,12 @@ for (var i = 0; i < args.Length; i++)
         case "--main-camera": mainCamera = true; break;
         case "--debuff": debuffs.Add(Enum.Parse<DebuffType>(Next())); break;
         case "--tutorial-passed": tutorialPassed = true; break;
+        case "--achievement": achievements.Add(Next()); break;
+        case "--collected": collectedAchievements.Add(Enum.Parse<AchievementId>(Next())); break;
+        case "--saved-pickup": savedPickups.Add(Next()); break;
+        case "--pickup": pickups.Add(Next()); break;
+        case "--complete": events.Add(("complete", Next())); break;
+        case "--stage": events.Add(("stage", Next())); break;
         case "--log-texts": logTexts = true; break;
         case "--exit-on-close": exitOnClose = Enum.Parse<UIType>(Next()); break;
         case "--timer": timer = true; break;
@@ -256,12 +271,56 @@ int Run()
 
     if (tutorialPassed)
         root.Resolve<IGeneralProgressHolder>().SetTutorialLevelPassed();
+    // --achievement Id:stages (a stage count reaching the catalogue's completes it); --collected Id.
+    foreach (var entry in achievements)
+    {
+        var parts = entry.Split(':');
+        var id = Enum.Parse<AchievementId>(parts[0]);
+        var stages = int.Parse(parts[1], CultureInfo.InvariantCulture);
+        var total = root.Resolve<Tolvek.Service.AchievementsConfig>().GetDataById(id)?.Stages ?? 1;
+        root.Resolve<IAchievementsProgress>().Set(id, new AchievementProgress { ProgressStagesCompleted = stages, IsCompleted = stages >= total });
+    }
+
+    foreach (var id in collectedAchievements)
+        root.Resolve<IGeneralProgressHolder>().SetAchievementRewardCollected(id);
     if (launch)
         opens.Insert(0, (UIType.SelectProfile, null));
     foreach (var (type, payload) in opens)
     {
         controller.Open(type, GalleryPayloads.Read(type, payload));
         RunUntil(() => false, 45);
+    }
+
+    // Pickups of the --level: saved ones before the level starts, then this run's, each announced.
+    var pickupLevel = GalleryInstaller.GalleryLevelId;
+    if (savedPickups.Count > 0 || pickups.Count > 0)
+    {
+        foreach (var entry in savedPickups)
+            root.Resolve<IGeneralProgressHolder>().CollectCollectable(ParsePickup(entry));
+        bus.Publish(new LevelStartedMessage(pickupLevel ?? ""));
+        foreach (var entry in pickups)
+        {
+            var pickup = ParsePickup(entry);
+            root.Resolve<Tolvek.Gameplay.ICollectablesOnLevelProgressHandler>().Collect(pickup);
+            bus.Publish(new CollectableTriggeredMessage(pickup.CollectableId));
+            RunUntil(() => false, 20);
+        }
+    }
+
+    foreach (var (kind, id) in events)
+    {
+        var achievement = Enum.Parse<AchievementId>(id);
+        if (kind == "complete")
+            bus.Publish(new EventBusMessages.Gameplay.AchievementCompletedMessage(achievement));
+        else
+            bus.Publish(new EventBusMessages.Gameplay.AchievementStageCompletedMessage(achievement));
+        RunUntil(() => false, 10);
+    }
+
+    CollectableData ParsePickup(string entry)
+    {
+        var parts = entry.Split(':');
+        return new CollectableData(pickupLevel, int.Parse(parts[1], CultureInfo.InvariantCulture), Enum.Parse<CollectableId>(parts[0]));
     }
 
     if (launch && !RunUntil(() => loading.IsTutorialRequested, 60 * 120))

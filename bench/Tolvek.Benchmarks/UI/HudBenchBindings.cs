@@ -48,6 +48,14 @@ public static class HudBenchBindings
             container.BindInterfaces<CameraData>().AsSingle();
         if (!container.HasBinding<VignettePresenter>())
             UIInstaller.InstallOverlays(container);
+        // The screen scene's stage counters.
+        if (!container.HasBinding<AchievementProgressControllerPresenter>())
+        {
+            if (!container.HasBinding<AchievementsConfig>())
+                container.BindInstance(new AchievementsConfig());
+            UIInstaller.InstallStageCounters(container, null);
+        }
+
         UIInstaller.InstallHud(container);
     }
 }

@@ -39,7 +39,36 @@ public sealed class UIInstaller : Installer
         Container.Bind<IntroAnimationPresenter>().AsTransient();
         InstallRewardScreens(Container);
         InstallSelectionScreens(Container);
+        InstallAchievementScreens(Container, AchievementTemplate);
+        InstallNotifications(Container);
+        InstallStageCounters(Container, AchievementProgressNotificationTemplate);
         InstallTouchControls(Container);
+    }
+
+    /// <summary>The achievements screen's presenter and its row factory.</summary>
+    public static void InstallAchievementScreens(CompositionContainer container, IObjectTemplate? achievementTemplate)
+    {
+        ArgumentNullException.ThrowIfNull(container);
+        container.BindFactory<AchievementComponent, AchievementFactory>(achievementTemplate);
+        container.Bind<AchievementsPresenter>().AsTransient();
+    }
+
+    /// <summary>The notices' presenters and the service that opens them (made with the composition).</summary>
+    public static void InstallNotifications(CompositionContainer container)
+    {
+        ArgumentNullException.ThrowIfNull(container);
+        container.Bind<AchievementNotificationPresenter>().AsTransient();
+        container.Bind<CollectablesNotificationPresenter>().AsTransient();
+        container.BindInterfacesAndSelf<NotificationsHandler>().AsSingle().NonLazy();
+    }
+
+    /// <summary>The stage counters' overlay and the counters' factory.</summary>
+    public static void InstallStageCounters(CompositionContainer container, IObjectTemplate? counterTemplate)
+    {
+        ArgumentNullException.ThrowIfNull(container);
+        container.BindFactory<AchievementProgressNotificationView, AchievementProgressNotificationFactory>(counterTemplate);
+        container.Bind<AchievementProgressControllerPresenter>().AsTransient();
+        container.Bind<AchievementProgressNotificationPresenter>().AsTransient();
     }
 
     /// <summary>The screen factory, the controller, the state model and the three layers.</summary>

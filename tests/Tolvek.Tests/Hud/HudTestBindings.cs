@@ -40,6 +40,14 @@ internal static class HudTestBindings
             container.BindInterfaces<CameraData>().AsSingle();
         if (!container.HasBinding<VignettePresenter>())
             UIInstaller.InstallOverlays(container);
+        // The screen scene's stage counters; rigs that show them bind the real counter template first.
+        if (!container.HasBinding<AchievementProgressControllerPresenter>())
+        {
+            if (!container.HasBinding<AchievementsConfig>())
+                container.BindInstance(new AchievementsConfig());
+            UIInstaller.InstallStageCounters(container, null);
+        }
+
         UIInstaller.InstallHud(container);
     }
 }

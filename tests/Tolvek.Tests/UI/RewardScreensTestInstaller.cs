@@ -54,6 +54,12 @@ public sealed class RewardScreensTestInstaller : Installer
         Container.BindInterfacesAndSelf<LevelResultsHolder>().AsSingle().NonLazy();
         Tolvek.Install.UIInstaller.InstallRewardScreens(Container);
         Tolvek.Install.UIInstaller.InstallSelectionScreens(Container);
+        Container.BindInstance(ConfigLoader.Load<Tolvek.Service.AchievementsConfig>(Path.Combine(data, "AchievementsConfig.json"),
+            c => ConfigValidation.Validate(c)));
+        Tolvek.Install.UIInstaller.InstallAchievementScreens(Container, library.LoadTemplate("ui/screens/AchievementRow.template.json"));
+        Container.BindInterfacesAndSelf<Tolvek.Gameplay.CollectablesOnLevelProgressHolder>().AsSingle().NonLazy();
+        Tolvek.Install.UIInstaller.InstallNotifications(Container);
+        Tolvek.Install.UIInstaller.InstallStageCounters(Container, library.LoadTemplate("ui/widgets/StageCounter.template.json"));
         Container.BindInterfaces<FakeLoadingHandler>().AsSingle();
         TouchControls.TouchControlsTestInstaller.Install(Container);
         Hud.HudTestBindings.Install(Container);
