@@ -13,13 +13,17 @@ internal sealed class FakeInput : IDisposable
 
     private const int ClientMessage = 33;
 
+    private const int ZPixmap = 2;
+
     private readonly IntPtr _display;
+    private readonly ulong _root;
     private readonly ulong _window;
     private readonly (int X, int Y) _origin;
 
-    private FakeInput(IntPtr display, ulong window, (int X, int Y) origin)
+    private FakeInput(IntPtr display, ulong root, ulong window, (int X, int Y) origin)
     {
         _display = display;
+        _root = root;
         _window = window;
         _origin = origin;
     }
@@ -38,7 +42,7 @@ internal sealed class FakeInput : IDisposable
         var root = XDefaultRootWindow(handle);
         var window = Find(handle, root, windowName) ?? throw new InvalidOperationException($"No window '{windowName}' on {display}");
         XTranslateCoordinates(handle, window, root, 0, 0, out var x, out var y, out _);
-        return new FakeInput(handle, window, (x, y));
+        return new FakeInput(handle, root, window, (x, y));
     }
 
     private static ulong? Find(IntPtr display, ulong window, string name)
@@ -172,6 +176,52 @@ internal sealed class FakeInput : IDisposable
         }
     }
 
+    /// <summary>
+    /// Counts the pixels in a rectangle of the window (its coordinates) that match, as the display shows
+    /// them now: what the program has drawn since it took the input sent so far.
+    /// </summary>
+    public int CountShown(int x0, int y0, int x1, int y1, Func<byte, byte, byte, bool> match)
+    {
+        XSync(_display, false);
+        // Read from the root, which is always viewable, so a window reaching past the screen cannot fail the read.
+        var image = XGetImage(_display, _root, _origin.X + x0, _origin.Y + y0, (uint)(x1 - x0), (uint)(y1 - y0), ~0UL, ZPixmap);
+        if (image == IntPtr.Zero)
+            return 0;
+        try
+        {
+            var count = 0;
+            for (var y = 0; y < y1 - y0; y++)
+            {
+                for (var x = 0; x < x1 - x0; x++)
+                {
+                    var pixel = XGetPixel(image, x, y);
+                    if (match((byte)(pixel >> 16), (byte)(pixel >> 8), (byte)pixel))
+                        count++;
+                }
+            }
+
+            return count;
+        }
+        finally
+        {
+            XDestroyImage(image);
+        }
+    }
+
+    /// <summary>Polls the display until <paramref name="shown"/> holds; false when <paramref name="timeout"/> ran out first.</summary>
+    public bool WaitUntilShown(Func<FakeInput, bool> shown, TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        while (!shown(this))
+        {
+            if (DateTime.UtcNow >= deadline)
+                return false;
+            Thread.Sleep(20);
+        }
+
+        return true;
+    }
+
     public void Dispose() => XCloseDisplay(_display);
 
     [DllImport(X11)] private static extern IntPtr XOpenDisplay(string name);
@@ -185,6 +235,9 @@ internal sealed class FakeInput : IDisposable
     [DllImport(X11)] private static extern int XSync(IntPtr display, bool discard);
     [DllImport(X11)] private static extern ulong XInternAtom(IntPtr display, string name, bool onlyIfExists);
     [DllImport(X11)] private static extern int XSendEvent(IntPtr display, ulong window, bool propagate, long mask, long[] xevent);
+    [DllImport(X11)] private static extern IntPtr XGetImage(IntPtr display, ulong drawable, int x, int y, uint width, uint height, ulong planeMask, int format);
+    [DllImport(X11)] private static extern ulong XGetPixel(IntPtr image, int x, int y);
+    [DllImport(X11)] private static extern int XDestroyImage(IntPtr image);
     [DllImport(Xtst)] private static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, ulong delay);
     [DllImport(Xtst)] private static extern int XTestFakeButtonEvent(IntPtr display, uint button, bool press, ulong delay);
     [DllImport(Xtst)] private static extern int XTestFakeKeyEvent(IntPtr display, uint keycode, bool press, ulong delay);

@@ -66,11 +66,18 @@ public class WindowRenderTests
             {
                 // In a burst, press and release reach the window together: no frame sees the control down.
                 input.Hold = burst ? TimeSpan.Zero : TimeSpan.FromMilliseconds(120);
+                // Each control waits until the window shows that it was taken: a loaded machine runs few frames,
+                // and controls of different devices that reach the window in one frame are not taken in order.
+                var wait = TimeSpan.FromSeconds(60);
                 input.MoveTo(640, 500);
                 input.Tap(0x60); // the console key
+                Assert.True(input.WaitUntilShown(i => !SkyShown(i), wait), "the console key did not open the console");
                 input.Type("perf");
                 input.Tap(0xFF0D); // Return
+                Assert.True(input.WaitUntilShown(i => i.CountShown(GraphArea.X0, GraphArea.Y0, GraphArea.X1, GraphArea.Y1, GraphPixel) > 10000, wait),
+                    "'perf' did not show the performance overlay");
                 input.Click(1240, 40); // the pop-up button
+                Assert.True(input.WaitUntilShown(SkyShown, wait), "the pop-up button did not close the console");
                 input.CloseWindow();
             }
 
@@ -81,17 +88,27 @@ public class WindowRenderTests
                 File.Copy(shot, burst ? keep + ".burst.png" : keep, true);
             var image = PngImage.Load(shot);
             // "perf" reached the open console: the performance overlay's graph (dark, with green or red bars) is at the bottom left.
-            var graph = Count(image, 12, 592, 240, 648, (r, g, b) => (r < 40 && g < 40 && b < 40) || (g > 230 && r < 130) || (r > 230 && g < 130));
+            var graph = Count(image, GraphArea.X0, GraphArea.Y0, GraphArea.X1, GraphArea.Y1, GraphPixel);
             Assert.True(graph > 10000, $"no performance overlay ({graph} px)");
             // The pop-up button closed the console: the sky at the top is not darkened by it.
             var (sr, sg, sb) = image.Pixel(640, 150);
-            Assert.True(sb > 150 && sr > 100, $"sky at the top is ({sr}, {sg}, {sb})");
+            Assert.True(Sky(sr, sg, sb), $"sky at the top is ({sr}, {sg}, {sb})");
         }
         finally
         {
             Directory.Delete(dir, true);
         }
     }
+
+    /// <summary>Where the performance overlay's graph (dark, with green or red bars) is: the bottom left.</summary>
+    private static readonly (int X0, int Y0, int X1, int Y1) GraphArea = (12, 592, 240, 648);
+
+    private static bool GraphPixel(byte r, byte g, byte b) => (r < 40 && g < 40 && b < 40) || (g > 230 && r < 130) || (r > 230 && g < 130);
+
+    /// <summary>The sky at the top, which the open console darkens.</summary>
+    private static bool Sky(byte r, byte g, byte b) => b > 150 && r > 100;
+
+    private static bool SkyShown(FakeInput input) => input.CountShown(640, 150, 641, 151, Sky) == 1;
 
     private static bool Dark(byte r, byte g, byte b) => r < 70 && g < 70 && b < 80;
 

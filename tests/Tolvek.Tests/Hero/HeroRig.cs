@@ -38,6 +38,11 @@ internal sealed class HeroRig : IDisposable
             LayerResolver = name => Physics.Layers.NameToLayer(name) is var layer and >= 0 ? layer : null,
         };
         Loader = new SceneLoader(Host.Runtime, Library);
+        // The frames a load takes must not depend on the machine: by default the loader waits frames for the
+        // file read on a worker and slices its work by wall-clock time, so how many frames ran before the
+        // level (and so the clock and step phase the test then runs at) changed with the machine's load.
+        Loader.WaitsForFiles = true;
+        Loader.SliceBudgetMilliseconds = double.PositiveInfinity;
         Host.Runtime.Register(Loader);
         // A level that carries its own root composition (to be opened alone) is composed by the test root only.
         Host.Runtime.Register<ISceneComposer>(ignoreLevelInstallers ? new LevelInstallersDropped(Composer) : Composer);
@@ -114,7 +119,7 @@ internal sealed class HeroRig : IDisposable
     public HeroRig LoadLevel(string path = "test/HeroBody.scene.json", bool spawn = true)
     {
         var handle = Loader.LoadByPath(path);
-        // The file is read on a worker, which a busy thread pool can start late: wait for the load itself.
+        // The file is read on a worker and the frame waits for it: the load takes the same frames on any machine.
         if (!EngineSetup.RunUntilDone(handle, () => Host.RunFrame(FrameTime), LoadTimeout))
             throw new TimeoutException($"'{path}' did not load");
         Level = handle.Scene;
