@@ -57,8 +57,12 @@ public class BirdsStonesLevelTests
         Assert.InRange(Vector3.Distance(landing.At, new Vector3(3.5f, 3f, 0f)), 0f, 0.3f);
         Assert.True(follower.IsMovementPaused);
         var parked = view.Transform.Position;
+        // Parked while perched; the step that ends the perch may already fly it on in the frame of the take-off.
         Assert.True(Run(rig, () => states.Count(s => s.State == BirdState.Move) > 0, 300, () =>
-            Assert.InRange(Vector3.Distance(parked, view.Transform.Position), 0f, 1e-3f)));
+        {
+            if (!states.Any(s => s.State == BirdState.Move))
+                Assert.InRange(Vector3.Distance(parked, view.Transform.Position), 0f, 1e-3f);
+        }));
         var takeOff = states.First(s => s.State == BirdState.Move);
         Assert.InRange(takeOff.Time - landing.Time, 2.0 - 0.05, 5.0 + 0.05);
         Assert.False(follower.IsMovementPaused);
