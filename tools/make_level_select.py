@@ -268,21 +268,27 @@ def marker(level, biome_id, x, y):
                                     {"type": "Tolvek.UI.LevelOnMapComponent", "fields": fields}], [body], active=False)
 
 
-def level_select(cat):
+def level_select(cat, biomes=None, name="LevelSelect", map_sprites=None):
+    biomes = biomes or BIOMES
+    map_sprites = map_sprites or {}
     levels = {lv["Id"]: lv for lv in cat["Levels"]}
     maps, markers = [], []
     mx, my, mw, mh = 40, 110, 1200, 560
     for b in cat["Biomes"]:
-        if not b.get("HasMap", True) or b["Id"] not in BIOMES:
+        if not b.get("HasMap", True) or b["Id"] not in biomes:
             continue
-        pts = BIOMES[b["Id"]][4]
+        pts = biomes[b["Id"]][4]
         ids = [i for i in b["LevelIds"] if levels.get(i, {}).get("Type") in ("Story", "Trial", "Puzzle")]
+        # A test map may carry markers for levels the catalogue lacks.
+        for extra in biomes[b["Id"]][5:]:
+            levels.setdefault(extra, {"Id": extra, "Type": "Story"})
+            ids.append(extra)
         # Story levels first along the path, then trials and puzzles.
         ids.sort(key=lambda i: ["Story", "Trial", "Puzzle"].index(levels[i]["Type"]))
         ms = [marker(levels[i], b["Id"], pts[k][0] * mw, pts[k][1] * mh) for k, i in enumerate(ids[:len(pts)])]
         markers += [m["id"] for m in ms]
         mid = "map" + b["Id"]
-        maps.append(obj(mid, "Map." + b["Id"], [rt(mx, my, mw, mh), image("#FFFFFF"), sprite(b["Id"] + ".Map"),
+        maps.append(obj(mid, "Map." + b["Id"], [rt(mx, my, mw, mh), image("#FFFFFF"), sprite(map_sprites.get(b["Id"], b["Id"] + ".Map")),
                                                 {"type": "Tolvek.UI.BiomeMapComponent", "fields": {"_id": b["Id"], "_image": {"ref": mid}}}],
                         ms, active=False))
     nxt = obj("next", "NextLevel", [rt(20, -56, 60, 56)], [
@@ -310,7 +316,46 @@ def level_select(cat):
               "_achievementsButton": {"ref": "achievements"}, "_biomeName": {"ref": "biomeName"}, "_starsLabel": {"ref": "starsLabel"},
               "_starsNotification": {"ref": "notification"}, "_starsGlare": {"ref": "glare"},
               "_headerAppear": {"_eventDuration": 0.3}}
-    return screen("LevelSelect", "Tolvek.UI.LevelSelectView", fields, [], children, dim="#0B1220F2")
+    return screen(name, "Tolvek.UI.LevelSelectView", fields, [], children, dim="#0B1220F2")
+
+
+# ---------------------------------------------------------------- test map
+
+def test_level(lid, biome, kind, after):
+    return {"Id": lid, "BiomeId": biome, "Type": kind, "HasReward": False, "Reward": None,
+            "SparksFor1Stars": 10, "SparksFor2Stars": 20, "SparksFor3Stars": 30,
+            "TimeFor3Stars": 60 if kind == "Trial" else 0, "TimeFor2Stars": 90 if kind == "Trial" else 0,
+            "TimeFor1Star": 120 if kind == "Trial" else 0, "PuzzleIndex": 0,
+            "OpenAfterLevelId": after, "MainScene": {"Path": f"content/test/none/{lid}.scene.json", "Name": lid}}
+
+
+def test_map():
+    """A catalogue and map for the level map's tests and benchmark: "Meadow" with 20 markers on a snaking path
+    (14 story levels in a chain, 3 trials, 3 puzzles), "Strays" whose map also carries a marker of a level the
+    catalogue lacks, "Unmapped" with a map in the catalogue but none on the screen, and the mapless "Void" whose
+    first level is not in the catalogue."""
+    levels = [{"Id": "Hub", "BiomeId": "", "Type": "Story", "HasReward": False, "Reward": None,
+               "MainScene": {"Path": "content/scenes/Hub.scene.json", "Name": "Hub"}}]
+    meadow = []
+    for i in range(14):
+        meadow.append(test_level(f"MeadowLevel{i + 1}", "Meadow", "Story", f"MeadowLevel{i}" if i else None))
+    for i in range(3):
+        meadow.append(test_level(f"MeadowTrial{i + 1}", "Meadow", "Trial", f"MeadowLevel{4 * i + 2}"))
+        meadow.append(test_level(f"MeadowPuzzle{i + 1}", "Meadow", "Puzzle", f"MeadowLevel{4 * i + 3}"))
+    levels += meadow
+    levels += [test_level("StraysLevel1", "Strays", "Story", None), test_level("UnmappedLevel1", "Unmapped", "Story", None)]
+
+    def biome(bid, ids, has_map=True):
+        return {"Id": bid, "HasMap": has_map, "StarRewards": [{"StarsCount": 3, "GemsCount": 5}], "LevelIds": ids}
+    cat = {"SparksFor0Stars": 30, "SparksFor1Stars": 30, "SparksFor2Stars": 30, "SparksFor3Stars": 10,
+           "Biomes": [biome("Meadow", [lv["Id"] for lv in meadow]), biome("Strays", ["StraysLevel1"]),
+                      biome("Unmapped", ["UnmappedLevel1"]), biome("Void", ["VoidLevel1"], has_map=False)],
+           "Levels": levels}
+    snake = [((0.1 + 0.2 * (k % 5)) if (k // 5) % 2 == 0 else (0.9 - 0.2 * (k % 5)), 0.14 + 0.24 * (k // 5)) for k in range(20)]
+    biomes = {"Meadow": BIOMES["TuBiShvat"][:4] + (snake,),
+              "Strays": BIOMES["SecretRoom"][:4] + ([(0.3, 0.5), (0.7, 0.5)], "GhostLevel")}
+    sprites = {"Meadow": "TuBiShvat.Map", "Strays": "SecretRoom.Map"}
+    return cat, level_select(cat, biomes, "LevelSelect.TestMap", sprites)
 
 
 # ---------------------------------------------------------------- popups
@@ -443,6 +488,9 @@ def main():
     rs.write("ui/screens/LevelPopup.template.json", level_popup())
     rs.write("ui/screens/TrialLevelPopup.template.json", trial_popup())
     rs.write("ui/screens/PuzzleLevelPopup.template.json", puzzle_popup())
+    test_cat, test_screen = test_map()
+    rs.write("test/ui/LevelsConfig.TestMap.json", test_cat)
+    rs.write("test/ui/LevelSelect.TestMap.template.json", test_screen)
 
 
 if __name__ == "__main__":
