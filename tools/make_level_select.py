@@ -231,6 +231,11 @@ def marker_controller():
             "clips": clips}
 
 
+STARS_SOURCE = {"type": "Tolvek.UI.ProjectileSourceView", "fields": {
+    "_receiverId": "Star", "_projectileTemplate": {"template": "ui/hud/icons/Star.template.json"},
+    "_curve": {"keys": [{"t": 0, "v": 0, "out": 0}, {"t": 1, "v": 1, "in": 2}]}, "_duration": 0.7, "_delayBetween": 0.12, "_count": 1}}
+
+
 def marker(level, biome_id, x, y):
     lid = level["Id"]
     p = "m" + lid
@@ -245,7 +250,7 @@ def marker(level, biome_id, x, y):
     trophy_look = [active_grouping(p + "/trophy", trophies, [p + t for t in trophies], {t: [p + t] for t in trophies}), HOLDER]
     stars = [obj(f"{p}star{i}", f"Star{i}", [rt(4 + i * 30, 0, 28, 28), image("#FACC15"), sprite("Star")], active=False) for i in range(3)]
     star_slots = [obj(f"{p}slot{i}", f"Slot{i}", [rt(4 + i * 30, 0, 28, 28), image("#0F172A80"), sprite("Star")]) for i in range(3)]
-    fields = {"_id": lid, "_biomeId": biome_id, "_button": {"ref": p + "disc"}, "_animator": {"ref": p},
+    fields = {"_id": lid, "_biomeId": biome_id, "_button": {"ref": p + "disc"}, "_animator": {"ref": p}, "_starsSource": {"ref": p + "source"},
               "_stars": {"ref": p + "stars"}, "_trophyGrouping": {"ref": p + "trophy"}, "_levelTypeGrouping": {"ref": p + "disc"},
               "_completeGrouping": {"ref": p + "ring"},
               "_lastCompletedAppear": {"_eventDuration": 0.6}, "_newAppear": {"_eventDuration": 0.4}, "_starsCountUpDuration": 0.5}
@@ -262,6 +267,8 @@ def marker(level, biome_id, x, y):
             star_slots + stars),
         obj(p + "trophy", "Trophy", [rt(30, 96, 40, 34)] + trophy_look,
             [obj(p + t, t, [rt(0, 0, 40, 34), image("#FFFFFF"), sprite(t)]) for t in trophies]),
+        # The earned stars fly from the stars row to the header's stars button.
+        obj(p + "source", "StarsSource", [rt(36, 98, 28, 28), STARS_SOURCE]),
     ])
     return obj(p, "Level." + lid, [rt(x - 50, y - 50, 100, 130),
                                     {"type": "Tolvek.Engine.Animation.Animator", "fields": {"controller": "ui/animations/LevelMarker.controller.json"}},
@@ -297,7 +304,8 @@ def level_select(cat, biomes=None, name="LevelSelect", map_sprites=None):
     stars_button = obj("rewards", "StarsButton", [rt(930, 24, 170, 64), image("#F59E0B", True), sprite("Button"),
                                                   {"type": "Tolvek.Engine.UI.Button", "fields": {"targetImage": {"ref": "rewards"}}}], [
         obj("glare", "Glare", [rt(-10, -10, 190, 84), image("#FDE68A60", True), sprite("Button")], active=False),
-        obj("starsIcon", "Icon", [rt(12, 12, 40, 40), image("#FFFFFF"), sprite("Star")]),
+        obj("starsIcon", "Icon", [rt(12, 12, 40, 40), image("#FFFFFF"), sprite("Star"),
+                                  {"type": "Tolvek.UI.ProjectileReceiverView", "fields": {"_id": "Star"}}]),
         obj("starsLabel", "Label", [rt(56, 0, 108, 64), label(30, "#FFFFFF"), localized("ui.map.stars")]),
         obj("notification", "Notification", [rt(150, -8, 28, 28), image("#EF4444"), sprite("Circle")], active=False)])
     children = [
@@ -310,6 +318,8 @@ def level_select(cat, biomes=None, name="LevelSelect", map_sprites=None):
             stars_button,
             button("exit", "ExitButton", 1124, 24, 64, 64, "ui.map.exit", "#EF4444", size=34)]),
         button("achievements", "AchievementsButton", 1060, 620, 190, 60, "ui.map.achievements", "#0EA5E9", size=24),
+        # The stars in flight, over everything else on the map.
+        obj("projectiles", "Projectiles", [rt(stretch=True), {"type": "Tolvek.UI.ProjectilesView"}]),
     ]
     fields = {"_levels": [{"ref": m} for m in markers], "_maps": [{"ref": m["id"]} for m in maps], "_nextLevelMarker": {"ref": "next"},
               "_backButton": {"ref": "back"}, "_exitButton": {"ref": "exit"}, "_rewardsButton": {"ref": "rewards"},
