@@ -231,6 +231,11 @@ def marker_controller():
             "clips": clips}
 
 
+STARS_SOURCE = {"type": "Tolvek.UI.ProjectileSourceView", "fields": {
+    "_receiverId": "Star", "_projectileTemplate": {"template": "ui/hud/icons/Star.template.json"},
+    "_curve": {"keys": [{"t": 0, "v": 0, "out": 0}, {"t": 1, "v": 1, "in": 2}]}, "_duration": 0.7, "_delayBetween": 0.12, "_count": 1}}
+
+
 def marker(level, biome_id, x, y):
     lid = level["Id"]
     p = "m" + lid
@@ -245,7 +250,7 @@ def marker(level, biome_id, x, y):
     trophy_look = [active_grouping(p + "/trophy", trophies, [p + t for t in trophies], {t: [p + t] for t in trophies}), HOLDER]
     stars = [obj(f"{p}star{i}", f"Star{i}", [rt(4 + i * 30, 0, 28, 28), image("#FACC15"), sprite("Star")], active=False) for i in range(3)]
     star_slots = [obj(f"{p}slot{i}", f"Slot{i}", [rt(4 + i * 30, 0, 28, 28), image("#0F172A80"), sprite("Star")]) for i in range(3)]
-    fields = {"_id": lid, "_biomeId": biome_id, "_button": {"ref": p + "disc"}, "_animator": {"ref": p},
+    fields = {"_id": lid, "_biomeId": biome_id, "_button": {"ref": p + "disc"}, "_animator": {"ref": p}, "_starsSource": {"ref": p + "source"},
               "_stars": {"ref": p + "stars"}, "_trophyGrouping": {"ref": p + "trophy"}, "_levelTypeGrouping": {"ref": p + "disc"},
               "_completeGrouping": {"ref": p + "ring"},
               "_lastCompletedAppear": {"_eventDuration": 0.6}, "_newAppear": {"_eventDuration": 0.4}, "_starsCountUpDuration": 0.5}
@@ -262,27 +267,35 @@ def marker(level, biome_id, x, y):
             star_slots + stars),
         obj(p + "trophy", "Trophy", [rt(30, 96, 40, 34)] + trophy_look,
             [obj(p + t, t, [rt(0, 0, 40, 34), image("#FFFFFF"), sprite(t)]) for t in trophies]),
+        # The earned stars fly from the stars row to the header's stars button.
+        obj(p + "source", "StarsSource", [rt(36, 98, 28, 28), STARS_SOURCE]),
     ])
     return obj(p, "Level." + lid, [rt(x - 50, y - 50, 100, 130),
                                     {"type": "Tolvek.Engine.Animation.Animator", "fields": {"controller": "ui/animations/LevelMarker.controller.json"}},
                                     {"type": "Tolvek.UI.LevelOnMapComponent", "fields": fields}], [body], active=False)
 
 
-def level_select(cat):
+def level_select(cat, biomes=None, name="LevelSelect", map_sprites=None):
+    biomes = biomes or BIOMES
+    map_sprites = map_sprites or {}
     levels = {lv["Id"]: lv for lv in cat["Levels"]}
     maps, markers = [], []
     mx, my, mw, mh = 40, 110, 1200, 560
     for b in cat["Biomes"]:
-        if not b.get("HasMap", True) or b["Id"] not in BIOMES:
+        if not b.get("HasMap", True) or b["Id"] not in biomes:
             continue
-        pts = BIOMES[b["Id"]][4]
+        pts = biomes[b["Id"]][4]
         ids = [i for i in b["LevelIds"] if levels.get(i, {}).get("Type") in ("Story", "Trial", "Puzzle")]
+        # A test map may carry markers for levels the catalogue lacks.
+        for extra in biomes[b["Id"]][5:]:
+            levels.setdefault(extra, {"Id": extra, "Type": "Story"})
+            ids.append(extra)
         # Story levels first along the path, then trials and puzzles.
         ids.sort(key=lambda i: ["Story", "Trial", "Puzzle"].index(levels[i]["Type"]))
         ms = [marker(levels[i], b["Id"], pts[k][0] * mw, pts[k][1] * mh) for k, i in enumerate(ids[:len(pts)])]
         markers += [m["id"] for m in ms]
         mid = "map" + b["Id"]
-        maps.append(obj(mid, "Map." + b["Id"], [rt(mx, my, mw, mh), image("#FFFFFF"), sprite(b["Id"] + ".Map"),
+        maps.append(obj(mid, "Map." + b["Id"], [rt(mx, my, mw, mh), image("#FFFFFF"), sprite(map_sprites.get(b["Id"], b["Id"] + ".Map")),
                                                 {"type": "Tolvek.UI.BiomeMapComponent", "fields": {"_id": b["Id"], "_image": {"ref": mid}}}],
                         ms, active=False))
     nxt = obj("next", "NextLevel", [rt(20, -56, 60, 56)], [
@@ -291,7 +304,8 @@ def level_select(cat):
     stars_button = obj("rewards", "StarsButton", [rt(930, 24, 170, 64), image("#F59E0B", True), sprite("Button"),
                                                   {"type": "Tolvek.Engine.UI.Button", "fields": {"targetImage": {"ref": "rewards"}}}], [
         obj("glare", "Glare", [rt(-10, -10, 190, 84), image("#FDE68A60", True), sprite("Button")], active=False),
-        obj("starsIcon", "Icon", [rt(12, 12, 40, 40), image("#FFFFFF"), sprite("Star")]),
+        obj("starsIcon", "Icon", [rt(12, 12, 40, 40), image("#FFFFFF"), sprite("Star"),
+                                  {"type": "Tolvek.UI.ProjectileReceiverView", "fields": {"_id": "Star"}}]),
         obj("starsLabel", "Label", [rt(56, 0, 108, 64), label(30, "#FFFFFF"), localized("ui.map.stars")]),
         obj("notification", "Notification", [rt(150, -8, 28, 28), image("#EF4444"), sprite("Circle")], active=False)])
     children = [
@@ -304,13 +318,54 @@ def level_select(cat):
             stars_button,
             button("exit", "ExitButton", 1124, 24, 64, 64, "ui.map.exit", "#EF4444", size=34)]),
         button("achievements", "AchievementsButton", 1060, 620, 190, 60, "ui.map.achievements", "#0EA5E9", size=24),
+        # The stars in flight, over everything else on the map.
+        obj("projectiles", "Projectiles", [rt(stretch=True), {"type": "Tolvek.UI.ProjectilesView"}]),
     ]
     fields = {"_levels": [{"ref": m} for m in markers], "_maps": [{"ref": m["id"]} for m in maps], "_nextLevelMarker": {"ref": "next"},
               "_backButton": {"ref": "back"}, "_exitButton": {"ref": "exit"}, "_rewardsButton": {"ref": "rewards"},
               "_achievementsButton": {"ref": "achievements"}, "_biomeName": {"ref": "biomeName"}, "_starsLabel": {"ref": "starsLabel"},
               "_starsNotification": {"ref": "notification"}, "_starsGlare": {"ref": "glare"},
               "_headerAppear": {"_eventDuration": 0.3}}
-    return screen("LevelSelect", "Tolvek.UI.LevelSelectView", fields, [], children, dim="#0B1220F2")
+    return screen(name, "Tolvek.UI.LevelSelectView", fields, [], children, dim="#0B1220F2")
+
+
+# ---------------------------------------------------------------- test map
+
+def test_level(lid, biome, kind, after):
+    return {"Id": lid, "BiomeId": biome, "Type": kind, "HasReward": False, "Reward": None,
+            "SparksFor1Stars": 10, "SparksFor2Stars": 20, "SparksFor3Stars": 30,
+            "TimeFor3Stars": 60 if kind == "Trial" else 0, "TimeFor2Stars": 90 if kind == "Trial" else 0,
+            "TimeFor1Star": 120 if kind == "Trial" else 0, "PuzzleIndex": 0,
+            "OpenAfterLevelId": after, "MainScene": {"Path": f"content/test/none/{lid}.scene.json", "Name": lid}}
+
+
+def test_map():
+    """A catalogue and map for the level map's tests and benchmark: "Meadow" with 20 markers on a snaking path
+    (14 story levels in a chain, 3 trials, 3 puzzles), "Strays" whose map also carries a marker of a level the
+    catalogue lacks, "Unmapped" with a map in the catalogue but none on the screen, and the mapless "Void" whose
+    first level is not in the catalogue."""
+    levels = [{"Id": "Hub", "BiomeId": "", "Type": "Story", "HasReward": False, "Reward": None,
+               "MainScene": {"Path": "content/scenes/Hub.scene.json", "Name": "Hub"}}]
+    meadow = []
+    for i in range(14):
+        meadow.append(test_level(f"MeadowLevel{i + 1}", "Meadow", "Story", f"MeadowLevel{i}" if i else None))
+    for i in range(3):
+        meadow.append(test_level(f"MeadowTrial{i + 1}", "Meadow", "Trial", f"MeadowLevel{4 * i + 2}"))
+        meadow.append(test_level(f"MeadowPuzzle{i + 1}", "Meadow", "Puzzle", f"MeadowLevel{4 * i + 3}"))
+    levels += meadow
+    levels += [test_level("StraysLevel1", "Strays", "Story", None), test_level("UnmappedLevel1", "Unmapped", "Story", None)]
+
+    def biome(bid, ids, has_map=True):
+        return {"Id": bid, "HasMap": has_map, "StarRewards": [{"StarsCount": 3, "GemsCount": 5}], "LevelIds": ids}
+    cat = {"SparksFor0Stars": 30, "SparksFor1Stars": 30, "SparksFor2Stars": 30, "SparksFor3Stars": 10,
+           "Biomes": [biome("Meadow", [lv["Id"] for lv in meadow]), biome("Strays", ["StraysLevel1"]),
+                      biome("Unmapped", ["UnmappedLevel1"]), biome("Void", ["VoidLevel1"], has_map=False)],
+           "Levels": levels}
+    snake = [((0.1 + 0.2 * (k % 5)) if (k // 5) % 2 == 0 else (0.9 - 0.2 * (k % 5)), 0.14 + 0.24 * (k // 5)) for k in range(20)]
+    biomes = {"Meadow": BIOMES["TuBiShvat"][:4] + (snake,),
+              "Strays": BIOMES["SecretRoom"][:4] + ([(0.3, 0.5), (0.7, 0.5)], "GhostLevel")}
+    sprites = {"Meadow": "TuBiShvat.Map", "Strays": "SecretRoom.Map"}
+    return cat, level_select(cat, biomes, "LevelSelect.TestMap", sprites)
 
 
 # ---------------------------------------------------------------- popups
@@ -443,6 +498,9 @@ def main():
     rs.write("ui/screens/LevelPopup.template.json", level_popup())
     rs.write("ui/screens/TrialLevelPopup.template.json", trial_popup())
     rs.write("ui/screens/PuzzleLevelPopup.template.json", puzzle_popup())
+    test_cat, test_screen = test_map()
+    rs.write("test/ui/LevelsConfig.TestMap.json", test_cat)
+    rs.write("test/ui/LevelSelect.TestMap.template.json", test_screen)
 
 
 if __name__ == "__main__":

@@ -43,6 +43,7 @@ using Tolvek.Utils;
 //                       (with --passed the achievements screen opens on the last passed level's biome)
 //   --saved-pickup KIND:INDEX  a pickup of the --level saved before it starts; --pickup KIND:INDEX one of this run,
 //                       announced; --complete ID / --stage ID publish an achievement's completion / a stage of it
+//   --finished LEVEL    the results name LEVEL as the level just finished (the map's opened-map sequence animates it)
 //   --log-texts         each opened screen's log line lists the texts it shows; locale changes are logged
 //   --exit-on-close T   the last frames end early once the screen T has closed
 //   --machines STAGE    with --play of the machine yard: "lift" (the hero at the capstan, the lift up) or "car"
@@ -69,6 +70,7 @@ var passed = new List<string>();
 var mainCamera = false;
 var debuffs = new List<DebuffType>();
 var tutorialPassed = false;
+string? finishedLevel = null;
 var logTexts = false;
 UIType? exitOnClose = null;
 for (var i = 0; i < args.Length; i++)
@@ -98,6 +100,7 @@ for (var i = 0; i < args.Length; i++)
         case "--main-camera": mainCamera = true; break;
         case "--debuff": debuffs.Add(Enum.Parse<DebuffType>(Next())); break;
         case "--tutorial-passed": tutorialPassed = true; break;
+        case "--finished": finishedLevel = Next(); break;
         case "--achievement": achievements.Add(Next()); break;
         case "--collected": collectedAchievements.Add(Enum.Parse<AchievementId>(Next())); break;
         case "--saved-pickup": savedPickups.Add(Next()); break;
@@ -246,6 +249,8 @@ int Run()
         int Part(int i) => parts.Length > i ? int.Parse(parts[i], CultureInfo.InvariantCulture) : 0;
         root.Resolve<IGeneralProgressHolder>().AddPassedLevel(parts[0], Part(1), Part(2), Part(3), false);
     }
+    if (finishedLevel is not null)
+        root.Resolve<LevelResultsHolder>().SetLevelId(finishedLevel);
     if (GalleryInstaller.GalleryLevelId is not null)
     {
         // As after a profile's progress is read in the game: the HUD's quick buttons take their marks.

@@ -37,6 +37,11 @@ public abstract class ScreenOpenRun
     /// <summary>Throws unless the screen shows what the open should have made.</summary>
     protected abstract void CheckOpened(Scene screens, CompositionContainer root);
 
+    /// <summary>On the last run, right after the measured open: the screen's own follow-up measurement.</summary>
+    protected virtual void AfterOpen(HeadlessHost host, Scene screens, CompositionContainer root)
+    {
+    }
+
     /// <summary>Throws unless the screen did what it should once it has run for a while.</summary>
     protected virtual void CheckSettled(CompositionContainer root)
     {
@@ -96,6 +101,7 @@ public abstract class ScreenOpenRun
         CheckOpened(load.Scene!, root);
         if (!measureSteady)
             return (openMs, -1);
+        AfterOpen(host, load.Scene!, root);
         host.RunFrames(120);
         CheckSettled(root);
         var drawer = new NullUiRenderer();

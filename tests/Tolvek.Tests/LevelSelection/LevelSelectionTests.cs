@@ -141,9 +141,21 @@ public sealed class LevelSelectionTests
 
         var order = new List<string>();
         var starsAtFlight = -1;
-        for (var frame = 0; frame < 400 && view.SequenceStep < 5; frame++)
+        var flights = view.SceneObject.GetComponentsInChildren<ProjectilesView>(true).Single();
+        var mostInFlight = 0;
+        using var log = Tolvek.Engine.Logging.Log.Capture();
+        // The icons fly on the game clock, which the game core's time writer keeps; here the test keeps it.
+        var clock = rig.Content.Root.Resolve<AppTime>();
+        void Frame()
         {
             rig.Frames(1);
+            clock.Time = (float)rig.Content.Host.Runtime.Time.Time;
+        }
+
+        for (var frame = 0; frame < 400 && view.SequenceStep < 5; frame++)
+        {
+            Frame();
+            mostInFlight = Math.Max(mostInFlight, flights.Presenter!.ProjectilesInFlight);
             if (finished.IsShown && !order.Contains("finished"))
                 order.Add("finished");
             if (trial.IsShown || puzzle.IsShown)
@@ -162,6 +174,16 @@ public sealed class LevelSelectionTests
         Assert.Equal((int)LevelOnMapComponent.ShowAnimationState.New, trial.ShowType);
         Assert.Equal(2, finished.StarsFlown);
         Assert.Equal(2, starsAtFlight);
+        // The two stars fly from the marker to the header's stars button and land.
+        for (var frame = 0; frame < 120 && flights.Presenter!.ProjectilesInFlight > 0; frame++)
+        {
+            Frame();
+            mostInFlight = Math.Max(mostInFlight, flights.Presenter.ProjectilesInFlight);
+        }
+
+        Assert.Equal(2, mostInFlight);
+        Assert.Equal(0, flights.Presenter!.ProjectilesInFlight);
+        Assert.Empty(log.Messages(Tolvek.Engine.Logging.LogLevel.Error));
         Assert.Equal(TrophyType.Silver, finished.ShownTrophy);
         Assert.False(view.NextLevelMarker!.ActiveSelf);
         Assert.True(view.OpenedNewBiomePopup);

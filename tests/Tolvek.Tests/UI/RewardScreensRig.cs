@@ -14,13 +14,16 @@ internal sealed class RewardScreensRig : IDisposable
 {
     private static readonly object PuzzleConfigLock = new();
 
-    public RewardScreensRig(string locale = "en", string? puzzleConfig = null, string? puzzleTemplate = null)
+    public RewardScreensRig(string locale = "en", string? puzzleConfig = null, string? puzzleTemplate = null,
+        string? levelsConfig = null, string? levelSelectTemplate = null)
     {
-        // The installer reads its puzzle config path when the composition is built, inside this lock.
+        // The installer reads its config and template paths when the composition is built, inside this lock.
         lock (PuzzleConfigLock)
         {
             RewardScreensTestInstaller.PuzzleConfigPath = puzzleConfig;
             RewardScreensTestInstaller.PuzzleTemplatePath = puzzleTemplate;
+            RewardScreensTestInstaller.LevelsConfigPath = levelsConfig;
+            RewardScreensTestInstaller.LevelSelectTemplatePath = levelSelectTemplate;
             try
             {
                 Content = new ContentRig(typeof(RewardScreensTestInstaller).FullName);
@@ -29,6 +32,8 @@ internal sealed class RewardScreensRig : IDisposable
             {
                 RewardScreensTestInstaller.PuzzleConfigPath = null;
                 RewardScreensTestInstaller.PuzzleTemplatePath = null;
+                RewardScreensTestInstaller.LevelsConfigPath = null;
+                RewardScreensTestInstaller.LevelSelectTemplatePath = null;
             }
         }
 

@@ -13,7 +13,7 @@ namespace Tolvek.Tests.UI;
 
 /// <summary>
 /// The screen framework with the reward, gems and puzzle screens from content over the real progress, wallet
-/// and hat holders. The puzzle config is the shipped one unless <see cref="PuzzleConfigPath"/> names another.
+/// and hat holders. The puzzle config, catalogue and level map are the shipped ones unless a path names others.
 /// </summary>
 public sealed class RewardScreensTestInstaller : Installer
 {
@@ -23,6 +23,12 @@ public sealed class RewardScreensTestInstaller : Installer
     /// <summary>A template path in the content folder shown as the puzzle screen instead of the shipped one.</summary>
     public static string? PuzzleTemplatePath { get; set; }
 
+    /// <summary>A catalogue relative to the content folder, read instead of the shipped one.</summary>
+    public static string? LevelsConfigPath { get; set; }
+
+    /// <summary>A template path in the content folder shown as the level map instead of the shipped one.</summary>
+    public static string? LevelSelectTemplatePath { get; set; }
+
     public override void InstallBindings()
     {
         var library = EngineRuntime.RequireCurrent().Require<SceneLoader>().Library;
@@ -31,6 +37,8 @@ public sealed class RewardScreensTestInstaller : Installer
             ?? throw new InvalidOperationException("the views config did not load");
         if (PuzzleTemplatePath is { } puzzleTemplate)
             config = WithTemplate(config, UIType.Puzzle, library.LoadTemplate(puzzleTemplate));
+        if (LevelSelectTemplatePath is { } mapTemplate)
+            config = WithTemplate(config, UIType.LevelSelect, library.LoadTemplate(mapTemplate));
         var currencies = ConfigLoader.Load<CurrenciesConfig>(Path.Combine(data, "CurrenciesConfig.json"), ConfigValidation.Validate);
         Container.Bind<IMessageBus>().To<MessageBus>().AsSingle();
         Container.BindInstance(new AppEnvironment(Path.GetTempPath(), library.RootFolder, "1.0"));
@@ -38,7 +46,8 @@ public sealed class RewardScreensTestInstaller : Installer
         Container.BindInstance(ConfigLoader.Load<HatCustomizationConfig>(Path.Combine(data, "HatCustomizationConfig.json"), ConfigValidation.Validate));
         Container.BindInstance(currencies);
         Container.BindInstance(ConfigLoader.Load<CollectionsConfig>(Path.Combine(data, "CollectionsConfig.json"), ConfigValidation.Validate));
-        Container.BindInstance(ConfigLoader.Load<LevelsConfig>(Path.Combine(data, "LevelsConfig.json"), ConfigValidation.Validate));
+        Container.BindInstance(ConfigLoader.Load<LevelsConfig>(
+            Path.Combine(library.RootFolder, LevelsConfigPath ?? "data/LevelsConfig.json"), ConfigValidation.Validate));
         Container.BindInstance(ConfigLoader.Load<LevelsPuzzleConfig>(
             Path.Combine(library.RootFolder, PuzzleConfigPath ?? "data/LevelsPuzzleConfig.json"), c => ConfigValidation.Validate(c)));
         Container.BindFactory<IControlledUIView, UiFactory>();

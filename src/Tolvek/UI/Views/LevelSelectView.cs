@@ -43,7 +43,7 @@ public sealed class LevelSelectView : UIView<LevelSelectPresenter>
     private string _starsTemplate = "{0}/{1}";
     private Sequence? _sequence;
     private bool _loggedMissingMap;
-    private bool _warnedMarkers;
+    private readonly HashSet<LevelOnMapComponent> _warnedMarkers = new();
     private Action<string>? _onLevelClick;
 
     public IReadOnlyList<LevelOnMapComponent> Levels => _levels;
@@ -129,7 +129,7 @@ public sealed class LevelSelectView : UIView<LevelSelectPresenter>
                 continue;
             if (!presenter.IsInCatalogue(level.Id))
             {
-                if (!_warnedMarkers)
+                if (_warnedMarkers.Add(level))
                     Log.Warning($"{this}: marker '{level.Id}' names no level of the catalogue; it stays switched off");
                 level.SceneObject.SetActive(false);
                 continue;
@@ -141,8 +141,6 @@ public sealed class LevelSelectView : UIView<LevelSelectPresenter>
             else
                 level.SetData(presenter.GetLevelOnMapData(level.Id));
         }
-
-        _warnedMarkers = true;
     }
 
     private void StartSequence()
