@@ -76,6 +76,8 @@ if (args.Length > 0 && args[0] == "pickups")
     return Tolvek.Benchmarks.Collectables.PickupsRun.Run(args.Length > 1 && int.TryParse(args[1], out var pickupRounds) ? pickupRounds : 7);
 if (args.Length > 0 && args[0] == "machines")
     return Tolvek.Benchmarks.Machines.MachinesRun.Run(args.Length > 1 && int.TryParse(args[1], out var machineRounds) ? machineRounds : 9);
+if (args.Length > 0 && args[0] == "water-symbols")
+    return Tolvek.Benchmarks.WaterSymbols.WaterSymbolsRun.Run(args.Length > 1 && int.TryParse(args[1], out var waterRounds) ? waterRounds : 9);
 if (args.Length > 0 && args[0] == "melt")
     return Tolvek.Benchmarks.Melt.MeltRun.Run(args.Length > 1 && int.TryParse(args[1], out var meltRounds) ? meltRounds : 9);
 if (args.Length > 0 && args[0] == "camera-addons")
