@@ -16,18 +16,24 @@ public sealed class PuzzleGardenRootInstaller : Installer
 
     public override void InstallBindings()
     {
+        BindGarden(Container);
+        Container.BindInterfaces<RecordingAchievementHandler>().AsSingle();
+    }
+
+    /// <summary>Every row but the achievement handler.</summary>
+    internal static void BindGarden(CompositionContainer container)
+    {
         var config = SymbolsConfig ?? ConfigLoader.Load<SymbolsPuzzleConfig>(
             RepositoryFiles.Path("content/data/SymbolsPuzzleConfig.json"), c => c.Validate());
         SymbolsConfig = null;
-        Container.Bind<SymbolsPuzzleConfig>().FromInstance(config);
-        Container.BindInterfaces<RecordingAchievementHandler>().AsSingle();
-        Container.Bind<PlayerEnterZoneTriggerPresenter>().AsTransient();
+        container.Bind<SymbolsPuzzleConfig>().FromInstance(config);
+        container.Bind<PlayerEnterZoneTriggerPresenter>().AsTransient();
         // The carried drops and the start point, as in the carrying yard.
-        Container.BindInterfaces<PresentersCollector>().AsSingle();
-        Container.Bind<BaseToggleActivityPresenter>().AsTransient();
-        Container.Bind<InteractionActivationTriggerPresenter>().AsTransient();
-        Container.Bind<DraggableItemPresenter>().AsTransient();
-        Container.Bind<RespawnTriggerPresenter>().AsTransient();
-        Container.Bind<LevelStartingPointPresenter>().AsTransient();
+        container.BindInterfaces<PresentersCollector>().AsSingle();
+        container.Bind<BaseToggleActivityPresenter>().AsTransient();
+        container.Bind<InteractionActivationTriggerPresenter>().AsTransient();
+        container.Bind<DraggableItemPresenter>().AsTransient();
+        container.Bind<RespawnTriggerPresenter>().AsTransient();
+        container.Bind<LevelStartingPointPresenter>().AsTransient();
     }
 }

@@ -10,14 +10,17 @@ using Tolvek.Tests.Hero;
 
 namespace Tolvek.Tests.Puzzles;
 
-/// <summary>The hero with his real moves in the puzzle garden: he picks the drops up at the spring and carries them to the lake.</summary>
+/// <summary>
+/// The hero with his real moves in the puzzle garden, played as a catalogue level of its biome with the real
+/// achievement handler and progress saving: he picks the drops up at the spring and carries them to the lake.
+/// </summary>
 public class WaterPuzzleCarryTests
 {
     private const string Path = "scenes/test/PuzzleGarden.scene.json";
 
     private static HeroRig Load()
     {
-        var rig = new HeroRig(withMoves: true, ignoreLevelInstallers: true, extraRootInstallers: typeof(PuzzleGardenRootInstaller));
+        var rig = new HeroRig(withMoves: true, ignoreLevelInstallers: true, extraRootInstallers: typeof(PuzzleGardenCatalogueRootInstaller));
         rig.LoadLevel(Path, spawn: false);
         rig.AttachSpawnedHero();
         // The keys run along the garden's camera, which faces +z.
@@ -49,17 +52,82 @@ public class WaterPuzzleCarryTests
     private static bool Bloomed(HeroRig rig, int n) =>
         rig.Find($"Flower{n}").Transform.Children.First(c => c.SceneObject.Name == "Bloom").SceneObject.ActiveSelf;
 
+    /// <summary>The progress saving of the game on a temporary folder, over the rig's holders and bus, with a chosen profile whose (missing) file was read.</summary>
+    private sealed class Saving : IDisposable
+    {
+        private readonly string _root = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "tolvek-garden-" + Guid.NewGuid().ToString("N"));
+        private int _loaded;
+
+        public Saving(HeroRig rig)
+        {
+            var folders = new ApplicationFolders(System.IO.Path.Combine(_root, "persistent"), System.IO.Path.Combine(_root, "shipped"));
+            Utils = new SaveUtils(folders);
+            var profiles = new ProfilesHolder();
+            ProfileId = profiles.Create("Ada");
+            profiles.SelectProfile(ProfileId);
+            Handler = new SaveProgressHandler(rig.Bus, rig.Root.Resolve<IAchievementsProgress>(), new PocketHolder(new CurrenciesConfig()),
+                rig.Root.Resolve<IGeneralProgressHolder>(), new StatisticsHolder(), new CustomizationHolder(), rig.Root.Resolve<GameConfig>(),
+                profiles, new SettingsHolder(), Utils);
+            rig.Bus.Subscribe<SaveLoadedMessage>(_ => _loaded++);
+            rig.Bus.Publish(new LoadSaveMessage());
+            Assert.True(Wait(rig, () => _loaded > 0), "the progress was not read");
+        }
+
+        public SaveUtils Utils { get; }
+
+        public SaveProgressHandler Handler { get; }
+
+        public string ProfileId { get; }
+
+        public string SavePath => System.IO.Path.Combine(_root, "persistent", "data", "saves", ProfileId + ".sav");
+
+        /// <summary>Runs frames (real file work goes on meanwhile on workers) until the condition holds, for at most 20 s.</summary>
+        public static bool Wait(HeroRig rig, Func<bool> condition)
+        {
+            var deadline = DateTime.UtcNow.AddSeconds(20);
+            while (!condition() && DateTime.UtcNow < deadline)
+            {
+                rig.Host.RunFrame(rig.FrameTime);
+                Thread.Sleep(1);
+            }
+
+            return condition();
+        }
+
+        public SaveData? Read(HeroRig rig)
+        {
+            var load = Utils.Load<SaveData>(ProfileId);
+            Assert.True(Wait(rig, () => load.IsCompleted), "the progress file was not read back");
+            return load.Result is (true, var data) ? data : null;
+        }
+
+        public void Dispose()
+        {
+            Handler.Dispose();
+            try
+            {
+                Directory.Delete(_root, true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
     [Fact]
-    public void He_carries_three_drops_from_the_spring_to_the_lake_and_the_hedge_withers()
+    public void He_carries_three_drops_from_the_spring_to_the_lake_the_hedge_withers_and_the_solve_is_saved()
     {
         using var log = Log.Capture();
         using var rig = Load();
+        using var saving = new Saving(rig);
+        var achievementsProgress = rig.Root.Resolve<IAchievementsProgress>();
+        var stages = new List<AchievementId>();
+        rig.Bus.Subscribe<EventBusMessages.Gameplay.AchievementStageCompletedMessage>(m => stages.Add(m.Id));
         var items = rig.Root.Resolve<IItemsToDragHolder>();
         var machine = rig.HeroComposition.Resolve<ICharacterStateMachine>();
         var entered = new List<CharacterState>();
         machine.CurrentState.Subscribe(s => entered.Add(s), withCurrent: false);
         var progress = rig.Root.Resolve<IGeneralProgressHolder>();
-        var achievements = (RecordingAchievementHandler)rig.Root.Resolve<IAchievementCompletenessHandler>();
         var surface = rig.Find("WaterSurface").Transform;
         var zone = rig.Find("DeliverZone").Transform.Position;
         var carried = new List<string>();
@@ -105,7 +173,20 @@ public class WaterPuzzleCarryTests
         Assert.False(rig.Find("ThornHedge").ActiveSelf);
         Assert.Equal(0f, surface.Position.Y, 3);
         Assert.Equal(new[] { "test_water_1" }, progress.Data.SolvedWaterPuzzleIds);
-        Assert.Equal(new[] { AchievementId.ALifelineInDrought, AchievementId.DripIrrigation }, achievements.Stages);
+        // The real handler, in a level of the biome: the first solve completes the one-stage achievement and
+        // advances the three-stage one, each asking for a save.
+        Assert.Equal(new[] { AchievementId.ALifelineInDrought, AchievementId.DripIrrigation }, stages);
+        Assert.True(achievementsProgress.Get(AchievementId.ALifelineInDrought).IsCompleted);
+        Assert.Equal(1, achievementsProgress.Get(AchievementId.DripIrrigation).ProgressStagesCompleted);
+        Assert.False(achievementsProgress.Get(AchievementId.DripIrrigation).IsCompleted);
+
+        // The lazy save loop writes the profile's progress file after its delay.
+        Assert.False(File.Exists(saving.SavePath));
+        rig.RunSeconds(rig.Root.Resolve<GameConfig>().SaveCheckDelay + 0.5f);
+        Assert.True(Saving.Wait(rig, () => File.Exists(saving.SavePath) && saving.Utils.WhenIdle().IsCompleted), $"no {saving.ProfileId}.sav");
+        var saved = saving.Read(rig)!;
+        Assert.Equal(new[] { "test_water_1" }, saved.GeneralProgressHolder!.Data!.SolvedWaterPuzzleIds);
+        Assert.True(saved.AchievementsProgress!.Get(AchievementId.ALifelineInDrought).IsCompleted);
         Assert.Empty(log.Messages(LogLevel.Error));
     }
 }
