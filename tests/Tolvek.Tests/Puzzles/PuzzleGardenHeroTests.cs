@@ -12,9 +12,10 @@ namespace Tolvek.Tests.Puzzles;
 
 /// <summary>
 /// The hero with his real moves in the puzzle garden, played as a catalogue level of its biome with the real
-/// achievement handler and progress saving: he picks the drops up at the spring and carries them to the lake.
+/// achievement handler and progress saving: he walks the symbol tiles in order, and picks the drops up at the
+/// spring and carries them to the lake.
 /// </summary>
-public class WaterPuzzleCarryTests
+public class PuzzleGardenHeroTests
 {
     private const string Path = "scenes/test/PuzzleGarden.scene.json";
 
@@ -112,6 +113,38 @@ public class WaterPuzzleCarryTests
             {
             }
         }
+    }
+
+    [Fact]
+    public void He_walks_the_star_dreidel_and_cup_tiles_and_the_chest_opens()
+    {
+        using var log = Log.Capture();
+        using var rig = Load();
+        var slots = new List<int>();
+        var solves = 0;
+        rig.Bus.Subscribe<SymbolsPuzzleHighlightSlotMessage>(m => slots.Add(m.Slot));
+        rig.Bus.Subscribe<SymbolsPuzzleSolveMessage>(_ => solves++);
+        var star = rig.Find("TileStar").Transform.Position;
+        var cup = rig.Find("TileCup").Transform.Position;
+
+        // West of the row, then along it to the right over Star, Dreidel and Cup, stopping before Hand.
+        rig.Bus.Publish(new TeleportationMessage(new Vector3(star.X - 2f, rig.Config.RideHeight, star.Z), 0f));
+        Assert.True(Run(rig, () => MathF.Abs(rig.Body.Position.X - (star.X - 2f)) < 0.3f && machineIdle(rig), 3f), $"he did not get there: {rig.Body.Position}");
+        rig.RunSteps(20);
+        rig.Device.Press(Key.D);
+        Assert.True(Run(rig, () => rig.Body.Position.X > cup.X + 0.2f, 8f), $"he stopped at {rig.Body.Position}");
+        rig.Device.Release(Key.D);
+        rig.RunSeconds(1f);
+
+        Assert.True(rig.Body.Position.X < rig.Find("TileHand").Transform.Position.X - 0.75f - 0.35f, $"he ran on onto Hand: {rig.Body.Position}");
+        Assert.Equal(new[] { 0, 1, 2 }, slots);
+        Assert.Equal(1, solves);
+        Assert.False(rig.Find("LidClosed").ActiveSelf);
+        Assert.True(rig.Find("LidOpen").ActiveSelf);
+        Assert.Empty(log.Messages(LogLevel.Error));
+
+        static bool machineIdle(HeroRig rig) =>
+            rig.HeroComposition.Resolve<ICharacterStateMachine>().CurrentState.Value == CharacterState.Idle;
     }
 
     [Fact]
