@@ -14,7 +14,7 @@ using Tolvek.Benchmarks.Save;
 // per frame), "carrying [rounds]" (30 carried items at rest, per frame), "paths [steps]" (500 path followers and copiers),
 // "platforms [rounds]" (300 platforms and a gear train), "pickups [rounds]" (300 pickups with 15 flying per fixed
 // step, 20 checkers per frame, pooled sparks taken and returned), "puzzles [rounds]" (60 column and ring puzzles
-// moving and at rest), "machines [rounds]" (30 lifts, 20 wheels and 10 cable cars, one lift in use), "tutorial
+// moving and at rest), "water-symbols [rounds]" (20 water puzzles and the symbols puzzle at rest, counting and easing), "machines [rounds]" (30 lifts, 20 wheels and 10 cable cars, one lift in use), "tutorial
 // DATA_DIR [seconds]" (start to control and the frames of the tutorial route in a window), "camera-addons [rounds]"
 // (the camera point's fixed step, the glide bar's drain, ten idle camera rigs per frame), "hero-hat [rounds]" (the
 // hero's fixed step with the hat flying and on his head, alternating), "--save-main-thread"

@@ -15,7 +15,8 @@ namespace Tolvek.Benchmarks.WaterSymbols;
 /// <summary>
 /// 20 water puzzles (three flowers, a lake, a hedge) and the symbols puzzle (three slots, a chest): bytes and
 /// time per frame at rest, then while every lake eases and every drop count waits and the symbols reset
-/// waits, alternating with an empty world of the same host. Run with "water-symbols [rounds]".
+/// waits, alternating with an empty world and with plain objects of the same host; the loop's per-frame components
+/// and pending items at rest (every presenter keeps one destroy watch, checked each frame). Run with "water-symbols [rounds]".
 /// </summary>
 public static class WaterSymbolsRun
 {
@@ -47,7 +48,7 @@ public static class WaterSymbolsRun
 
     private sealed class World : IDisposable
     {
-        public World(bool withPuzzles)
+        public World(bool withPuzzles, int plainObjects = 0)
         {
             var scene = Host.Runtime.Scenes.CreateScene("Level");
             Composer.Compose(scene, new[] { typeof(RootInstaller).FullName! });
@@ -62,6 +63,8 @@ public static class WaterSymbolsRun
                 Symbols = MakeSymbols();
             }
 
+            for (var i = 0; i < plainObjects; i++)
+                new SceneObject("Plain" + i);
             Host.RunFrames(3);
             // Never solved: every round's deliveries keep the lakes moving without recording a solve.
             foreach (var (data, _) in Water)
@@ -168,6 +171,9 @@ public static class WaterSymbolsRun
     {
         using var puzzles = new World(true);
         using var empty = new World(false);
+        // The same number of objects without the puzzles' components: what the objects alone cost the engine.
+        var objects = Puzzles * 8 + 6;
+        using var plain = new World(false, objects);
         var presenter = (SymbolsPuzzlePresenter)puzzles.Symbols!.Presenter!;
         // Warm: one full run of every wait and move.
         StartAll(puzzles);
@@ -176,10 +182,12 @@ public static class WaterSymbolsRun
         var moving = new List<(double, long)>();
         var rest = new List<(double, long)>();
         var bare = new List<double>();
+        var plainTimes = new List<double>();
         for (var r = 0; r < rounds; r++)
         {
             rest.Add(Measure(puzzles, Frames));
             bare.Add(Measure(empty, Frames).Ms);
+            plainTimes.Add(Measure(plain, Frames).Ms);
             var level = puzzles.Water[0].Data.DropAdded.Value;
             StartAll(puzzles);
             puzzles.Host.RunFrame();
@@ -201,6 +209,13 @@ public static class WaterSymbolsRun
                 throw new InvalidOperationException("the symbols did not reset");
         }
 
+        static string Work(World w)
+        {
+            var loop = w.Host.Runtime.Loop;
+            var pending = string.Join(", ", Enum.GetValues<Engine.Loop.LoopStep>().Select(step => $"{step} {loop.PendingWork(step)}"));
+            return $"{loop.FrameComponentCount} per-frame and {loop.FixedComponentCount} per-step components, pending {pending}";
+        }
+
         static double Median(IEnumerable<double> v)
         {
             var s = v.OrderBy(x => x).ToArray();
@@ -208,8 +223,11 @@ public static class WaterSymbolsRun
         }
 
         System.Console.WriteLine($"{Puzzles} water puzzles (3 flowers, lake, hedge) and the symbols puzzle (3 slots, chest); median of {rounds} rounds; load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
+        System.Console.WriteLine($"  at rest, puzzles: {Work(puzzles)}");
+        System.Console.WriteLine($"  at rest, empty world: {Work(empty)}");
         System.Console.WriteLine($"  at rest: {Median(rest.Select(m => m.Item1)):0.000} ms/frame, {rest.Max(m => m.Item2)} bytes/frame (worst round)");
         System.Console.WriteLine($"  empty world, same host: {Median(bare):0.000} ms/frame");
+        System.Console.WriteLine($"  {objects} plain objects, same host: {Median(plainTimes):0.000} ms/frame");
         System.Console.WriteLine($"  20 drop counts and the symbols reset waiting: {Median(counting.Select(m => m.Item1)):0.000} ms/frame, {counting.Max(m => m.Item2)} bytes/frame (worst round)");
         System.Console.WriteLine($"  20 lakes easing: {Median(moving.Select(m => m.Item1)):0.000} ms/frame, {moving.Max(m => m.Item2)} bytes/frame (worst round)");
         return 0;
