@@ -139,7 +139,7 @@ public class PuzzleGardenHeroTests
         Assert.True(rig.Body.Position.X < rig.Find("TileHand").Transform.Position.X - 0.75f - 0.35f, $"he ran on onto Hand: {rig.Body.Position}");
         Assert.Equal(new[] { 0, 1, 2 }, slots);
         Assert.Equal(1, solves);
-        Assert.False(rig.Find("LidClosed").ActiveSelf);
+        Assert.False(rig.Find("LidClosed").ActiveSelf, "the chest stayed shut");
         Assert.True(rig.Find("LidOpen").ActiveSelf);
         Assert.Empty(log.Messages(LogLevel.Error));
 
@@ -189,10 +189,11 @@ public class PuzzleGardenHeroTests
             Assert.True(rig.Body.Position.Z > zone.Z - 1.5f, $"taken at {rig.Body.Position}");
             Assert.NotEqual("CarryPoint", drop.Parent?.SceneObject.Name);
 
+            if (n == 3)
+                break;
             rig.RunSeconds(1.3f);
             Assert.True(Bloomed(rig, n), $"flower {n} did not bloom");
-            if (n < 3)
-                Assert.False(Bloomed(rig, n + 1));
+            Assert.False(Bloomed(rig, n + 1), $"flower {n + 1} bloomed after drop {n}");
 
             // Back to the spring.
             rig.Device.Press(Key.S);
@@ -201,21 +202,24 @@ public class PuzzleGardenHeroTests
             rig.RunSeconds(0.6f);
         }
 
-        rig.RunSeconds(1.2f);
+        // The third count solves it: the last flower blooms and the hedge withers.
+        Assert.True(Run(rig, () => !rig.Find("ThornHedge").ActiveSelf, 1.5f), "the hedge stayed");
+        Assert.True(Bloomed(rig, 3), "flower 3 did not bloom");
         Assert.Equal(3, carried.Distinct().Count());
-        Assert.False(rig.Find("ThornHedge").ActiveSelf);
-        Assert.Equal(0f, surface.Position.Y, 3);
         Assert.Equal(new[] { "test_water_1" }, progress.Data.SolvedWaterPuzzleIds);
         // The real handler, in a level of the biome: the first solve completes the one-stage achievement and
-        // advances the three-stage one, each asking for a save.
+        // advances the three-stage one, each asking for a save, which waits for the save loop's delay.
         Assert.Equal(new[] { AchievementId.ALifelineInDrought, AchievementId.DripIrrigation }, stages);
         Assert.True(achievementsProgress.Get(AchievementId.ALifelineInDrought).IsCompleted);
         Assert.Equal(1, achievementsProgress.Get(AchievementId.DripIrrigation).ProgressStagesCompleted);
-        Assert.False(achievementsProgress.Get(AchievementId.DripIrrigation).IsCompleted);
+        Assert.False(achievementsProgress.Get(AchievementId.DripIrrigation).IsCompleted, "DripIrrigation completed after one solve");
+        Assert.True(saving.Handler.IsSavePending, "no save requested");
+        Assert.False(File.Exists(saving.SavePath), "the progress was written before the save loop's delay");
+        rig.RunSeconds(1.2f);
+        Assert.Equal(0f, surface.Position.Y, 3);
 
         // The lazy save loop writes the profile's progress file after its delay.
-        Assert.False(File.Exists(saving.SavePath));
-        rig.RunSeconds(rig.Root.Resolve<GameConfig>().SaveCheckDelay + 0.5f);
+        rig.RunSeconds(rig.Root.Resolve<GameConfig>().SaveCheckDelay);
         Assert.True(Saving.Wait(rig, () => File.Exists(saving.SavePath) && saving.Utils.WhenIdle().IsCompleted), $"no {saving.ProfileId}.sav");
         var saved = saving.Read(rig)!;
         Assert.Equal(new[] { "test_water_1" }, saved.GeneralProgressHolder!.Data!.SolvedWaterPuzzleIds);
