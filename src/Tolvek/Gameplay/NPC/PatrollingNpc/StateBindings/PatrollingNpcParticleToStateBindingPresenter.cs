@@ -1,9 +1,6 @@
 using Tolvek.Data;
-using Tolvek.Engine.Async;
 using Tolvek.Engine.Composition;
-using Tolvek.Engine.Loop;
 using Tolvek.Engine.Messaging;
-using Tolvek.Utils;
 
 namespace Tolvek.Gameplay;
 
@@ -16,36 +13,6 @@ public sealed class PatrollingNpcParticleToStateBindingPresenter
     {
     }
 
-    protected override void ProcessStateData(ParticleData data)
-    {
-        if (data?.ParticleSystem is null)
-            return;
-        var milliseconds = data.StartTimeout.AsMilliseconds();
-        if (milliseconds <= 0)
-            Play(data);
-        else
-            PlayAfter(data, milliseconds).Forget();
-    }
-
-    private async Task PlayAfter(ParticleData data, int milliseconds)
-    {
-        var token = DestroyCancellationToken;
-        try
-        {
-            await GameTask.Delay(milliseconds / 1000f, unscaled: false, LoopStep.Frame, token);
-        }
-        catch (OperationCanceledException) when (token.IsCancellationRequested)
-        {
-            return;
-        }
-
-        if (!token.IsCancellationRequested)
-            Play(data);
-    }
-
-    private static void Play(ParticleData data)
-    {
-        if (data.ParticleSystem is { IsDestroyed: false } particles)
-            particles.Play();
-    }
+    protected override void ProcessStateData(ParticleData data) =>
+        ParticleDataPlayback.PlayAfterTimeout(data, DestroyCancellationToken);
 }
