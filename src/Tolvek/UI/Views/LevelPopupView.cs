@@ -1,11 +1,9 @@
 using Tolvek.Engine.Content;
-using Tolvek.Engine.UI;
-using Tolvek.Utils;
 
 namespace Tolvek.UI;
 
 /// <summary>A story level's popup: best stars, biome collectables and gems as slots, the sparks for each star, and play.</summary>
-public sealed class LevelPopupView : UIView<LevelPopupPresenter>
+public sealed class LevelPopupView : BaseLevelPopupView<LevelPopupPresenter>
 {
     [Designer]
     private LevelStarsComponent? _stars;
@@ -15,20 +13,10 @@ public sealed class LevelPopupView : UIView<LevelPopupPresenter>
     private CollectableSlotsComponent? _biomeSlots;
     [Designer]
     private CollectableSlotsComponent? _gemSlots;
-    [Designer]
-    private Button? _playButton;
 
-    protected override async Task PresenterAttached()
+    protected override void ShowLevel(LevelPopupPresenter presenter)
     {
-        await base.PresenterAttached();
-        _playButton?.OnClick(Presenter!.OnClick, DestroyCancellationToken);
-    }
-
-    protected override void OnStartOpening()
-    {
-        var presenter = Presenter!;
         var results = presenter.LevelResults;
-        SetTitle(LocalizationUtils.GetLocalizedLevelName(presenter.LevelId));
         _stars?.SetStars(results.StarsCount);
         if (_biomeSlots is not null)
         {

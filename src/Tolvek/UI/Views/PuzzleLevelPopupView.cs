@@ -6,14 +6,12 @@ using UIGroupingTool;
 namespace Tolvek.UI;
 
 /// <summary>A puzzle level's popup: the level's puzzle piece, whether it is collected, the puzzle help, and play.</summary>
-public sealed class PuzzleLevelPopupView : UIView<PuzzleLevelPopupPresenter>
+public sealed class PuzzleLevelPopupView : BaseLevelPopupView<PuzzleLevelPopupPresenter>
 {
     [Designer]
     private PuzzleItemView? _puzzleItem;
     [Designer]
     private GroupingsHolder? _grouping;
-    [Designer]
-    private Button? _playButton;
     [Designer]
     private Button? _infoButton;
 
@@ -28,16 +26,11 @@ public sealed class PuzzleLevelPopupView : UIView<PuzzleLevelPopupPresenter>
     protected override async Task PresenterAttached()
     {
         await base.PresenterAttached();
-        var presenter = Presenter!;
-        var token = DestroyCancellationToken;
-        _playButton?.OnClick(presenter.OnClick, token);
-        _infoButton?.OnClick(presenter.OpenPuzzleInfo, token);
+        _infoButton?.OnClick(Presenter!.OpenPuzzleInfo, DestroyCancellationToken);
     }
 
-    protected override void OnStartOpening()
+    protected override void ShowLevel(PuzzleLevelPopupPresenter presenter)
     {
-        var presenter = Presenter!;
-        SetTitle(LocalizationUtils.GetLocalizedLevelName(presenter.LevelId));
         _puzzleItem?.SetIndex(presenter.PuzzleIndex);
         ShownCompleteness = presenter.IsCompleted ? Completeness.Completed : Completeness.NotCompleted;
         _grouping?.ApplyItems(ShownCompleteness);
