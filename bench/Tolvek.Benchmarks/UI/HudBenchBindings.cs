@@ -4,6 +4,7 @@ using Tolvek.Engine.Composition;
 using Tolvek.Engine.Content;
 using Tolvek.Install;
 using Tolvek.Service;
+using Tolvek.TestSupport;
 using Tolvek.UI;
 using Tolvek.Utils;
 
@@ -22,40 +23,6 @@ public static class HudBenchBindings
 
         if (!container.HasBinding<IUiController>())
             UIInstaller.InstallScreenFramework(container);
-        if (!container.HasBinding<LevelsConfig>())
-            container.BindInstance(new LevelsConfig());
-        if (!container.HasBinding<LevelsPuzzleConfig>())
-            container.BindInstance(new LevelsPuzzleConfig());
-        if (!container.HasBinding<ICurrentLevelDataHolder>())
-            container.BindInterfaces<CurrentLevelDataHolder>().AsSingle();
-        if (!container.HasBinding<ILevelTimeHolder>())
-            container.BindInterfaces<LevelTimeHolder>().AsSingle();
-        if (!container.HasBinding<IGeneralProgressHolder>())
-            container.BindInterfacesAndSelf<GeneralProgressHolder>().AsSingle();
-        if (!container.HasBinding<IAchievementsProgress>())
-            container.BindInterfaces<AchievementsProgressHolder>().AsSingle();
-        if (!container.HasBinding<IPocket>())
-            container.BindInstance<IPocket>(new PocketHolder(new Dictionary<CurrencyId, long>()));
-        if (!container.HasBinding<IInventory>())
-            container.BindInterfaces<InventoryHandler>().AsSingle();
-        if (!container.HasBinding<IProjectilesHolder>())
-            container.BindInterfaces<ProjectilesHolder>().AsSingle();
-        if (!container.HasBinding<IPresentersCollector>())
-            container.BindInterfaces<PresentersCollector>().AsSingle();
-        if (!container.HasBinding<IDebuffsHolder>())
-            container.BindInterfaces<DebuffsHolder>().AsSingle();
-        if (!container.HasBinding<ICameraData>())
-            container.BindInterfaces<CameraData>().AsSingle();
-        if (!container.HasBinding<VignettePresenter>())
-            UIInstaller.InstallOverlays(container);
-        // The screen scene's stage counters.
-        if (!container.HasBinding<AchievementProgressControllerPresenter>())
-        {
-            if (!container.HasBinding<AchievementsConfig>())
-                container.BindInstance(new AchievementsConfig());
-            UIInstaller.InstallStageCounters(container, null);
-        }
-
-        UIInstaller.InstallHud(container);
+        HudBindings.Install(container);
     }
 }
