@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tolvek.CharacterController;
 using Tolvek.Data;
-using Tolvek.Engine.Input;
 using Tolvek.Engine.Physics;
 using Tolvek.Engine.Rendering;
 using Tolvek.Engine.Scenes;
@@ -12,32 +11,14 @@ using Tolvek.Tests.Hero;
 namespace Tolvek.Tests.Carrying;
 
 /// <summary>The hero with his real moves on the carrying fixture: items, lose-item zones, a pit, a push-back wall, a platform and a cable car.</summary>
-internal sealed class CarryingRig : IDisposable
+internal sealed class CarryingRig : HeroLevelRig
 {
     public const string Path = "test/levels/Carrying.scene.json";
 
     public CarryingRig(float fps = 60f)
+        : base(Path, fps, typeof(CarryingTestRootInstaller))
     {
-        Rig = new HeroRig(1f / fps, withMoves: true, extraRootInstallers: typeof(CarryingTestRootInstaller));
-        Rig.LoadLevel(Path, spawn: false);
-        var camera = new SceneObject("Camera").AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(0f, 6f, -30f);
-        Rig.Root.Resolve<ICameraData>().SetMainCamera(camera);
-        Rig.AttachSpawnedHero();
-        Machine = Rig.HeroComposition.Resolve<ICharacterStateMachine>();
-        Machine.CurrentState.Subscribe(s => Entered.Add(s), withCurrent: false);
-        // The start point's teleport drops him from above his ride height: let him land.
-        Assert.True(RunUntil(() => Entered.Contains(CharacterState.Landing) && State == CharacterState.Idle, 200), $"the hero did not land: {State}");
-        Rig.RunSteps(5);
     }
-
-    public HeroRig Rig { get; }
-
-    public ICharacterStateMachine Machine { get; }
-
-    public List<CharacterState> Entered { get; } = new();
-
-    public CharacterState State => Machine.CurrentState.Value;
 
     public IItemsToDragHolder Items => Rig.Root.Resolve<IItemsToDragHolder>();
 
@@ -59,29 +40,6 @@ internal sealed class CarryingRig : IDisposable
         Rig.RunSteps(10);
     }
 
-    /// <summary>Holds the interaction button until one fixed step has sampled it, then lets it go.</summary>
-    public void Interact()
-    {
-        Rig.Device.Press(Key.E);
-        var step = Rig.Steps;
-        while (Rig.Steps == step)
-            Rig.Host.RunFrame(Rig.FrameTime);
-        Rig.Device.Release(Key.E);
-    }
-
-    public bool RunUntil(Func<bool> until, int maxSteps = 300)
-    {
-        var end = Rig.Steps + maxSteps;
-        while (Rig.Steps < end)
-        {
-            Rig.Host.RunFrame(Rig.FrameTime);
-            if (until())
-                return true;
-        }
-
-        return until();
-    }
-
     /// <summary>Picks the named item up from where the hero stands and waits until it is in his hands.</summary>
     public DraggableItemView PickUp(string name)
     {
@@ -91,6 +49,4 @@ internal sealed class CarryingRig : IDisposable
         Rig.Host.RunFrame(Rig.FrameTime);
         return item;
     }
-
-    public void Dispose() => Rig.Dispose();
 }

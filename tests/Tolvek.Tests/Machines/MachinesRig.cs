@@ -3,7 +3,6 @@ using System.Reflection;
 using Tolvek.CharacterController;
 using Tolvek.Data;
 using Tolvek.Engine.Events;
-using Tolvek.Engine.Input;
 using Tolvek.Engine.Rendering;
 using Tolvek.Engine.Scenes;
 using Tolvek.Gameplay;
@@ -17,31 +16,14 @@ namespace Tolvek.Tests.Machines;
 /// portcullis and a cable car over a chasm. Until the hero has his lift-handle states, tests write the lift
 /// holders as those states do.
 /// </summary>
-internal sealed class MachinesRig : IDisposable
+internal sealed class MachinesRig : HeroLevelRig
 {
     public const string Path = "test/levels/Machines.scene.json";
 
     public MachinesRig(float fps = 60f)
+        : base(Path, fps, typeof(MachinesTestRootInstaller))
     {
-        Rig = new HeroRig(1f / fps, withMoves: true, extraRootInstallers: typeof(MachinesTestRootInstaller));
-        Rig.LoadLevel(Path, spawn: false);
-        var camera = new SceneObject("Camera").AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(0f, 6f, -30f);
-        Rig.Root.Resolve<ICameraData>().SetMainCamera(camera);
-        Rig.AttachSpawnedHero();
-        Machine = Rig.HeroComposition.Resolve<ICharacterStateMachine>();
-        Machine.CurrentState.Subscribe(s => Entered.Add(s), withCurrent: false);
-        Assert.True(RunUntil(() => Entered.Contains(CharacterState.Landing) && State == CharacterState.Idle, 200), $"the hero did not land: {State}");
-        Rig.RunSteps(5);
     }
-
-    public HeroRig Rig { get; }
-
-    public ICharacterStateMachine Machine { get; }
-
-    public List<CharacterState> Entered { get; } = new();
-
-    public CharacterState State => Machine.CurrentState.Value;
 
     public ILiftHolder LiftHolder => Rig.Root.Resolve<ILiftHolder>();
 
@@ -75,29 +57,6 @@ internal sealed class MachinesRig : IDisposable
         Rig.Body.Teleport(feet + new Vector3(0f, Rig.Config.RideHeight, 0f), Quaternion.Identity);
         Rig.Body.Velocity = Vector3.Zero;
         Rig.RunSteps(settleSteps);
-    }
-
-    /// <summary>Holds the interaction button until one fixed step has sampled it, then lets it go.</summary>
-    public void Interact()
-    {
-        Rig.Device.Press(Key.E);
-        var step = Rig.Steps;
-        while (Rig.Steps == step)
-            Rig.Host.RunFrame(Rig.FrameTime);
-        Rig.Device.Release(Key.E);
-    }
-
-    public bool RunUntil(Func<bool> until, int maxSteps = 300)
-    {
-        var end = Rig.Steps + maxSteps;
-        while (Rig.Steps < end)
-        {
-            Rig.Host.RunFrame(Rig.FrameTime);
-            if (until())
-                return true;
-        }
-
-        return until();
     }
 
     /// <summary>Runs whole frames for about <paramref name="seconds"/> of game time.</summary>
@@ -151,6 +110,4 @@ internal sealed class MachinesRig : IDisposable
 
     private static IEnumerable<SceneObject> Walk(SceneObject o) =>
         new[] { o }.Concat(o.Transform.Children.SelectMany(c => Walk(c.SceneObject)));
-
-    public void Dispose() => Rig.Dispose();
 }
