@@ -42,63 +42,21 @@ public static class BirdsStonesRun
         }
     }
 
-    private sealed class World : IDisposable
-    {
-        public World()
-        {
-            Host.Runtime.Time.FixedDeltaTime = Step;
-            Physics = PhysicsWorld.Install(Host.Runtime);
-            Library = new ContentLibrary(AppEnvironment.FindShippedDataPath(AppContext.BaseDirectory)!)
-            {
-                LayerResolver = name => Physics.Layers.NameToLayer(name) is var layer and >= 0 ? layer : null,
-            };
-            var scene = Host.Runtime.Scenes.CreateScene("Level");
-            Composer.Compose(scene, new[] { typeof(RootInstaller).FullName! });
-            Root = Composer.Root!;
-            var clock = new SceneObject("Clock");
-            clock.AddComponent<TimeApplierView>();
-            Root.InjectObject(clock);
-        }
+    private static BenchTemplateWorld NewWorld() => new(typeof(RootInstaller), Step);
 
-        public HeadlessHost Host { get; } = new();
+    private static SceneObject Spawn(BenchTemplateWorld world, string template, Vector3 position) =>
+        world.Spawn($"templates/creatures/{template}.template.json", position);
 
-        public PhysicsWorld Physics { get; }
-
-        public ContentLibrary Library { get; }
-
-        public SceneComposer Composer { get; } = new();
-
-        public CompositionContainer Root { get; }
-
-        public SceneObject Spawn(string template, Vector3 position)
-        {
-            var t = Library.LoadTemplate($"templates/creatures/{template}.template.json")!;
-            return ((SceneComponent)Root.InstantiateTemplate(typeof(RigidBody), new Placed(t, position))).SceneObject;
-        }
-
-        public void Dispose() => Host.Dispose();
-    }
-
-    private sealed class Placed(IObjectTemplate inner, Vector3 position) : IObjectTemplate
-    {
-        public string Name => inner.Name;
-
-        public SceneObject Instantiate(Scene scene, Transform? parent)
-        {
-            var o = inner.Instantiate(scene, parent);
-            o.Transform.Position = position;
-            return o;
-        }
-    }
+    private static double FramesOf(BenchTemplateWorld world) => world.MsPerFrame(FramesPerRound);
 
     public static int Run(int rounds)
     {
         // Objects made with "new" join the newest host's scene: each world is built right after its host.
-        using var creatures = new World();
+        using var creatures = NewWorld();
         Build(creatures, markers: true);
-        using var bare = new World();
+        using var bare = NewWorld();
         BuildBare(bare);
-        using var empty = new World();
+        using var empty = NewWorld();
         // Warm-up (also past tiered compilation): every bird lands and takes off a few times.
         for (var i = 0; i < 2000; i++)
         {
@@ -107,11 +65,11 @@ public static class BirdsStonesRun
             bare.Host.RunFrame(Step);
         }
 
-        var (withCreatures, withNothing) = AlternatingMedians.Measure(rounds, () => Frames(creatures), () => Frames(empty));
-        var (withCreatures2, withBare) = AlternatingMedians.Measure(rounds, () => Frames(creatures), () => Frames(bare));
+        var (withCreatures, withNothing) = AlternatingMedians.Measure(rounds, () => FramesOf(creatures), () => FramesOf(empty));
+        var (withCreatures2, withBare) = AlternatingMedians.Measure(rounds, () => FramesOf(creatures), () => FramesOf(bare));
         var touched = Bytes(creatures, 1000);
 
-        using var plain = new World();
+        using var plain = NewWorld();
         Build(plain, markers: false);
         for (var i = 0; i < 500; i++)
             plain.Host.RunFrame(Step);
@@ -133,7 +91,7 @@ public static class BirdsStonesRun
         return 0;
     }
 
-    private static long Bytes(World world, int frames)
+    private static long Bytes(BenchTemplateWorld world, int frames)
     {
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
@@ -141,23 +99,15 @@ public static class BirdsStonesRun
         return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
-    private static double Frames(World world)
-    {
-        var started = Stopwatch.GetTimestamp();
-        for (var i = 0; i < FramesPerRound; i++)
-            world.Host.RunFrame(Step);
-        return Stopwatch.GetElapsedTime(started).TotalMilliseconds / FramesPerRound;
-    }
-
     private static Vector3 Place(int i) => new((i % 10) * 9f, 4f, (i / 10) * 9f);
 
-    private static void Build(World world, bool markers)
+    private static void Build(BenchTemplateWorld world, bool markers)
     {
         for (var i = 0; i < 40; i++)
         {
             var centre = Place(i);
             var start = centre + new Vector3(3f, 0f, 0f);
-            var bird = world.Spawn("Bird", start);
+            var bird = Spawn(world, "Bird", start);
             Set(bird.GetComponent<MovingOnPathView>()!, "_pathSpline", Circle($"Loop{i}", centre, 3f));
             if (!markers)
                 continue;
@@ -176,7 +126,7 @@ public static class BirdsStonesRun
         {
             var at = new Vector3(i * 8f, 0f, 120f);
             var from = at + new Vector3(0f, 5.8f, 10f);
-            var stone = world.Spawn("RollingStone", from);
+            var stone = Spawn(world, "RollingStone", from);
             var track = new SceneObject($"Track{i}");
             var spline = track.AddComponent<SplinePath>();
             var to = at + new Vector3(0f, 0.8f, -10f);
@@ -186,7 +136,7 @@ public static class BirdsStonesRun
     }
 
     /// <summary>45 kinematic bodies (40 trigger spheres on loops, 5 spheres on tracks) on bare followers copied by a copier.</summary>
-    private static void BuildBare(World world)
+    private static void BuildBare(BenchTemplateWorld world)
     {
         var collector = world.Root.Resolve<IPresentersCollector>();
         for (var i = 0; i < 45; i++)

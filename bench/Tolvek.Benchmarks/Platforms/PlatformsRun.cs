@@ -42,60 +42,17 @@ public static class PlatformsRun
         }
     }
 
-    private sealed class World : IDisposable
-    {
-        public World()
-        {
-            Host.Runtime.Time.FixedDeltaTime = Step;
-            Physics = PhysicsWorld.Install(Host.Runtime);
-            Library = new ContentLibrary(AppEnvironment.FindShippedDataPath(AppContext.BaseDirectory)!)
-            {
-                LayerResolver = name => Physics.Layers.NameToLayer(name) is var layer and >= 0 ? layer : null,
-            };
-            var scene = Host.Runtime.Scenes.CreateScene("Level");
-            Composer.Compose(scene, new[] { typeof(RootInstaller).FullName! });
-            Root = Composer.Root!;
-            var clock = new SceneObject("Clock");
-            clock.AddComponent<TimeApplierView>();
-            Root.InjectObject(clock);
-        }
+    private static BenchTemplateWorld NewWorld() => new(typeof(RootInstaller), Step);
 
-        public HeadlessHost Host { get; } = new();
+    private static SceneObject Spawn(BenchTemplateWorld world, string template, Vector3 position) =>
+        world.Spawn($"templates/platforms/{template}.template.json", position);
 
-        public PhysicsWorld Physics { get; }
-
-        public ContentLibrary Library { get; }
-
-        public SceneComposer Composer { get; } = new();
-
-        public CompositionContainer Root { get; }
-
-        public SceneObject Spawn(string template, Vector3 position)
-        {
-            var t = Library.LoadTemplate($"templates/platforms/{template}.template.json")!;
-            var o = ((SceneComponent)Root.InstantiateTemplate(typeof(RigidBody), new Placed(t, position))).SceneObject;
-            return o;
-        }
-
-        public void Dispose() => Host.Dispose();
-    }
-
-    private sealed class Placed(IObjectTemplate inner, Vector3 position) : IObjectTemplate
-    {
-        public string Name => inner.Name;
-
-        public SceneObject Instantiate(Scene scene, Transform? parent)
-        {
-            var o = inner.Instantiate(scene, parent);
-            o.Transform.Position = position;
-            return o;
-        }
-    }
+    private static double FramesOf(BenchTemplateWorld world) => world.MsPerFrame(FramesPerRound);
 
     public static int Run(int rounds)
     {
-        using var platforms = new World();
-        using var bare = new World();
+        using var platforms = NewWorld();
+        using var bare = NewWorld();
         BuildPlatforms(platforms);
         BuildBare(bare);
         // Warm-up: every kind goes through its cycle and the movers reach their ends.
@@ -105,7 +62,7 @@ public static class PlatformsRun
             bare.Host.RunFrame(Step);
         }
 
-        var (withPlatforms, withBare) = AlternatingMedians.Measure(rounds, () => Frames(platforms), () => Frames(bare));
+        var (withPlatforms, withBare) = AlternatingMedians.Measure(rounds, () => FramesOf(platforms), () => FramesOf(bare));
         long bytes = 0;
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 500; i++)
@@ -121,14 +78,6 @@ public static class PlatformsRun
         return 0;
     }
 
-    private static double Frames(World world)
-    {
-        var started = Stopwatch.GetTimestamp();
-        for (var i = 0; i < FramesPerRound; i++)
-            world.Host.RunFrame(Step);
-        return Stopwatch.GetElapsedTime(started).TotalMilliseconds / FramesPerRound;
-    }
-
     private static PathSpline Path(string name, Vector3 from, Vector3 to)
     {
         var obj = new SceneObject(name);
@@ -139,12 +88,12 @@ public static class PlatformsRun
 
     private static Vector3 Place(int i) => new((i % 20) * 5f, 0f, (i / 20) * 30f);
 
-    private static void BuildPlatforms(World world)
+    private static void BuildPlatforms(BenchTemplateWorld world)
     {
         for (var i = 0; i < 150; i++)
         {
             var at = Place(i);
-            var mover = world.Spawn("GearsMovingPlatform", at);
+            var mover = Spawn(world, "GearsMovingPlatform", at);
             Set(mover.GetComponent<MovingOnPathView>()!, "_pathSpline", Path($"P{i}", at, at + new Vector3(0, 0, 20)));
             if (i >= 100)
             {
@@ -157,9 +106,9 @@ public static class PlatformsRun
 
         string[] cycled = ["AppearingPlatform", "BreakingPlatform", "TurningPlatform"];
         for (var i = 0; i < 100; i++)
-            world.Spawn(cycled[i % 3], Place(150 + i));
+            Spawn(world, cycled[i % 3], Place(150 + i));
         for (var i = 0; i < 50; i++)
-            world.Spawn("InvisiblePlatform", Place(250 + i));
+            Spawn(world, "InvisiblePlatform", Place(250 + i));
         // A few breaking platforms break.
         foreach (var view in world.Host.Runtime.Scenes.FindComponents<BreakingPlatformView>().Take(10))
             view.Presenter?.OnCollisionWithPlayer();
@@ -176,7 +125,7 @@ public static class PlatformsRun
     }
 
     /// <summary>The same 300 bodies: 150 on bare followers copied by a copier, 150 standing.</summary>
-    private static void BuildBare(World world)
+    private static void BuildBare(BenchTemplateWorld world)
     {
         var collector = world.Root.Resolve<IPresentersCollector>();
         for (var i = 0; i < 300; i++)
