@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Tolvek.Engine.Application;
 using Tolvek.Engine.Composition;
@@ -26,25 +25,13 @@ public static class CarryingFrameRun
         var withItems = new Level(true);
         var withoutItems = new Level(false);
         var (ma, mb) = AlternatingMedians.Measure(rounds, () => withItems.TimeFrames(Frames), () => withoutItems.TimeFrames(Frames));
-        Console.WriteLine($"30 carried items at rest, nothing carried, median of {rounds} rounds of {Frames} frames at 60 fps; load average {LoadAverage()}:");
+        Console.WriteLine($"30 carried items at rest, nothing carried, median of {rounds} rounds of {Frames} frames at 60 fps; load average {HostFrames.LoadAverage()}:");
         Console.WriteLine($"  items watching: {withItems.LiveItems} of 30");
         Console.WriteLine($"  frame with item views {ma:F1} us, without {mb:F1} us: the items' own work {ma - mb:F1} us per frame");
         Console.WriteLine($"  bytes per frame with item views {withItems.BytesPerFrame(1000):F2}, without {withoutItems.BytesPerFrame(1000):F2}");
         withItems.Dispose();
         withoutItems.Dispose();
         return 0;
-    }
-
-    private static string LoadAverage()
-    {
-        try
-        {
-            return File.ReadAllText("/proc/loadavg").Split(' ')[0];
-        }
-        catch (IOException)
-        {
-            return "unknown";
-        }
     }
 
     private sealed class Level : IDisposable
@@ -93,23 +80,9 @@ public static class CarryingFrameRun
         /// <summary>Items whose presenter is inited and watching.</summary>
         public int LiveItems => _views.Count(v => v.Presenter?.SetupData?.Transform is not null);
 
-        public double TimeFrames(int frames)
-        {
-            var watch = Stopwatch.StartNew();
-            for (var i = 0; i < frames; i++)
-                _host.RunFrame(FrameTime);
-            return watch.Elapsed.TotalMicroseconds / frames;
-        }
+        public double TimeFrames(int frames) => HostFrames.Microseconds(_host, frames, FrameTime);
 
-        public double BytesPerFrame(int frames)
-        {
-            for (var i = 0; i < 50; i++)
-                _host.RunFrame(FrameTime);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < frames; i++)
-                _host.RunFrame(FrameTime);
-            return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
-        }
+        public double BytesPerFrame(int frames) => HostFrames.BytesPerFrame(_host, frames, FrameTime);
 
         public void Dispose() => _host.Dispose();
     }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Tolvek.Engine.Application;
 using Tolvek.Engine.Composition;
@@ -29,25 +28,13 @@ public static class LightBeamsRun
         var lit = new Level(true);
         var dark = new Level(false);
         var (ma, mb) = AlternatingMedians.Measure(rounds, () => lit.TimeFrames(Frames), () => dark.TimeFrames(Frames));
-        Console.WriteLine($"40 sources, 20 mirrors, median of {rounds} rounds of {Frames} frames at 60 fps; load average {LoadAverage()}:");
+        Console.WriteLine($"40 sources, 20 mirrors, median of {rounds} rounds of {Frames} frames at 60 fps; load average {HostFrames.LoadAverage()}:");
         Console.WriteLine($"  beams lit: {lit.LitSources} placed, {lit.Reflections} reflected (dark level: {dark.LitSources}, {dark.Reflections})");
         Console.WriteLine($"  frame lit {ma:F1} us, dark {mb:F1} us: the beams' own work {ma - mb:F1} us per frame");
         Console.WriteLine($"  bytes per frame lit {lit.BytesPerFrame(1000):F2}, dark {dark.BytesPerFrame(1000):F2}");
         lit.Dispose();
         dark.Dispose();
         return 0;
-    }
-
-    private static string LoadAverage()
-    {
-        try
-        {
-            return File.ReadAllText("/proc/loadavg").Split(' ')[0];
-        }
-        catch (IOException)
-        {
-            return "unknown";
-        }
     }
 
     private sealed class Level : IDisposable
@@ -108,23 +95,9 @@ public static class LightBeamsRun
 
         public int Reflections => _mirrors.Sum(m => m.Presenter!.LightObjectsCount);
 
-        public double TimeFrames(int frames)
-        {
-            var watch = Stopwatch.StartNew();
-            for (var i = 0; i < frames; i++)
-                _host.RunFrame(FrameTime);
-            return watch.Elapsed.TotalMicroseconds / frames;
-        }
+        public double TimeFrames(int frames) => HostFrames.Microseconds(_host, frames, FrameTime);
 
-        public double BytesPerFrame(int frames)
-        {
-            for (var i = 0; i < 50; i++)
-                _host.RunFrame(FrameTime);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < frames; i++)
-                _host.RunFrame(FrameTime);
-            return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
-        }
+        public double BytesPerFrame(int frames) => HostFrames.BytesPerFrame(_host, frames, FrameTime);
 
         public void Dispose() => _host.Dispose();
     }

@@ -39,7 +39,7 @@ public static class MachinesRun
         var stepWithout = (oneStepWithout - eighthWithout) * 8.0 / 7.0;
         var frameWith = oneStepWith - stepWith;
         var frameWithout = oneStepWithout - stepWithout;
-        Console.WriteLine($"30 lifts, 20 wheels, 10 cable cars, one lift in use; median of {rounds} rounds of {Frames} frames; load average {LoadAverage()}:");
+        Console.WriteLine($"30 lifts, 20 wheels, 10 cable cars, one lift in use; median of {rounds} rounds of {Frames} frames; load average {HostFrames.LoadAverage()}:");
         Console.WriteLine($"  lift in use travelled {with.Travelled:F1} m; machines live: {with.LiveMachines}");
         Console.WriteLine($"  per frame: with machines {frameWith:F1} us, without {frameWithout:F1} us: the machines' own {frameWith - frameWithout:F1} us");
         Console.WriteLine($"  per fixed step: with machines {stepWith:F1} us, without {stepWithout:F1} us: the machines' own {stepWith - stepWithout:F1} us");
@@ -47,18 +47,6 @@ public static class MachinesRun
         with.Dispose();
         without.Dispose();
         return 0;
-    }
-
-    private static string LoadAverage()
-    {
-        try
-        {
-            return File.ReadAllText("/proc/loadavg").Split(' ')[0];
-        }
-        catch (IOException)
-        {
-            return "unknown";
-        }
     }
 
     private sealed class Level : IDisposable
