@@ -50,12 +50,7 @@ public sealed class AchievementsBenchInstaller : Installer
     {
         var library = EngineRuntime.RequireCurrent().Require<SceneLoader>().Library;
         var data = Path.Combine(library.RootFolder, "data");
-        Container.Bind<IMessageBus>().To<MessageBus>().AsSingle();
-        Container.BindInstance(new AppEnvironment(Path.GetTempPath(), library.RootFolder, "1.0"));
-        Container.BindInstance(library.LoadAsset<UIViewsConfig>("ui/UIViewsConfig.asset.json")!);
-        Container.BindInstance(ConfigLoader.Load<HatCustomizationConfig>(Path.Combine(data, "HatCustomizationConfig.json"), ConfigValidation.Validate));
-        Container.BindInstance(ConfigLoader.Load<CurrenciesConfig>(Path.Combine(data, "CurrenciesConfig.json"), ConfigValidation.Validate));
-        Container.BindInstance(ConfigLoader.Load<CollectionsConfig>(Path.Combine(data, "CollectionsConfig.json"), ConfigValidation.Validate));
+        RewardBenchInstaller.InstallBasics(Container, library);
         var levels = ConfigLoader.Load<LevelsConfig>(Path.Combine(data, "LevelsConfig.json"), ConfigValidation.Validate);
         Container.BindInstance(levels);
         Container.BindInstance(ConfigLoader.Load<AchievementsConfig>(Path.Combine(data, "AchievementsConfig.json"), c => ConfigValidation.Validate(c)));

@@ -50,13 +50,7 @@ public sealed class RewardBenchInstaller : Installer
     public override void InstallBindings()
     {
         var library = EngineRuntime.RequireCurrent().Require<SceneLoader>().Library;
-        var data = Path.Combine(library.RootFolder, "data");
-        Container.Bind<IMessageBus>().To<MessageBus>().AsSingle();
-        Container.BindInstance(new AppEnvironment(Path.GetTempPath(), library.RootFolder, "1.0"));
-        Container.BindInstance(library.LoadAsset<UIViewsConfig>("ui/UIViewsConfig.asset.json")!);
-        Container.BindInstance(ConfigLoader.Load<HatCustomizationConfig>(Path.Combine(data, "HatCustomizationConfig.json"), ConfigValidation.Validate));
-        Container.BindInstance(ConfigLoader.Load<CurrenciesConfig>(Path.Combine(data, "CurrenciesConfig.json"), ConfigValidation.Validate));
-        Container.BindInstance(ConfigLoader.Load<CollectionsConfig>(Path.Combine(data, "CollectionsConfig.json"), ConfigValidation.Validate));
+        InstallBasics(Container, library);
         UIInstaller.InstallScreenFramework(Container);
         Container.BindInterfacesAndSelf<GeneralProgressHolder>().AsSingle();
         Container.BindInterfacesAndSelf<CustomizationHolder>().AsSingle();
@@ -65,5 +59,17 @@ public sealed class RewardBenchInstaller : Installer
         Container.Bind<RewardPresenter>().AsTransient();
         Container.Bind<RewardPopupPresenter>().AsTransient();
         TouchControlsBenchInstaller.InstallControls(Container);
+    }
+
+    /// <summary>The message bus, the environment, the views' config and the hat, currency and collection configs from the shipped data.</summary>
+    public static void InstallBasics(CompositionContainer container, ContentLibrary library)
+    {
+        var data = Path.Combine(library.RootFolder, "data");
+        container.Bind<IMessageBus>().To<MessageBus>().AsSingle();
+        container.BindInstance(new AppEnvironment(Path.GetTempPath(), library.RootFolder, "1.0"));
+        container.BindInstance(library.LoadAsset<UIViewsConfig>("ui/UIViewsConfig.asset.json")!);
+        container.BindInstance(ConfigLoader.Load<HatCustomizationConfig>(Path.Combine(data, "HatCustomizationConfig.json"), ConfigValidation.Validate));
+        container.BindInstance(ConfigLoader.Load<CurrenciesConfig>(Path.Combine(data, "CurrenciesConfig.json"), ConfigValidation.Validate));
+        container.BindInstance(ConfigLoader.Load<CollectionsConfig>(Path.Combine(data, "CollectionsConfig.json"), ConfigValidation.Validate));
     }
 }
