@@ -35,11 +35,7 @@ public class HatBenchmarks
         _host.Runtime.Time.FixedDeltaTime = 0.02f;
         var physics = PhysicsWorld.Install(_host.Runtime);
         _physics = physics;
-        var library = new ContentLibrary(AppEnvironment.FindShippedDataPath(AppContext.BaseDirectory)
-            ?? throw new InvalidOperationException("content folder not found"))
-        {
-            LayerResolver = name => physics.Layers.NameToLayer(name) is var layer and >= 0 ? layer : null,
-        };
+        var library = BenchLibrary.Shipped(physics);
         _host.Runtime.Register(library);
         _host.Runtime.Register<Tolvek.Service.ISoundService>(new SilentSoundService());
         var loader = new SceneLoader(_host.Runtime, library);

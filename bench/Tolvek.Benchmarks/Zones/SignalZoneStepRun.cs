@@ -46,11 +46,7 @@ public static class SignalZoneStepRun
         {
             _host.Runtime.Time.FixedDeltaTime = 0.02f;
             var physics = PhysicsWorld.Install(_host.Runtime);
-            var library = new ContentLibrary(AppEnvironment.FindShippedDataPath(AppContext.BaseDirectory)
-                ?? throw new InvalidOperationException("content folder not found"))
-            {
-                LayerResolver = name => physics.Layers.NameToLayer(name) is var layer and >= 0 ? layer : null,
-            };
+            var library = BenchLibrary.Shipped(physics);
             var composer = new SceneComposer();
             _host.Runtime.Register<ISceneComposer>(composer);
             var level = _host.Runtime.Scenes.CreateScene("SignalZones");
