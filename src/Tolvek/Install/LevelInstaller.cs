@@ -125,6 +125,18 @@ public sealed class LevelInstaller : Installer
         Container.Bind<Gameplay.RandomLocalizedSoundEmitterPresenter>().AsTransient();
         Container.Bind<GearPresenter>().AsTransient();
         Container.Bind<PermanentGearsRotationPresenter>().AsTransient();
+        InstallHatSwitches(Container);
+    }
+
+    /// <summary>The hat-triggered switches, one presenter per view, each stated one with its own state cursor.</summary>
+    public static void InstallHatSwitches(CompositionContainer container)
+    {
+        container.Bind<TriggeredByHatRootPresenter>().AsTransient();
+        container.Bind<TriggeredByHatChildPresenter>().AsTransient();
+        container.Bind<TriggeredByHatRootStatedPresenter>().AsTransient();
+        container.Bind<TriggeredByHatChildStatedPresenter>().AsTransient();
+        container.Bind<PlatformTriggeredByHatRootPresenter>().AsTransient();
+        container.BindInterfaces<Gameplay.TriggeredByHat.TriggeredByHatSimpleStatesProcessor>().AsTransient();
     }
 
     private void InstallTriggers()

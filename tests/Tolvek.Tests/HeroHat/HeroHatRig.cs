@@ -14,9 +14,9 @@ internal sealed class HeroHatRig : IDisposable
     public const string YardPath = "test/levels/HatYardHero.scene.json";
     private readonly List<IDisposable> _subscriptions = new();
 
-    public HeroHatRig(Vector3 spawnAt, string level = YardPath, Action<Newtonsoft.Json.Linq.JObject>? tune = null)
+    public HeroHatRig(Vector3 spawnAt, string level = YardPath, Action<Newtonsoft.Json.Linq.JObject>? tune = null, Type[]? extraRootInstallers = null)
     {
-        Moves = new MovesRig(tune: tune, spawnAt: spawnAt, level: level, extraRootInstallers: new[] { typeof(HeroHatTestRootInstaller) });
+        Moves = new MovesRig(tune: tune, spawnAt: spawnAt, level: level, extraRootInstallers: [typeof(HeroHatTestRootInstaller), .. extraRootInstallers ?? Type.EmptyTypes]);
         var bus = Moves.Rig.Bus;
         _subscriptions.Add(bus.Subscribe<HatThrowMessage>(m => Throws.Add((m, Moves.Rig.Steps))));
         _subscriptions.Add(bus.Subscribe<TeleportToHatMessage>(m => Teleports.Add((m, Moves.Rig.Steps))));

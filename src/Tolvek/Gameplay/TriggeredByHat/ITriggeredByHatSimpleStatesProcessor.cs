@@ -1,0 +1,7 @@
+using Tolvek.Utils;
+
+namespace Tolvek.Gameplay.TriggeredByHat;
+
+public interface ITriggeredByHatSimpleStatesProcessor : ISimpleStateProcessor<TriggeredByHatSimpleStateDescription>
+{
+}
