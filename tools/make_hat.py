@@ -58,8 +58,6 @@ def part(name, mesh, mat, position, scale, id=None):
 
 
 def hat_template():
-    felt = material("HatFelt", "#B22A2A")
-    band = material("HatBand", "#2E2A26")
     ray = lambda name, p: {"id": name, "name": name, "transform": transform(p)}
     trail = {
         "id": "trail", "name": "Trail",
@@ -71,15 +69,13 @@ def hat_template():
             "sizeOverLifetime": [{"t": 0, "v": 1}, {"t": 1, "v": 0.2}],
             "colorOverLifetime": {"keys": [{"time": 0, "color": "#FFFFFF"}, {"time": 1, "color": [1, 0.8, 0.4, 0]}]}}}],
     }
-    show = [{"target": "brim", "method": "SetActive", "argument": True},
-            {"target": "trail", "component": "ParticleSystem", "method": "Play"}]
-    hide = [{"target": "brim", "method": "SetActive", "argument": False},
-            {"target": "trail", "component": "ParticleSystem", "method": "Stop"}]
+    show = [{"target": "trail", "component": "ParticleSystem", "method": "Play"}]
+    hide = [{"target": "trail", "component": "ParticleSystem", "method": "Stop"}]
+    # One mesh in the default look; the hat changer gives it the worn hat's look (tools/make_hat_looks.py).
     spin = {"id": "spin", "name": "Spin", "children": [
-        part("Crown", "Cylinder", felt, [0, 0.14, 0], [0.36, 0.28, 0.36], id="crownMesh"),
-        {"id": "brim", "name": "Brim", "children": [
-            part("BrimDisc", "Cylinder", felt, [0, 0.01, 0], [0.7, 0.03, 0.7]),
-            part("Band", "Cylinder", band, [0, 0.05, 0], [0.37, 0.06, 0.37])]}]}
+        {"id": "hatMesh", "name": "HatMesh", "transform": transform([0, 0, 0]), "components": [
+            {"type": MR, "id": "crownMesh", "fields": {"mesh": "models/Hats.glb#Brim", "material": "characters/hats/Borsalino.material.json"}},
+            {"type": CC + "HatChangerView", "fields": {"meshRenderer": {"ref": "crownMesh"}}}]}]}
     root = {
         "name": "Hat", "tag": "Hat", "layer": "Ignore Raycast",
         "components": [

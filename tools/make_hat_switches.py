@@ -10,7 +10,7 @@ import sys
 
 sys.path.insert(0, os.path.dirname(__file__))
 from format_json import dump  # noqa: E402
-from make_hat import MR, BOX, TS, material, transform, write  # noqa: E402
+from make_hat import CC, MR, BOX, TS, material, transform, write  # noqa: E402
 
 G = "Tolvek.Gameplay."
 KEEP = {"Sun", "Settings", "Camera", "MainParent", "Floor", "FirstPlayerSpawn", "HatTeleportEffects"}
@@ -91,6 +91,13 @@ def switches():
               "components": switch_body(dark) + [
                   {"type": G + "TriggeredByHatChildStatedView", "fields": {"states": [{"ref": "childAState"}, {"ref": "childBState"}]}}],
               "children": [state("childA", "childA", []), state("childB", "childB", [])]}]},
+        # The try-on stand: a head with the tried-on hat, beside the hero's start lane.
+        {"id": "tryOnHero", "name": "TryOnHero", "transform": transform([2, 0, 1.5]), "children": [
+            {"name": "Body", "transform": transform([0, 0.6, 0], [0.5, 0.6, 0.5]),
+             "components": [{"type": MR, "fields": {"mesh": "Capsule", "material": panel}}]},
+            {"name": "TryOnHat", "transform": transform([0, 1.45, 0]), "components": [
+                {"type": MR, "id": "tryOnHatMesh", "fields": {"mesh": "models/Hats.glb#Brim", "material": "characters/hats/Borsalino.material.json"}},
+                {"type": CC + "CharacterHatTryOnChangerView", "fields": {"meshRenderer": {"ref": "tryOnHatMesh"}}}]}]},
         # A stated switch without states: the hat hits it and nothing happens.
         {"id": "emptySwitch", "name": "EmptyStatedSwitch", "transform": at(EMPTY_X), "components": switch_body(dark) + [
             {"type": G + "TriggeredByHatRootStatedView"}]},

@@ -412,12 +412,32 @@ mesh = {"id": "mesh", "name": "Mesh", "transform": {"position": [0, -0.88, 0]},
                         "fields": {"controller": f"{HERO}/Hero.controller.json"}}],
         "children": [model("")]}
 
+def wear_selected_hat(root):
+    """The hero's own head hat: its brim carries the worn-hat renderer and the hat changer (looks from
+    tools/make_hat_looks.py); the greybox shapes stay, switched off, for the look level's poses."""
+    def find(o):
+        if o.get("name") == "HeadHat":
+            return o
+        return next((r for r in (find(c) for c in o.get("children", [])) if r), None)
+    head_hat = find(root)
+    brim = next(c for c in head_hat["children"] if c["name"] == "Brim")
+    brim["id"] = "wornHat"
+    brim["components"] = [
+        {"type": "Tolvek.Engine.Rendering.MeshRenderer", "id": "wornHatMesh",
+         "fields": {"mesh": "models/Hats.glb#Brim", "material": "characters/hats/Borsalino.material.json"}},
+        {"type": "Tolvek.CharacterController.CharacterHatChangerView", "fields": {"meshRenderer": {"ref": "wornHatMesh"}}}]
+    for part_object in head_hat["children"]:
+        for shape in part_object.get("children", []):
+            shape["components"][0]["enabled"] = False
+
+
 template_path = os.path.join(ROOT, "templates", "Hero.template.json")
 with open(template_path) as f:
     template = json.load(f)
 children = [c for c in template["root"]["children"] if c.get("id") not in ("mesh", "stateBindings", "effects")]
 hat_zone = next(c for c in children if c.get("name") == "HatCatchZone")
 hat_zone["id"] = "hatCatchZone"
+wear_selected_hat(mesh)
 children += [mesh, {"id": "effects", "name": "Effects", "children": EFFECTS}, bindings]
 template["root"]["children"] = children
 with open(template_path, "w") as f:

@@ -29,5 +29,6 @@ internal static class HeroHolderBindings
         container.BindInterfaces<CameraData>().AsSingle();
         container.BindInterfaces<MainCameraAimData>().AsSingle();
         container.BindInterfaces<GeneralProgressHolder>().FromInstance(new GeneralProgressHolder());
+        container.BindInterfaces<CustomizationHolder>().AsSingle();
     }
 }

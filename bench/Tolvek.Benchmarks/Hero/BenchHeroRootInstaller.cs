@@ -27,6 +27,7 @@ public sealed class BenchHeroRootInstaller : Installer
         Container.BindInstance(content.WithMoves ? Load<CharacterStateTimeConfig>(content.Path("data/CharacterStateTimeConfig.json")) : new CharacterStateTimeConfig());
         Container.BindInstance(ConfigLoader.LoadGameConfig(content.Path("data/GameConfig.json")));
         HeroHolderBindings.Install(Container);
+        Container.BindInstance(ConfigLoader.LoadHatConfig(content.Path("data/HatConfig.json")));
         Container.BindInstance<ILoadingHandler>(new Signals());
         Container.BindInstance<ISceneStreamer>(new Signals());
         CharacterInstaller.InstallRootBindings(Container, template);

@@ -19,7 +19,6 @@ public sealed class BenchHeroHatRootInstaller : Installer
     {
         var runtime = EngineRuntime.RequireCurrent();
         var library = runtime.Require<SceneLoader>().Library;
-        Container.BindInstance(ConfigLoader.LoadHatConfig(runtime.Require<Hero.BenchContent>().Path("data/HatConfig.json")));
         Container.BindInterfaces<HatTransformData>().AsSingle().NonLazy();
         Container.Bind<ISoundService>().FromInstance(new Hat.SilentSoundService());
         var template = library.LoadTemplate("templates/hat/Hat.template.json")

@@ -7,7 +7,10 @@ public sealed class MeshRenderer : Renderer
 {
     public Mesh? Mesh { get; set; }
 
-    internal override Bounds LocalBounds => Mesh?.Bounds ?? default;
+    /// <summary>Local box used for culling in place of the mesh's bounds; none uses the mesh's.</summary>
+    public Bounds? LocalBoundsOverride { get; set; }
+
+    internal override Bounds LocalBounds => LocalBoundsOverride ?? Mesh?.Bounds ?? default;
 
     private float[] _blendShapeWeights = Array.Empty<float>();
 

@@ -213,7 +213,7 @@ public sealed class RenderWorld
                 continue;
             }
 
-            var bounds = mesh.Bounds.Transformed(world);
+            var bounds = (renderer is MeshRenderer { LocalBoundsOverride: { } local } ? local : mesh.Bounds).Transformed(world);
             if (!frustum.Intersects(bounds))
                 continue;
             renderer.VisibleFrame = _frame;

@@ -22,6 +22,7 @@ public class CharacterInstaller : Installer
         Container.Bind<DebuffReactionPresenter>().AsTransient();
         Container.Bind<CustomObjectsVisibilityPresenter>().AsTransient();
         Container.Bind<PlayCustomAnimationPresenter>().AsTransient();
+        Container.Bind<CharacterHatChangerPresenter>().AsTransient();
         Container.BindInterfaces<CarryItemEffectsApplier>().AsSingle().NonLazy();
         Container.BindAudioHandler();
         Container.BindLifetimeToken();

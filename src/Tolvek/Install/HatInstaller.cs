@@ -17,6 +17,7 @@ public sealed class HatInstaller : Installer
         Container.BindLifetimeToken();
         Container.Bind<HatPresenter>().AsTransient();
         Container.Bind<HatAudioToStateBindingPresenter>().AsTransient();
+        Container.Bind<HatChangerPresenter>().AsTransient();
         Container.BindAudioHandler();
         Container.BindInterfaces<HatStateTimingHandler>().AsSingle();
         Container.BindInterfaces<HatRaycastDrawer>().AsSingle();

@@ -126,6 +126,7 @@ public sealed class LevelInstaller : Installer
         Container.Bind<GearPresenter>().AsTransient();
         Container.Bind<PermanentGearsRotationPresenter>().AsTransient();
         InstallHatSwitches(Container);
+        Container.Bind<CharacterController.CharacterHatTryOnChangerPresenter>().AsTransient();
     }
 
     /// <summary>The hat-triggered switches, one presenter per view, each stated one with its own state cursor.</summary>

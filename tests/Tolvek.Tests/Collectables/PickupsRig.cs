@@ -37,6 +37,8 @@ internal sealed class PickupsRig : IDisposable
         Hero.Move.Step = Place;
         Bus.Publish(new LevelStartedMessage(LevelId));
         Hero.RunSteps(2);
+        // The hero's hat changer saves the selected hat as he starts: count the saves the level makes.
+        Saves = 0;
     }
 
     public HeroRig Hero { get; }

@@ -32,7 +32,7 @@ public sealed class HatSwitchTests
     [MemberData(nameof(Switches))]
     public void Each_throw_that_hits_a_switch_fires_it_once_per_flight(string name, float lane, int throws, string[] expected)
     {
-        using var rig = new HeroHatRig(new Vector3(lane, 0f, 0f), Level, extraRootInstallers: [typeof(HatSwitchesTestInstaller)]);
+        using var rig = Rig(lane);
         var probe = rig.Moves.Rig.Find("Probe").GetComponent<HatSwitchProbe>()!;
         for (var i = 0; i < throws; i++)
             ThrowAndCatch(rig, i + 1);
@@ -42,7 +42,7 @@ public sealed class HatSwitchTests
     [Fact]
     public void The_signal_shows_the_colour_of_its_current_state()
     {
-        using var rig = new HeroHatRig(new Vector3(12f, 0f, 0f), Level, extraRootInstallers: [typeof(HatSwitchesTestInstaller)]);
+        using var rig = Rig(12f);
         string Lit() => string.Join(",", new[] { "bulbRed", "bulbAmber", "bulbGreen" }.Where(b => rig.Moves.Rig.Find(b).ActiveSelf));
         Assert.Equal("bulbRed", Lit());
         ThrowAndCatch(rig, 1);
@@ -54,7 +54,7 @@ public sealed class HatSwitchTests
     [Fact]
     public void A_platform_switch_publishes_its_groups_once_per_hit()
     {
-        using var rig = new HeroHatRig(new Vector3(-12f, 0f, 0f), Level, extraRootInstallers: [typeof(HatSwitchesTestInstaller)]);
+        using var rig = Rig(-12f);
         var messages = new List<string[]>();
         using var _ = rig.Moves.Rig.Bus.Subscribe<PlatformTriggerMessage>(m => messages.Add(m.GroupIds));
         ThrowAndCatch(rig, 1);
@@ -67,7 +67,7 @@ public sealed class HatSwitchTests
     public void A_stated_switch_without_states_and_a_solid_child_hit_area_each_warn_once_at_load()
     {
         using var log = Log.Capture();
-        using var rig = new HeroHatRig(new Vector3(28f, 0f, 0f), Level, extraRootInstallers: [typeof(HatSwitchesTestInstaller)]);
+        using var rig = Rig(28f);
         var panel = rig.Moves.Rig.Level!.CreateObject("SolidPanel");
         panel.AddComponent<BoxCollider>();
         panel.AddComponent<TriggeredByHatChildView>();
@@ -75,6 +75,21 @@ public sealed class HatSwitchTests
         ThrowAndCatch(rig, 1);
         Assert.Equal(1, log.Count(LogLevel.Warning, "EmptyStatedSwitch"));
         Assert.Equal(1, log.Count(LogLevel.Warning, "SolidPanel: " + BaseTriggeredByHatChildView<TriggeredByHatChildPresenter>.ErrorText));
+    }
+
+    private static HeroHatRig Rig(float lane)
+    {
+        var rig = new HeroHatRig(new Vector3(lane, 0f, 0f), Level, extraRootInstallers: [typeof(HatSwitchesTestInstaller)]);
+        // The returning hat flies to the hero's feet, below the shipped catch zone (0.8 m above his middle):
+        // the zone goes down to his hips here so that flights end with a catch.
+        var zone = rig.Moves.Rig.Player!.SceneObject.Transform.Find("HatCatchZone")!;
+        zone.LocalPosition = new Vector3(0f, -0.38f, 0f);
+        // A body's shapes take their place as they are added: add the zone's again.
+        var catchCollider = zone.SceneObject.GetComponent<SphereCollider>()!;
+        catchCollider.Enabled = false;
+        catchCollider.Enabled = true;
+        rig.Moves.Steps(1);
+        return rig;
     }
 
     private static void ThrowAndCatch(HeroHatRig rig, int catches)

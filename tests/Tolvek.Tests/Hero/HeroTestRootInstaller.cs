@@ -24,6 +24,8 @@ public sealed class HeroTestRootInstaller : Installer
         Container.BindInstance(hooks.StateTimes);
         Container.BindInstance(ConfigLoader.LoadGameConfig(Tolvek.Tests.Data.RepositoryFiles.Path("content/data/GameConfig.json")));
         HeroHolderBindings.Install(Container);
+        // The worn hat's look.
+        Container.BindInstance(ConfigLoader.LoadHatConfig(Tolvek.Tests.Data.RepositoryFiles.Path("content/data/HatConfig.json")));
         Container.BindInstance<ILoadingHandler>(hooks.Loading);
         Container.BindInstance<ISceneStreamer>(hooks.Streamer);
         Container.BindInstance<ISoundService>(hooks.Sound);

@@ -19,7 +19,6 @@ public sealed class HeroHatTestRootInstaller : Installer
 
     public override void InstallBindings()
     {
-        Container.BindInstance(ConfigLoader.LoadHatConfig(Tolvek.Tests.Data.RepositoryFiles.Path("content/data/HatConfig.json")));
         Container.BindInterfaces<HatTransformData>().AsSingle().NonLazy();
         var library = EngineRuntime.RequireCurrent().Require<SceneLoader>().Library;
         var template = library.LoadTemplate("templates/hat/Hat.template.json")

@@ -25,7 +25,6 @@ public sealed class LevelFinishTestRootInstaller : Installer
         Container.BindInterfaces<InventoryHandler>().AsSingle().NonLazy();
         Container.BindInterfaces<LevelTimeHolder>().AsSingle();
         Container.BindInterfaces<PocketHolder>().FromInstance(new PocketHolder(new CurrenciesConfig()));
-        Container.BindInterfaces<CustomizationHolder>().FromInstance(new CustomizationHolder());
         Container.BindInterfaces<AchievementsProgressHolder>().FromInstance(new AchievementsProgressHolder());
         Container.BindInterfaces<StatisticsHolder>().FromInstance(new StatisticsHolder());
         Container.BindInterfaces<SettingsHolder>().FromInstance(new SettingsHolder());

@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Tolvek.Data;
 using Tolvek.Engine.Maths;
 using Tolvek.Gameplay.TriggeredByHat;
 
@@ -31,6 +32,12 @@ public sealed class HatConfig : BaseConfigs
     [JsonProperty("ReturnMoveCurve")] private Curve _returnMoveCurve = new();
     [JsonProperty("ReturnRotationCurve")] private Curve _returnRotationCurve = new();
     [JsonProperty("DetectionPriority")] private List<HatDetectionPriority> _detectionPriority = new();
+    [JsonProperty("HatMeshData")] private HatMeshTypeToDataDictionary _hatMeshData = new();
+
+    // Design-time capture tools: inert while the game runs.
+    [JsonIgnore] private ModifyHatsEnum _modifyHatsEnum = new();
+    [JsonIgnore] private HatType _hatType;
+    [JsonIgnore] private Engine.Scenes.SceneObject? _hatDataSource;
 
     [JsonIgnore] public float Speed => _speed;
 
@@ -76,6 +83,30 @@ public sealed class HatConfig : BaseConfigs
     [JsonIgnore] public IReadOnlyList<HatDetectionPriority> DetectionPriority => _detectionPriority;
 
     /// <summary>The kind's index in the priority list; −1 for a kind not listed.</summary>
+    /// <summary>Every hat type's look, on the head and in flight.</summary>
+    [JsonIgnore] public HatMeshTypeToDataDictionary HatMeshData => _hatMeshData;
+
+    /// <summary>
+    /// The look of <paramref name="hat"/>; false with one error line naming the value when the table has none
+    /// (the selected hat comes from the saved progress, so any number may arrive here).
+    /// </summary>
+    public bool TryGetHatMeshData(HatType hat, out HatMeshData data, bool logMissing = true)
+    {
+        if (_hatMeshData.TryGetValue(hat, out data) || !logMissing)
+            return _hatMeshData.ContainsKey(hat);
+        Engine.Logging.Log.Error($"Hat {(int)hat} ({hat}) has no look in the hat table; the previous look stays");
+        return false;
+    }
+
+    /// <summary>Design-time capture of the worn pose from a placed model; does nothing while the game runs.</summary>
+    public void AddHeadHatData() => ResetCapture();
+
+    /// <summary>Whether a capture has what it needs: a hat type other than none and a source object.</summary>
+    [JsonIgnore] public bool CanCapture => _hatType != HatType.None && _hatDataSource is not null;
+
+    /// <summary>Design-time capture of the in-flight pose from a placed model; does nothing while the game runs.</summary>
+    public void AddFlyHatData() => ResetCapture();
+
     public int GetDetectionPriority(HatDetectionPriority priority)
     {
         for (var i = 0; i < _detectionPriority.Count; i++)
@@ -119,6 +150,13 @@ public sealed class HatConfig : BaseConfigs
             problems.Add($"{field} has no keys: a flat 1 is used");
             curve = new Curve(new CurveKey(0f, 1f));
         }
+    }
+
+    private void ResetCapture()
+    {
+        _ = _modifyHatsEnum;
+        _hatType = HatType.None;
+        _hatDataSource = null;
     }
 
     /// <summary>Curves are copied key by key, so the two assets never share a curve.</summary>
