@@ -20,7 +20,7 @@ MODEL = "models/Hats.glb"
 
 # Every hat: its shape and tint. Variants share their main hat's shape.
 HATS = [
-    ("Borsalino", "Brim", "#3B3A40"), ("Detective", "Brim", "#8A7352"), ("Shtreimel", "Band", "#5A3B22"),
+    ("Borsalino", "Brim", "#B22A2A"), ("Detective", "Brim", "#8A7352"), ("Shtreimel", "Band", "#5A3B22"),
     ("Egg", "Cap", "#F1E9D2"), ("Officer", "Cap", "#2E3D63"), ("Straw", "Brim", "#E2C76B"),
     ("Sombrero", "Brim", "#C98B3A"), ("High", "Brim", "#1E1E22"), ("Propeller", "Cap", "#D9483B"),
     ("Cowboy", "Brim", "#9A6A3C"), ("Christmas", "Cone", "#C8282E"), ("Frog", "Cap", "#5BB04A"),

@@ -1,4 +1,6 @@
 using Tolvek.CharacterController;
+using Tolvek.Engine;
+using Tolvek.Engine.Content;
 using Tolvek.Engine.Composition;
 using Tolvek.Engine.Scenes;
 
@@ -23,6 +25,9 @@ public class CharacterInstaller : Installer
         Container.Bind<CustomObjectsVisibilityPresenter>().AsTransient();
         Container.Bind<PlayCustomAnimationPresenter>().AsTransient();
         Container.Bind<CharacterHatChangerPresenter>().AsTransient();
+        // The worn hat's looks: a core without the hat's tuning still dresses the hero from the shipped table.
+        if (!Container.HasBinding<HatConfig>() && EngineRuntime.Current?.Get<ContentLibrary>() is { } library)
+            Container.Bind<HatConfig>().FromInstance((HatConfig)ConfigsInstaller.Load(typeof(HatConfig), "data/HatConfig.json", library));
         Container.BindInterfaces<CarryItemEffectsApplier>().AsSingle().NonLazy();
         Container.BindAudioHandler();
         Container.BindLifetimeToken();
