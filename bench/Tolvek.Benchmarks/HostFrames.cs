@@ -26,6 +26,16 @@ public static class HostFrames
         return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
     }
 
+    /// <summary>Milliseconds and bytes per frame over <paramref name="frames"/> frames at the host's own frame time.</summary>
+    public static (double Ms, long Bytes) Measure(HeadlessHost host, int frames)
+    {
+        var watch = Stopwatch.StartNew();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(frames);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        return (watch.Elapsed.TotalMilliseconds / frames, bytes / frames);
+    }
+
     /// <summary>The one-minute load average, or "unknown" where the system does not tell.</summary>
     public static string LoadAverage()
     {

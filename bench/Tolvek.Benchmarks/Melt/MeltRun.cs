@@ -148,17 +148,5 @@ public static class MeltRun
         return 0;
     }
 
-    private static void Set(object owner, string name, object? value)
-    {
-        for (var type = owner.GetType(); type is not null; type = type.BaseType)
-        {
-            if (type.GetField(name, BindingFlags.Instance | BindingFlags.NonPublic) is { } field)
-            {
-                field.SetValue(owner, value);
-                return;
-            }
-        }
-
-        throw new MissingFieldException(owner.GetType().Name, name);
-    }
+    private static void Set(object owner, string name, object? value) => BenchFields.Set(owner, name, value);
 }

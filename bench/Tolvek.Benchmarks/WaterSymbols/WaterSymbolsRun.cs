@@ -128,28 +128,9 @@ public static class WaterSymbolsRun
         public void Dispose() => Host.Dispose();
     }
 
-    private static void Set(object target, string field, object? value)
-    {
-        for (var t = target.GetType(); t is not null; t = t.BaseType)
-        {
-            if (t.GetField(field, Private) is { } f)
-            {
-                f.SetValue(target, value);
-                return;
-            }
-        }
+    private static void Set(object target, string field, object? value) => BenchFields.Set(target, field, value);
 
-        throw new MissingFieldException(target.GetType().Name, field);
-    }
-
-    private static (double Ms, long Bytes) Measure(World world, int frames)
-    {
-        var sw = Stopwatch.StartNew();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        world.Host.RunFrames(frames);
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        return (sw.Elapsed.TotalMilliseconds / frames, bytes / frames);
-    }
+    private static (double Ms, long Bytes) Measure(World world, int frames) => HostFrames.Measure(world.Host, frames);
 
     /// <summary>One delivery per water puzzle and a wrong sequence of three presses.</summary>
     private static void StartAll(World world)
