@@ -100,29 +100,41 @@ public sealed class LevelSelectionRun : ScreenOpenRun
     }
 
     /// <summary>
-    /// Bytes of the frame that starts the opened-map sequence, then of every later frame until it ends; twice,
-    /// the second time after closing and reopening the map in the same runtime.
+    /// Bytes of the frame that starts the opened-map sequence, then of every later frame until it ends; three
+    /// times, each later one after closing and reopening the map in the same runtime (the flying-icon pools grow
+    /// to the most icons in flight at once over the first two).
     /// </summary>
     protected override void AfterOpen(HeadlessHost host, Scene screens, CompositionContainer root)
     {
         if (_side != Side.TestMap)
             return;
         var view = MapView(screens);
-        for (var pass = 1; pass <= 2; pass++)
+        // The icons fly on the game clock, which the game core's time writer keeps; here the run keeps it, so
+        // the stars the markers fire land.
+        var clock = root.Resolve<AppTime>();
+        void Frame()
         {
-            if (pass == 2)
+            host.RunFrame();
+            clock.Time = (float)host.Runtime.Time.Time;
+        }
+
+        for (var pass = 1; pass <= 3; pass++)
+        {
+            if (pass > 1)
             {
                 view.Presenter!.Close();
-                if (!host.RunUntil(() => view.Presenter!.State.Value == UiState.Closed, 240))
+                for (var f = 0; f < 240 && view.Presenter!.State.Value != UiState.Closed; f++)
+                    Frame();
+                if (view.Presenter!.State.Value != UiState.Closed)
                     throw new InvalidOperationException("the map did not close");
                 Open(root.Resolve<IUiController>());
             }
 
-            SequenceBytes(host, view, pass == 1 ? "first opening" : "second opening");
+            SequenceBytes(Frame, view, pass switch { 1 => "first opening", 2 => "second opening", _ => "third opening" });
         }
     }
 
-    private static void SequenceBytes(HeadlessHost host, LevelSelectView view, string which)
+    private static void SequenceBytes(Action frame, LevelSelectView view, string which)
     {
         // The sequence is made in the frame that finishes the opening.
         long startBytes = 0, runningBytes = 0, worst = 0;
@@ -131,7 +143,7 @@ public sealed class LevelSelectionRun : ScreenOpenRun
         for (var f = 0; f < 240 && view.Presenter!.State.Value != UiState.Opened; f++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
-            host.RunFrame();
+            frame();
             startBytes = GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
@@ -140,7 +152,7 @@ public sealed class LevelSelectionRun : ScreenOpenRun
         while (view.IsAnimating && frames < 600)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
-            host.RunFrame();
+            frame();
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             runningBytes += bytes;
             if (bytes > worst)

@@ -306,6 +306,28 @@ public sealed class ProjectilesTests : IDisposable
         Assert.Equal(2, pool.Count(p => p.SceneObject.ActiveSelf));
     }
 
+    [Fact]
+    public void Once_the_pool_has_grown_a_set_starts_flies_lands_and_completes_without_allocating()
+    {
+        using var setup = EngineSetup.Install(_host.Runtime);
+        IconView();
+        Receiver("Spark", new Vector3(600, 300, 0));
+        var source = Source("Spark", count: 3, duration: 0.3f, delayBetween: 0.1f, position: new Vector3(100, 100, 0));
+        Settle();
+        source.Invoke();
+        RunUntilCompleted(1f / 60, Now);
+        _completed.Clear();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        source.Invoke();
+        for (var frame = 0; frame < 120 && _completed.Count == 0; frame++)
+            _host.RunFrame(1f / 60);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Single(_completed);
+        Assert.Equal(0, bytes);
+    }
+
     private (ProjectilesView View, IObjectTemplate Template) IconView()
     {
         var canvas = new SceneObject("Canvas");

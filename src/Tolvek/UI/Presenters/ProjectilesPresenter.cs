@@ -1,5 +1,6 @@
 using System.Numerics;
-using Tolvek.Engine.Async;
+using Tolvek.Engine;
+using Tolvek.Engine.Loop;
 using Tolvek.Engine.Logging;
 using Tolvek.Engine.Scenes;
 using Tolvek.Utils;
@@ -11,22 +12,32 @@ namespace Tolvek.UI;
 /// the first active receiver with the record's id, the receiver's place read every frame, and the set reported
 /// complete once its last icon has landed. Its view draws the icons at the positions computed here.
 /// </summary>
+/// <remarks>
+/// The flights advance in one main-loop item registered while any set is unfinished; sets and icons live in
+/// reused lists, so a flight allocates nothing once the lists have grown to the most flown at once.
+/// </remarks>
 public sealed class ProjectilesPresenter : Presenter
 {
     private readonly IProjectilesHolder _projectilesHolder;
     private readonly IPresentersCollector _presentersCollector;
     private readonly IAppTime _appTime;
-    private readonly Dictionary<Guid, Vector3> _projectilePositions = new();
-    private readonly Dictionary<IObjectTemplate, List<Guid>> _projectileTemplates = new();
     private readonly HashSet<Guid> _sourcesWarnedOfNaN = new();
-    private readonly List<(IObjectTemplate Template, IReadOnlyList<Vector3> Positions)> _sceneObjectPositions = new();
+    private readonly List<FlightSet> _sets = new();
+    private readonly Stack<FlightSet> _freeSets = new();
+    private readonly List<Icon> _icons = new();
+    private readonly List<IObjectTemplate> _templates = new();
     private readonly Dictionary<IObjectTemplate, List<Vector3>> _positionBuffers = new();
+    private readonly List<(IObjectTemplate Template, IReadOnlyList<Vector3> Positions)> _sceneObjectPositions = new();
+    private readonly List<ProjectileReceiverPresenter> _receivers = new();
+    private readonly FlightsStep _step;
+    private bool _stepRegistered;
 
     public ProjectilesPresenter(IProjectilesHolder projectilesHolder, IPresentersCollector presentersCollector, IAppTime appTime)
     {
         _projectilesHolder = projectilesHolder;
         _presentersCollector = presentersCollector;
         _appTime = appTime;
+        _step = new FlightsStep(this);
         projectilesHolder.InvokedProjectile.Subscribe(OnProjectileInvoked, withCurrent: false).WithUnsubscribeIn(this);
     }
 
@@ -37,17 +48,17 @@ public sealed class ProjectilesPresenter : Presenter
         get
         {
             _sceneObjectPositions.Clear();
-            foreach (var (template, guids) in _projectileTemplates)
+            for (var t = 0; t < _templates.Count; t++)
             {
-                if (!_positionBuffers.TryGetValue(template, out var positions))
+                var template = _templates[t];
+                var positions = _positionBuffers[template];
+                positions.Clear();
+                for (var i = 0; i < _icons.Count; i++)
                 {
-                    positions = new List<Vector3>();
-                    _positionBuffers.Add(template, positions);
+                    if (ReferenceEquals(_icons[i].Set.Data.ProjectileTemplate, template))
+                        positions.Add(_icons[i].Position);
                 }
 
-                positions.Clear();
-                foreach (var guid in guids)
-                    positions.Add(_projectilePositions[guid]);
                 _sceneObjectPositions.Add((template, positions));
             }
 
@@ -56,12 +67,13 @@ public sealed class ProjectilesPresenter : Presenter
     }
 
     /// <summary>The number of icons in flight, drawn or not.</summary>
-    public int ProjectilesInFlight => _projectilePositions.Count;
+    public int ProjectilesInFlight => _icons.Count;
 
     public void OnProjectileInvoked(ProjectileData data)
     {
         ProjectileReceiverPresenter? receiver = null;
-        foreach (var candidate in _presentersCollector.Get<ProjectileReceiverPresenter>())
+        _presentersCollector.CopyTo(_receivers);
+        foreach (var candidate in _receivers)
         {
             if (candidate.IsActive && string.Equals(candidate.Id, data.ReceiverId, StringComparison.Ordinal))
             {
@@ -69,6 +81,8 @@ public sealed class ProjectilesPresenter : Presenter
                 break;
             }
         }
+
+        _receivers.Clear();
 
         if (receiver?.Transform is not { } destination)
         {
@@ -78,65 +92,104 @@ public sealed class ProjectilesPresenter : Presenter
             return;
         }
 
-        StartProjectiles(data, destination).Forget();
+        StartProjectiles(data, destination);
     }
 
-    public async Task StartProjectiles(ProjectileData data, Transform destination)
+    /// <summary>Starts a set: its first icon now, each next one <see cref="ProjectileData.DelayBetween"/> after the one before.</summary>
+    public void StartProjectiles(ProjectileData data, Transform destination)
     {
-        var flights = new List<Task>(Math.Max(data.Count, 1)) { StartProjectile(data, destination) };
-        try
+        var set = _freeSets.Count > 0 ? _freeSets.Pop() : new FlightSet();
+        set.Data = data;
+        set.Destination = destination;
+        set.Started = 0;
+        set.InAir = 0;
+        _sets.Add(set);
+        StartProjectile(set);
+        if (IsFinished(set))
         {
-            for (var i = 1; i < data.Count; i++)
-            {
-                await GameTask.Delay(data.DelayBetween.AsMilliseconds() / 1000f, token: DestroyCancellationToken);
-                flights.Add(StartProjectile(data, destination));
-            }
+            Finish(_sets.Count - 1);
+            return;
         }
-        catch (OperationCanceledException)
+
+        if (!_stepRegistered)
         {
+            _stepRegistered = true;
+            EngineRuntime.RequireAny().Loop.AddItem(LoopStep.Frame, _step);
+        }
+    }
+
+    private void StartProjectile(FlightSet set)
+    {
+        var template = set.Data.ProjectileTemplate;
+        if (template is not null && !_positionBuffers.ContainsKey(template))
+        {
+            _templates.Add(template);
+            _positionBuffers.Add(template, new List<Vector3>());
+        }
+
+        set.Started++;
+        set.LastStart = _appTime.Time;
+        // An icon of no flight time lands as it starts and is never drawn.
+        if (!(set.Data.Duration > 0f))
+            return;
+        set.InAir++;
+        if (!set.Destination.SceneObject.IsDestroyed)
+            set.Target = ProjectilePoints.Of(set.Destination);
+        var source = set.Data.SourcePosition;
+        _icons.Add(new Icon(set, _appTime.Time, source + (set.Target - source) * Progress(set.Data, 0f)));
+    }
+
+    /// <summary>One frame of every flight: icons move or land, due icons start, finished sets are reported.</summary>
+    private void Advance()
+    {
+        var now = _appTime.Time;
+        var stopStarting = DestroyCancellationToken.IsCancellationRequested;
+        for (var s = 0; s < _sets.Count; s++)
+        {
+            var set = _sets[s];
+            if (!set.Destination.SceneObject.IsDestroyed)
+                set.Target = ProjectilePoints.Of(set.Destination);
             // The view is gone: no more icons start, those in the air finish their flight.
+            if (stopStarting)
+                set.Started = Math.Max(set.Started, set.Data.Count);
+            else if (set.Started < set.Data.Count && now + 1e-9 >= set.LastStart + set.Data.DelayBetween.AsMilliseconds() / 1000f)
+                StartProjectile(set);
         }
 
-        await Task.WhenAll(flights);
-        _projectilesHolder.Complete(data.ReceiverId, data.SourceGuid);
+        for (var i = 0; i < _icons.Count; i++)
+        {
+            var icon = _icons[i];
+            var set = icon.Set;
+            var elapsed = now - icon.Start;
+            if (elapsed < set.Data.Duration)
+            {
+                icon.Position = set.Data.SourcePosition + (set.Target - set.Data.SourcePosition) * Progress(set.Data, elapsed / set.Data.Duration);
+                _icons[i] = icon;
+                continue;
+            }
+
+            _icons.RemoveAt(i--);
+            set.InAir--;
+        }
+
+        for (var s = 0; s < _sets.Count; s++)
+        {
+            if (IsFinished(_sets[s]))
+                Finish(s--);
+        }
     }
 
-    /// <summary>One icon: from the source toward the destination's current place along the curve, gone after the flight time.</summary>
-    public async Task StartProjectile(ProjectileData data, Transform destination)
+    private static bool IsFinished(FlightSet set) => set.InAir == 0 && set.Started >= Math.Max(set.Data.Count, 1);
+
+    private void Finish(int index)
     {
-        var guid = Guid.NewGuid();
-        List<Guid>? templateList = null;
-        if (data.ProjectileTemplate is { } template)
-        {
-            if (!_projectileTemplates.TryGetValue(template, out templateList))
-            {
-                templateList = new List<Guid>();
-                _projectileTemplates.Add(template, templateList);
-            }
-
-            templateList.Add(guid);
-        }
-
-        var source = data.SourcePosition;
-        _projectilePositions[guid] = source;
-        var target = ProjectilePoints.Of(destination);
-        var start = _appTime.Time;
-        try
-        {
-            while (_appTime.Time - start < data.Duration)
-            {
-                var progress = Progress(data, (_appTime.Time - start) / data.Duration);
-                if (!destination.SceneObject.IsDestroyed)
-                    target = ProjectilePoints.Of(destination);
-                _projectilePositions[guid] = source + (target - source) * progress;
-                await GameTask.NextFrame();
-            }
-        }
-        finally
-        {
-            templateList?.Remove(guid);
-            _projectilePositions.Remove(guid);
-        }
+        var set = _sets[index];
+        _sets.RemoveAt(index);
+        var data = set.Data;
+        set.Destination = null!;
+        set.Data = default;
+        _freeSets.Push(set);
+        _projectilesHolder.Complete(data.ReceiverId, data.SourceGuid);
     }
 
     private float Progress(in ProjectileData data, float time)
@@ -150,5 +203,47 @@ public sealed class ProjectilesPresenter : Presenter
         }
 
         return Math.Clamp(value, 0f, 1f);
+    }
+
+    private sealed class FlightSet
+    {
+        public ProjectileData Data;
+        public Transform Destination = null!;
+        public Vector3 Target;
+        public int Started;
+        public int InAir;
+        public float LastStart;
+    }
+
+    private struct Icon
+    {
+        public Icon(FlightSet set, float start, Vector3 position)
+        {
+            Set = set;
+            Start = start;
+            Position = position;
+        }
+
+        public FlightSet Set { get; }
+
+        public float Start { get; }
+
+        public Vector3 Position { get; set; }
+    }
+
+    private sealed class FlightsStep : ILoopItem
+    {
+        private readonly ProjectilesPresenter _owner;
+
+        public FlightsStep(ProjectilesPresenter owner) => _owner = owner;
+
+        public bool MoveNext()
+        {
+            _owner.Advance();
+            if (_owner._sets.Count > 0)
+                return true;
+            _owner._stepRegistered = false;
+            return false;
+        }
     }
 }

@@ -16,6 +16,9 @@ public interface IPresentersCollector
     /// <summary>A new list of the presenters registered under <typeparamref name="T"/> (order not fixed).</summary>
     List<T> Get<T>() where T : IPresenter;
 
+    /// <summary>Fills <paramref name="destination"/> (cleared first) with the presenters registered under <typeparamref name="T"/>, allocating nothing once it has grown.</summary>
+    void CopyTo<T>(List<T> destination) where T : IPresenter;
+
     /// <summary>The presenter registered under <typeparamref name="T"/> with <paramref name="guid"/>; throws when there is none.</summary>
     T Get<T>(Guid guid) where T : IPresenter;
 

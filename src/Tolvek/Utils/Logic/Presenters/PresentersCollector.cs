@@ -37,6 +37,15 @@ public sealed class PresentersCollector : IPresentersCollector
         return list;
     }
 
+    public void CopyTo<T>(List<T> destination) where T : IPresenter
+    {
+        destination.Clear();
+        if (!_presenters.TryGetValue(typeof(T), out var map))
+            return;
+        foreach (var presenter in map.Values)
+            destination.Add((T)presenter);
+    }
+
     public T Get<T>(Guid guid) where T : IPresenter
     {
         if (!_presenters.TryGetValue(typeof(T), out var map))
