@@ -312,7 +312,9 @@ def level_select(cat, biomes=None, name="LevelSelect", map_sprites=None):
         obj("mapFrame", "MapFrame", [rt(34, 104, 1212, 572), image("#F8FAFC", True), sprite("Panel")]),
         *maps,
         nxt,
-        obj("header", "Header", [rt(0, 0, 1280, 100)], [
+        # Hidden until the opened-map sequence fades it in.
+        obj("header", "Header", [rt(0, 0, 1280, 100), {"type": "Tolvek.Engine.UI.CanvasGroup", "fields": {"alpha": 0}},
+                                 {"type": "Tolvek.UI.CanvasGroupFade"}], [
             obj("biomeName", "BiomeName", [rt(240, 22, 800, 64), label(44, "#FDE68A")]),
             button("back", "BackButton", 30, 24, 170, 64, "ui.button.back", "#64748B"),
             stars_button,
@@ -325,7 +327,8 @@ def level_select(cat, biomes=None, name="LevelSelect", map_sprites=None):
               "_backButton": {"ref": "back"}, "_exitButton": {"ref": "exit"}, "_rewardsButton": {"ref": "rewards"},
               "_achievementsButton": {"ref": "achievements"}, "_biomeName": {"ref": "biomeName"}, "_starsLabel": {"ref": "starsLabel"},
               "_starsNotification": {"ref": "notification"}, "_starsGlare": {"ref": "glare"},
-              "_headerAppear": {"_eventDuration": 0.3}}
+              "_headerAppear": {"_startEvent": [{"target": "header", "component": "CanvasGroupFade", "method": "FadeIn", "argument": 0.3}],
+                                "_eventDuration": 0.3}}
     return screen(name, "Tolvek.UI.LevelSelectView", fields, [], children, dim="#0B1220F2")
 
 

@@ -1,3 +1,4 @@
+using Tolvek.Engine.UI;
 using EventBusMessages.UI;
 using Tolvek.Data;
 using Tolvek.Engine.Messaging;
@@ -100,7 +101,13 @@ public sealed class LevelSelectionTests
         rig.Controller.Open(UIType.LevelSelect, new LeveSelectUiData("Hanukkah", false));
         rig.RunUntil<LevelSelectPresenter>(UiState.Opened);
         var view = rig.View<LevelSelectView>();
+        // The header is faded in by its appear event, the sequence's first step.
+        var header = view.SceneObject.Transform.Find("Header")!.SceneObject.GetComponent<CanvasGroup>()!;
+        Assert.True(header.Alpha < 0.5f);
         Assert.True(rig.Content.Host.RunUntil(() => view.SequenceStep == 5, 240));
+        // The fade tween takes its first step in the frame after the event.
+        rig.Content.Host.RunFrames(2);
+        Assert.Equal(1f, header.Alpha, 3);
 
         var story = Marker(view, "HanukkahLevel1");
         Assert.True(story.SceneObject.ActiveSelf);

@@ -4,7 +4,10 @@ using Tolvek.Engine.UI;
 
 namespace Tolvek.UI;
 
-/// <summary>Fades the canvas group on its object; for designer-bound scene events.</summary>
+/// <summary>
+/// Fades the canvas group on its object; for designer-bound scene events. Fades run on real time, as screen
+/// animations do, so they keep step with them while the game is frozen.
+/// </summary>
 public sealed class CanvasGroupFade : SceneComponent
 {
     private Tween? _tween;
@@ -23,6 +26,6 @@ public sealed class CanvasGroupFade : SceneComponent
         _tween?.Kill();
         if (from is { } start)
             group.Alpha = start;
-        _tween = group.FadeTo(to, seconds).SetLink(SceneObject);
+        _tween = group.FadeTo(to, seconds).SetUnscaledTime().SetLink(SceneObject);
     }
 }
