@@ -28,12 +28,19 @@ public sealed class CollectableSlotComponent : SceneComponent
 
     public bool IsLastCollected { get; private set; }
 
-    public void SetData(CollectableId collectableId, bool isCollected)
+    /// <summary>Shows the slot; one that fills pops its picture unless <paramref name="animate"/> is false (a state restored as it was).</summary>
+    public void SetData(CollectableId collectableId, bool isCollected, bool animate = true)
     {
         _collectableGrouping?.ApplyItems(collectableId);
         _stateGrouping?.ApplyItems(isCollected ? Grouping.Collected : Grouping.Empty);
         if (isCollected && !IsLastCollected && _fullPicture is not null)
-            Pop(_fullPicture);
+        {
+            if (animate)
+                Pop(_fullPicture);
+            else
+                _fullPicture.Scale = Vector2.One;
+        }
+
         IsLastCollected = isCollected;
     }
 

@@ -25,16 +25,17 @@ public sealed class CollectableSlotsComponent : SceneComponent
 
     public void SetCurrencyId(CollectableId collectableId) => _collectableId = collectableId;
 
-    public void SetData(int count, IReadOnlyList<int> indexes)
+    /// <summary>Fills the slots; newly filled ones pop and fire the slot event unless <paramref name="animate"/> is false.</summary>
+    public void SetData(int count, IReadOnlyList<int> indexes, bool animate = true)
     {
         if (_slotTemplate is null)
             return;
         ObjectsUpdaterUtils.UpdateSceneObjects(count, _slots, _slotTemplate, _parent ?? Transform, (slot, i) =>
         {
             var isCollected = Contains(indexes, i + 1);
-            if (isCollected && !slot.IsLastCollected)
+            if (animate && isCollected && !slot.IsLastCollected)
                 _slotActivated?.Invoke();
-            slot.SetData(_collectableId, isCollected);
+            slot.SetData(_collectableId, isCollected, animate);
         });
     }
 

@@ -23,7 +23,8 @@ public sealed class CollectablesNotificationView : NotificationView<Collectables
         if (_collectableSlotsComponent is null)
             return;
         _collectableSlotsComponent.SetCurrencyId(id);
-        _collectableSlotsComponent.SetData(Presenter!.MaxCount, Presenter.LastIndexes);
+        // As last shown: nothing pops here, only the pickups new since then at the opening.
+        _collectableSlotsComponent.SetData(Presenter!.MaxCount, Presenter.LastIndexes, animate: false);
     }
 
     protected override void OnOpened()

@@ -81,10 +81,13 @@ public sealed class NotificationTests
         PickUp(rig, CollectableId.Gem, 1);
         Until(rig, UIType.CollectablesNotification, UiState.Opening);
         Assert.Equal(new[] { false, false, true }, Filled(rig));
+        // The saved gem is shown as it was: filled, not popping in.
+        Assert.Equal(1f, PictureScale(rig.View<CollectablesNotificationView>().Slots!.Slots[2]));
         Until(rig, UIType.CollectablesNotification, UiState.Opened);
         var slots = rig.View<CollectablesNotificationView>().Slots!.Slots;
         Assert.Equal(new[] { true, false, true }, Filled(rig));
         Assert.True(PictureScale(slots[0]) < 1f, "the new gem pops");
+        Assert.Equal(1f, PictureScale(slots[2]));
     }
 
     [Fact]
