@@ -45,12 +45,22 @@ public static class ObjectsUpdaterUtils
     }
 
     /// <summary>New items come from <paramref name="create"/> and are placed under <paramref name="parent"/> keeping their local placement.</summary>
+    /// <remarks>Makes no garbage once the pool holds enough items (per-frame callers pass cached delegates).</remarks>
     public static void UpdateSceneObjects<T>(int count, List<T> items, Func<T> create, Transform parent,
         Action<T, int> update) where T : SceneComponent
     {
-        UpdateItems(count, items, create,
-            (item, index, isActive) => Activate(item, index, isActive, update),
-            item => item.Transform.SetParent(parent, false));
+        // The same steps as UpdateItems, without the closures it would need.
+        for (var i = 0; i < count; i++)
+        {
+            if (i >= items.Count)
+                items.Add(create());
+            var item = items[i];
+            Activate(item, i, true, update);
+            item.Transform.SetParent(parent, false);
+        }
+
+        for (var i = count; i < items.Count; i++)
+            Activate(items[i], i, false, update);
     }
 
     private static void Activate<T>(T item, int index, bool isActive, Action<T, int> update) where T : SceneComponent
