@@ -540,16 +540,46 @@ public sealed partial class PhysicsWorld : IDisposable
             AddTrigger(collider);
         else if (!collider.IsTrigger && collider.TriggerIndex >= 0)
             RemoveTrigger(collider);
+        if (collider.Body is { } body)
+            UpdateMass(body);
     }
 
+    /// <summary>
+    /// Gives a dynamic body its mass and the inertia of its solid shapes (about the body's origin) scaled to
+    /// that mass. Trigger shapes weigh nothing: a zone hung on a body must not change how it turns.
+    /// </summary>
     internal void UpdateMass(RigidBody body)
     {
         var native = body.Native;
         if (native is null || native.MotionType != MotionType.Dynamic)
             return;
+        var inertia = JSymmetricMatrix.Zero;
+        var shapeMass = 0f;
+        foreach (var collider in body.Colliders)
+        {
+            if (collider.IsTrigger)
+                continue;
+            foreach (var shape in collider.Shapes)
+            {
+                if (shape is not RigidBodyShape solid)
+                    continue;
+                solid.CalculateMassInertia(out var shapeInertia, out _, out var mass);
+                inertia += shapeInertia;
+                shapeMass += mass;
+            }
+        }
+
+        if (!(shapeMass > 0f) || !float.IsFinite(shapeMass))
+        {
+            // No solid shape (or none with a volume): a unit inertia, as the package gives a shapeless body.
+            inertia = JSymmetricMatrix.Identity;
+            shapeMass = 1f;
+        }
+
+        inertia *= body.Mass / shapeMass;
         try
         {
-            native.SetMassInertia(body.Mass);
+            native.SetMassInertia(in inertia, body.Mass, false);
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException)
         {

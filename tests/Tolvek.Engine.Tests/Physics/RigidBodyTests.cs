@@ -62,6 +62,48 @@ public class RigidBodyTests
     }
 
     [Fact]
+    public void A_trigger_on_a_body_adds_no_inertia_while_a_solid_collider_there_does()
+    {
+        using var f = new PhysicsFixture();
+        var o = f.Object("body", Vector3.Zero);
+        var body = o.AddComponent<RigidBody>();
+        body.UseGravity = false;
+        body.AngularDamping = 0f;
+        var capsule = o.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.35f;
+        capsule.Height = 1.2f;
+
+        // The spin one step of a unit torque about x gives (1 / inertia x step).
+        float Spin()
+        {
+            body.AngularVelocity = Vector3.Zero;
+            o.Transform.Rotation = Quaternion.Identity;
+            f.Steps();
+            body.AddTorque(Vector3.UnitX);
+            f.Steps();
+            return body.AngularVelocity.X;
+        }
+
+        var bare = Spin();
+        var zoneObject = f.Object("zone", new Vector3(0f, 0.8f, 0f));
+        zoneObject.Transform.SetParent(o.Transform, true);
+        var zone = zoneObject.AddComponent<SphereCollider>();
+        zone.Radius = 0.45f;
+        zone.IsTrigger = true;
+        Assert.Equal(bare, Spin(), 4);
+
+        // Made solid, the same sphere weighs in, off the axis: the body turns far slower.
+        zone.IsTrigger = false;
+        var solid = Spin();
+        Assert.True(solid < 0.5f * bare, $"bare {bare}, with a solid sphere {solid}");
+        zone.IsTrigger = true;
+        Assert.Equal(bare, Spin(), 4);
+        zone.Enabled = false;
+        zone.Enabled = true;
+        Assert.Equal(bare, Spin(), 4);
+    }
+
+    [Fact]
     public void Gravity_flag_and_world_gravity_drive_the_fall_and_nothing_slows_a_free_body()
     {
         using var f = new PhysicsFixture();
