@@ -41,6 +41,31 @@ public class HeroMoveRulesTests
         Assert.True(fall.Y < 0f && fall.Z < 0f);
     }
 
+    [Theory]
+    // A cast's normal on a flat face carries round-off like this: no fall line, not one picked at random.
+    [InlineData(-2.5e-5f, 7.6e-5f, true)]
+    [InlineData(-5e-8f, 7.7e-12f, true)]
+    [InlineData(0f, 0f, true)]
+    // A tilt of a tenth of a degree or more is a slope with its own fall line.
+    [InlineData(0f, 0.0018f, false)]
+    [InlineData(0.3f, 0f, false)]
+    public void A_flat_surface_up_to_round_off_has_no_fall_line(float x, float z, bool flat)
+    {
+        var n = Vector3.Normalize(new Vector3(x, 1f, z));
+        Assert.Equal(flat, MoveVectors.IsFlat(n, Vector3.UnitY));
+        var flatFall = MoveVectors.FlatFallLine(n, Vector3.UnitY);
+        if (flat)
+        {
+            Assert.Equal(n, MoveVectors.FallLine(n, Vector3.UnitY));
+            Assert.Equal(Vector3.Zero, flatFall);
+            return;
+        }
+
+        // Downhill lies on the side the normal leans to; the flat fall line has full length.
+        Assert.Equal(1f, flatFall.Length(), 4);
+        Assert.True(Vector3.Dot(flatFall, new Vector3(x, 0f, z)) > 0f);
+    }
+
     [Fact]
     public void The_slide_band_includes_its_widened_ends_only_and_steering_bends_the_slide_by_at_most_45_degrees()
     {

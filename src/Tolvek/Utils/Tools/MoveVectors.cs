@@ -49,11 +49,26 @@ public static class MoveVectors
     public static Vector3 Rotate(Vector3 v, float degrees, Vector3 axis) =>
         Vector3.Transform(v, Rotations.AngleAxis(degrees, axis));
 
+    /// <summary>Sine of the largest tilt (about 0.06°) at which a surface still counts as flat.</summary>
+    public const float FlatSurfaceSine = 1e-3f;
+
+    /// <summary>
+    /// Whether a surface of normal <paramref name="normal"/> is flat against <paramref name="up"/>. A cast's normal
+    /// on a flat face is off by round-off (1e-4 is common), which must not choose a fall line at random.
+    /// </summary>
+    public static bool IsFlat(Vector3 normal, Vector3 up) =>
+        !(Vector3.Cross(up, normal).Length() > FlatSurfaceSine * up.Length() * normal.Length());
+
     /// <summary>
     /// The direction of steepest descent within a surface of normal <paramref name="normal"/>: the normal turned
-    /// by 90° about up × normal. On flat ground that axis is zero, so the result is the normal itself.
+    /// by 90° about up × normal. On flat ground (<see cref="IsFlat"/>) there is none and the result is the normal itself.
     /// </summary>
-    public static Vector3 FallLine(Vector3 normal, Vector3 up) => Rotate(normal, 90f, Vector3.Cross(up, normal));
+    public static Vector3 FallLine(Vector3 normal, Vector3 up) =>
+        IsFlat(normal, up) ? normal : Rotate(normal, 90f, Vector3.Cross(up, normal));
+
+    /// <summary>The fall line laid onto the plane across <paramref name="up"/> at full length; zero on flat ground.</summary>
+    public static Vector3 FlatFallLine(Vector3 normal, Vector3 up) =>
+        IsFlat(normal, up) ? Vector3.Zero : MathsUtils.ProjectFullVectorOnPlane(FallLine(normal, up), up);
 
     /// <summary>Whether every component is a finite number.</summary>
     public static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

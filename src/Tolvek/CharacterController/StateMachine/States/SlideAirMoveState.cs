@@ -20,7 +20,7 @@ public sealed class SlideAirMoveState : AirMoveState
     public override Task Enter(ICharacterControllerProcessor processor)
     {
         var data = processor.CharacterData;
-        var flatFall = MathsUtils.ProjectFullVectorOnPlane(MoveVectors.FallLine(data.SurfaceNormal, data.GroundingUp), data.GroundingUp);
+        var flatFall = MoveVectors.FlatFallLine(data.SurfaceNormal, data.GroundingUp);
         var limit = Config.SlideJumpPermissibleRotationAngle;
         _sideA = MoveVectors.Rotate(flatFall, limit, MoveVectors.WorldUp);
         _sideB = MoveVectors.Rotate(flatFall, -limit, MoveVectors.WorldUp);

@@ -17,8 +17,11 @@ public sealed class SlideJumpState : GroundJumpState
         var up = data.GroundingUp;
         var normal = data.SurfaceNormal;
         var fall = MoveVectors.FallLine(normal, up);
-        var flatFall = MathsUtils.ProjectFullVectorOnPlane(fall, up);
-        var back = MathsUtils.ProjectFullVectorOnPlane(MoveVectors.Rotate(fall, 180f, normal), up);
+        var flatFall = MoveVectors.FlatFallLine(normal, up);
+        // Flat ground has no fall line: no ignore sector, the jump follows the stick.
+        var back = MoveVectors.IsZero(flatFall)
+            ? Vector3.Zero
+            : MathsUtils.ProjectFullVectorOnPlane(MoveVectors.Rotate(fall, 180f, normal), up);
         var ignore = Config.SlideJumpIgnoreInputAngle;
         var sideA = MoveVectors.Rotate(back, ignore, MoveVectors.WorldUp);
         var sideB = MoveVectors.Rotate(back, -ignore, MoveVectors.WorldUp);
