@@ -80,14 +80,6 @@ public sealed class HatSwitchTests
     private static HeroHatRig Rig(float lane)
     {
         var rig = new HeroHatRig(new Vector3(lane, 0f, 0f), Level, extraRootInstallers: [typeof(HatSwitchesTestInstaller)]);
-        // The returning hat flies to the hero's feet, below the shipped catch zone (0.8 m above his middle):
-        // the zone goes down to his hips here so that flights end with a catch.
-        var zone = rig.Moves.Rig.Player!.SceneObject.Transform.Find("HatCatchZone")!;
-        zone.LocalPosition = new Vector3(0f, -0.38f, 0f);
-        // A body's shapes take their place as they are added: add the zone's again.
-        var catchCollider = zone.SceneObject.GetComponent<SphereCollider>()!;
-        catchCollider.Enabled = false;
-        catchCollider.Enabled = true;
         rig.Moves.Steps(1);
         return rig;
     }

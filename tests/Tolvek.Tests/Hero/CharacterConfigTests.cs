@@ -36,7 +36,7 @@ public class CharacterConfigTests
         Assert.Equal(fearAngle, config.FearJumpAngle, 5);
         Assert.Equal(MathF.Sqrt(2f * g * config.FearJumpBackHeight) / MathF.Sin(fearAngle), config.FearJumpSpeed, 4);
 
-        Assert.Equal((0.9f, 1.5f, 400f, 35f, 50f, 5f), (config.RideHeight, config.RayToGroundLength, config.RideSpringStrength,
+        Assert.Equal((0.9f, 1.5f, 400f, 35f, 50f, 3f), (config.RideHeight, config.RayToGroundLength, config.RideSpringStrength,
             config.RideSpringDamper, config.UprightSpringStrength, config.UprightSpringDamper));
         Assert.Equal(new Vector3(1, 0, 1), config.MoveForceScale);
         Assert.Equal(2f, config.AccelerationFactorFromDot.Evaluate(-6f), 4);

@@ -37,6 +37,38 @@ public sealed class HeroHatCatchAndTeleportTests
     }
 
     [Theory]
+    // Standing where he threw; walking off sideways while the hat is out.
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_thrown_hat_comes_back_to_him_and_is_caught_so_the_next_press_throws_again(bool walkAway)
+    {
+        using var rig = new HeroHatRig(Vector3.Zero);
+        rig.PressThrow();
+        Assert.True(rig.Moves.RunUntil(() => rig.Throws.Count == 1, 40));
+        if (walkAway)
+            rig.Moves.Stick(90f);
+        Assert.True(rig.Moves.RunUntil(() => rig.HatState == HatStateType.Returning, 200), $"the hat is {rig.HatState}");
+        Assert.True(rig.Moves.RunUntil(() => rig.Catches.Count > 0, 150),
+            $"the returning hat was not caught: it is at {rig.Hat.Transform.Position}, he at {rig.Moves.Position}");
+        Assert.Empty(rig.Teleports);
+        // Caught by his catch zone near the feet it flies to, not after circling there.
+        var feet = rig.Moves.Position - new Vector3(0f, rig.Moves.Config.RideHeight, 0f);
+        Assert.True(Vector3.Distance(feet, rig.Hat.Transform.Position) < 1.6f,
+            $"caught at {rig.Hat.Transform.Position}, his feet at {feet}");
+        Assert.True(rig.Moves.RunUntil(() => rig.State == CharacterState.HatCatch, 5));
+        Assert.True(rig.Moves.RunUntil(() => !rig.Data.IsHatFlying && rig.State != CharacterState.HatCatch, 60));
+        if (walkAway)
+            Assert.Equal(CharacterState.Move, rig.State);
+
+        rig.Moves.Release();
+        rig.Moves.Steps(3);
+        rig.PressThrow();
+        Assert.True(rig.Moves.RunUntil(() => rig.Throws.Count == 2, 40), "the second press did not throw");
+        Assert.True(rig.Moves.RunUntil(() => rig.HatState == HatStateType.FlyingToTarget, 10), $"the hat is {rig.HatState}");
+        Assert.Empty(rig.Teleports);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void Catch_after_walking_keeps_walking_while_the_stick_is_held_else_stops(bool holdStick)
