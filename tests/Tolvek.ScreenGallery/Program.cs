@@ -34,7 +34,8 @@ using Tolvek.Utils;
 //   --timer             the level timer started
 //   --countdown N       a start countdown of N seconds, before the last frames
 //   --ledge-pose P      with --play test/levels/LedgesWindow.scene.json: the hero hanging ("hang"), mid-climb
-//                       ("climb") or in the air after a hat throw ("throw") before the last frames
+//                       ("climb"), in the air after a hat throw ("throw") or with the returning hat about
+//                       to be caught ("catch") before the last frames
 //   --hat-yard          the hat yard instead of the screens: the hat thrown up its ramp, caught in flight
 //   --main-camera       the main camera of the scene beside becomes the game's main camera (the frozen view needs it)
 //   --debuff NAME       a debuff (Fear, Thorns, Electricity) starts on the hero before the last frames; repeatable
