@@ -1,0 +1,21 @@
+using Tolvek.Data;
+using Tolvek.Service;
+
+namespace Tolvek.CharacterController;
+
+/// <summary>To the jump back in fear, once per fear run.</summary>
+public sealed class FearJumpAbility : BaseCharacterAbility
+{
+    private readonly IDebuffsHolder _debuffs;
+
+    public FearJumpAbility(IDebuffsHolder holder)
+    {
+        _debuffs = holder ?? throw new ArgumentNullException(nameof(holder));
+    }
+
+    public override CharacterAbility Ability => CharacterAbility.FearJump;
+
+    public override CharacterState MoveToState => CharacterState.FearJump;
+
+    protected override bool Condition(ICharacterControllerProcessor processor) => !processor.PersistentData.IsJumpedInFear && _debuffs.IsDebuffActive(DebuffType.Fear);
+}
