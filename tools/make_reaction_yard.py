@@ -28,7 +28,7 @@ def objects():
     lift = {"template": M + "Lift.template.json", "name": "Lift", "transform": {"position": [-7, 0, 4]},
             "overrides": [{"target": "Car", "component": G + "LiftView", "fields": {"ropeMaterial": rope}},
                           {"target": "Rope", "component": MR, "fields": {"material": rope}}]}
-    # The fear lasts 2 s from the entry: a fright, a jump back, then a run of about 7 m to the wall and off it.
+    # The fear lasts 2 s from the entry: a fright, a jump back, then a run of about 2 m to the wall and back off it.
     fear = {"template": ZONES + "Fear.template.json", "name": "FearZone", "transform": {"position": [6, 1, 1.5], "scale": [2, 2, 3]},
             "overrides": [{"target": "", "component": G + "FearTriggerView", "fields": {"fearTime": 2}}]}
     # A knock of 1 s: the hero is thrown back 4 m, lands stunned and stands up.
@@ -42,7 +42,7 @@ def objects():
              box("Ground", [-1, -0.25, 3.5], [28, 0.5, 19]),
              box("Ledge", [-10.25, LIFT_HEIGHT / 2, 4], [3.5, LIFT_HEIGHT, 6], WALL),
              box("LedgeTop", [-10.25, LIFT_HEIGHT + 0.05, 4], [3.5, 0.1, 6], ACCENT),
-             box("FearWall", [-1.5, 1.5, 1.5], [0.4, 3, 7], WALL, layer="Default"),
+             box("FearWall", [0.5, 1.5, 1.5], [0.4, 3, 7], WALL, layer="Default"),
              box("PushBackPost", [9.0, 1.5, 8], [0.4, 3, 3], WALL, layer="Default"),
          ]},
         {"name": "FirstPlayerSpawn", "components": [{"type": "Tolvek.CharacterController.FirstPlayerSpawnView"}]},
