@@ -5,7 +5,7 @@ using Tolvek.Utils;
 
 namespace Tolvek.Tests.Reactions;
 
-/// <summary>The reaction yard's root rows beside the hero's test root: the lift's zones and follower, the fear and push-back zones and the level flow.</summary>
+/// <summary>The reaction yard's root rows beside the hero's test root: the lift's zones and follower, the fear and push-back zones, the main camera and the level flow.</summary>
 public sealed class ReactionYardRootInstaller : Installer
 {
     public override void InstallBindings()
@@ -19,5 +19,6 @@ public sealed class ReactionYardRootInstaller : Installer
         Container.Bind<DeathTriggerPresenter>().AsTransient();
         Container.Bind<RespawnTriggerPresenter>().AsTransient();
         Container.Bind<LevelStartingPointPresenter>().AsTransient();
+        Container.Bind<MainCameraNotificationPresenter>().AsTransient();
     }
 }
