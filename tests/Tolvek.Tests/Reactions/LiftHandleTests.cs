@@ -100,6 +100,22 @@ public class LiftHandleTests
     }
 
     [Fact]
+    public void A_lift_record_whose_wheel_is_destroyed_is_not_ridden_and_warns_once()
+    {
+        using var yard = AtHandle();
+        var gone = new Tolvek.Engine.Scenes.SceneObject("GoneWheel");
+        yard.Rig.RunSteps(1);
+        gone.Destroy();
+        yard.Rig.RunSteps(1);
+        using var log = Tolvek.Engine.Logging.Log.Capture();
+        yard.LiftHolder.ObjectData = new LiftData(Guid.NewGuid(), gone.Transform, LiftRotationType.Idle);
+        yard.Rig.RunSteps(10);
+        Assert.Equal(CharacterState.GrabbedLiftHandlerIdle, yard.State);
+        Assert.NotSame(gone.Transform, yard.Rig.Player!.Transform.Parent);
+        Assert.Equal(1, log.Count(Tolvek.Engine.Logging.LogLevel.Warning, "wheel is destroyed"));
+    }
+
+    [Fact]
     public void Letting_the_button_go_on_the_way_empties_the_offer_and_ends_the_walk()
     {
         using var yard = new ReactionYardRig();
