@@ -8,14 +8,15 @@ public sealed class FearJumpAbility : BaseCharacterAbility
 {
     private readonly IDebuffsHolder _debuffs;
 
-    public FearJumpAbility(IDebuffsHolder holder)
+    public FearJumpAbility(IDebuffsHolder debuffs)
     {
-        _debuffs = holder ?? throw new ArgumentNullException(nameof(holder));
+        _debuffs = debuffs ?? throw new ArgumentNullException(nameof(debuffs));
     }
 
     public override CharacterAbility Ability => CharacterAbility.FearJump;
 
     public override CharacterState MoveToState => CharacterState.FearJump;
 
-    protected override bool Condition(ICharacterControllerProcessor processor) => !processor.PersistentData.IsJumpedInFear && _debuffs.IsDebuffActive(DebuffType.Fear);
+    protected override bool Condition(ICharacterControllerProcessor processor) =>
+        !processor.PersistentData.IsJumpedInFear && _debuffs.IsDebuffActive(DebuffType.Fear);
 }

@@ -8,9 +8,9 @@ public sealed class FrightAbility : BaseCharacterAbility
 {
     private readonly IDebuffsHolder _debuffs;
 
-    public FrightAbility(IDebuffsHolder holder)
+    public FrightAbility(IDebuffsHolder debuffs)
     {
-        _debuffs = holder ?? throw new ArgumentNullException(nameof(holder));
+        _debuffs = debuffs ?? throw new ArgumentNullException(nameof(debuffs));
     }
 
     public override CharacterAbility Ability => CharacterAbility.Fright;

@@ -8,9 +8,9 @@ public sealed class ReliefAbility : BaseCharacterAbility
 {
     private readonly IDebuffsHolder _debuffs;
 
-    public ReliefAbility(IDebuffsHolder holder)
+    public ReliefAbility(IDebuffsHolder debuffs)
     {
-        _debuffs = holder ?? throw new ArgumentNullException(nameof(holder));
+        _debuffs = debuffs ?? throw new ArgumentNullException(nameof(debuffs));
     }
 
     public override CharacterAbility Ability => CharacterAbility.Relief;

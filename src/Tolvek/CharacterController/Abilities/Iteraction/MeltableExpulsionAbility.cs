@@ -1,4 +1,3 @@
-using Tolvek.Data;
 using Tolvek.Service;
 
 namespace Tolvek.CharacterController;
@@ -8,9 +7,9 @@ public sealed class MeltableExpulsionAbility : BaseCharacterAbility
 {
     private readonly IMeltableExpulsionHolder _expulsions;
 
-    public MeltableExpulsionAbility(IMeltableExpulsionHolder holder)
+    public MeltableExpulsionAbility(IMeltableExpulsionHolder expulsions)
     {
-        _expulsions = holder ?? throw new ArgumentNullException(nameof(holder));
+        _expulsions = expulsions ?? throw new ArgumentNullException(nameof(expulsions));
     }
 
     public override CharacterAbility Ability => CharacterAbility.MeltableExpulsion;

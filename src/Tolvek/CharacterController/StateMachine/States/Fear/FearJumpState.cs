@@ -1,3 +1,5 @@
+using Tolvek.Utils;
+
 namespace Tolvek.CharacterController;
 
 /// <summary>The jump back in fear, along the body's back; one per fear run.</summary>
@@ -8,7 +10,7 @@ public sealed class FearJumpState : BaseJumpState
     protected override void TryJump(ICharacterControllerProcessor processor)
     {
         var data = processor.CharacterData;
-        var back = Utils.MathsUtils.GetBackFromRotation(data.Rotation);
+        var back = MathsUtils.GetBackFromRotation(data.Rotation);
         var (velocity, _) = GetJumpVelocity(back, Config.FearJumpSpeed, 0f, Config.FearJumpAngle, false, data.GroundingUp, 1f);
         Jump(processor, velocity * processor.Mass);
     }
