@@ -389,7 +389,9 @@ def yard():
             {"id": "mainCamera", "name": "Main Camera", "tag": "MainCamera",
              "transform": {"position": [6, 7, -9], "rotation": [22, -28, 0]},
              "components": [{"type": "Tolvek.Engine.Rendering.Camera",
-                             "fields": {"fieldOfView": 55, "backgroundColor": [0.62, 0.68, 0.78]}}]},
+                             "fields": {"fieldOfView": 55, "backgroundColor": [0.62, 0.68, 0.78]}},
+                            # The stick turns with this camera's yaw.
+                            {"type": G + "MainCameraNotificationView"}]},
             {"id": "sun", "name": "Sun", "transform": {"rotation": [50, 30, 0]},
              "components": [{"type": "Tolvek.Engine.Rendering.Light",
                              "fields": {"type": "Directional", "color": "#FFF1DC", "intensity": 0.95}}]},

@@ -24,6 +24,11 @@ internal static class HeroHolderBindings
         container.BindInterfaces<SlideEdgeHolder>().AsSingle();
         container.BindInterfaces<ItemsToDragHolder>().AsSingle();
         container.BindInterfaces<CableCarHandlerHolder>().AsSingle();
+        container.BindInterfaces<LiftHandlerHolder>().AsSingle();
+        container.BindInterfaces<LiftHolder>().AsSingle();
+        container.BindInterfacesAndSelf<MeltableExpulsionHolder>().AsSingle();
+        container.BindInterfaces<ScaredTargetHolder>().AsSingle();
+        container.BindInterfaces<ChaseTargetHolder>().AsSingle();
         container.BindInterfaces<LostDraggedItemHolder>().AsSingle();
         container.BindInterfaces<InteractionsHolder>().AsSingle();
         container.BindInterfaces<CameraData>().AsSingle();

@@ -6,13 +6,12 @@ using Tolvek.Engine.Hosting;
 using Tolvek.Engine.Input;
 using Tolvek.Engine.Logging;
 using Tolvek.Gameplay;
-using Tolvek.Service;
 
 namespace Tolvek.ScreenGallery;
 
 /// <summary>
-/// Stages the machine yard for a screenshot: the hero at the lift's capstan with the lift up (the lift holders
-/// written as the hero's handle states would), or hanging under the cable car over the chasm.
+/// Stages the machine yard for a screenshot: the hero at the lift's capstan with the lift up (he grabs and pushes
+/// its handle by scripted keys), or hanging under the cable car over the chasm.
 /// </summary>
 internal static class MachinesScript
 {
@@ -37,7 +36,7 @@ internal static class MachinesScript
         switch (which)
         {
             case "lift":
-                return Lift(root, scenes, hero, camera, runFrame);
+                return Lift(setup, root, scenes, hero, camera, runFrame);
             case "car":
                 return Car(setup, scenes, hero, camera, runFrame);
             default:
@@ -46,39 +45,34 @@ internal static class MachinesScript
         }
     }
 
-    private static bool Lift(CompositionContainer root, Engine.Scenes.SceneGraph scenes, PlayerView hero,
+    private static bool Lift(EngineSetup setup, CompositionContainer root, Engine.Scenes.SceneGraph scenes, PlayerView hero,
         Engine.Rendering.Camera? camera, Action runFrame)
     {
         hero.RigidBody!.Teleport(new Vector3(-5.8f, 0.92f, 4.2f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f));
-        var liftHolder = root.Resolve<ILiftHolder>();
-        var handles = root.Resolve<ILiftHandlerHolder>();
-        var interactions = root.Resolve<IInteractionsHolder>();
-        if (!Until(runFrame, () => !liftHolder.ObjectData.IsEmpty && interactions.CanInteract, 120))
+        var state = CharacterState.Idle;
+        using var states = root.Resolve<Engine.Messaging.IMessageBus>().Subscribe<CharacterStateChangedMessage>(m => state = m.State);
+        Frames(runFrame, 30);
+        // The interaction held: he walks to the handle and grabs it; the stick forward pushes it. The keys stay held.
+        var keys = new ScriptedInputDevice();
+        setup.Input.Device = keys;
+        keys.Press(Key.E);
+        if (!Until(runFrame, () => state == CharacterState.GrabbedLiftHandlerIdle, 300))
         {
-            Log.Error("Machines: the lift's button zone did not take the hero in");
+            Log.Error($"Machines: the hero did not grab the lift's handle ({state})");
             return false;
         }
 
-        interactions.Interact();
-        if (!Until(runFrame, () => !handles.ObjectData.IsEmpty, 10))
-        {
-            Log.Error("Machines: no handle was offered");
-            return false;
-        }
-
-        handles.MakeObjectAsHeld();
-        var record = liftHolder.ObjectData;
-        liftHolder.ObjectData = new LiftData(record.Guid, record.Wheel, LiftRotationType.Push);
+        keys.Press(Key.W);
         var lift = scenes.FindComponents<LiftView>().First().Presenter!;
         Until(runFrame, () => lift.Follower!.DistanceTraveled >= 5.5f, 600);
-        liftHolder.ObjectData = new LiftData(record.Guid, record.Wheel, LiftRotationType.Idle);
+        keys.Release(Key.W);
         if (camera is not null)
         {
             camera.Transform.Position = new Vector3(-3.5f, 9.2f, -3.5f);
             camera.Transform.LookAt(new Vector3(-6.5f, 6.4f, 4f));
         }
 
-        Log.Info($"Machines: lift at {lift.Follower!.DistanceTraveled:0.00} m, hero at {hero.Transform.Position}");
+        Log.Info($"Machines: lift at {lift.Follower!.DistanceTraveled:0.00} m, hero at {hero.Transform.Position} ({state})");
         return true;
     }
 

@@ -49,6 +49,8 @@ using Tolvek.Utils;
 //   --exit-on-close T   the last frames end early once the screen T has closed
 //   --machines STAGE    with --play of the machine yard: "lift" (the hero at the capstan, the lift up) or "car"
 //                       (the hero hanging under the cable car over the chasm), before the last frames
+//   --reactions STAGE   with --play of the reaction yard: "lift" (the hero pushing the capstan, the lift climbing) or
+//                       "fear" (the hero running from the fear zone), by scripted keys, before the last frames
 //   --garden            with --play of the puzzle garden: the symbols and water puzzles solved by the hero, before the last frames
 var achievements = new List<string>();
 var collectedAchievements = new List<AchievementId>();
@@ -67,6 +69,7 @@ string? beside = null;
 var timer = false;
 int? countdown = null;
 string? machines = null;
+string? reactions = null;
 var garden = false;
 var pieces = new List<int>();
 var passed = new List<string>();
@@ -114,6 +117,7 @@ for (var i = 0; i < args.Length; i++)
         case "--exit-on-close": exitOnClose = Enum.Parse<UIType>(Next()); break;
         case "--timer": timer = true; break;
         case "--machines": machines = Next(); break;
+        case "--reactions": reactions = Next(); break;
         case "--garden": garden = true; break;
         case "--countdown": countdown = int.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--open":
@@ -393,6 +397,8 @@ int Play(string scene)
     using var finished = bus.Subscribe<LevelFinishedMessage>(m => Log.Info($"Level '{m.LevelId}' finished"));
     using var blocked = bus.Subscribe<PlayerControllerBlockedMessage>(m => Log.Info($"Controls blocked: {m.IsBlocked}"));
     if (machines is not null && !MachinesScript.Run(machines, setup, root, RunFrame))
+        return 1;
+    if (reactions is not null && !ReactionsScript.Run(reactions, setup, root, RunFrame))
         return 1;
     if (garden && !GardenScript.Run(setup, root, RunFrame))
         return 1;

@@ -8,7 +8,7 @@ namespace Tolvek.Install;
 
 /// <summary>
 /// The hero template's composition: his presenters, animation handler, carry effects and sound channel, inputs, state bindings, machine with its processor, timers and result,
-/// his states, and his abilities holder with the condition holders and abilities.
+/// his states (moves, forced, interaction, hat, ledge, lift-handle and reaction states), and his abilities holder with the condition holders and abilities.
 /// <see cref="InstallRootBindings"/> holds what the root composition binds for him.
 /// </summary>
 public class CharacterInstaller : Installer
@@ -29,6 +29,7 @@ public class CharacterInstaller : Installer
         if (!Container.HasBinding<HatConfig>() && EngineRuntime.Current?.Get<ContentLibrary>() is { } library)
             Container.Bind<HatConfig>().FromInstance((HatConfig)ConfigsInstaller.Load(typeof(HatConfig), "data/HatConfig.json", library));
         Container.BindInterfaces<CarryItemEffectsApplier>().AsSingle().NonLazy();
+        Container.BindInterfaces<FearDirectionAndAngleDrawer>().AsSingle().NonLazy();
         Container.BindAudioHandler();
         Container.BindLifetimeToken();
         InstallInputs();
@@ -130,7 +131,10 @@ public class CharacterInstaller : Installer
         Container.BindInterfaces<HeldOnObjectState>().AsSingle();
         Container.BindInterfaces<ReleaseHeldOnObjectState>().AsSingle();
         Container.BindInterfaces<ClimbingState>().AsSingle();
+        Container.BindInterfaces<MeltableExpulsionState>().AsSingle();
         InstallHatStates();
+        InstallLiftStates();
+        InstallReactionStates();
     }
 
     private void InstallHatStates()
@@ -142,6 +146,29 @@ public class CharacterInstaller : Installer
         Container.BindInterfaces<TeleportToHatState>().AsSingle();
         Container.BindInterfaces<LedgeGrabState>().AsSingle();
         Container.BindInterfaces<LedgeClimbingUpState>().AsSingle();
+    }
+
+    private void InstallLiftStates()
+    {
+        Container.BindInterfaces<AutoMoveToLiftHandlerState>().AsSingle();
+        Container.BindInterfaces<GrabLiftHandlerState>().AsSingle();
+        Container.BindInterfaces<GrabbedLiftHandlerIdleState>().AsSingle();
+        Container.BindInterfaces<GrabbedLiftHandlerPushState>().AsSingle();
+        Container.BindInterfaces<GrabbedLiftHandlerPullState>().AsSingle();
+        Container.BindInterfaces<SimpleLiftHandlerPushState>().AsSingle();
+        Container.BindInterfaces<ReleaseLiftHandlerState>().AsSingle();
+    }
+
+    private void InstallReactionStates()
+    {
+        Container.BindInterfaces<FrightState>().AsSingle();
+        Container.BindInterfaces<FearRunAwayState>().AsSingle();
+        Container.BindInterfaces<FearJumpState>().AsSingle();
+        Container.BindInterfaces<ReliefState>().AsSingle();
+        Container.BindInterfaces<DetectedByPatrolState>().AsSingle();
+        Container.BindInterfaces<CaughtByPatrolState>().AsSingle();
+        Container.BindInterfaces<StunnedState>().AsSingle();
+        Container.BindInterfaces<StandUpState>().AsSingle();
     }
 
     private void InstallAbilities()
@@ -183,7 +210,34 @@ public class CharacterInstaller : Installer
         Container.BindInterfaces<StartHeldOnObjectAbility>().AsSingle();
         Container.BindInterfaces<HeldOnObjectAbility>().AsSingle();
         Container.BindInterfaces<ReleaseHoldAbility>().AsSingle();
+        Container.BindInterfaces<MeltableExpulsionAbility>().AsSingle();
         InstallHatAbilities();
+        InstallLiftAbilities();
+        InstallReactionAbilities();
+    }
+
+    private void InstallLiftAbilities()
+    {
+        Container.BindInterfaces<LiftMoveDirectionConditionHandler>().AsSingle();
+        Container.BindInterfaces<AutoMoveToLiftHandlerAbility>().AsSingle();
+        Container.BindInterfaces<GrabLiftHandlerAbility>().AsSingle();
+        Container.BindInterfaces<GrabbedLiftHandlerIdleAbility>().AsSingle();
+        Container.BindInterfaces<GrabbedLiftHandlerPushAbility>().AsSingle();
+        Container.BindInterfaces<GrabbedLiftHandlerPullAbility>().AsSingle();
+        Container.BindInterfaces<SimpleLiftHandlerPushAbility>().AsSingle();
+        Container.BindInterfaces<ReleaseLiftHandlerAbility>().AsSingle();
+    }
+
+    private void InstallReactionAbilities()
+    {
+        Container.BindInterfaces<FrightAbility>().AsSingle();
+        Container.BindInterfaces<FearRunAwayAbility>().AsSingle();
+        Container.BindInterfaces<FearJumpAbility>().AsSingle();
+        Container.BindInterfaces<ReliefAbility>().AsSingle();
+        Container.BindInterfaces<DetectedByPatrolAbility>().AsSingle();
+        Container.BindInterfaces<CaughtByPatrolAbility>().AsSingle();
+        Container.BindInterfaces<StunnedAbility>().AsSingle();
+        Container.BindInterfaces<StandUpCharacterAbility>().AsSingle();
     }
 
     private void InstallHatAbilities()

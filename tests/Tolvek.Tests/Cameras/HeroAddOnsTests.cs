@@ -195,18 +195,18 @@ public class HeroAddOnsTests
             {
                 profile = first.StartWithNewProfile();
                 _ = new CharacterAbilitiesActivityHandler(config, first.Bus, first.General);
-                new AbilitiesActivationPresenter(first.Bus).OpenAbilityPermanent(CharacterAbility.FearRunAway);
+                new AbilitiesActivationPresenter(first.Bus).OpenAbilityPermanent(CharacterAbility.SimpleLiftHandlerPush);
                 first.Publish<SaveProfileDataMessage>();
                 first.RunSeconds(SaveServices.Delay * 3);
             }
 
             using var second = new SaveServices(root: root);
             var restarted = new CharacterAbilitiesActivityHandler(config, second.Bus, second.General);
-            Assert.False(restarted.IsAbilityActive(CharacterAbility.FearRunAway));
+            Assert.False(restarted.IsAbilityActive(CharacterAbility.SimpleLiftHandlerPush));
             second.LoadProfiles();
             second.Profiles.SelectProfile(profile);
             second.LoadProgress();
-            Assert.True(restarted.IsAbilityActive(CharacterAbility.FearRunAway));
+            Assert.True(restarted.IsAbilityActive(CharacterAbility.SimpleLiftHandlerPush));
         }
         finally
         {

@@ -19,18 +19,18 @@ public class AbilityActivityTests
         var bus = new MessageBus("global");
         var handler = new CharacterAbilitiesActivityHandler(Config(), bus, new GeneralProgressHolder());
         Assert.True(handler.IsAbilityActive(CharacterAbility.TrampolineJump));
-        Assert.False(handler.IsAbilityActive(CharacterAbility.FearJump));
+        Assert.False(handler.IsAbilityActive(CharacterAbility.SimpleLiftHandlerPush));
 
-        bus.Publish(new ActivateAbilityMessage(CharacterAbility.FearJump));
-        bus.Publish(new ActivateAbilityMessage(CharacterAbility.FearJump));
-        bus.Publish(new DeactivateAbilityMessage(CharacterAbility.FearJump));
-        Assert.False(handler.IsAbilityActive(CharacterAbility.FearJump));
+        bus.Publish(new ActivateAbilityMessage(CharacterAbility.SimpleLiftHandlerPush));
+        bus.Publish(new ActivateAbilityMessage(CharacterAbility.SimpleLiftHandlerPush));
+        bus.Publish(new DeactivateAbilityMessage(CharacterAbility.SimpleLiftHandlerPush));
+        Assert.False(handler.IsAbilityActive(CharacterAbility.SimpleLiftHandlerPush));
         bus.Publish(new DeactivateAbilityMessage(CharacterAbility.TrampolineJump));
         Assert.False(handler.IsAbilityActive(CharacterAbility.TrampolineJump));
 
         ((IDisposable)handler).Dispose();
-        bus.Publish(new ActivateAbilityMessage(CharacterAbility.Fright));
-        Assert.False(handler.IsAbilityActive(CharacterAbility.Fright));
+        bus.Publish(new ActivateAbilityMessage(CharacterAbility.SimpleLiftHandlerPush));
+        Assert.False(handler.IsAbilityActive(CharacterAbility.SimpleLiftHandlerPush));
     }
 
     [Fact]
@@ -59,10 +59,10 @@ public class AbilityActivityTests
             first.Bus.Subscribe<SaveDataMessage>(_ => saves++);
             // Already active from the config: still recorded and saved.
             first.Bus.Publish(new OpenAbilityPermanentMessage(CharacterAbility.TrampolineJump));
-            first.Bus.Publish(new OpenAbilityPermanentMessage(CharacterAbility.FearRunAway));
+            first.Bus.Publish(new OpenAbilityPermanentMessage(CharacterAbility.SimpleLiftHandlerPush));
             Assert.Equal(2, saves);
-            Assert.True(handler.IsAbilityActive(CharacterAbility.FearRunAway));
-            Assert.Equal(new[] { (int)CharacterAbility.TrampolineJump, (int)CharacterAbility.FearRunAway },
+            Assert.True(handler.IsAbilityActive(CharacterAbility.SimpleLiftHandlerPush));
+            Assert.Equal(new[] { (int)CharacterAbility.TrampolineJump, (int)CharacterAbility.SimpleLiftHandlerPush },
                 first.General.Data.OpenedAbilities);
             first.Publish<SaveProfileDataMessage>();
             first.RunSeconds(SaveServices.Delay * 3);
@@ -71,10 +71,10 @@ public class AbilityActivityTests
 
         using var second = new SaveServices(root: root);
         var restarted = new CharacterAbilitiesActivityHandler(Config(), second.Bus, second.General);
-        Assert.False(restarted.IsAbilityActive(CharacterAbility.FearRunAway));
+        Assert.False(restarted.IsAbilityActive(CharacterAbility.SimpleLiftHandlerPush));
         second.LoadProfiles();
         second.Profiles.SelectProfile(profile);
         second.LoadProgress();
-        Assert.True(restarted.IsAbilityActive(CharacterAbility.FearRunAway));
+        Assert.True(restarted.IsAbilityActive(CharacterAbility.SimpleLiftHandlerPush));
     }
 }

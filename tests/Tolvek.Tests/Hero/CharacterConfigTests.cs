@@ -46,6 +46,19 @@ public class CharacterConfigTests
             config.SharpReversalAngle, config.MaxUngroundedJumps));
     }
 
+    [Fact]
+    public void Fear_run_angles_given_the_wrong_way_round_are_swapped_with_one_warning()
+    {
+        var path = Temp(File.ReadAllText(Shipped).TrimEnd().TrimEnd('}') + ", \"FearRunAwayAngles\": { \"X\": 210, \"Y\": 150 } }");
+        using var log = Log.Capture();
+        var config = ConfigLoader.LoadCharacterConfig(path);
+        File.Delete(path);
+
+        Assert.Equal(new Vector2(150f, 210f), config.FearRunAwayAngles);
+        Assert.Contains("FearRunAwayAngles", Assert.Single(log.Messages(LogLevel.Warning)));
+        Assert.Empty(log.Messages(LogLevel.Error));
+    }
+
     [Theory]
     [InlineData("GroundJumpHeight", 0f, "GroundJumpHeight must be above 0")]
     [InlineData("GroundJumpHeight", -1f, "GroundJumpHeight must be above 0")]

@@ -14,9 +14,11 @@ namespace Tolvek.Tests.Hero;
 /// </summary>
 internal abstract class HeroLevelRig : IDisposable
 {
-    protected HeroLevelRig(string path, float fps, Type rootInstaller)
+    protected HeroLevelRig(string path, float fps, Type rootInstaller, bool ignoreLevelInstallers = false,
+        CharacterStateTimeConfig? stateTimes = null)
     {
-        Rig = new HeroRig(1f / fps, withMoves: true, extraRootInstallers: rootInstaller);
+        Rig = new HeroRig(1f / fps, withMoves: true, stateTimes: stateTimes, ignoreLevelInstallers: ignoreLevelInstallers,
+            extraRootInstallers: rootInstaller);
         Rig.LoadLevel(path, spawn: false);
         var camera = new SceneObject("Camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0f, 6f, -30f);

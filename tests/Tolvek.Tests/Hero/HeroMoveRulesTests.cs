@@ -112,8 +112,9 @@ public class HeroMoveRulesTests
         Assert.Equal(1, log.Count(LogLevel.Warning, "ability Slide leads to state Slide"));
         Assert.Equal(3, log.Messages(LogLevel.Warning).Count());
         Assert.Equal(new[] { CharacterAbility.Death, CharacterAbility.Teleportation, CharacterAbility.Pause, CharacterAbility.CutScene,
-            CharacterAbility.AutoMove, CharacterAbility.TeleportToHat, CharacterAbility.HatCatch, CharacterAbility.LooseItem,
-            CharacterAbility.PushBackJump, CharacterAbility.Interact, CharacterAbility.FakeHatThrow, CharacterAbility.HatThrow,
+            CharacterAbility.AutoMove, CharacterAbility.CaughtByPatrol, CharacterAbility.DetectedByPatrol, CharacterAbility.Stunned,
+            CharacterAbility.MeltableExpulsion, CharacterAbility.Fright, CharacterAbility.TeleportToHat, CharacterAbility.HatCatch,
+            CharacterAbility.LooseItem, CharacterAbility.PushBackJump, CharacterAbility.Interact, CharacterAbility.FakeHatThrow, CharacterAbility.HatThrow,
             CharacterAbility.GroundJump, CharacterAbility.AirMove, CharacterAbility.Move, CharacterAbility.IdleReadBook, CharacterAbility.Respawn }, holder.GetAbilities(CharacterState.Idle).Select(a => a.Ability));
         Assert.Empty(holder.GetAbilities(CharacterState.Slide));
     }

@@ -13,8 +13,8 @@ namespace Tolvek.Tests.Machines;
 
 /// <summary>
 /// The hero with his real moves in the machine yard: a lift up to a 6 m ledge, a rotation wheel with a
-/// portcullis and a cable car over a chasm. Until the hero has his lift-handle states, tests write the lift
-/// holders as those states do.
+/// portcullis and a cable car over a chasm. The machines' own tests write the lift holders as the hero's
+/// lift-handle states do.
 /// </summary>
 internal sealed class MachinesRig : HeroLevelRig
 {

@@ -5,14 +5,12 @@ using Tolvek.Utils;
 
 namespace Tolvek.Tests.Machines;
 
-/// <summary>The machine yard's root rows beside the hero's test root: the lift holders, zones, followers, the cable car and the level flow.</summary>
+/// <summary>The machine yard's root rows beside the hero's test root (which holds the lift holders): the zones, followers, the cable car and the level flow.</summary>
 public sealed class MachinesTestRootInstaller : Installer
 {
     public override void InstallBindings()
     {
         Container.BindInterfaces<PresentersCollector>().AsSingle();
-        Container.BindInterfaces<LiftHolder>().AsSingle();
-        Container.BindInterfaces<LiftHandlerHolder>().AsSingle();
         Container.Bind<BaseToggleActivityPresenter>().AsTransient();
         Container.Bind<InteractionActivationTriggerPresenter>().AsTransient();
         Container.Bind<MovingOnPathPresenter>().AsTransient();

@@ -11,7 +11,6 @@ public sealed class PuzzleCourtRootInstaller : Installer
 {
     public override void InstallBindings()
     {
-        Container.BindInterfaces<ScaredTargetHolder>().AsSingle();
         Container.Bind<PressPlateTriggerPresenter>().AsTransient();
         Container.Bind<PlayerEnterZoneTriggerPresenter>().AsTransient();
         Container.Bind<InteractionActivationTriggerPresenter>().AsTransient();

@@ -12,7 +12,6 @@ public sealed class InteractionYardRootInstaller : Installer
     public override void InstallBindings()
     {
         Container.BindInterfaces<PresentersCollector>().AsSingle();
-        Container.BindInterfaces<ScaredTargetHolder>().AsSingle();
         Container.Bind<SimpleInteractionPresenter>().AsTransient();
         Container.Bind<AimCameraObjectSwitchTriggerPresenter>().AsTransient();
         Container.Bind<ShakeCameraTriggerPresenter>().AsTransient();

@@ -519,6 +519,12 @@ public sealed class CharacterConfig : BaseConfigs
     {
         _jumpParametersHash = 0;
         Serialize();
+        if (_fearRunAwayAngles.X > _fearRunAwayAngles.Y)
+        {
+            Log.Warning($"CharacterConfig: FearRunAwayAngles has its minimum {_fearRunAwayAngles.X} above its maximum {_fearRunAwayAngles.Y}: swapped");
+            _fearRunAwayAngles = new Vector2(_fearRunAwayAngles.Y, _fearRunAwayAngles.X);
+        }
+
         if (!(_inAirHatThrowAnimationSpeed > 0f))
         {
             // The airborne throw lasts its minimum time divided by this speed: 0 or less would never end it.

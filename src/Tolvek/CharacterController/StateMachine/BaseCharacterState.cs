@@ -58,6 +58,9 @@ public abstract class BaseCharacterState : BaseState<ICharacterControllerProcess
 
     protected bool IsGroundHit => _isGroundHit;
 
+    /// <summary>The state this one is being left for, while its <c>Exit</c> runs from <see cref="TryMakeTransition"/>.</summary>
+    protected CharacterState? LeavingFor { get; private set; }
+
     protected CastHit GroundHit => _groundHit;
 
     [Inject]
@@ -103,12 +106,25 @@ public abstract class BaseCharacterState : BaseState<ICharacterControllerProcess
             var ability = abilities[i];
             if (!ability.CanActivate(State, processor))
                 continue;
-            await processor.TransitionToState(ability.MoveToState);
+            LeavingFor = ability.MoveToState;
+            try
+            {
+                await processor.TransitionToState(ability.MoveToState);
+            }
+            finally
+            {
+                LeavingFor = null;
+            }
+
             return true;
         }
 
         return false;
     }
+
+    /// <summary>The forced states the hero can be taken into from anything he does.</summary>
+    public static bool IsForced(CharacterState state) => state is CharacterState.Death or CharacterState.Respawn
+        or CharacterState.Pause or CharacterState.CutScene or CharacterState.AutoMove or CharacterState.Teleportation;
 
     /// <summary>The direction the hero turns to face: the move input.</summary>
     public virtual Vector3 GetRotationDirection(ICharacterControllerProcessor processor) => MoveInputData.Value;

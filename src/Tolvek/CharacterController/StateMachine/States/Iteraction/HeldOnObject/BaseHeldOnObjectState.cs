@@ -12,15 +12,10 @@ namespace Tolvek.CharacterController;
 /// </summary>
 public abstract class BaseHeldOnObjectState : BaseCharacterState
 {
-    private readonly ICharacterAbilitiesHolder _abilitiesHolder;
-    private CharacterState? _leavingFor;
-
-    protected BaseHeldOnObjectState(ICableCarHandlerHolder cableCarHandlerHolder, ICharacterAbilitiesHolder abilitiesHolder)
+    protected BaseHeldOnObjectState(ICableCarHandlerHolder cableCarHandlerHolder)
     {
         ArgumentNullException.ThrowIfNull(cableCarHandlerHolder);
-        ArgumentNullException.ThrowIfNull(abilitiesHolder);
         CableCarHandlerHolder = cableCarHandlerHolder;
-        _abilitiesHolder = abilitiesHolder;
     }
 
     protected ICableCarHandlerHolder CableCarHandlerHolder { get; }
@@ -31,33 +26,9 @@ public abstract class BaseHeldOnObjectState : BaseCharacterState
 
     public override bool IsGravityPaused => true;
 
-    public override async Task<bool> TryMakeTransition(ICharacterControllerProcessor processor)
-    {
-        var abilities = _abilitiesHolder.GetAbilities(State);
-        for (var i = 0; i < abilities.Count; i++)
-        {
-            var ability = abilities[i];
-            if (!ability.CanActivate(State, processor))
-                continue;
-            _leavingFor = ability.MoveToState;
-            try
-            {
-                await processor.TransitionToState(ability.MoveToState);
-            }
-            finally
-            {
-                _leavingFor = null;
-            }
-
-            return true;
-        }
-
-        return false;
-    }
-
     public override Task Exit(ICharacterControllerProcessor processor)
     {
-        if (_leavingFor is { } target && IsForced(target))
+        if (LeavingFor is { } target && IsForced(target))
         {
             Enqueue(StateActionType.ReleaseHandler, Vector3.Zero);
             CableCarHandlerHolder.ReleaseObject();
@@ -78,7 +49,4 @@ public abstract class BaseHeldOnObjectState : BaseCharacterState
         Enqueue(StateActionType.Teleport, point.Position - (holding - data.Position));
     }
 
-    /// <summary>The forced states the hero can be taken into from anything he does.</summary>
-    public static bool IsForced(CharacterState state) => state is CharacterState.Death or CharacterState.Respawn
-        or CharacterState.Pause or CharacterState.CutScene or CharacterState.AutoMove or CharacterState.Teleportation;
 }

@@ -7,8 +7,8 @@ namespace Tolvek.CharacterController;
 /// <summary>Hanging on a cable car: each step the hero is put at the handle's holding point, facing its up and forward.</summary>
 public sealed class HeldOnObjectState : BaseHeldOnObjectState
 {
-    public HeldOnObjectState(ICableCarHandlerHolder cableCarHandlerHolder, ICharacterAbilitiesHolder abilitiesHolder)
-        : base(cableCarHandlerHolder, abilitiesHolder)
+    public HeldOnObjectState(ICableCarHandlerHolder cableCarHandlerHolder)
+        : base(cableCarHandlerHolder)
     {
     }
 

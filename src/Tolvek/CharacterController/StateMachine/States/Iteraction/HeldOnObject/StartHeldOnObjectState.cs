@@ -6,8 +6,8 @@ namespace Tolvek.CharacterController;
 /// <summary>Taking hold of a cable car's handle: stops and grips (body kinematic), then takes the offered handle in its first step.</summary>
 public sealed class StartHeldOnObjectState : BaseHeldOnObjectState
 {
-    public StartHeldOnObjectState(ICableCarHandlerHolder cableCarHandlerHolder, ICharacterAbilitiesHolder abilitiesHolder)
-        : base(cableCarHandlerHolder, abilitiesHolder)
+    public StartHeldOnObjectState(ICableCarHandlerHolder cableCarHandlerHolder)
+        : base(cableCarHandlerHolder)
     {
     }
 
