@@ -50,6 +50,7 @@ using Tolvek.Utils;
 //   --machines STAGE    with --play of the machine yard: "lift" (the hero at the capstan, the lift up) or "car"
 //                       (the hero hanging under the cable car over the chasm), before the last frames
 //   --garden            with --play of the puzzle garden: the symbols and water puzzles solved by the hero, before the last frames
+//   --melt              with --play of the melt garden: lamp A lit and the hero standing on the lit bridge
 var achievements = new List<string>();
 var collectedAchievements = new List<AchievementId>();
 var savedPickups = new List<string>();
@@ -68,6 +69,7 @@ var timer = false;
 int? countdown = null;
 string? machines = null;
 var garden = false;
+var melt = false;
 var pieces = new List<int>();
 var passed = new List<string>();
 var mainCamera = false;
@@ -115,6 +117,7 @@ for (var i = 0; i < args.Length; i++)
         case "--timer": timer = true; break;
         case "--machines": machines = Next(); break;
         case "--garden": garden = true; break;
+        case "--melt": melt = true; break;
         case "--countdown": countdown = int.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--open":
         {
@@ -395,6 +398,8 @@ int Play(string scene)
     if (machines is not null && !MachinesScript.Run(machines, setup, root, RunFrame))
         return 1;
     if (garden && !GardenScript.Run(setup, root, RunFrame))
+        return 1;
+    if (melt && !MeltScript.Run(setup, RunFrame))
         return 1;
     for (var f = 0; f < frames; f++)
     {

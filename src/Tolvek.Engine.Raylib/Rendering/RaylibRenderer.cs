@@ -354,6 +354,8 @@ public sealed unsafe class RaylibRenderer : IOverlayHost, IDisposable
                 continue;
             if (value.Kind == MaterialValueKind.Float)
                 shader.SetFloat(loc, value.Float);
+            else if (value.Kind == MaterialValueKind.Matrix)
+                shader.SetMatrix(loc, value.Matrix);
             else
                 shader.SetVector(loc, value.Value);
         }

@@ -9,6 +9,12 @@ public sealed class Shader
     public const string LitName = "Tolvek/Lit";
     public const string UnlitName = "Tolvek/Unlit";
 
+    /// <summary>A box shown or cut away inside up to four spheres, with flagged edges.</summary>
+    public const string SphereMaskedBoxName = "Tolvek/SphereMaskedBox";
+
+    /// <summary>A sphere clipped to a box given by a world-to-local matrix.</summary>
+    public const string BoxClippedSphereName = "Tolvek/BoxClippedSphere";
+
     private static readonly Dictionary<string, Shader> Registry = new(StringComparer.Ordinal);
     private static readonly object Gate = new();
 
