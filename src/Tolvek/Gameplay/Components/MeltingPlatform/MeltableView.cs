@@ -38,9 +38,6 @@ public sealed class MeltableView : View<MeltablePresenter, MeltablePresenter.Set
     [Designer]
     private bool[] _sides = { true, true, true, true, true, true, true, true, true, true, true, true };
 
-    private const float PassableAlpha = 0.3f;
-    private bool? _shownSolid;
-
     public bool IsInverse => _isInverse;
 
     public MeltingLightReceiver? ActiveReceiver => _isInverse ? _inverseLightReceiver : _lightReceiver;
@@ -74,21 +71,6 @@ public sealed class MeltableView : View<MeltablePresenter, MeltablePresenter.Set
             _inverseLightReceiver.SceneObject.SetActive(_isInverse);
         if (presenter is not null && ActiveReceiver is { } receiver)
             receiver.LightPoints = presenter.Transforms;
-        ShowSolidity();
-    }
-
-    // Without the box shader the shell shows solidity by its opacity: see-through while passable.
-    private void ShowSolidity()
-    {
-        var renderer = _isInverse ? _invertedBoxMeshRenderer : _boxMeshRenderer;
-        if (renderer is null || SceneObject.GetComponent<BoxCollider>() is not { } box)
-            return;
-        var isSolid = box.SceneObject.Layer != PhysicsLayers.IgnoredByPlayer;
-        if (_shownSolid == isSolid)
-            return;
-        _shownSolid = isSolid;
-        var color = renderer.SharedMaterial?.Color ?? Color.White;
-        renderer.Overrides.SetColor(ShaderProperty.Color, isSolid ? color : color with { A = color.A * PassableAlpha });
     }
 
     protected override void LateStep()
