@@ -9,10 +9,10 @@ using Tolvek.Utils;
 namespace Tolvek.Gameplay;
 
 /// <summary>
-/// A meltable box: steps its presenter every fixed step, feeds it the hat's contacts, hands the lamps' light
+/// A meltable box: steps its presenter every fixed step, feeds it the hat's contacts (collisions and trigger entries), hands the lamps' light
 /// spheres to the active receiver and keeps its two shells on its pose.
 /// </summary>
-public sealed class MeltableView : View<MeltablePresenter, MeltablePresenter.Setup>, IMeltableView, ICollisionHandler
+public sealed class MeltableView : View<MeltablePresenter, MeltablePresenter.Setup>, IMeltableView, ICollisionHandler, ITriggerHandler
 {
     private static readonly int Edges1Id = ShaderProperty.PropertyToId("_edges1");
     private static readonly int Edges0Id = ShaderProperty.PropertyToId("_edges0");
@@ -82,6 +82,10 @@ public sealed class MeltableView : View<MeltablePresenter, MeltablePresenter.Set
     public void OnCollisionEnter(Collision collision) => Presenter?.OnEnterCollisionTriggered(collision);
 
     public void OnCollisionExit(Collision collision) => Presenter?.OnExitCollisionTriggered(collision);
+
+    public void OnTriggerEnter(Collider other) => Presenter?.OnEnterCollisionTriggered(other);
+
+    public void OnTriggerExit(Collider other) => Presenter?.OnExitCollisionTriggered(other);
 
     /// <summary>Writes the edge flags into the box renderers.</summary>
     public void RefreshEdges()
