@@ -471,6 +471,12 @@ public sealed unsafe class RaylibRenderer : IOverlayHost, IDisposable
             _world.Stats.UploadMilliseconds += Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             _meshes[mesh] = gpu;
         }
+        else if (gpu.Version != mesh.Version)
+        {
+            var started = Stopwatch.GetTimestamp();
+            gpu.Update(mesh);
+            _world.Stats.UploadMilliseconds += Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        }
 
         return gpu;
     }
