@@ -47,6 +47,9 @@ public sealed class Shader
 
     public static Shader Lit => Find(LitName)!;
 
+    /// <summary>The lit shaders' vertex stage: world position, texture coordinates and normal for a fragment stage.</summary>
+    public static string LitVertexSource => Lit.VertexSource;
+
     public static Shader Unlit => Find(UnlitName)!;
 
     public static void Register(Shader shader)
