@@ -16,7 +16,10 @@ public sealed class WriterToSphereMaterial : SceneComponent
     [Designer]
     private MeshRenderer?[] _spherRenderers = Array.Empty<MeshRenderer?>();
 
-    protected override void LateStep()
+    protected override void LateStep() => Refresh();
+
+    /// <summary>Resets the parent's scale and writes the matrix; every late step.</summary>
+    public void Refresh()
     {
         if (Transform.Parent is { } parent && parent.LocalScale != Vector3.One)
             parent.LocalScale = Vector3.One;
