@@ -38,10 +38,19 @@ internal static class MeltScript
         }
 
         Frames(runFrame, 30);
+        // Waits go by the lamp and the hero, not by frame counts: a slow frame advances the game clock further.
         lamp.Activate();
-        Frames(runFrame, 40);
+        if (!Until(runFrame, () => lamp.Presenter?.CurrentRadius >= 3.5f, 600))
+        {
+            Log.Error("Melt: lamp A did not grow");
+            return false;
+        }
+
         hero.RigidBody.Teleport(bridge.Transform.Position + new Vector3(-0.8f, 1.2f, 0.6f), Quaternion.Identity);
-        Frames(runFrame, 20);
+        Frames(runFrame, 10);
+        // Lit again, it holds for its full delay over the last frames.
+        lamp.Activate();
+        Frames(runFrame, 2);
         if (scenes.FindComponents<Camera>().FirstOrDefault(c => c.SceneObject.Name == "Main Camera") is { } camera)
         {
             camera.Transform.Position = new Vector3(-1f, 5.5f, -9f);
@@ -50,6 +59,13 @@ internal static class MeltScript
 
         Log.Info($"Melt: the bridge is on layer {bridge.SceneObject.Layer}");
         return true;
+    }
+
+    private static bool Until(Action runFrame, Func<bool> condition, int maxFrames)
+    {
+        for (var f = 0; f < maxFrames && !condition(); f++)
+            runFrame();
+        return condition();
     }
 
     private static void Frames(Action runFrame, int count)
