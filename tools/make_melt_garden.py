@@ -10,6 +10,9 @@ import json
 import os
 import sys
 
+# --templates-only writes the materials and templates and leaves the scene as it stands.
+TEMPLATES_ONLY = "--templates-only" in sys.argv
+sys.argv = [a for a in sys.argv if a != "--templates-only"]
 sys.path.insert(0, os.path.dirname(__file__))
 from format_json import dump  # noqa: E402
 
@@ -43,6 +46,9 @@ MATERIALS = {
     # The light inside a meltable, clipped to its box by the shell's matrix.
     "Receiver": {"name": "Meltable Light Point", "shader": SPHERE_SHADER, "color": "#FFE0A050",
                  "emission": [0.35, 0.25, 0.08], "blend": "Additive", "floats": {"_RimPower": 1.5}},
+    # The walls of the passage the light melts into an inverse meltable.
+    "CutFace": {"name": "Inverse Meltable Cut", "shader": SPHERE_SHADER, "color": "#9A78D0D0",
+                "emission": [0.12, 0.04, 0.2], "blend": "Transparent", "floats": {"_RimPower": 0.5}},
 }
 
 EASE_OUT = [{"t": 0, "v": 0, "in": 2, "out": 2}, {"t": 1, "v": 1, "in": 0, "out": 0}]
@@ -91,6 +97,7 @@ def meltable_template(name, inverse):
     receivers = []
     lights = []
     for which in ("ReceiverNormal", "ReceiverInverse"):
+        light_material = "CutFace.material.json" if which == "ReceiverInverse" else "Receiver.material.json"
         children = [{"name": "Anchor", "layer": "Ignore Raycast"}]
         for slot in range(4):
             light_id = f"{which}Light{slot}"
@@ -99,7 +106,7 @@ def meltable_template(name, inverse):
                              "components": [
                                  {"type": G + "WriterToBoxMaterial", "fields": {
                                      "boxRenderers": {"ref": "shellMeshRenderer"}, "lightSphereId": slot}},
-                                 {"type": MR, "fields": {"mesh": "Sphere", "material": MAT + "Receiver.material.json"}}]})
+                                 {"type": MR, "fields": {"mesh": "Sphere", "material": MAT + light_material}}]})
         receivers.append({"id": which, "name": which, "layer": "Ignore Raycast",
                           "components": [{"type": G + "MeltingLightReceiver", "id": which + "Receiver"}],
                           "children": children})
@@ -207,7 +214,7 @@ def main():
     write(f"content/{MELT}AlwaysActiveLamp.template.json", lamp_template("AlwaysActiveLamp", 3, True))
     write(f"content/{MELT}Meltable.template.json", meltable_template("Meltable", False))
     write(f"content/{MELT}InverseMeltable.template.json", meltable_template("InverseMeltable", True))
-    if "--templates-only" not in sys.argv:
+    if not TEMPLATES_ONLY:
         write("content/scenes/test/MeltGarden.scene.json", showcase())
 
 

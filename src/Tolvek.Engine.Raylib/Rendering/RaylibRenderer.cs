@@ -299,7 +299,12 @@ public sealed unsafe class RaylibRenderer : IOverlayHost, IDisposable
         if (item.Overrides is not null)
             Apply(shader, item.Overrides);
 
+        var doubleSided = material.Shader.IsDoubleSided;
+        if (doubleSided)
+            Rlgl.DisableBackfaceCulling();
         Raylib_cs.Raylib.DrawMesh(gpuMesh.Mesh, shader.Material, Matrix4x4.Transpose(item.World));
+        if (doubleSided)
+            Rlgl.EnableBackfaceCulling();
         _world.Stats.DrawCalls++;
         _world.Stats.Triangles += gpuMesh.Triangles;
     }

@@ -208,7 +208,8 @@ internal static class BuiltInShaders
 
     // A sphere drawn only inside the box that _mt0 (a world-to-box-local matrix, the box spanning -0.5..0.5)
     // names. With _mt0 set the sphere stays round however the box is scaled: its centre is the object's
-    // origin and its diameter the object's scale relative to the box. A zero _mt0 clips nothing.
+    // origin and its diameter the object's scale relative to the box. A zero _mt0 clips nothing. Both faces
+    // are drawn, so the inside of a sphere cut into a box shows as the cut's walls.
     private const string ClippedSphereVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -301,7 +302,7 @@ internal static class BuiltInShaders
         box.Defaults.SetFloat("_RimWidth", 0.12f);
         Shader.Register(box);
 
-        var sphere = new Shader(Shader.BoxClippedSphereName, ClippedSphereVertex, ClippedSphereFragment) { IsLit = true };
+        var sphere = new Shader(Shader.BoxClippedSphereName, ClippedSphereVertex, ClippedSphereFragment) { IsLit = true, IsDoubleSided = true };
         sphere.Defaults.SetColor(ShaderProperty.Color, Color.White);
         sphere.Defaults.SetColor(ShaderProperty.EmissionColor, Color.Black);
         sphere.Defaults.SetMatrix("_mt0", default);

@@ -37,6 +37,9 @@ public sealed class Shader
     /// <summary>A variant taking the model matrix per instance, used to draw many objects of one mesh and material at once.</summary>
     public Shader? Instanced { get; init; }
 
+    /// <summary>Whether both faces of its triangles are drawn (back faces are culled otherwise).</summary>
+    public bool IsDoubleSided { get; init; }
+
     /// <summary>Whether this shader reads "instanceTransform" instead of a model matrix.</summary>
     public bool IsInstanced { get; init; }
 
