@@ -10,6 +10,9 @@ import json
 import os
 import sys
 
+# --templates-only writes the materials and templates and leaves the scene as it stands.
+TEMPLATES_ONLY = "--templates-only" in sys.argv
+sys.argv = [a for a in sys.argv if a != "--templates-only"]
 sys.path.insert(0, os.path.dirname(__file__))
 from format_json import dump  # noqa: E402
 
@@ -21,15 +24,31 @@ MAT = MELT + "materials/"
 GROUND = "kit/materials/Hub/Ground.material.json"
 WALL = "kit/materials/Hub/Wall.material.json"
 
+BOX_SHADER = "Tolvek/SphereMaskedBox"
+SPHERE_SHADER = "Tolvek/BoxClippedSphere"
+
 MATERIALS = {
     "Post": {"name": "Melt Lamp Post", "shader": "lit", "color": "#4A4F5C"},
     "Head": {"name": "Melt Lamp Head", "shader": "unlit", "color": "#FFD98A", "emission": [1, 0.8, 0.45]},
-    "Sphere": {"name": "Melt Light Sphere", "shader": "unlit", "color": "#FFC86A40", "emission": [0.5, 0.35, 0.1],
+    # The lamp's own ball of light: faint, brighter toward its outline.
+    "Sphere": {"name": "Melt Light Sphere", "shader": SPHERE_SHADER, "color": "#FFC86A30", "emission": [0.3, 0.2, 0.05],
                "blend": "Additive"},
-    "Box": {"name": "Meltable Box", "shader": "transparent", "color": "#7FD8E8F0", "emission": [0.05, 0.2, 0.25]},
-    "InverseBox": {"name": "Inverse Meltable Box", "shader": "transparent", "color": "#B48CE8F0",
-                   "emission": [0.15, 0.05, 0.25]},
-    "Receiver": {"name": "Meltable Light Point", "shader": "unlit", "color": "#FFF2C820", "blend": "Additive"},
+    # An ordinary meltable: solid where the light reaches, faint elsewhere.
+    "Box": {"name": "Meltable Box", "shader": BOX_SHADER, "blend": "Transparent", "color": "#7FD8E8E6",
+            "emission": [0.05, 0.2, 0.25],
+            "floats": {"_CutInside": 0, "_PassableAlpha": 0.22, "_EdgeWidth": 0.05, "_RimWidth": 0.15},
+            "colors": {"_EdgeColor": "#C8F4FFE6", "_RimColor": "#FFE0A0C0"}},
+    # An inverse meltable: solid, cut away where the light reaches.
+    "InverseBox": {"name": "Inverse Meltable Box", "shader": BOX_SHADER, "blend": "Transparent", "color": "#B48CE8F2",
+                   "emission": [0.15, 0.05, 0.25],
+                   "floats": {"_CutInside": 1, "_EdgeWidth": 0.05, "_RimWidth": 0.18},
+                   "colors": {"_EdgeColor": "#E8D0FFF0", "_RimColor": "#FFD890FF"}},
+    # The light inside a meltable, clipped to its box by the shell's matrix.
+    "Receiver": {"name": "Meltable Light Point", "shader": SPHERE_SHADER, "color": "#FFE0A050",
+                 "emission": [0.35, 0.25, 0.08], "blend": "Additive", "floats": {"_RimPower": 1.5}},
+    # The walls of the passage the light melts into an inverse meltable.
+    "CutFace": {"name": "Inverse Meltable Cut", "shader": SPHERE_SHADER, "color": "#9A78D0D0",
+                "emission": [0.12, 0.04, 0.2], "blend": "Transparent", "floats": {"_RimPower": 0.5}},
 }
 
 EASE_OUT = [{"t": 0, "v": 0, "in": 2, "out": 2}, {"t": 1, "v": 1, "in": 0, "out": 0}]
@@ -76,12 +95,18 @@ def lamp_template(name, radius, always):
 def meltable_template(name, inverse):
     material = "InverseBox" if inverse else "Box"
     receivers = []
+    lights = []
     for which in ("ReceiverNormal", "ReceiverInverse"):
+        light_material = "CutFace.material.json" if which == "ReceiverInverse" else "Receiver.material.json"
         children = [{"name": "Anchor", "layer": "Ignore Raycast"}]
         for slot in range(4):
-            children.append({"name": f"Light{slot}", "layer": "Ignore Raycast", "active": False,
-                             "components": [{"type": G + "WriterToBoxMaterial", "fields": {
-                                 "boxRenderers": {"ref": "shellMeshRenderer"}, "lightSphereId": slot}}]})
+            light_id = f"{which}Light{slot}"
+            lights.append({"ref": light_id})
+            children.append({"id": light_id, "name": f"Light{slot}", "layer": "Ignore Raycast", "active": False,
+                             "components": [
+                                 {"type": G + "WriterToBoxMaterial", "fields": {
+                                     "boxRenderers": {"ref": "shellMeshRenderer"}, "lightSphereId": slot}},
+                                 {"type": MR, "fields": {"mesh": "Sphere", "material": MAT + light_material}}]})
         receivers.append({"id": which, "name": which, "layer": "Ignore Raycast",
                           "components": [{"type": G + "MeltingLightReceiver", "id": which + "Receiver"}],
                           "children": children})
@@ -90,11 +115,16 @@ def meltable_template(name, inverse):
             "inverseLightReceiver": {"ref": "ReceiverInverseReceiver"},
             "isInverse": inverse, "sides": [True] * 12}
     view["invertedBoxMeshRenderer" if inverse else "boxMeshRenderer"] = {"ref": shell_id + "Renderer"}
+    # The shell sits at the box's own pose under an unscaled mount (its writer resets the mount's scale, not
+    # the meltable's) and hands the box's world-to-local matrix to the lights inside.
+    shell = mesh("Shell", material, oid=shell_id)
+    shell["components"].append({"type": G + "WriterToSphereMaterial", "fields": {"spherRenderers": lights}})
+    mount = {"name": "ShellMount", "layer": "Ignore Raycast", "children": [shell]}
     return {"name": name, "root": {
         "name": name, "layer": "Default" if inverse else "IgnoredByPlayer",
         "components": [{"type": BOX, "fields": {"size": [1, 1, 1]}},
                        {"type": G + "MeltableView", "id": "view", "fields": view}],
-        "children": [mesh("Shell", material, oid=shell_id)] + receivers}}
+        "children": [mount] + receivers}}
 
 
 def box(name, position, scale, material=WALL, layer="Default"):
@@ -184,7 +214,8 @@ def main():
     write(f"content/{MELT}AlwaysActiveLamp.template.json", lamp_template("AlwaysActiveLamp", 3, True))
     write(f"content/{MELT}Meltable.template.json", meltable_template("Meltable", False))
     write(f"content/{MELT}InverseMeltable.template.json", meltable_template("InverseMeltable", True))
-    write("content/scenes/test/MeltGarden.scene.json", showcase())
+    if not TEMPLATES_ONLY:
+        write("content/scenes/test/MeltGarden.scene.json", showcase())
 
 
 if __name__ == "__main__":

@@ -52,6 +52,7 @@ using Tolvek.Utils;
 //   --reactions STAGE   with --play of the reaction yard: "lift" (the hero pushing the capstan, the lift climbing) or
 //                       "fear" (the hero running from the fear zone), by scripted keys, before the last frames
 //   --garden            with --play of the puzzle garden: the symbols and water puzzles solved by the hero, before the last frames
+//   --melt              with --play of the melt garden: lamp A lit and the hero standing on the lit bridge
 var achievements = new List<string>();
 var collectedAchievements = new List<AchievementId>();
 var savedPickups = new List<string>();
@@ -71,6 +72,7 @@ int? countdown = null;
 string? machines = null;
 string? reactions = null;
 var garden = false;
+var melt = false;
 var pieces = new List<int>();
 var passed = new List<string>();
 var mainCamera = false;
@@ -119,6 +121,7 @@ for (var i = 0; i < args.Length; i++)
         case "--machines": machines = Next(); break;
         case "--reactions": reactions = Next(); break;
         case "--garden": garden = true; break;
+        case "--melt": melt = true; break;
         case "--countdown": countdown = int.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--open":
         {
@@ -401,6 +404,8 @@ int Play(string scene)
     if (reactions is not null && !ReactionsScript.Run(reactions, setup, root, RunFrame))
         return 1;
     if (garden && !GardenScript.Run(setup, root, RunFrame))
+        return 1;
+    if (melt && !MeltScript.Run(setup, RunFrame))
         return 1;
     for (var f = 0; f < frames; f++)
     {

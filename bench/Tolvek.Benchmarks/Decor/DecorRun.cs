@@ -42,6 +42,7 @@ public static class DecorRun
         var n = (double)rounds * frames;
         Console.WriteLine($"decor frame: {busyMs / n:0.0000} ms, empty host frame: {idleMs / n:0.0000} ms, decoration share: {(busyMs - idleMs) / n:0.0000} ms");
         Console.WriteLine($"bytes per frame: decor {busyBytes / n:0.0}, empty {idleBytes / n:0.0}");
+        BlendShapeRun.Run(rounds);
         return 0;
     }
 

@@ -16,7 +16,7 @@ namespace Tolvek.Benchmarks.Melt;
 
 /// <summary>
 /// 100 meltables under 20 lit lamps (10 of them moving) with the hero among them: the fixed-step work of lamps
-/// and meltables, and the late-step writers (four light slots per meltable), timed by direct calls, with the
+/// and meltables, and the late-step writers (four light slots and the shell's matrix per meltable), timed by direct calls, with the
 /// bytes they allocate.
 /// </summary>
 public static class MeltRun
@@ -43,6 +43,7 @@ public static class MeltRun
 
         var meltables = new List<MeltablePresenter>();
         var writers = new List<WriterToBoxMaterial>();
+        var shellWriters = new List<WriterToSphereMaterial>();
         for (var i = 0; i < 100; i++)
         {
             var box = new SceneObject($"Meltable{i}").AddComponent<BoxCollider>();
@@ -51,7 +52,12 @@ public static class MeltRun
             var view = box.SceneObject.AddComponent<MeltableView>();
             var presenter = new MeltablePresenter(bus, player, hat, expulsions, shared, collector);
             view.Constructor(presenter);
-            var renderer = box.SceneObject.AddComponent<MeshRenderer>();
+            var mount = new SceneObject("ShellMount");
+            mount.Transform.SetParent(box.Transform, false);
+            var shell = new SceneObject("Shell");
+            shell.Transform.SetParent(mount.Transform, false);
+            var renderer = shell.AddComponent<MeshRenderer>();
+            var lights = new MeshRenderer?[4];
             for (var slot = 0; slot < 4; slot++)
             {
                 var point = new SceneObject($"Light{slot}");
@@ -60,7 +66,12 @@ public static class MeltRun
                 Set(writer, "_boxRenderers", renderer);
                 Set(writer, "_lightSphereId", slot);
                 writers.Add(writer);
+                lights[slot] = point.AddComponent<MeshRenderer>();
             }
+
+            var shellWriter = shell.AddComponent<WriterToSphereMaterial>();
+            Set(shellWriter, "_spherRenderers", lights);
+            shellWriters.Add(shellWriter);
 
             meltables.Add(presenter);
         }
@@ -109,6 +120,8 @@ public static class MeltRun
         {
             foreach (var writer in writers)
                 writer.Refresh(false);
+            foreach (var shell in shellWriters)
+                shell.Refresh();
         }
 
         for (var i = 0; i < 200; i++)
@@ -143,7 +156,7 @@ public static class MeltRun
         lateTimes.Sort();
         System.Console.WriteLine($"100 meltables, 20 lit lamps (10 moving), {lit} meltables lit; median of {rounds} rounds of {Steps} steps; load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]}:");
         System.Console.WriteLine($"  fixed step (lamps and meltables): {fixedTimes[rounds / 2]:F1} us");
-        System.Console.WriteLine($"  late step (400 box writers): {lateTimes[rounds / 2]:F1} us");
+        System.Console.WriteLine($"  late step (400 box writers, 100 shells' matrices to 400 lights): {lateTimes[rounds / 2]:F1} us");
         System.Console.WriteLine($"  bytes per step: {bytes:F2}");
         return 0;
     }

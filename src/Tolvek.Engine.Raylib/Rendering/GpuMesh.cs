@@ -45,11 +45,39 @@ internal sealed unsafe class GpuMesh : IDisposable
 
         for (var i = 0; i < indices.Count; i++)
             mesh.Indices[i] = indices[i];
-        Raylib_cs.Raylib.UploadMesh(ref mesh, false);
+        Raylib_cs.Raylib.UploadMesh(ref mesh, source.IsDynamic);
         Mesh = mesh;
+        Version = source.Version;
     }
 
     public Mesh Mesh { get; }
+
+    /// <summary>The source's vertex version last uploaded.</summary>
+    public long Version { get; private set; }
+
+    /// <summary>Uploads the source's positions and normals again (a blended mesh after its weights changed); allocates nothing.</summary>
+    public void Update(EngineMesh source)
+    {
+        var mesh = Mesh;
+        var count = mesh.VertexCount;
+        var positions = source.Positions;
+        var normals = source.Normals;
+        for (var i = 0; i < count; i++)
+        {
+            Vector3 p = positions[i], n = normals[i];
+            mesh.Vertices[i * 3] = p.X;
+            mesh.Vertices[i * 3 + 1] = p.Y;
+            mesh.Vertices[i * 3 + 2] = p.Z;
+            mesh.Normals[i * 3] = n.X;
+            mesh.Normals[i * 3 + 1] = n.Y;
+            mesh.Normals[i * 3 + 2] = n.Z;
+        }
+
+        // Buffer 0 holds positions, buffer 2 normals.
+        Raylib_cs.Raylib.UpdateMeshBuffer(mesh, 0, mesh.Vertices, count * 3 * sizeof(float), 0);
+        Raylib_cs.Raylib.UpdateMeshBuffer(mesh, 2, mesh.Normals, count * 3 * sizeof(float), 0);
+        Version = source.Version;
+    }
 
     public int Triangles => Mesh.TriangleCount;
 

@@ -92,6 +92,13 @@ internal sealed unsafe class GpuShader : IDisposable
             Raylib_cs.Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
     }
 
+    /// <summary>Uploads an engine (row-vector) matrix so that the shader's "m * v" maps as the engine's v x m.</summary>
+    public void SetMatrix(int location, Matrix4x4 value)
+    {
+        if (location >= 0)
+            Raylib_cs.Raylib.SetShaderValueMatrix(Shader, location, Matrix4x4.Transpose(value));
+    }
+
     public void SetFloat(int location, float value)
     {
         if (location >= 0)

@@ -299,7 +299,12 @@ public sealed unsafe class RaylibRenderer : IOverlayHost, IDisposable
         if (item.Overrides is not null)
             Apply(shader, item.Overrides);
 
+        var doubleSided = material.Shader.IsDoubleSided;
+        if (doubleSided)
+            Rlgl.DisableBackfaceCulling();
         Raylib_cs.Raylib.DrawMesh(gpuMesh.Mesh, shader.Material, Matrix4x4.Transpose(item.World));
+        if (doubleSided)
+            Rlgl.EnableBackfaceCulling();
         _world.Stats.DrawCalls++;
         _world.Stats.Triangles += gpuMesh.Triangles;
     }
@@ -354,6 +359,8 @@ public sealed unsafe class RaylibRenderer : IOverlayHost, IDisposable
                 continue;
             if (value.Kind == MaterialValueKind.Float)
                 shader.SetFloat(loc, value.Float);
+            else if (value.Kind == MaterialValueKind.Matrix)
+                shader.SetMatrix(loc, value.Matrix);
             else
                 shader.SetVector(loc, value.Value);
         }
@@ -468,6 +475,12 @@ public sealed unsafe class RaylibRenderer : IOverlayHost, IDisposable
             gpu = new GpuMesh(mesh);
             _world.Stats.UploadMilliseconds += Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             _meshes[mesh] = gpu;
+        }
+        else if (gpu.Version != mesh.Version)
+        {
+            var started = Stopwatch.GetTimestamp();
+            gpu.Update(mesh);
+            _world.Stats.UploadMilliseconds += Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         }
 
         return gpu;

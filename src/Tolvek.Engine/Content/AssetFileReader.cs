@@ -86,6 +86,7 @@ internal sealed class AssetFileReader
                 ContentKind.AnimatorController => ReadController(path, diagnostics),
                 ContentKind.AnimationClip => ReadClip(path, diagnostics),
                 ContentKind.SpriteAtlas => ReadAtlas(path, diagnostics),
+                ContentKind.Shader => ReadShader(path, diagnostics),
                 _ => null,
             };
         }
@@ -140,13 +141,15 @@ internal sealed class AssetFileReader
                 blend = BlendMode.Transparent;
                 break;
             default:
-                shader = Shader.Find(definition.Shader);
+                shader = definition.Shader.EndsWith(ContentPath.ShaderSuffix, StringComparison.OrdinalIgnoreCase)
+                    ? _library.GetAssetOf(definition.Shader, typeof(Shader), diagnostics, path, Json(path, diagnostics)?["shader"]) as Shader
+                    : Shader.Find(definition.Shader);
                 break;
         }
 
         if (shader is null)
         {
-            diagnostics.Error(path, "shader", $"unknown shader '{definition.Shader}' (lit, unlit, instanced, transparent or a registered shader name)");
+            diagnostics.Error(path, "shader", $"unknown shader '{definition.Shader}' (lit, unlit, instanced, transparent, a registered shader name or a .shader.json file)");
             return null;
         }
 
@@ -171,6 +174,55 @@ internal sealed class AssetFileReader
         foreach (var (key, value) in definition.Textures)
             material.SetTexture(key, value);
         return material;
+    }
+
+    /// <summary>A content shader: its two GLSL stage files (the vertex one may be left to the engine) and defaults.</summary>
+    private Shader? ReadShader(string path, ContentDiagnostics diagnostics)
+    {
+        var definition = Bind<ShaderDefinition>(path, diagnostics);
+        if (definition is null)
+            return null;
+        var fragment = ReadStage(definition.Fragment, path, "fragment", diagnostics);
+        var vertex = string.IsNullOrWhiteSpace(definition.Vertex) ? Shader.LitVertexSource : ReadStage(definition.Vertex, path, "vertex", diagnostics);
+        if (fragment is null || vertex is null)
+            return null;
+        var shader = new Shader(string.IsNullOrEmpty(definition.Name) ? path : definition.Name, vertex, fragment) { IsLit = definition.Lit };
+        shader.Defaults.SetColor(ShaderProperty.Color, Color.White);
+        shader.Defaults.SetColor(ShaderProperty.EmissionColor, Color.Black);
+        shader.Defaults.SetVector(ShaderProperty.MainTextureScaleOffset, new System.Numerics.Vector4(1, 1, 0, 0));
+        foreach (var (key, value) in definition.Floats)
+            shader.Defaults.SetFloat(key, value);
+        foreach (var (key, value) in definition.Colors)
+            shader.Defaults.SetColor(key, value);
+        foreach (var (key, value) in definition.Vectors)
+            shader.Defaults.SetVector(key, value);
+        return shader;
+    }
+
+    private string? ReadStage(string stage, string path, string field, ContentDiagnostics diagnostics)
+    {
+        var normalized = ContentPath.Normalize(stage);
+        if (normalized is null || !(normalized.EndsWith(".vert", StringComparison.OrdinalIgnoreCase) || normalized.EndsWith(".frag", StringComparison.OrdinalIgnoreCase)))
+        {
+            diagnostics.Error(path, field, $"'{stage}' is not a .vert or .frag path inside the content folder");
+            return null;
+        }
+
+        var full = Path.Combine(_library.RootFolder, normalized);
+        if (!File.Exists(full))
+        {
+            diagnostics.Error(path, field, $"missing file '{normalized}'");
+            return null;
+        }
+
+        var text = File.ReadAllText(full);
+        if (!text.TrimStart().StartsWith("#version", StringComparison.Ordinal) || !text.Contains("main", StringComparison.Ordinal))
+        {
+            diagnostics.Error(path, field, $"'{normalized}' is not a GLSL stage (it must start with #version and have a main function)");
+            return null;
+        }
+
+        return text;
     }
 
     private Texture2D? ReadTextureSettings(string path, ContentDiagnostics diagnostics)

@@ -27,4 +27,7 @@ public enum ContentKind
 
     /// <summary>A ".clip.json" animation clip.</summary>
     AnimationClip,
+
+    /// <summary>A ".shader.json": a GLSL program of two stage files and its property defaults.</summary>
+    Shader,
 }

@@ -34,10 +34,10 @@ public sealed class ContentLibrary
     /// <summary>Waits until every image asked for so far is decoded (or failed); false on timeout.</summary>
     public bool WaitForDecoding(TimeSpan timeout) => _reader.WaitForDecoding(timeout);
 
-    /// <summary>Whether content fills a field of this type from an asset file (material, texture, mesh, model, controller, clip).</summary>
+    /// <summary>Whether content fills a field of this type from an asset file (material, texture, mesh, model, controller, clip, shader).</summary>
     public static bool IsFileAssetType(Type type) =>
         type == typeof(Material) || typeof(Texture).IsAssignableFrom(type) || type == typeof(Mesh) || type == typeof(Model) ||
-        type == typeof(AnimatorController) || type == typeof(AnimationClip) || type == typeof(UI.SpriteAtlas) || type == typeof(UI.Sprite);
+        type == typeof(AnimatorController) || type == typeof(AnimationClip) || type == typeof(UI.SpriteAtlas) || type == typeof(UI.Sprite) || type == typeof(Shader);
 
     /// <summary>Loads an asset file (once; later calls share it) and logs what was wrong with it.</summary>
     public T? LoadAssetFile<T>(string path) where T : class

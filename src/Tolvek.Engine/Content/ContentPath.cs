@@ -15,6 +15,7 @@ public static class ContentPath
     public const string ControllerSuffix = ".controller.json";
     public const string ClipSuffix = ".clip.json";
     public const string AtlasSuffix = ".atlas.json";
+    public const string ShaderSuffix = ".shader.json";
 
     private static readonly (string Suffix, ContentKind Kind)[] Suffixes =
     {
@@ -27,6 +28,7 @@ public static class ContentPath
         (ControllerSuffix, ContentKind.AnimatorController),
         (ClipSuffix, ContentKind.AnimationClip),
         (AtlasSuffix, ContentKind.SpriteAtlas),
+        (ShaderSuffix, ContentKind.Shader),
         (".png", ContentKind.Texture),
         (".gltf", ContentKind.Model),
         (".glb", ContentKind.Model),

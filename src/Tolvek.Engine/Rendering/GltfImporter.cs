@@ -221,13 +221,27 @@ public static class GltfImporter
         return material;
     }
 
-    /// <summary>Merges a glTF mesh's triangle primitives into one engine mesh in engine axes and winding.</summary>
+    /// <summary>
+    /// Merges a glTF mesh's triangle primitives into one engine mesh in engine axes and winding, with its morph
+    /// targets as blend shapes (named by the mesh's "targetNames" extra, else "Shape0", "Shape1"...).
+    /// </summary>
     public static Mesh? Convert(SharpGLTF.Schema2.Mesh mesh)
     {
         var positions = new List<Vector3>();
         var normals = new List<Vector3>();
         var uvs = new List<Vector2>();
         var indices = new List<int>();
+        var shapeCount = 0;
+        foreach (var primitive in mesh.Primitives)
+            shapeCount = Math.Max(shapeCount, primitive.MorphTargetsCount);
+        var shapePositions = new List<Vector3>[shapeCount];
+        var shapeNormals = new List<Vector3>[shapeCount];
+        for (var s = 0; s < shapeCount; s++)
+        {
+            shapePositions[s] = new List<Vector3>();
+            shapeNormals[s] = new List<Vector3>();
+        }
+
         foreach (var primitive in mesh.Primitives)
         {
             var positionAccessor = primitive.GetVertexAccessor("POSITION");
@@ -242,6 +256,18 @@ public static class GltfImporter
                 positions.Add(ToEngine(p[i]));
                 normals.Add(n is null ? Vector3.Zero : ToEngine(n[i]));
                 uvs.Add(uv is null ? Vector2.Zero : uv[i]);
+            }
+
+            for (var s = 0; s < shapeCount; s++)
+            {
+                var targets = s < primitive.MorphTargetsCount ? primitive.GetMorphTargetAccessors(s) : null;
+                var dp = targets is not null && targets.TryGetValue("POSITION", out var dpa) ? dpa.AsVector3Array() : null;
+                var dn = targets is not null && targets.TryGetValue("NORMAL", out var dna) ? dna.AsVector3Array() : null;
+                for (var i = 0; i < p.Count; i++)
+                {
+                    shapePositions[s].Add(dp is not null && i < dp.Count ? ToEngine(dp[i]) : Vector3.Zero);
+                    shapeNormals[s].Add(dn is not null && i < dn.Count ? ToEngine(dn[i]) : Vector3.Zero);
+                }
             }
 
             foreach (var (a, b, c) in primitive.GetTriangleIndices())
@@ -262,7 +288,37 @@ public static class GltfImporter
             return null;
         }
 
-        return new Mesh(string.IsNullOrEmpty(mesh.Name) ? $"Mesh{mesh.LogicalIndex}" : mesh.Name, positions.ToArray(), normals.ToArray(), uvs.ToArray(), indices.ToArray());
+        var result = new Mesh(string.IsNullOrEmpty(mesh.Name) ? $"Mesh{mesh.LogicalIndex}" : mesh.Name, positions.ToArray(), normals.ToArray(), uvs.ToArray(), indices.ToArray());
+        if (shapeCount > 0)
+        {
+            var names = TargetNames(mesh);
+            var shapes = new BlendShape[shapeCount];
+            for (var s = 0; s < shapeCount; s++)
+                shapes[s] = new BlendShape(s < names.Count && !string.IsNullOrEmpty(names[s]) ? names[s] : $"Shape{s}", shapePositions[s].ToArray(), shapeNormals[s].ToArray());
+            result.SetBlendShapes(shapes);
+        }
+
+        return result;
+    }
+
+    /// <summary>The morph target names a mesh's extras carry ("targetNames", the common exporters' convention).</summary>
+    private static List<string> TargetNames(SharpGLTF.Schema2.Mesh mesh)
+    {
+        var names = new List<string>();
+        try
+        {
+            if (mesh.Extras?["targetNames"] is System.Text.Json.Nodes.JsonArray array)
+            {
+                foreach (var item in array)
+                    names.Add(item?.GetValue<string>() ?? "");
+            }
+        }
+        catch (Exception e) when (e is InvalidOperationException or FormatException)
+        {
+            Log.Warning($"glTF mesh '{mesh.Name}': its target names are not a list of strings");
+        }
+
+        return names;
     }
 
     private static void FlatNormals(List<Vector3> positions, List<Vector3> normals, List<int> indices, int start)

@@ -28,6 +28,11 @@ public class MaterialPropertySet
 
     public void SetColor(int id, Color value) => Set(new MaterialValue(id, MaterialValueKind.Color, value.ToVector4(), null));
 
+    public void SetMatrix(string name, Matrix4x4 value) => SetMatrix(ShaderProperty.PropertyToId(name), value);
+
+    /// <summary>Sets a matrix; the backend hands it to the shader so that "m * vec4(p, 1)" maps p as p x value does here.</summary>
+    public void SetMatrix(int id, Matrix4x4 value) => Set(new MaterialValue(id, MaterialValueKind.Matrix, default, null, value));
+
     public void SetTexture(string name, Texture? value) => SetTexture(ShaderProperty.PropertyToId(name), value);
 
     public void SetTexture(int id, Texture? value) => Set(new MaterialValue(id, MaterialValueKind.Texture, default, value));
@@ -58,6 +63,10 @@ public class MaterialPropertySet
     public Color GetColor(string name) => GetColor(ShaderProperty.PropertyToId(name));
 
     public Color GetColor(int id) => TryGet(id, out var v) ? v.Color : Color.Clear;
+
+    public Matrix4x4 GetMatrix(string name) => GetMatrix(ShaderProperty.PropertyToId(name));
+
+    public Matrix4x4 GetMatrix(int id) => TryGet(id, out var v) && v.Kind == MaterialValueKind.Matrix ? v.Matrix : default;
 
     public Texture? GetTexture(string name) => TryGet(ShaderProperty.PropertyToId(name), out var v) ? v.Texture : null;
 

@@ -13,6 +13,48 @@ public sealed class MeshRenderer : Renderer
     internal override Bounds LocalBounds => LocalBoundsOverride ?? Mesh?.Bounds ?? default;
 
     private float[] _blendShapeWeights = Array.Empty<float>();
+    private Mesh? _blended;
+    private Mesh? _blendedFrom;
+    private bool _blendDirty;
+
+    /// <summary>
+    /// The mesh to draw: the mesh itself, or while any blend shape has a weight, this renderer's own copy with the
+    /// shapes blended in (made once, re-blended only after a weight changes).
+    /// </summary>
+    internal Mesh? MeshToDraw
+    {
+        get
+        {
+            var mesh = Mesh;
+            if (mesh is null || mesh.BlendShapeCount == 0 || !HasWeights())
+                return mesh;
+            if (!ReferenceEquals(_blendedFrom, mesh) || _blended is null)
+            {
+                _blended = mesh.CreateBlendTarget();
+                _blendedFrom = mesh;
+                _blendDirty = true;
+            }
+
+            if (_blendDirty)
+            {
+                mesh.Blend(_blendShapeWeights, _blended);
+                _blendDirty = false;
+            }
+
+            return _blended;
+        }
+    }
+
+    private bool HasWeights()
+    {
+        foreach (var w in _blendShapeWeights)
+        {
+            if (w != 0f)
+                return true;
+        }
+
+        return false;
+    }
 
     /// <summary>Weight (0..100) of a blend shape of the mesh; 0 for one never set.</summary>
     public float GetBlendShapeWeight(int index) =>
@@ -25,7 +67,10 @@ public sealed class MeshRenderer : Renderer
             return;
         if (index >= _blendShapeWeights.Length)
             Array.Resize(ref _blendShapeWeights, index + 1);
+        if (_blendShapeWeights[index] == weight)
+            return;
         _blendShapeWeights[index] = weight;
+        _blendDirty = true;
     }
 
     /// <summary>Adds a renderer of a primitive mesh to <paramref name="sceneObject"/>.</summary>

@@ -164,7 +164,7 @@ public sealed class RenderWorld
             Matrix4x4 world;
             if (renderer is MeshRenderer meshRenderer)
             {
-                mesh = meshRenderer.Mesh;
+                mesh = meshRenderer.MeshToDraw;
                 if (mesh is null || material is null)
                     continue;
                 world = renderer.Transform.LocalToWorldMatrix;

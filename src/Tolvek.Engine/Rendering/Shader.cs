@@ -9,6 +9,12 @@ public sealed class Shader
     public const string LitName = "Tolvek/Lit";
     public const string UnlitName = "Tolvek/Unlit";
 
+    /// <summary>A box shown or cut away inside up to four spheres, with flagged edges.</summary>
+    public const string SphereMaskedBoxName = "Tolvek/SphereMaskedBox";
+
+    /// <summary>A sphere clipped to a box given by a world-to-local matrix.</summary>
+    public const string BoxClippedSphereName = "Tolvek/BoxClippedSphere";
+
     private static readonly Dictionary<string, Shader> Registry = new(StringComparer.Ordinal);
     private static readonly object Gate = new();
 
@@ -31,6 +37,9 @@ public sealed class Shader
     /// <summary>A variant taking the model matrix per instance, used to draw many objects of one mesh and material at once.</summary>
     public Shader? Instanced { get; init; }
 
+    /// <summary>Whether both faces of its triangles are drawn (back faces are culled otherwise).</summary>
+    public bool IsDoubleSided { get; init; }
+
     /// <summary>Whether this shader reads "instanceTransform" instead of a model matrix.</summary>
     public bool IsInstanced { get; init; }
 
@@ -40,6 +49,9 @@ public sealed class Shader
     internal object? BackendHandle { get; set; }
 
     public static Shader Lit => Find(LitName)!;
+
+    /// <summary>The lit shaders' vertex stage: world position, texture coordinates and normal for a fragment stage.</summary>
+    public static string LitVertexSource => Lit.VertexSource;
 
     public static Shader Unlit => Find(UnlitName)!;
 

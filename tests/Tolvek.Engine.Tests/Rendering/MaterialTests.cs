@@ -34,6 +34,42 @@ public class MaterialTests
     }
 
     [Fact]
+    public void Matrix_values_replace_in_place_without_allocating_and_travel_with_block_copies()
+    {
+        var block = new MaterialPropertyBlock();
+        var id = ShaderProperty.PropertyToId("_mt0");
+        var first = Matrix4x4.CreateTranslation(1, 2, 3);
+        block.SetMatrix(id, first);
+        block.SetVector("_lp0", Vector4.One);
+        var second = Matrix4x4.CreateScale(2) * Matrix4x4.CreateTranslation(-1, 0, 4);
+        block.SetMatrix(id, second);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+            block.SetMatrix(id, first);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        var copy = new MaterialPropertyBlock();
+        copy.CopyFrom(block);
+        Assert.Equal(first, copy.GetMatrix(id));
+        Assert.Equal(2, copy.Count);
+        // A vector of the same name is not read as a matrix.
+        Assert.Equal(default, copy.GetMatrix("_lp0"));
+    }
+
+    [Fact]
+    public void The_melt_shaders_are_registered_with_empty_sphere_slots_and_no_clip()
+    {
+        var box = Shader.Find(Shader.SphereMaskedBoxName)!;
+        var sphere = Shader.Find(Shader.BoxClippedSphereName)!;
+        for (var slot = 0; slot < 4; slot++)
+            Assert.Equal(0f, box.Defaults.GetVector($"_lp{slot}").W);
+        Assert.Equal(Vector4.One, box.Defaults.GetVector("_edges1"));
+        Assert.Contains("uniform vec4 _lp3;", box.FragmentSource);
+        Assert.Equal(default, sphere.Defaults.GetMatrix("_mt0"));
+        Assert.Contains("uniform mat4 _mt0;", sphere.VertexSource);
+    }
+
+    [Fact]
     public void Renderer_material_is_its_own_copy_while_the_shared_one_stays_shared()
     {
         using var host = new HeadlessHost();

@@ -26,7 +26,7 @@ internal sealed class HatYardRig : IDisposable
     private static readonly TimeSpan LoadTimeout = TimeSpan.FromSeconds(60);
     private readonly List<IDisposable> _subscriptions = new();
 
-    public HatYardRig(float frameTime = 1f / 60f, HatConfig? config = null)
+    public HatYardRig(float frameTime = 1f / 60f, HatConfig? config = null, Type? extraRootInstaller = null)
     {
         FrameTime = frameTime;
         Host = new HeadlessHost();
@@ -45,7 +45,9 @@ internal sealed class HatYardRig : IDisposable
         Host.Runtime.Register<ISceneComposer>(Composer);
         var core = Host.Runtime.Scenes.CreateScene("GameCore");
         new SceneObject("Clock").AddComponent<TimeApplierView>();
-        Composer.Compose(core, new[] { typeof(HatYardRootInstaller).FullName! });
+        Composer.Compose(core, extraRootInstaller is null
+            ? new[] { typeof(HatYardRootInstaller).FullName! }
+            : new[] { typeof(HatYardRootInstaller).FullName!, extraRootInstaller.FullName! });
         Root = Composer.Root!;
         Bus = Root.Resolve<IMessageBus>();
         Hat = Root.Resolve<HatView>();

@@ -5,6 +5,7 @@ using Tolvek.Engine.Composition;
 using Tolvek.Engine.Content;
 using Tolvek.Engine.Hosting;
 using Tolvek.Engine.Physics;
+using Tolvek.Engine.Rendering;
 using Tolvek.Engine.Scenes;
 using Tolvek.Gameplay;
 using Tolvek.Utils;
@@ -115,5 +116,33 @@ public class MeltTemplateTests
         Assert.InRange((rig.Physics.StepCount - start) * MeltRig.FixedStep, 5.5f - MeltRig.FixedStep, 5.5f + 2 * MeltRig.FixedStep);
         rig.RunSteps(2);
         Assert.Equal(PhysicsLayers.IgnoredByPlayer, bridge.SceneObject.Layer);
+    }
+
+    [Fact]
+    public void The_shell_hands_the_box_matrix_to_the_lights_inside_and_the_meltable_keeps_its_size()
+    {
+        using var rig = new Rig();
+        var size = new Vector3(4.2f, 0.5f, 2.2f);
+        var bridge = rig.Place<MeltableView>("Meltable", new Vector3(-2f, -0.25f, 0f), size);
+        rig.Place<MeltLampView>("AlwaysActiveLamp", new Vector3(-2f, 1.8f, 0f));
+        rig.RunSteps(60);
+
+        Assert.Equal(size, bridge.Transform.LocalScale);
+        var lights = bridge.SceneObject.GetComponentsInChildren<MeshRenderer>(true)
+            .Where(r => r.SharedMaterial?.Shader.Name == Shader.BoxClippedSphereName).ToList();
+        Assert.Equal(8, lights.Count);
+        var lit = Assert.Single(lights, r => r.SceneObject.ActiveInHierarchy);
+        var toBox = lit.Overrides.GetMatrix("_mt0");
+        // The box's corner maps to (0.5, 0.5, 0.5) of the box shader's unit box.
+        var corner = Vector3.Transform(new Vector3(-2f, -0.25f, 0f) + size * 0.5f, toBox);
+        Assert.Equal(0.5f, corner.X, 4);
+        Assert.Equal(0.5f, corner.Y, 4);
+        Assert.Equal(0.5f, corner.Z, 4);
+        // The box shell carries the lamp's sphere in slot 0: its centre and radius.
+        var shell = bridge.SceneObject.GetComponentsInChildren<MeshRenderer>(true).Single(r => r.SharedMaterial?.Shader.Name == Shader.SphereMaskedBoxName);
+        var slot = shell.Overrides.GetVector("_lp0");
+        Assert.True(Vector3.Distance(new Vector3(-2f, 1.8f, 0f), new Vector3(slot.X, slot.Y, slot.Z)) < 1e-4f, $"slot 0: {slot}");
+        // The grow's last step stops a little short of the full radius.
+        Assert.InRange(slot.W, 2.95f, 3f);
     }
 }

@@ -352,7 +352,7 @@ public sealed class AssetFileTests : IDisposable
         Assert.Equal(new[]
         {
             "Content warning in 'm/Bad.material.json' at 'colour': unknown field 'colour' on Tolvek.Engine.Content.MaterialDefinition",
-            "Content error in 'm/Bad.material.json' at 'shader': unknown shader 'glow' (lit, unlit, instanced, transparent or a registered shader name)",
+            "Content error in 'm/Bad.material.json' at 'shader': unknown shader 'glow' (lit, unlit, instanced, transparent, a registered shader name or a .shader.json file)",
             "Content error in 't/Tiny.png' at '': the image is refused: the file is cut short inside a 'IHDR' chunk",
             "Content error in 'm/Missing.material.json' at '': the file is missing",
             "Content error in 't/Tiny.png' at '': the image is refused: the file is cut short inside a 'IHDR' chunk",

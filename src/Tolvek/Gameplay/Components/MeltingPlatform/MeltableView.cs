@@ -9,10 +9,10 @@ using Tolvek.Utils;
 namespace Tolvek.Gameplay;
 
 /// <summary>
-/// A meltable box: steps its presenter every fixed step, feeds it the hat's contacts, hands the lamps' light
+/// A meltable box: steps its presenter every fixed step, feeds it the hat's contacts (collisions and trigger entries), hands the lamps' light
 /// spheres to the active receiver and keeps its two shells on its pose.
 /// </summary>
-public sealed class MeltableView : View<MeltablePresenter, MeltablePresenter.Setup>, IMeltableView, ICollisionHandler
+public sealed class MeltableView : View<MeltablePresenter, MeltablePresenter.Setup>, IMeltableView, ICollisionHandler, ITriggerHandler
 {
     private static readonly int Edges1Id = ShaderProperty.PropertyToId("_edges1");
     private static readonly int Edges0Id = ShaderProperty.PropertyToId("_edges0");
@@ -37,9 +37,6 @@ public sealed class MeltableView : View<MeltablePresenter, MeltablePresenter.Set
     // Columns of four flags (x, y, z, w): which edges of the box are drawn.
     [Designer]
     private bool[] _sides = { true, true, true, true, true, true, true, true, true, true, true, true };
-
-    private const float PassableAlpha = 0.3f;
-    private bool? _shownSolid;
 
     public bool IsInverse => _isInverse;
 
@@ -74,21 +71,6 @@ public sealed class MeltableView : View<MeltablePresenter, MeltablePresenter.Set
             _inverseLightReceiver.SceneObject.SetActive(_isInverse);
         if (presenter is not null && ActiveReceiver is { } receiver)
             receiver.LightPoints = presenter.Transforms;
-        ShowSolidity();
-    }
-
-    // Without the box shader the shell shows solidity by its opacity: see-through while passable.
-    private void ShowSolidity()
-    {
-        var renderer = _isInverse ? _invertedBoxMeshRenderer : _boxMeshRenderer;
-        if (renderer is null || SceneObject.GetComponent<BoxCollider>() is not { } box)
-            return;
-        var isSolid = box.SceneObject.Layer != PhysicsLayers.IgnoredByPlayer;
-        if (_shownSolid == isSolid)
-            return;
-        _shownSolid = isSolid;
-        var color = renderer.SharedMaterial?.Color ?? Color.White;
-        renderer.Overrides.SetColor(ShaderProperty.Color, isSolid ? color : color with { A = color.A * PassableAlpha });
     }
 
     protected override void LateStep()
@@ -100,6 +82,10 @@ public sealed class MeltableView : View<MeltablePresenter, MeltablePresenter.Set
     public void OnCollisionEnter(Collision collision) => Presenter?.OnEnterCollisionTriggered(collision);
 
     public void OnCollisionExit(Collision collision) => Presenter?.OnExitCollisionTriggered(collision);
+
+    public void OnTriggerEnter(Collider other) => Presenter?.OnEnterCollisionTriggered(other);
+
+    public void OnTriggerExit(Collider other) => Presenter?.OnExitCollisionTriggered(other);
 
     /// <summary>Writes the edge flags into the box renderers.</summary>
     public void RefreshEdges()

@@ -100,15 +100,20 @@ public sealed class MeltablePresenter : CommunicativePresenter<MeltablePresenter
         ProcessHatCollision();
     }
 
-    public void OnEnterCollisionTriggered(Collision collision)
+    public void OnEnterCollisionTriggered(Collision collision) => OnEnterCollisionTriggered(collision.Other);
+
+    public void OnExitCollisionTriggered(Collision collision) => OnExitCollisionTriggered(collision.Other);
+
+    /// <summary>A collider touched the box: by a collision, or by a trigger entry (the thrown hat's collider is a trigger).</summary>
+    public void OnEnterCollisionTriggered(Collider other)
     {
-        if (collision.Other.SceneObject.CompareTag(HatTag))
+        if (other.SceneObject.CompareTag(HatTag))
             _isHatInside = true;
     }
 
-    public void OnExitCollisionTriggered(Collision collision)
+    public void OnExitCollisionTriggered(Collider other)
     {
-        if (collision.Other.SceneObject.CompareTag(HatTag))
+        if (other.SceneObject.CompareTag(HatTag))
             _isHatInside = false;
     }
 
