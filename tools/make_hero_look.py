@@ -103,6 +103,8 @@ OPEN_CANOPY = {("Rig/Body/Canopy", "localScale.x"): 2.0, ("Rig/Body/Canopy", "lo
                ("Rig/Body/Canopy", "localPosition.z"): 0}
 ARMS_UP = {("Rig/Body/ArmL", "localEulerAngles.z"): -160, ("Rig/Body/ArmR", "localEulerAngles.z"): 160}
 ARMS_OUT = {("Rig/Body/ArmL", "localEulerAngles.z"): -80, ("Rig/Body/ArmR", "localEulerAngles.z"): 80}
+HANG_ARMS = {("Rig/Body/ArmL", "localEulerAngles.z"): -170, ("Rig/Body/ArmR", "localEulerAngles.z"): 170,
+             ("Rig/Body/ArmL", "localEulerAngles.x"): -25, ("Rig/Body/ArmR", "localEulerAngles.x"): -25}
 
 
 POSES_OF = {}
@@ -179,6 +181,25 @@ CLIPS = {
     "AirCollisionFall": clip("AirCollisionFall", 0.5, True, [(0, merge(FALL, {("Rig", "localEulerAngles.x"): -20})),
                                                              (0.5, merge(FALL, {("Rig", "localEulerAngles.x"): -20}))]),
     "AirCollisionLanding": clip("AirCollisionLanding", 0.35, False, [(0, SQUASH(1)), (0.12, merge(SQUASH(0.65), TUCK(30))), (0.35, SQUASH(1))]),
+    # Hanging at a ledge: both hands up on the edge, the legs swaying below.
+    "LedgeGrab": clip("LedgeGrab", 1.2, True, [(t, merge(HANG_ARMS, LEAN(-6), {("Rig/LegL", "localEulerAngles.x"): a,
+                                                                                ("Rig/LegR", "localEulerAngles.x"): -a * 0.6}))
+                                               for t, a in ((0, 8), (0.6, -8), (1.2, 8))]),
+    # Pulling up over the edge: the arms press down, a knee comes up, the body leans over the top.
+    "LedgeClimbingUp": clip("LedgeClimbingUp", 0.4, False, [
+        (0, merge(HANG_ARMS, TUCK(10))),
+        (0.2, merge({("Rig/Body/ArmL", "localEulerAngles.z"): -95, ("Rig/Body/ArmR", "localEulerAngles.z"): 95,
+                     ("Rig/Body/ArmL", "localEulerAngles.x"): -60, ("Rig/Body/ArmR", "localEulerAngles.x"): -60},
+                    LEAN(28), {("Rig/LegL", "localEulerAngles.x"): -85, ("Rig/LegR", "localEulerAngles.x"): -20})),
+        (0.4, merge(ARMS_OUT, LEAN(10), TUCK(25)))]),
+    # The throwing arm swings over the shoulder and forward.
+    "HatThrow": clip("HatThrow", 0.3, False, [(0, {("Rig/Body/ArmR", "localEulerAngles.x"): 40}),
+                                             (0.1, merge(LEAN(-8), {("Rig/Body/ArmR", "localEulerAngles.x"): -170})),
+                                             (0.3, merge(LEAN(10), {("Rig/Body/ArmR", "localEulerAngles.x"): -70}))]),
+    # The returning hat is caught overhead and put back on.
+    "HatCatch": clip("HatCatch", 0.3, False, [(0, {("Rig/Body/ArmR", "localEulerAngles.z"): 150}),
+                                             (0.15, merge(SQUASH(0.95), {("Rig/Body/ArmR", "localEulerAngles.z"): 165})),
+                                             (0.3, {})]),
 }
 
 LAYERS = ["BaseLayer", "HatThrow", "Jump", "LedgeGrab", "CarryItem", "Lift"]
