@@ -39,6 +39,7 @@ public sealed class UIInstaller : Installer
         Container.Bind<IntroAnimationPresenter>().AsTransient();
         InstallRewardScreens(Container);
         InstallSelectionScreens(Container);
+        InstallFinishScreens(Container);
         InstallAchievementScreens(Container, AchievementTemplate);
         InstallNotifications(Container);
         InstallStageCounters(Container, AchievementProgressNotificationTemplate);
@@ -126,6 +127,19 @@ public sealed class UIInstaller : Installer
         container.Bind<LevelPopupPresenter>().AsTransient();
         container.Bind<TrialLevelPopupPresenter>().AsTransient();
         container.Bind<PuzzleLevelPopupPresenter>().AsTransient();
+    }
+
+    /// <summary>The presenters of the three level finish screens, the star rewards popups, the new-biome popup and its checker.</summary>
+    public static void InstallFinishScreens(CompositionContainer container)
+    {
+        ArgumentNullException.ThrowIfNull(container);
+        container.Bind<LevelCompletePresenter>().AsTransient();
+        container.Bind<TrialLevelCompletePresenter>().AsTransient();
+        container.Bind<PuzzleLevelCompletePresenter>().AsTransient();
+        container.Bind<StarRewardsPopupPresenter>().AsTransient();
+        container.Bind<StarRewardsInfoPopupPresenter>().AsTransient();
+        container.Bind<NewBiomePopupPresenter>().AsTransient();
+        container.Bind<OpenNewBiomeCheckerPresenter>().AsTransient();
     }
 
     /// <summary>The HUD's presenters, its quick buttons' and the flying icons', each made anew for its view.</summary>

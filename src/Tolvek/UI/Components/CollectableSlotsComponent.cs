@@ -18,6 +18,9 @@ public sealed class CollectableSlotsComponent : SceneComponent
     [Designer]
     private SceneEvent? _slotActivated;
     private readonly List<CollectableSlotComponent> _slots = new();
+    private IReadOnlyList<int> _indexes = Array.Empty<int>();
+    private Action<CollectableSlotComponent, int>? _update;
+    private bool _animate;
 
     public CollectableId CollectableId { get => _collectableId; set => _collectableId = value; }
 
@@ -30,13 +33,19 @@ public sealed class CollectableSlotsComponent : SceneComponent
     {
         if (_slotTemplate is null)
             return;
-        ObjectsUpdaterUtils.UpdateSceneObjects(count, _slots, _slotTemplate, _parent ?? Transform, (slot, i) =>
-        {
-            var isCollected = Contains(indexes, i + 1);
-            if (animate && isCollected && !slot.IsLastCollected)
-                _slotActivated?.Invoke();
-            slot.SetData(_collectableId, isCollected, animate);
-        });
+        // One delegate for every call: a finish screen refills the slots while it counts up.
+        _indexes = indexes;
+        _animate = animate;
+        ObjectsUpdaterUtils.UpdateSceneObjects(count, _slots, _slotTemplate, _parent ?? Transform, _update ??= UpdateSlot);
+        _indexes = Array.Empty<int>();
+    }
+
+    private void UpdateSlot(CollectableSlotComponent slot, int i)
+    {
+        var isCollected = Contains(_indexes, i + 1);
+        if (_animate && isCollected && !slot.IsLastCollected)
+            _slotActivated?.Invoke();
+        slot.SetData(_collectableId, isCollected, _animate);
     }
 
     private static bool Contains(IReadOnlyList<int> indexes, int value)

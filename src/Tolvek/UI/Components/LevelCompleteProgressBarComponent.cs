@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tolvek.Data;
 using Tolvek.Engine.Content;
 using Tolvek.Engine.Events;
@@ -32,7 +31,7 @@ public sealed class LevelCompleteProgressBarComponent : SceneComponent
         var n = shownSparks;
         int s1 = levelData.SparksFor1Stars, s2 = levelData.SparksFor2Stars, s3 = levelData.SparksFor3Stars;
         if (_sparksCount is not null)
-            _sparksCount.Text = n.ToString(CultureInfo.InvariantCulture);
+            _sparksCount.Text = NumberStrings.Of(n);
         float progress;
         int parts;
         if (n < s1)

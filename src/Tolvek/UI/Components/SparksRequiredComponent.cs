@@ -26,8 +26,18 @@ public sealed class SparksRequiredComponent : SceneComponent
         NotCompleted = 1,
     }
 
+    private int _shownAmount;
+    private bool _shownEnough;
+    private bool _hasShown;
+
     public void SetData(int amount, bool isEnough)
     {
+        // A count-up calls this every frame; the label is rebuilt only when it changes.
+        if (_hasShown && amount == _shownAmount && isEnough == _shownEnough)
+            return;
+        _hasShown = true;
+        _shownAmount = amount;
+        _shownEnough = isEnough;
         if (_amount is not null)
             _amount.Text = (isEnough ? EnoughTag : NotEnoughTag) + " <voffset=7px><size=26>" + amount.ToString(CultureInfo.InvariantCulture);
         _grouping?.ApplyItems(isEnough ? Grouping.Completed : Grouping.NotCompleted);
