@@ -97,6 +97,8 @@ public sealed class GalleryInstaller : Installer
         Tolvek.Install.UIInstaller.InstallOverlays(Container);
         // The biome carousel, the level map and the level popups.
         Tolvek.Install.UIInstaller.InstallSelectionScreens(Container);
+        // The finish screens, the star rewards and the new-biome popup.
+        Tolvek.Install.UIInstaller.InstallFinishScreens(Container);
     }
 
     /// <summary>The running level the HUD shows; none keeps the HUD's start state.</summary>

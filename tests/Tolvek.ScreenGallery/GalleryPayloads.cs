@@ -18,6 +18,11 @@ public static class GalleryPayloads
         [UIType.PuzzleLevelPopup] = typeof(Tolvek.UI.LevelPopupPresenter.UIData),
         [UIType.AchievementNotification] = typeof(AchievementIdUiData),
         [UIType.CollectablesNotification] = typeof(CurrencyIdUiData),
+        [UIType.LevelComplete] = typeof(LevelIdUiData),
+        [UIType.TrialLevelComplete] = typeof(LevelIdUiData),
+        [UIType.PuzzleLevelComplete] = typeof(LevelIdUiData),
+        [UIType.LevelRewardsPopup] = typeof(BiomeIdUIData),
+        [UIType.NewBiomePopup] = typeof(BiomeIdUIData),
     };
 
     public static IUIData? Read(UIType type, string? json)

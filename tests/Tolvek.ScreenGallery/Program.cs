@@ -44,6 +44,7 @@ using Tolvek.Utils;
 //                       (with --passed the achievements screen opens on the last passed level's biome)
 //   --saved-pickup KIND:INDEX  a pickup of the --level saved before it starts; --pickup KIND:INDEX one of this run,
 //                       announced; --complete ID / --stage ID publish an achievement's completion / a stage of it
+//   --kept LEVEL:KIND:INDEX  a pickup of that level in the progress before the screens open (the finish screens' slots)
 //   --finished LEVEL    the results name LEVEL as the level just finished (the map's opened-map sequence animates it)
 //   --log-texts         each opened screen's log line lists the texts it shows; locale changes are logged
 //   --exit-on-close T   the last frames end early once the screen T has closed
@@ -56,6 +57,7 @@ using Tolvek.Utils;
 var achievements = new List<string>();
 var collectedAchievements = new List<AchievementId>();
 var savedPickups = new List<string>();
+var keptPickups = new List<string>();
 var pickups = new List<string>();
 var events = new List<(string Kind, string Id)>();
 string? dataDir = null, fixture = null, locale = null, screenshot = null;
@@ -113,6 +115,7 @@ for (var i = 0; i < args.Length; i++)
         case "--collected": collectedAchievements.Add(Enum.Parse<AchievementId>(Next())); break;
         case "--saved-pickup": savedPickups.Add(Next()); break;
         case "--pickup": pickups.Add(Next()); break;
+        case "--kept": keptPickups.Add(Next()); break;
         case "--complete": events.Add(("complete", Next())); break;
         case "--stage": events.Add(("stage", Next())); break;
         case "--log-texts": logTexts = true; break;
@@ -260,6 +263,13 @@ int Run()
         int Part(int i) => parts.Length > i ? int.Parse(parts[i], CultureInfo.InvariantCulture) : 0;
         root.Resolve<IGeneralProgressHolder>().AddPassedLevel(parts[0], Part(1), Part(2), Part(3), false);
     }
+    foreach (var entry in keptPickups)
+    {
+        var parts = entry.Split(':');
+        root.Resolve<IGeneralProgressHolder>().CollectCollectable(
+            new CollectableData(parts[0], int.Parse(parts[2], CultureInfo.InvariantCulture), Enum.Parse<CollectableId>(parts[1])));
+    }
+
     if (finishedLevel is not null)
         root.Resolve<LevelResultsHolder>().SetLevelId(finishedLevel);
     if (GalleryInstaller.GalleryLevelId is not null)

@@ -63,6 +63,7 @@ public sealed class RewardScreensTestInstaller : Installer
         Container.BindInterfacesAndSelf<LevelResultsHolder>().AsSingle().NonLazy();
         Tolvek.Install.UIInstaller.InstallRewardScreens(Container);
         Tolvek.Install.UIInstaller.InstallSelectionScreens(Container);
+        Tolvek.Install.UIInstaller.InstallFinishScreens(Container);
         Container.BindInstance(ConfigLoader.Load<Tolvek.Service.AchievementsConfig>(Path.Combine(data, "AchievementsConfig.json"),
             c => ConfigValidation.Validate(c)));
         Tolvek.Install.UIInstaller.InstallAchievementScreens(Container, library.LoadTemplate("ui/screens/AchievementRow.template.json"));
