@@ -73,7 +73,7 @@ def level_complete():
     slots = fade_group("slotsGroup", "Slots", [rt(0, 372, w, 110)], [
         obj("collectablesCaption", "CollectablesCaption", [rt(0, 0, w, 32), label(22, "#475569"), localized("ui.level.collectables")]),
         ls.slots("biomeSlots", 110, 44, "Donut"), ls.slots("gemSlots", 450, 44, "Gem")])
-    children = [header(w, "ui.finish.title"), body, slots, new_record(w - 250, 30)] + finish_buttons(w, h - 110)
+    children = [header(w, "ui.finish.title"), body, slots, new_record(w - 190, -26)] + finish_buttons(w, h - 110)
     fields = {"_newRecord": {"ref": "newRecord"}, "_progressBar": {"ref": "sparkBar"}, "_stars": {"ref": "stars"},
               "_sparksRequired": {"ref": "sparks"}, "_biomeSlots": {"ref": "biomeSlots"}, "_gemSlots": {"ref": "gemSlots"},
               "_continueButton": {"ref": "continue"}, "_repeatButton": {"ref": "repeat"},
@@ -117,7 +117,7 @@ def trial_complete():
         trophies,
         obj("timeCaption", "TimeCaption", [rt(0, 284, w, 32), label(22, "#475569"), localized("ui.finish.time")]),
         time,
-        new_record(w - 250, 30),
+        new_record(w - 190, -26),
     ] + finish_buttons(w, h - 110)
     fields = {"_newRecord": {"ref": "newRecord"}, "_trophies": {"ref": "trophies"}, "_time": {"ref": "time"},
               "_continueButton": {"ref": "continue"}, "_repeatButton": {"ref": "repeat"}}

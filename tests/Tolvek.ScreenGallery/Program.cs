@@ -45,6 +45,7 @@ using Tolvek.Utils;
 //   --saved-pickup KIND:INDEX  a pickup of the --level saved before it starts; --pickup KIND:INDEX one of this run,
 //                       announced; --complete ID / --stage ID publish an achievement's completion / a stage of it
 //   --kept LEVEL:KIND:INDEX  a pickup of that level in the progress before the screens open (the finish screens' slots)
+//   --star-reward BIOME:STARS  that star reward counts as taken
 //   --finished LEVEL    the results name LEVEL as the level just finished (the map's opened-map sequence animates it)
 //   --log-texts         each opened screen's log line lists the texts it shows; locale changes are logged
 //   --exit-on-close T   the last frames end early once the screen T has closed
@@ -58,6 +59,7 @@ var achievements = new List<string>();
 var collectedAchievements = new List<AchievementId>();
 var savedPickups = new List<string>();
 var keptPickups = new List<string>();
+var starRewards = new List<string>();
 var pickups = new List<string>();
 var events = new List<(string Kind, string Id)>();
 string? dataDir = null, fixture = null, locale = null, screenshot = null;
@@ -116,6 +118,7 @@ for (var i = 0; i < args.Length; i++)
         case "--saved-pickup": savedPickups.Add(Next()); break;
         case "--pickup": pickups.Add(Next()); break;
         case "--kept": keptPickups.Add(Next()); break;
+        case "--star-reward": starRewards.Add(Next()); break;
         case "--complete": events.Add(("complete", Next())); break;
         case "--stage": events.Add(("stage", Next())); break;
         case "--log-texts": logTexts = true; break;
@@ -268,6 +271,12 @@ int Run()
         var parts = entry.Split(':');
         root.Resolve<IGeneralProgressHolder>().CollectCollectable(
             new CollectableData(parts[0], int.Parse(parts[2], CultureInfo.InvariantCulture), Enum.Parse<CollectableId>(parts[1])));
+    }
+
+    foreach (var entry in starRewards)
+    {
+        var parts = entry.Split(':');
+        root.Resolve<IGeneralProgressHolder>().CollectStarReward(parts[0], int.Parse(parts[1], CultureInfo.InvariantCulture));
     }
 
     if (finishedLevel is not null)

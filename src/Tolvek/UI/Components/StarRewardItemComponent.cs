@@ -56,10 +56,11 @@ public sealed class StarRewardItemComponent : SceneComponent
         _collectButton.OnClick.AddListener(OnCollectClick);
     }
 
+    // The look turns first: a listener that refills the rows (and refuses a reward not reached) has the last word.
     private void OnCollectClick()
     {
-        Collected?.Invoke(StarsCount);
         SetState(State.Collected);
+        Collected?.Invoke(StarsCount);
     }
 
     private void SetState(State state)
