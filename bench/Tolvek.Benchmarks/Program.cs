@@ -30,6 +30,8 @@ if (args.Length > 0 && args[0] == "reward")
     return Tolvek.Benchmarks.UI.RewardPopupRun.Run(args.Length > 1 && int.TryParse(args[1], out var rewardRuns) ? rewardRuns : 30);
 if (args.Length > 0 && args[0] == "levels")
     return Tolvek.Benchmarks.UI.LevelSelectionRun.Run(args.Length > 1 && int.TryParse(args[1], out var levelRuns) ? levelRuns : 20);
+if (args.Length > 0 && args[0] == "finish")
+    return Tolvek.Benchmarks.UI.FinishScreensRun.Run(args.Length > 1 && int.TryParse(args[1], out var finishRuns) ? finishRuns : 20);
 if (args.Length > 0 && args[0] == "achievements")
     return Tolvek.Benchmarks.UI.AchievementsRun.Run(args.Length > 1 && int.TryParse(args[1], out var achievementRuns) ? achievementRuns : 30);
 if (args.Length > 0 && args[0] == "controls")

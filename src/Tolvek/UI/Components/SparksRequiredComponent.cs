@@ -29,17 +29,26 @@ public sealed class SparksRequiredComponent : SceneComponent
     private int _shownAmount;
     private bool _shownEnough;
     private bool _hasShown;
+    private string _enoughText = "";
+    private string _notEnoughText = "";
 
     public void SetData(int amount, bool isEnough)
     {
-        // A count-up calls this every frame; the label is rebuilt only when it changes.
+        // A count-up calls this every frame: both texts of an amount are made once, the label changes only when they do.
         if (_hasShown && amount == _shownAmount && isEnough == _shownEnough)
             return;
+        if (!_hasShown || amount != _shownAmount)
+        {
+            var number = " <voffset=7px><size=26>" + amount.ToString(CultureInfo.InvariantCulture);
+            _enoughText = EnoughTag + number;
+            _notEnoughText = NotEnoughTag + number;
+        }
+
         _hasShown = true;
         _shownAmount = amount;
         _shownEnough = isEnough;
         if (_amount is not null)
-            _amount.Text = (isEnough ? EnoughTag : NotEnoughTag) + " <voffset=7px><size=26>" + amount.ToString(CultureInfo.InvariantCulture);
+            _amount.Text = isEnough ? _enoughText : _notEnoughText;
         _grouping?.ApplyItems(isEnough ? Grouping.Completed : Grouping.NotCompleted);
     }
 }

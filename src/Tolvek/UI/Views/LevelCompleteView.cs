@@ -103,6 +103,8 @@ public sealed class LevelCompleteView : BaseLevelCompleteView<LevelCompletePrese
                 _partTargets.Add(third);
         }
 
+        if (_partTargets.Count > 0)
+            NumberStrings.Prepare(_partTargets[^1]);
         foreach (var target in _partTargets)
         {
             var part = Tweens.To(_getSparks!, _showSparks!, target, _partDuration);
