@@ -46,6 +46,9 @@ using Tolvek.Utils;
 //                       announced; --complete ID / --stage ID publish an achievement's completion / a stage of it
 //   --kept LEVEL:KIND:INDEX  a pickup of that level in the progress before the screens open (the finish screens' slots)
 //   --star-reward BIOME:STARS  that star reward counts as taken
+//   --press-at N TYPE:PATH  with --play: presses the button at PATH under the screen TYPE's view at frame N (repeatable)
+//   --stop-on-open TYPE with --play: the frames end (and the screenshot is taken) once the screen TYPE starts opening
+//   --log-map           each step of the level map's opened-map sequence is logged
 //   --finished LEVEL    the results name LEVEL as the level just finished (the map's opened-map sequence animates it)
 //   --log-texts         each opened screen's log line lists the texts it shows; locale changes are logged
 //   --exit-on-close T   the last frames end early once the screen T has closed
@@ -60,6 +63,9 @@ var collectedAchievements = new List<AchievementId>();
 var savedPickups = new List<string>();
 var keptPickups = new List<string>();
 var starRewards = new List<string>();
+var pressAt = new List<(int Frame, string Target)>();
+var logMap = false;
+UIType? stopOnOpen = null;
 var pickups = new List<string>();
 var events = new List<(string Kind, string Id)>();
 string? dataDir = null, fixture = null, locale = null, screenshot = null;
@@ -119,6 +125,9 @@ for (var i = 0; i < args.Length; i++)
         case "--pickup": pickups.Add(Next()); break;
         case "--kept": keptPickups.Add(Next()); break;
         case "--star-reward": starRewards.Add(Next()); break;
+        case "--press-at": pressAt.Add((int.Parse(Next(), CultureInfo.InvariantCulture), Next())); break;
+        case "--log-map": logMap = true; break;
+        case "--stop-on-open": stopOnOpen = Enum.Parse<UIType>(Next()); break;
         case "--complete": events.Add(("complete", Next())); break;
         case "--stage": events.Add(("stage", Next())); break;
         case "--log-texts": logTexts = true; break;
@@ -168,12 +177,22 @@ else
     setup = window.Setup;
 }
 
+var mapStep = 0;
 void RunFrame()
 {
     if (window is not null)
         window.Window.RunFrame();
     else
         headlessHost!.RunFrame();
+    if (!logMap)
+        return;
+    foreach (var map in setup.Runtime.Scenes.FindComponents<LevelSelectView>())
+    {
+        if (map.SequenceStep == mapStep)
+            continue;
+        mapStep = map.SequenceStep;
+        Log.Info($"Map sequence step {mapStep}");
+    }
 }
 
 var exit = 0;
@@ -416,6 +435,10 @@ int Play(string scene)
     if (ledgePose is not null && !LedgeShow.Pose(setup, RunFrame, ledgePose))
         return 1;
     var bus = root.Resolve<IMessageBus>();
+    var stateModel = root.Resolve<IUIStateModel>();
+    using var openedScreens = stateModel.OpenedType.Subscribe(t => Log.Info($"Screen {t} opened"), false);
+    using var closedScreens = stateModel.ClosedType.Subscribe(t => Log.Info($"Screen {t} closed"), false);
+    using var started = bus.Subscribe<LevelStartedMessage>(m => Log.Info($"Level '{m.LevelId}' started"));
     using var finished = bus.Subscribe<LevelFinishedMessage>(m => Log.Info($"Level '{m.LevelId}' finished"));
     using var blocked = bus.Subscribe<PlayerControllerBlockedMessage>(m => Log.Info($"Controls blocked: {m.IsBlocked}"));
     if (machines is not null && !MachinesScript.Run(machines, setup, root, RunFrame))
@@ -430,8 +453,19 @@ int Play(string scene)
     {
         if (window?.Window.CloseRequested == true)
             break;
+        if (stopOnOpen is { } stopType && root.Resolve<IUiController>().IsOpened(stopType))
+        {
+            Log.Info($"Screen {stopType} opening at frame {f}");
+            break;
+        }
+
         if (f == finishAt)
             Log.Info($"Console: {setup.Console.Execute(".Finish")}");
+        foreach (var (at, target) in pressAt)
+        {
+            if (at == f)
+                Press(target);
+        }
         RunFrame();
     }
 
@@ -444,6 +478,24 @@ int Play(string scene)
     setup.FinishQuit(RunFrame);
     Log.Info("Gallery done");
     return 0;
+}
+
+// Presses TYPE:PATH, the button at PATH under the view of the screen TYPE.
+void Press(string target)
+{
+    var colon = target.IndexOf(':');
+    var type = Enum.Parse<UIType>(target[..colon]);
+    foreach (var view in setup.Runtime.Scenes.FindComponents<SceneComponent>().OfType<IControlledUIView>())
+    {
+        if (view.GetType().GetProperty("Presenter")?.GetValue(view) is not IControlledUIPresenter presenter || presenter.Type != type)
+            continue;
+        var button = ((SceneComponent)view).SceneObject.Transform.Find(target[(colon + 1)..])?.SceneObject.GetComponent<Tolvek.Engine.UI.Button>();
+        Log.Info(button is null ? $"No button '{target}'" : $"Pressed '{target}'");
+        button?.Press();
+        return;
+    }
+
+    Log.Info($"No screen '{type}' to press '{target}' on");
 }
 
 // The texts of the active labels of the screen of that type, in tree order.
