@@ -47,7 +47,8 @@ using Tolvek.Utils;
 //   --kept LEVEL:KIND:INDEX  a pickup of that level in the progress before the screens open (the finish screens' slots)
 //   --star-reward BIOME:STARS  that star reward counts as taken
 //   --press-at N TYPE:PATH  with --play: presses the button at PATH under the screen TYPE's view at frame N (repeatable)
-//   --stop-on-open TYPE with --play: the frames end (and the screenshot is taken) once the screen TYPE starts opening
+//   --stop-on-finish    with --play: the screenshot is the last frame shown before the level finished (before its
+//                       finish screen opens), and the frames end
 //   --log-map           each step of the level map's opened-map sequence is logged
 //   --finished LEVEL    the results name LEVEL as the level just finished (the map's opened-map sequence animates it)
 //   --log-texts         each opened screen's log line lists the texts it shows; locale changes are logged
@@ -65,7 +66,7 @@ var keptPickups = new List<string>();
 var starRewards = new List<string>();
 var pressAt = new List<(int Frame, string Target)>();
 var logMap = false;
-UIType? stopOnOpen = null;
+var stopOnFinish = false;
 var pickups = new List<string>();
 var events = new List<(string Kind, string Id)>();
 string? dataDir = null, fixture = null, locale = null, screenshot = null;
@@ -127,7 +128,7 @@ for (var i = 0; i < args.Length; i++)
         case "--star-reward": starRewards.Add(Next()); break;
         case "--press-at": pressAt.Add((int.Parse(Next(), CultureInfo.InvariantCulture), Next())); break;
         case "--log-map": logMap = true; break;
-        case "--stop-on-open": stopOnOpen = Enum.Parse<UIType>(Next()); break;
+        case "--stop-on-finish": stopOnFinish = true; break;
         case "--complete": events.Add(("complete", Next())); break;
         case "--stage": events.Add(("stage", Next())); break;
         case "--log-texts": logTexts = true; break;
@@ -439,7 +440,19 @@ int Play(string scene)
     using var openedScreens = stateModel.OpenedType.Subscribe(t => Log.Info($"Screen {t} opened"), false);
     using var closedScreens = stateModel.ClosedType.Subscribe(t => Log.Info($"Screen {t} closed"), false);
     using var started = bus.Subscribe<LevelStartedMessage>(m => Log.Info($"Level '{m.LevelId}' started"));
-    using var finished = bus.Subscribe<LevelFinishedMessage>(m => Log.Info($"Level '{m.LevelId}' finished"));
+    var levelFinished = false;
+    var shotTaken = false;
+    using var finished = bus.Subscribe<LevelFinishedMessage>(m =>
+    {
+        levelFinished = true;
+        Log.Info($"Level '{m.LevelId}' finished");
+        // The last frame shown, before the finish screen opened in this one.
+        if (stopOnFinish && screenshot is not null && window is not null)
+        {
+            window.Window.CaptureScreenshot(screenshot);
+            shotTaken = true;
+        }
+    });
     using var blocked = bus.Subscribe<PlayerControllerBlockedMessage>(m => Log.Info($"Controls blocked: {m.IsBlocked}"));
     if (machines is not null && !MachinesScript.Run(machines, setup, root, RunFrame))
         return 1;
@@ -453,9 +466,9 @@ int Play(string scene)
     {
         if (window?.Window.CloseRequested == true)
             break;
-        if (stopOnOpen is { } stopType && root.Resolve<IUiController>().IsOpened(stopType))
+        if (stopOnFinish && levelFinished)
         {
-            Log.Info($"Screen {stopType} opening at frame {f}");
+            Log.Info($"Stopped at frame {f}, the level finished");
             break;
         }
 
@@ -472,7 +485,7 @@ int Play(string scene)
     Log.Info(string.Create(CultureInfo.InvariantCulture, $"Level time {root.Resolve<ILevelTimeHolder>().TimePassed:0.00} s"));
     foreach (var hero in setup.Runtime.Scenes.FindComponents<Tolvek.CharacterController.PlayerView>())
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"Hero at {hero.Transform.Position}"));
-    if (screenshot is not null && window is not null)
+    if (screenshot is not null && window is not null && !shotTaken)
         window.Window.CaptureScreenshot(screenshot);
     RunFrame();
     setup.FinishQuit(RunFrame);

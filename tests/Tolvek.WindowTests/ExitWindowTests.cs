@@ -20,13 +20,13 @@ public class ExitWindowTests
             var shot = Path.Combine(dir, "exit.png");
             var info = BuiltProgram.StartInfo(GalleryPath, new Dictionary<string, string> { ["DISPLAY"] = display.Display },
                 new[] { "--data-dir", dir, "--play", "test/levels/ExitWindow.scene.json", "--level", "ExitStory",
-                    "--finish-at", "260", "--frames", "1200", "--stop-on-open", "LevelComplete", "--screenshot", shot });
+                    "--finish-at", "260", "--frames", "1200", "--stop-on-finish", "--screenshot", shot });
             using var gallery = new DesktopProcess.Running(new Process { StartInfo = info });
             var result = gallery.WaitForExit(TimeSpan.FromSeconds(90));
             Assert.True(result.ExitCode == 0, result.Output);
             Assert.Contains("Controls blocked: True", result.Output);
             // The shot is the last frame before the finish screen covers the level.
-            Assert.Contains("Screen LevelComplete opening at frame", result.Output);
+            Assert.Contains("the level finished", result.Output);
             var hero = Regex.Match(result.Output, @"Hero at <(-?[\d.]+), (-?[\d.]+), (-?[\d.]+)>");
             Assert.True(hero.Success, result.Output);
             Assert.InRange(float.Parse(hero.Groups[3].Value, CultureInfo.InvariantCulture), 14.4f, 15.6f);
