@@ -174,6 +174,21 @@ public sealed class LevelFinishScreensTests
         Assert.Equal(UiState.Closed, rig.Screens.StateOfType(screen));
     }
 
+    [Fact]
+    public void A_failing_hub_load_is_logged_and_the_finish_screen_stays_open()
+    {
+        using var rig = new FinishScreensRig();
+        rig.Loading.HubFailure = new InvalidOperationException("the hub scene is gone");
+        rig.Finish("MeadowLevel1", UIType.LevelComplete, 25);
+        rig.RunUntilOpened(UIType.LevelComplete);
+        RewardScreensRig.ButtonOf(rig.View<LevelCompleteView>(), "Panel/ContinueButton").Press();
+        rig.Screens.Frames(30);
+        Assert.Equal(new[] { "hub" }, rig.Loading.Requests);
+        Assert.Equal(UiState.Opened, rig.Screens.StateOfType(UIType.LevelComplete));
+        Assert.Equal(UiState.Closed, rig.Screens.StateOfType(UIType.LevelSelect));
+        Assert.Equal(1, rig.Logs.Count(Tolvek.Engine.Logging.LogLevel.Error, "InvalidOperationException: the hub scene is gone"));
+    }
+
     private static int ActiveStars(LevelCompleteView view) =>
         Enumerable.Range(0, 3).Count(i => view.SceneObject.Transform.Find($"Panel/Body/Stars/Star{i}")!.SceneObject.ActiveSelf);
 }

@@ -149,4 +149,33 @@ public sealed class StarRewardsTests
         Assert.Equal("TuBiShvat", map.BiomeId.Value);
         Assert.False(map.IsFromLevelComplete);
     }
+
+    [Fact]
+    public void The_notice_shows_while_a_takeable_reward_lies_more_than_half_a_row_below_the_visible_list()
+    {
+        // Eight rewards (1 to 9 stars) in a list that shows under four rows; 9 stars take them all.
+        using var rig = new FinishScreensRig();
+        for (var i = 1; i <= 3; i++)
+            rig.Screens.Progress.AddPassedLevel($"OrchardLevel{i}", 3, 30, 0f, false);
+        rig.Screens.Controller.Open(UIType.LevelRewardsPopup, new BiomeIdUIData("Orchard"));
+        rig.RunUntilOpened(UIType.LevelRewardsPopup);
+        var view = rig.View<StarRewardsPopupView>();
+        var scroll = view.SceneObject.GetComponentsInChildren<Tolvek.Engine.UI.ScrollView>(true).Single();
+        Assert.True(view.IsNotificationShown);
+
+        scroll.NormalizedPosition = 0f;
+        Assert.False(view.IsNotificationShown);
+        scroll.NormalizedPosition = 1f;
+        Assert.True(view.IsNotificationShown);
+
+        // Taking the lower five leaves the lowest takeable reward in sight.
+        for (var i = 3; i < 8; i++)
+        {
+            view.Rows[i].CollectButton!.Press();
+            rig.Screens.Frames(2);
+        }
+
+        Assert.False(view.IsNotificationShown);
+        Assert.Equal(new[] { 4, 5, 6, 7, 9 }, rig.Screens.Progress.Data.GetCollectedStarRewards("Orchard"));
+    }
 }

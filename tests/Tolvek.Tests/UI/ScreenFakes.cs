@@ -16,13 +16,22 @@ public sealed class FakeLoadingHandler : ILoadingHandler
 
     public Task LoadLevel(LevelData levelData) => Record("level " + levelData.Id);
 
-    public Task LoadHub() => Record("hub");
+    /// <summary>When set, the hub load is recorded and then fails with it.</summary>
+    public Exception? HubFailure { get; set; }
+
+    public Task LoadHub() => HubFailure is { } failure ? Fail("hub", failure) : Record("hub");
 
     public Task LoadTutorial() => Record("tutorial");
 
     public Task ReloadLevel() => Record("reload");
 
     public void Launch() => Requests.Add("launch");
+
+    private Task Fail(string request, Exception failure)
+    {
+        Requests.Add(request);
+        return Task.FromException(failure);
+    }
 
     private Task Record(string request)
     {
