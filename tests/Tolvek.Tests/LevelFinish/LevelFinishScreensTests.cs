@@ -175,6 +175,28 @@ public sealed class LevelFinishScreensTests
     }
 
     [Fact]
+    public void A_level_missing_from_the_catalogue_shows_zero_results_after_a_real_finish()
+    {
+        using var rig = new FinishScreensRig();
+        rig.Finish("MeadowLevel1", UIType.LevelComplete, 25);
+        rig.RunUntilOpened(UIType.LevelComplete);
+        var view = rig.View<LevelCompleteView>();
+        Assert.True(rig.Screens.Content.Host.RunUntil(() => !view.IsAnimating, 400));
+        rig.Screens.Controller.Close(UIType.LevelComplete);
+        rig.Screens.Frames(30);
+
+        rig.Finish("Nowhere", UIType.LevelComplete, 25);
+        rig.RunUntilOpened(UIType.LevelComplete);
+        Assert.True(rig.Screens.Content.Host.RunUntil(() => !view.IsAnimating, 400));
+        var bar = view.SceneObject.GetComponentsInChildren<LevelCompleteProgressBarComponent>(true).Single();
+        Assert.Equal(0, view.ShownSparks);
+        Assert.Equal(0, ActiveStars(view));
+        Assert.Equal(0, bar.CompletedParts);
+        Assert.Equal(0f, RewardScreensRig.ImageOf(view, "Panel/Body/SparkBar/Fill").FillAmount);
+        Assert.Equal(0, view.ShownSlots);
+    }
+
+    [Fact]
     public void A_failing_hub_load_is_logged_and_the_finish_screen_stays_open()
     {
         using var rig = new FinishScreensRig();

@@ -38,6 +38,9 @@ public sealed class LevelCompleteView : BaseLevelCompleteView<LevelCompletePrese
     [Designer]
     private AnimationEventDuration? _slotsAppear;
 
+    // Shows a level the catalogue lacks as an empty bar.
+    private static readonly LevelData NoLevel = new() { SparksFor1Stars = 1, SparksFor2Stars = 2, SparksFor3Stars = 3 };
+
     private readonly List<int> _partTargets = new(3);
     private readonly List<int> _biomeIndexes = new();
     private readonly List<int> _gemIndexes = new();
@@ -154,6 +157,7 @@ public sealed class LevelCompleteView : BaseLevelCompleteView<LevelCompletePrese
         _shownSparks = sparks;
         if (_levelData is not { } level)
         {
+            _progressBar?.SetData(0, NoLevel);
             _stars?.SetStars(0);
             return;
         }
