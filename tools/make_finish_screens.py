@@ -30,7 +30,7 @@ def timed(target, seconds, duration):
 
 
 def new_record(x, y):
-    return obj("newRecord", "NewRecord", [rt(x, y, 220, 56), image("#F59E0B", True), sprite("Button"),
+    return obj("newRecord", "NewRecord", [rt(x, y, 250, 56), image("#F59E0B", True), sprite("Button"),
                                           {"type": "Tolvek.Engine.UI.CanvasGroup", "fields": {"alpha": 0}}],
                [obj("newRecordLabel", "Label", [rt(stretch=True), label(26, "#FFFFFF"), localized("ui.finish.record")])])
 
@@ -73,7 +73,7 @@ def level_complete():
     slots = fade_group("slotsGroup", "Slots", [rt(0, 372, w, 110)], [
         obj("collectablesCaption", "CollectablesCaption", [rt(0, 0, w, 32), label(22, "#475569"), localized("ui.level.collectables")]),
         ls.slots("biomeSlots", 110, 44, "Donut"), ls.slots("gemSlots", 450, 44, "Gem")])
-    children = [header(w, "ui.finish.title"), body, slots, new_record(w - 190, -26)] + finish_buttons(w, h - 110)
+    children = [header(w, "ui.finish.title"), body, slots, new_record(w - 220, -26)] + finish_buttons(w, h - 110)
     fields = {"_newRecord": {"ref": "newRecord"}, "_progressBar": {"ref": "sparkBar"}, "_stars": {"ref": "stars"},
               "_sparksRequired": {"ref": "sparks"}, "_biomeSlots": {"ref": "biomeSlots"}, "_gemSlots": {"ref": "gemSlots"},
               "_continueButton": {"ref": "continue"}, "_repeatButton": {"ref": "repeat"},
@@ -96,7 +96,17 @@ def trial_complete():
                 if x["type"].endswith("TextLabel"):
                     x.setdefault("fields", {})["fontSize"] = 22
         t["children"][0]["components"][0]["fields"]["anchoredPosition"] = [0, 10]
-        t["children"][1]["components"][0]["fields"]["anchoredPosition"] = [0, 54]
+        tip = t["children"][1]
+        tip["components"][0]["fields"]["anchoredPosition"] = [0, 54]
+        # The tooltip's text on a child of its own, drawn over the tooltip's image.
+        text = next(x for x in tip["components"] if x["type"].endswith("TextLabel"))
+        tip["components"].remove(text)
+        text["fields"]["color"] = "#FFFFFF"
+        tip.setdefault("children", []).append(obj(tip["id"] + "Label", "Label", [rt(stretch=True), text]))
+        tooltip = next(x for x in tip["components"] if x["type"].endswith("CompleteTooltip"))
+        for key, value in tooltip["fields"].items():
+            if value == {"ref": tip["id"]} and key != "_grouping":
+                tooltip["fields"][key] = {"ref": tip["id"] + "Label"}
     time = ls.widget_copy("time", w / 2 - 216, 330)
     for c in time["children"]:
         if c["id"] == "timeLabel":
@@ -107,17 +117,19 @@ def trial_complete():
         if c["id"] == "timeFill":
             c["components"][0]["fields"]["anchoredPosition"] = [200, 8]
             c["components"][0]["fields"]["sizeDelta"] = [170, 32]
+            c["components"][1]["fields"]["color"] = "#22C55E"
         if c["id"] == "timeCup":
             c["components"][0]["fields"]["anchoredPosition"] = [384, 0]
             c["components"][0]["fields"]["sizeDelta"] = [48, 48]
             c["components"].insert(2, sprite("Gold"))
+    time["children"].insert(0, obj("timeBack", "Back", [rt(200, 8, 170, 32), image("#CBD5E1")]))
     children = [
         obj("title", "Title", [rt(0, 24, w, 64), label(46, "#0F172A"), localized("ui.finish.trial.title")]),
         obj("trophiesCaption", "TrophiesCaption", [rt(0, 100, w, 32), label(22, "#475569"), localized("ui.level.trophies")]),
         trophies,
         obj("timeCaption", "TimeCaption", [rt(0, 284, w, 32), label(22, "#475569"), localized("ui.finish.time")]),
         time,
-        new_record(w - 190, -26),
+        new_record(w - 220, -26),
     ] + finish_buttons(w, h - 110)
     fields = {"_newRecord": {"ref": "newRecord"}, "_trophies": {"ref": "trophies"}, "_time": {"ref": "time"},
               "_continueButton": {"ref": "continue"}, "_repeatButton": {"ref": "repeat"}}
