@@ -48,6 +48,35 @@ public sealed class LevelFinishScreensTests
     }
 
     [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void The_count_up_keeps_its_authored_timing_at_any_frame_rate(int fps)
+    {
+        // Header 0.3 s, popup 0.4 s, then 0.6 s a part: the first part (to 10) ends 1.3 s in; slots 0.8 s at the end.
+        using var rig = new FinishScreensRig();
+        rig.Finish("MeadowLevel1", UIType.LevelComplete, 25);
+        var view = rig.View<LevelCompleteView>();
+        var host = rig.Screens.Content.Host;
+        var dt = 1f / fps;
+        Assert.True(host.RunUntil(() => view.IsAnimating, 600, dt));
+        var elapsed = 0f;
+        int? atPartOne = null;
+        while (view.IsAnimating && elapsed < 6f)
+        {
+            host.RunFrame(dt);
+            elapsed += dt;
+            if (atPartOne is null && elapsed >= 1.3f + dt)
+                atPartOne = view.ShownSparks;
+        }
+
+        Assert.InRange(atPartOne!.Value, 10, 13);
+        Assert.Equal(25, view.ShownSparks);
+        // The record fade (0.3 s) runs inside the slots' 0.8 s.
+        Assert.InRange(elapsed, 3.3f - 2 * dt, 3.3f + 2 * dt);
+    }
+
+    [Theory]
     [InlineData(15, 0f)] // a replay below the best fades the marker out
     [InlineData(25, 1f)] // equal to the best shows it
     public void A_replay_shows_the_new_record_marker_only_when_it_reaches_the_best(int replay, float alpha)
