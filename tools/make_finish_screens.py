@@ -64,6 +64,10 @@ def panel(w, h, children):
 def level_complete():
     w, h = 860, 620
     stars = ls.big_stars(w / 2 - 110, 0)
+    # Unreached stars dark, so the ones the count-up lights stand out.
+    for slot in stars["children"]:
+        if slot["id"].startswith("starSlot"):
+            slot["components"][1]["fields"]["color"] = "#33415580"
     sparks = ls.sparks_required(w / 2 - 280, 170)
     body = fade_group("body", "Body", [rt(0, 100, w, 260)], [
         stars,
