@@ -236,8 +236,18 @@ public sealed class LevelInstaller : Installer
         container.Bind<CollectablePlacementRegistry>().AsSingle();
     }
 
-    private void InstallCutScenes()
+    private void InstallCutScenes() => InstallCutScenes(Container);
+
+    /// <summary>The cut-scenes' step players (a new one per request), the active-item slot and one presenter per view.</summary>
+    public static void InstallCutScenes(CompositionContainer container)
     {
-        Container.BindInterfaces<ActiveCutsceneHolder>().AsSingle();
+        container.BindInterfaces<Gameplay.Dialogues.DialogueSimpleStatesProcessor>().AsTransient();
+        container.BindInterfaces<Gameplay.Dialogues.CutSceneSimpleStateProcessor>().AsTransient();
+        container.BindInterfaces<ActiveCutsceneHolder>().AsSingle();
+        container.Bind<DialogueSpeechPresenter>().AsTransient();
+        container.Bind<DialogueControllerPresenter>().AsTransient();
+        container.Bind<CutSceneItemPresenter>().AsTransient();
+        container.Bind<CutScenePresenter>().AsTransient();
+        container.Bind<ChangeDialogsLocalizationPresenter>().AsTransient();
     }
 }
