@@ -236,14 +236,17 @@ public sealed class LevelInstaller : Installer
         container.Bind<CollectablePlacementRegistry>().AsSingle();
     }
 
-    private void InstallCutScenes() => InstallCutScenes(Container);
+    private void InstallCutScenes()
+    {
+        Container.BindInterfaces<ActiveCutsceneHolder>().AsSingle();
+        InstallCutScenes(Container);
+    }
 
-    /// <summary>The cut-scenes' step players (a new one per request), the active-item slot and one presenter per view.</summary>
+    /// <summary>The cut-scenes' step players (a new one per request) and one presenter per view; the active-item slot is bound apart.</summary>
     public static void InstallCutScenes(CompositionContainer container)
     {
         container.BindInterfaces<Gameplay.Dialogues.DialogueSimpleStatesProcessor>().AsTransient();
         container.BindInterfaces<Gameplay.Dialogues.CutSceneSimpleStateProcessor>().AsTransient();
-        container.BindInterfaces<ActiveCutsceneHolder>().AsSingle();
         container.Bind<DialogueSpeechPresenter>().AsTransient();
         container.Bind<DialogueControllerPresenter>().AsTransient();
         container.Bind<CutSceneItemPresenter>().AsTransient();
