@@ -184,8 +184,9 @@ def checkpoint():
     follow_up = {"id": "followUpScene", "name": "FollowUpScene", "components": [
         {"type": G + "CutSceneView", "fields": {"id": "test_followup"}}], "children": [
         {"id": "followUpItem", "name": "Welcome", "components": [{"type": G + "CutSceneItemView", "fields": {
-            "isControllerDisabled": True, "duration": 2, "dialogueController": {"ref": "followUpTalk"}}}],
-         "children": [{"id": "followUpTalk", "name": "Talk", "components": [{"type": G + "DialogueControllerView"}],
+            "isControllerDisabled": True, "duration": 2.5, "dialogueController": {"ref": "followUpTalk"}}}],
+         "children": [{"id": "followUpTalk", "name": "Talk", "components": [
+             {"type": G + "DialogueControllerView", "fields": {"delayAfter": 0.5}}],
                        "children": [speech("followUpLine", "Line", "cutscene.test.followup", False, 1.5)]}]}]}
     shines = {"id": "shines", "name": "Shines", "children": [
         look("ShineL", (-1.6, 1.6, 14), (0.3, 0.3, 0.3), LAMP_ON, mesh="Sphere"),

@@ -29,9 +29,11 @@ internal sealed class CutSceneRig : IDisposable
             Exit = exit;
             Slot.Journal = Road;
             Slot.Name = NameOf;
-            Screen = new DialogueTestScreen(exit.Bus, exit.Ui, Slot);
+            // The journal hears each message before the screen answers it.
             Listen(exit.Bus);
-            beforeLoad?.Invoke(this);
+            Screen = new DialogueTestScreen(exit.Bus, exit.Ui, Slot);
+            Screen.Showing = speech => Road.Add($"show {NameOf(speech.Guid)}");
+                beforeLoad?.Invoke(this);
         }, moreRootInstallers: typeof(CutSceneTestRootInstaller));
         foreach (var o in Walk(Hero.Level!.RootObjects))
         {
@@ -102,9 +104,10 @@ internal sealed class CutSceneRig : IDisposable
         return done;
     }
 
-    /// <summary>Puts the hero at a point and lets him settle.</summary>
+    /// <summary>Once the level start has placed the hero: puts him at a point and lets him settle.</summary>
     public void Place(Vector3 at)
     {
+        RunSeconds(1f);
         Hero.Player!.Transform.Position = at;
         Hero.Body.Velocity = Vector3.Zero;
         RunSeconds(0.3f);
@@ -128,7 +131,6 @@ internal sealed class CutSceneRig : IDisposable
         bus.Subscribe<DialogueEndedMessage>(m => Road.Add($"dialogue ended {NameOf(m.Guid)}"));
         bus.Subscribe<SaveDataMessage>(_ => Road.Add("save"));
         bus.Subscribe<TeleportationMessage>(_ => Road.Add("teleport"));
-        Screen.Showing = speech => Road.Add($"show {NameOf(speech.Guid)}");
         Exit.Hero.Hooks.Sound.ParameterChanged = (name, value) => Road.Add($"{name} {value}");
     }
 

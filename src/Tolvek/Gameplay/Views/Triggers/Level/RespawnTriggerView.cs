@@ -37,6 +37,7 @@ public sealed class RespawnTriggerView : TriggerOnPlayerView<RespawnTriggerPrese
     private string _id = "";
 
     private Action? _respawnCutSceneFinished;
+    private bool _isRespawnCutScenePlaying;
     private Action? _nextCutSceneFinished;
 
     /// <summary>The checkpoint's world position.</summary>
@@ -80,7 +81,7 @@ public sealed class RespawnTriggerView : TriggerOnPlayerView<RespawnTriggerPrese
         presenter.Deactivated += OnDeactivated;
         if (_respawnCutScene is not null)
         {
-            _respawnCutSceneFinished = () => CompleteRespawn(presenter);
+            _respawnCutSceneFinished = () => OnRespawnCutSceneFinished(presenter);
             _respawnCutScene.Finished += _respawnCutSceneFinished;
         }
 
@@ -114,6 +115,15 @@ public sealed class RespawnTriggerView : TriggerOnPlayerView<RespawnTriggerPrese
         base.OnObjectDestroyed();
     }
 
+    // Only a respawn here completes: the same cut-scene started by anything else does not.
+    private void OnRespawnCutSceneFinished(RespawnTriggerPresenter presenter)
+    {
+        if (!_isRespawnCutScenePlaying)
+            return;
+        _isRespawnCutScenePlaying = false;
+        CompleteRespawn(presenter);
+    }
+
     private void OnNextCutSceneFinished()
     {
         if (_nextCutScene is not null && _nextCutSceneFinished is not null)
@@ -143,6 +153,7 @@ public sealed class RespawnTriggerView : TriggerOnPlayerView<RespawnTriggerPrese
         // The cut-scene performs the respawn; its end completes it.
         if (_respawnCutScene is { IsDestroyed: false } cutScene)
         {
+            _isRespawnCutScenePlaying = true;
             cutScene.StartCutscene();
             return;
         }
