@@ -58,6 +58,10 @@ internal sealed class CutSceneRig : IDisposable
 
     public SceneObject Find(string name) => Hero.Find(name);
 
+    /// <summary>The first object of that name below <paramref name="under"/>.</summary>
+    public SceneObject Find(string name, string under) =>
+        Walk(Find(under).Transform.Children.Select(c => c.SceneObject)).First(o => o.Name == name);
+
     public CutSceneView CutScene(string name) => Find(name).GetComponent<CutSceneView>()!;
 
     public CutSceneItemPresenter Item(string name) => Find(name).GetComponent<CutSceneItemView>()!.Presenter!;
