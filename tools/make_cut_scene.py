@@ -24,8 +24,6 @@ G = "Tolvek.Gameplay."
 LAMP_ON = "templates/zones/materials/LampOn.material.json"
 ZONE = "templates/zones/materials/Zone.material.json"
 RIDE_HEIGHT = 0.9
-# The hero's origin stands this high above his feet.
-HERO_ORIGIN = 0.88
 INTRO_SEQUENCE = "scenes/test/CutSceneIntro.sequence.json"
 MUSIC_SEQUENCE = "scenes/test/CutSceneMusic.sequence.json"
 MUSIC_EVENT = "{5d7e3c1a-2b4f-4a6e-8c9d-1e2f3a4b5c60}"
@@ -70,11 +68,14 @@ def text(key):
 
 
 def fake_hero(id, name, position, body_id, material):
-    """A stand-in hero, hidden until an item shows it: its body carries a greybox figure standing on the ground."""
+    """A stand-in hero, hidden until an item shows it: its body (at the feet, as the hero's pose record) carries a greybox figure."""
     figure = [
-        look("Torso", (0, 0.55 - HERO_ORIGIN, 0), (0.5, 0.7, 0.5), material, mesh="Capsule"),
-        look("Head", (0, 1.15 - HERO_ORIGIN, 0), (0.38, 0.38, 0.38), material, mesh="Sphere"),
-        look("Nose", (0, 1.15 - HERO_ORIGIN, 0.2), (0.1, 0.1, 0.12), kit("Wall"), mesh="Sphere"),
+        # The capsule primitive is two units tall: this one stands 0.8 high on the ground.
+        look("Torso", (0, 0.4, 0), (0.45, 0.4, 0.45), material, mesh="Capsule"),
+        look("Head", (0, 0.98, 0), (0.36, 0.36, 0.36), kit("Wall"), mesh="Sphere"),
+        look("Nose", (0, 0.98, 0.18), (0.08, 0.08, 0.1), material, mesh="Sphere"),
+        look("Brim", (0, 1.14, 0), (0.5, 0.03, 0.5), material, mesh="Cylinder"),
+        look("Crown", (0, 1.26, 0), (0.28, 0.12, 0.28), material, mesh="Cylinder"),
     ]
     return {"id": id, "name": name, "active": False, "transform": transform(position),
             "components": [{"type": G + "Dialogues.FakePlayerComponent", "fields": {"body": {"ref": body_id}}}],
@@ -132,8 +133,8 @@ def intro_stage():
     return [
         look("Mark", (0, 0.01, 5), (0.8, 0.02, 0.8), kit("Accent"), mesh="Cylinder", id="introMarkLook"),
         {"id": "introMark", "name": "IntroMark", "transform": transform((0, RIDE_HEIGHT, 5))},
-        fake_hero("introFake", "IntroFake", (0, HERO_ORIGIN, 5), "introFakeBody", kit("Accent")),
-        look("Spotlight", (0, 0.02, 6.5), (1.4, 0.02, 4), LAMP_ON, mesh="Cylinder", id="spotlight", active=False),
+        fake_hero("introFake", "IntroFake", (0, 0, 5), "introFakeBody", kit("Accent")),
+        look("Spotlight", (0, 0.02, 6.5), (1.0, 0.02, 3.6), LAMP_ON, mesh="Cylinder", id="spotlight", active=False),
         {"id": "footprints", "name": "Footprints", "active": False, "children": [
             look(f"Step{k}", (0.15 * (1 if k % 2 else -1), 0.015, 5.4 + 0.6 * k), (0.18, 0.01, 0.3), kit("Wall"))
             for k in range(4)]},
@@ -145,7 +146,7 @@ def intro_stage():
             {"type": "Tolvek.Engine.Cameras.VirtualCamera", "fields": {
                 "priority": -100, "fieldOfView": 45, "aimMode": "LookAt", "lookAt": {"ref": "introFakeBody"},
                 "lookAtOffset": [0, 0.2, 0], "aimDamping": 0.2}}]},
-        {"id": "introWide", "name": "IntroWide", "transform": transform((6, 3.2, 2.5)), "components": [
+        {"id": "introWide", "name": "IntroWide", "transform": transform((6.5, 4.5, 3)), "components": [
             {"type": "Tolvek.Engine.Cameras.VirtualCamera", "fields": {
                 "priority": -100, "fieldOfView": 50, "aimMode": "LookAt", "lookAt": {"ref": "introFakeBody"},
                 "aimDamping": 0.3}}]},
@@ -197,7 +198,7 @@ def checkpoint():
                 "onShinesPause": [{"target": "shines", "method": "SetActive", "argument": False}],
                 "onShinesResume": [{"target": "shines", "method": "SetActive", "argument": True}]}}]}
     return [view, respawn_scene, follow_up, shines,
-            fake_hero("respawnFake", "RespawnFake", (0, HERO_ORIGIN, 14.6), "respawnFakeBody", kit("Slope")),
+            fake_hero("respawnFake", "RespawnFake", (0, 0, 14.6), "respawnFakeBody", kit("Slope")),
             look("Pad", (0, 0.01, 14), (1.2, 0.02, 1.2), LAMP_ON, mesh="Cylinder")]
 
 
@@ -238,7 +239,7 @@ def level():
 
 
 def showcase():
-    """The fixture with the game's root composition and music, for the program's --scene option."""
+    """The fixture with the game's root composition and music, for the program's --scene option; a timer starts its intro."""
     with open("content/scenes/GameCore.scene.json", encoding="utf-8") as f:
         installers = json.load(f)["installers"]
     data = level()
@@ -249,6 +250,10 @@ def showcase():
         {"type": "Tolvek.Engine.Cameras.CameraBlender", "fields": {"defaultBlend": {"duration": 0.6, "ease": "InOutSine"}}},
         {"type": G + "MainCameraNotificationView"}]
     objects.insert(0, {"name": "Clock", "components": [{"type": "Tolvek.Utils.TimeApplierView"}]})
+    # Started by a timer once the hero is in play, so the window shows it without a player: he walks to the mark by himself.
+    objects.append({"name": "Intro Starter", "components": [
+        {"type": G + "OnTimerEvent", "fields": {"description": "intro", "playOnAwake": True, "delay": 1.5, "callBacks": [
+            {"target": "introZone", "component": "CutSceneView", "method": "StartCutscene"}]}}]})
     objects.append({"name": "Music", "components": [{"type": "Tolvek.Engine.Sequencing.SequencePlayer", "fields": {
         "sequence": MUSIC_SEQUENCE, "wrapMode": "Hold", "playOnStart": True}}]})
     data["installers"] = installers
