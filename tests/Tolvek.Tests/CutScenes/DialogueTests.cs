@@ -66,6 +66,37 @@ public class DialogueTests
     }
 
     [Fact]
+    public void A_manually_controlled_speech_shows_when_its_object_is_switched_on_and_ends_when_switched_off()
+    {
+        using var rig = new CutSceneRig();
+        rig.RunSeconds(0.5f);
+        var line = rig.Find("Line", under: "HintZone");
+        typeof(DialogueSpeechView).GetField("_enableManualControl", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
+            .SetValue(line.GetComponent<DialogueSpeechView>(), true);
+
+        line.SetActive(false);
+        Assert.Equal(new[] { "force end Line" }, rig.Road.Where(e => e != "save" && e != "teleport"));
+        line.SetActive(true);
+
+        Assert.Equal(new[] { "force end Line", "MusicVolume 0", "show Line" }, rig.Road.Where(e => e != "save" && e != "teleport"));
+        line.SetActive(false);
+        Assert.Equal(new[] { "force end Line", "completed Line", "MusicVolume 1" }, rig.RoadFrom("show Line").Skip(1));
+    }
+
+    [Fact]
+    public void A_level_left_during_a_dialogues_start_delay_shows_nothing_afterwards()
+    {
+        using var rig = new CutSceneRig();
+        rig.RunSeconds(0.5f);
+        rig.Find("Talk", under: "IntroZone").GetComponent<DialogueControllerView>()!.StartDialogue();
+
+        rig.Find("IntroZone").Destroy();
+        rig.RunSeconds(1f);
+
+        Assert.Empty(rig.Screen.Opened);
+    }
+
+    [Fact]
     public void A_locale_change_swaps_the_voice_bank_and_a_missing_locale_loads_the_fallback_which_stays()
     {
         LocalizationSystem localization = null!;
