@@ -56,7 +56,7 @@ public sealed class AudioBankLoaderTests : IDisposable
 
         Assert.False(new AudioBankLoader(bank).Load());
 
-        Assert.Equal(1, log.Messages(LogLevel.Error).Count());
+        Assert.Single(log.Messages(LogLevel.Error));
         Assert.Empty(_audio.LoadedBanks);
     }
 }
