@@ -3,6 +3,7 @@
 their events in audio/Master.bank.json), effects and state-binding tables in templates/Hero.template.json,
 and scenes/test/HeroLook.scene.json showing one pose per state."""
 import json
+import re
 import math
 import os
 import random
@@ -11,6 +12,9 @@ import wave
 
 ROOT = os.path.join(os.path.dirname(__file__), "..", "content")
 HERO = "characters/hero"
+# Every hero state, in enum order, read from the game's code.
+with open(os.path.join(os.path.dirname(__file__), "..", "src", "Tolvek", "CharacterController", "Data", "CharacterState.cs")) as _f:
+    HERO_STATES = re.findall(r"^\s+(\w+) = \d+,", _f.read(), re.M)
 RATE = 22050
 
 
@@ -415,7 +419,10 @@ bindings = {
             effect("Gliding", "glideTrail"), effect("Slide", "slideSparks", 0.1)]}},
         {"type": "Tolvek.CharacterController.HatMeshToStateBindingView", "fields": {
             "hatMesh": {"ref": "headHat"}, "hatCatchCollider": {"ref": "hatCatchZone"}}},
-        {"type": "Tolvek.CharacterController.VisibilityToStateBindingView", "fields": {"states": []}},
+        # The model shows in every state but the cut-scene one (cut-scenes wait on the shared flag it writes).
+        {"type": "Tolvek.CharacterController.VisibilityToStateBindingView", "fields": {"states": [
+            {"state": state, "data": {"sceneObject": {"ref": "mesh"}, "isActive": state != "CutScene"}}
+            for state in HERO_STATES]}},
         {"type": "Tolvek.CharacterController.SceneEventToStateBindingView", "fields": {"states": []}},
     ],
     "children": [{

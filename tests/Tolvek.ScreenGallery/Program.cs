@@ -59,6 +59,7 @@ using Tolvek.Utils;
 //                       "fear" (the hero running from the fear zone), by scripted keys, before the last frames
 //   --garden            with --play of the puzzle garden: the symbols and water puzzles solved by the hero, before the last frames
 //   --melt              with --play of the melt garden: lamp A lit and the hero standing on the lit bridge
+//   --dialogue-screen   with --play: speeches open the gallery's stand-in dialogue screen (speaker and line)
 var achievements = new List<string>();
 var collectedAchievements = new List<AchievementId>();
 var savedPickups = new List<string>();
@@ -84,6 +85,7 @@ string? machines = null;
 string? reactions = null;
 var garden = false;
 var melt = false;
+var dialogueScreen = false;
 var pieces = new List<int>();
 var passed = new List<string>();
 var mainCamera = false;
@@ -138,6 +140,7 @@ for (var i = 0; i < args.Length; i++)
         case "--reactions": reactions = Next(); break;
         case "--garden": garden = true; break;
         case "--melt": melt = true; break;
+        case "--dialogue-screen": dialogueScreen = true; break;
         case "--countdown": countdown = int.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--open":
         {
@@ -434,6 +437,8 @@ int Play(string scene)
     }
 
     if (ledgePose is not null && !LedgeShow.Pose(setup, RunFrame, ledgePose))
+        return 1;
+    if (dialogueScreen && !DialogueShow.Install(root))
         return 1;
     var bus = root.Resolve<IMessageBus>();
     var stateModel = root.Resolve<IUIStateModel>();

@@ -69,8 +69,12 @@ public sealed class AudioSystem : IDisposable
     // Banks.
 
     /// <summary>Loads a bank file; a missing or malformed file gives false and a log line.</summary>
-    public bool LoadBank(string path)
+    public bool LoadBank(string path) => LoadBank(path, out _);
+
+    /// <summary>Loads a bank file and gives the name it is loaded under (unload it by that name).</summary>
+    public bool LoadBank(string path, out string name)
     {
+        name = "";
         AudioBankData? data;
         try
         {
@@ -96,6 +100,7 @@ public sealed class AudioSystem : IDisposable
         if (string.IsNullOrEmpty(data.Name))
             data.Name = Path.GetFileNameWithoutExtension(path);
         LoadBank(data, Path.GetDirectoryName(Path.GetFullPath(path))!);
+        name = data.Name;
         return true;
     }
 

@@ -1,3 +1,4 @@
+using Tolvek.Engine.Content;
 using Tolvek.Engine.Scenes;
 
 namespace Tolvek.Data;
@@ -5,10 +6,18 @@ namespace Tolvek.Data;
 /// <summary>An object a cut-scene shows and hides, with its delays in seconds.</summary>
 public sealed class CutsceneObjectVisibilityData
 {
-    private readonly SceneObject? _gameObject;
-    private readonly bool _isIgnoreDisabling;
-    private readonly float _enableDelay;
-    private readonly float _disableDelay;
+    [Designer(Name = "sceneObject")]
+    private SceneObject? _gameObject;
+    [Designer]
+    private bool _isIgnoreDisabling;
+    [Designer]
+    private float _enableDelay;
+    [Designer]
+    private float _disableDelay;
+
+    private CutsceneObjectVisibilityData()
+    {
+    }
 
     public CutsceneObjectVisibilityData(SceneObject? sceneObject, bool isIgnoreDisabling, float enableDelay, float disableDelay)
     {
@@ -18,11 +27,15 @@ public sealed class CutsceneObjectVisibilityData
         _disableDelay = disableDelay;
     }
 
+    [NotDesigner]
     public SceneObject? SceneObject => _gameObject;
 
+    [NotDesigner]
     public bool IsIgnoreDisabling => _isIgnoreDisabling;
 
+    [NotDesigner]
     public float EnableDelay => _enableDelay;
 
+    [NotDesigner]
     public float DisableDelay => _disableDelay;
 }

@@ -239,5 +239,18 @@ public sealed class LevelInstaller : Installer
     private void InstallCutScenes()
     {
         Container.BindInterfaces<ActiveCutsceneHolder>().AsSingle();
+        InstallCutScenes(Container);
+    }
+
+    /// <summary>The cut-scenes' step players (a new one per request) and one presenter per view; the active-item slot is bound apart.</summary>
+    public static void InstallCutScenes(CompositionContainer container)
+    {
+        container.BindInterfaces<Gameplay.Dialogues.DialogueSimpleStatesProcessor>().AsTransient();
+        container.BindInterfaces<Gameplay.Dialogues.CutSceneSimpleStateProcessor>().AsTransient();
+        container.Bind<DialogueSpeechPresenter>().AsTransient();
+        container.Bind<DialogueControllerPresenter>().AsTransient();
+        container.Bind<CutSceneItemPresenter>().AsTransient();
+        container.Bind<CutScenePresenter>().AsTransient();
+        container.Bind<ChangeDialogsLocalizationPresenter>().AsTransient();
     }
 }

@@ -137,53 +137,6 @@ public class CheckpointsLevelTests
         Assert.InRange(new Vector2(offset.X, offset.Z).Length(), 0f, 0.3f);
     }
 
-    [Fact]
-    public void A_respawn_cut_scene_is_not_played_yet_the_checkpoint_respawns_at_once_and_its_follow_up_shines_once()
-    {
-        using var rig = new HeroRig(withMoves: true, extraRootInstallers: typeof(LevelFlowTestRootInstaller));
-        var teleports = new List<Vector3>();
-        rig.Bus.Subscribe<TeleportationMessage>(m => teleports.Add(m.Position));
-        rig.LoadLevel(Path, spawn: false);
-        rig.AttachSpawnedHero();
-        var machine = rig.HeroComposition.Resolve<ICharacterStateMachine>();
-        var respawns = rig.Root.Resolve<IRespawnHolder>();
-        var completed = 0;
-        respawns.IsRespawnCompleted.Subscribe(_ => completed++, withCurrent: false);
-        var view = rig.Find("CheckpointB").GetComponent<RespawnTriggerView>()!;
-        Set(view, "_respawnCutScene", rig.Find("FlagA"));
-        Set(view, "_nextCutScene", rig.Find("FlagB"));
-        var (paused, resumed) = (0, 0);
-        var pause = new Tolvek.Engine.Events.SceneEvent();
-        pause.AddListener(() => paused++);
-        var resume = new Tolvek.Engine.Events.SceneEvent();
-        resume.AddListener(() => resumed++);
-        Set(view, "_onShinesPause", pause);
-        Set(view, "_onShinesResume", resume);
-        rig.RunSeconds(1f);
-        rig.Player!.Transform.Position = view.Transform.Position;
-        Assert.True(Run(rig, () => view.Presenter!.IsActive, 50));
-        using var log = Tolvek.Engine.Logging.Log.Capture();
-
-        for (var death = 1; death <= 2; death++)
-        {
-            teleports.Clear();
-            rig.Player.Transform.Position = new Vector3(0f, -1f, 13f);
-            rig.Body.Velocity = Vector3.Zero;
-            Assert.True(Run(rig, () => machine.CurrentState.Value == CharacterState.Respawn, 150), $"death {death}: {machine.CurrentState.Value} at {rig.Body.Position}");
-            Assert.True(Run(rig, () => machine.CurrentState.Value != CharacterState.Respawn, 100));
-            Assert.Equal(view.Transform.Position, teleports[0]);
-            Assert.Equal(death, completed);
-            Assert.Equal(death, log.Count(Tolvek.Engine.Logging.LogLevel.Warning, "respawn cut-scenes are not played yet"));
-            // The follow-up comes after the first respawn here only.
-            Assert.Equal((1, 1), (paused, resumed));
-            rig.RunSeconds(1f);
-        }
-    }
-
-    private static void Set(object target, string field, object? value) =>
-        target.GetType().GetField(field, System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
-            .SetValue(target, value);
-
     [Theory]
     [InlineData(false)] // the empty id: no checkpoint was ever activated
     [InlineData(true)] // the active checkpoint is gone

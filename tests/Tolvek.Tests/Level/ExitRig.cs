@@ -24,10 +24,11 @@ internal sealed class ExitRig : IDisposable
     private readonly Dictionary<CollectableId, int> _runPickups = new();
 
     public ExitRig(string levelId = "ExitStory", string scene = ExitPath, float frameTime = 1f / 60f,
-        Action<ExitRig>? beforeLoad = null)
+        Action<ExitRig>? beforeLoad = null, params Type[] moreRootInstallers)
     {
         Hero = new HeroRig(frameTime, withMoves: true,
-            extraRootInstallers: new[] { typeof(LevelFlowTestRootInstaller), typeof(LevelFinishTestRootInstaller) });
+            extraRootInstallers: new[] { typeof(LevelFlowTestRootInstaller), typeof(LevelFinishTestRootInstaller) }
+                .Concat(moreRootInstallers).ToArray());
         Bus = Hero.Bus;
         Root.Resolve<ICurrentLevelDataHolder>().Id = levelId;
         Bus.Subscribe<PlayerControllerBlockedMessage>(m => Journal.Add("block " + m.IsBlocked));

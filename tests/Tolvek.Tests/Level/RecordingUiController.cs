@@ -11,9 +11,13 @@ public sealed class RecordingUiController : IUiController
     /// <summary>Runs at each open, before it is recorded (the tests check what the progress holds then).</summary>
     public Action<UIType>? OnOpen { get; set; }
 
+    /// <summary>Runs at each open with its payload, after <see cref="OnOpen"/> (a test screen takes it from here).</summary>
+    public Action<UIType, IUIData?>? OnOpenWithData { get; set; }
+
     public void Open(UIType uiType, IUIData? data)
     {
         OnOpen?.Invoke(uiType);
+        OnOpenWithData?.Invoke(uiType, data);
         Opened.Add((uiType, data));
     }
 

@@ -47,6 +47,9 @@ public sealed class FakeSoundService : ISoundService
 
     public List<string> Calls { get; } = new();
 
+    /// <summary>Runs at each parameter change (a test journal takes it from here).</summary>
+    public Action<string, float>? ParameterChanged { get; set; }
+
     /// <summary>Every one-shot's event and position, in order.</summary>
     public List<(AudioEventReference Event, Vector3 Position)> OneShots { get; } = new();
 
@@ -61,7 +64,11 @@ public sealed class FakeSoundService : ISoundService
 
     public void Stop(EventInstance instance) => Calls.Add("stop " + instance.Handle);
 
-    public void ChangeParameter(string parameter, float value) => Calls.Add("parameter " + parameter);
+    public void ChangeParameter(string parameter, float value)
+    {
+        Calls.Add($"parameter {parameter} {value.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+        ParameterChanged?.Invoke(parameter, value);
+    }
 
     public void Mute(bool isMuted) => Calls.Add("mute " + isMuted);
 

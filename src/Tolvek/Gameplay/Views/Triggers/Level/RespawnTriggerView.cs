@@ -10,8 +10,8 @@ namespace Tolvek.Gameplay;
 
 /// <summary>
 /// A checkpoint's scene side: reports its position, turns the presenter's activation into scene events and
-/// performs the respawn it is asked for. Respawn cut-scenes are not played yet: a set one falls back to an
-/// immediate respawn.
+/// performs the respawn it is asked for, at once or through its respawn cut-scene, then plays its follow-up
+/// cut-scene once per visit.
 /// </summary>
 public sealed class RespawnTriggerView : TriggerOnPlayerView<RespawnTriggerPresenter>
 {
@@ -26,15 +26,19 @@ public sealed class RespawnTriggerView : TriggerOnPlayerView<RespawnTriggerPrese
     [Designer]
     private SceneEvent? _onShinesResume;
     [Designer]
-    private SceneObject? _nextCutScene;
+    private CutSceneView? _nextCutScene;
     [Designer]
-    private SceneObject? _respawnCutScene;
+    private CutSceneView? _respawnCutScene;
     [Designer]
     private bool _isDetectPositionChange;
     [Designer]
     private bool _isNextCutSceneShown;
     [Designer]
     private string _id = "";
+
+    private Action? _respawnCutSceneFinished;
+    private bool _isRespawnCutScenePlaying;
+    private Action? _nextCutSceneFinished;
 
     /// <summary>The checkpoint's world position.</summary>
     [NotDesigner]
@@ -75,6 +79,12 @@ public sealed class RespawnTriggerView : TriggerOnPlayerView<RespawnTriggerPrese
         presenter.TransformPosition = Transform.Position;
         presenter.Activated += OnActivated;
         presenter.Deactivated += OnDeactivated;
+        if (_respawnCutScene is not null)
+        {
+            _respawnCutSceneFinished = () => OnRespawnCutSceneFinished(presenter);
+            _respawnCutScene.Finished += _respawnCutSceneFinished;
+        }
+
         FollowRespawns(presenter, DestroyCancellationToken).Forget();
     }
 
@@ -95,7 +105,31 @@ public sealed class RespawnTriggerView : TriggerOnPlayerView<RespawnTriggerPrese
             presenter.Deactivated -= OnDeactivated;
         }
 
+        if (_respawnCutScene is not null && _respawnCutSceneFinished is not null)
+            _respawnCutScene.Finished -= _respawnCutSceneFinished;
+        _respawnCutSceneFinished = null;
+        if (_nextCutScene is not null && _nextCutSceneFinished is not null)
+            _nextCutScene.Finished -= _nextCutSceneFinished;
+        _nextCutSceneFinished = null;
+
         base.OnObjectDestroyed();
+    }
+
+    // Only a respawn here completes: the same cut-scene started by anything else does not.
+    private void OnRespawnCutSceneFinished(RespawnTriggerPresenter presenter)
+    {
+        if (!_isRespawnCutScenePlaying)
+            return;
+        _isRespawnCutScenePlaying = false;
+        CompleteRespawn(presenter);
+    }
+
+    private void OnNextCutSceneFinished()
+    {
+        if (_nextCutScene is not null && _nextCutSceneFinished is not null)
+            _nextCutScene.Finished -= _nextCutSceneFinished;
+        _nextCutSceneFinished = null;
+        _onShinesResume?.Invoke();
     }
 
     private void OnActivated() => _onActivated?.Invoke();
@@ -116,8 +150,14 @@ public sealed class RespawnTriggerView : TriggerOnPlayerView<RespawnTriggerPrese
 
     private void Respawn(RespawnTriggerPresenter presenter)
     {
-        if (_respawnCutScene is not null)
-            Log.Warning($"Checkpoint '{SceneObject.Name}': respawn cut-scenes are not played yet; respawning at once");
+        // The cut-scene performs the respawn; its end completes it.
+        if (_respawnCutScene is { IsDestroyed: false } cutScene)
+        {
+            _isRespawnCutScenePlaying = true;
+            cutScene.StartCutscene();
+            return;
+        }
+
         presenter.RespawnImmediate();
         CompleteRespawn(presenter);
     }
@@ -126,12 +166,13 @@ public sealed class RespawnTriggerView : TriggerOnPlayerView<RespawnTriggerPrese
     {
         _onRespawnComplete?.Invoke();
         presenter.RespawnCompleted();
-        if (_nextCutScene is not null && !_isNextCutSceneShown)
+        if (_nextCutScene is { IsDestroyed: false } next && !_isNextCutSceneShown)
         {
-            // The follow-up cut-scene is not played yet: its shine events still bracket where it would run.
             _onShinesPause?.Invoke();
+            _nextCutSceneFinished = OnNextCutSceneFinished;
+            next.Finished += _nextCutSceneFinished;
+            next.StartCutscene();
             _isNextCutSceneShown = true;
-            _onShinesResume?.Invoke();
         }
     }
 }

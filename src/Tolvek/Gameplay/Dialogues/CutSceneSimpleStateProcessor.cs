@@ -1,0 +1,7 @@
+using Tolvek.Utils;
+
+namespace Tolvek.Gameplay.Dialogues;
+
+public sealed class CutSceneSimpleStateProcessor : SimpleStateProcessorBase<SceneSimpleStateData>, ICutSceneSimpleStateProcessor
+{
+}

@@ -1,0 +1,7 @@
+using Tolvek.Utils;
+
+namespace Tolvek.Gameplay.Dialogues;
+
+public sealed class DialogueSimpleStatesProcessor : SimpleStateProcessorBase<DialogueSimpleStateData>, IDialogueSimpleStatesProcessor
+{
+}

@@ -1,0 +1,8 @@
+using Tolvek.Utils;
+
+namespace Tolvek.Gameplay.Dialogues;
+
+/// <summary>The ordered items of one cut-scene.</summary>
+public interface ICutSceneSimpleStateProcessor : ISimpleStateProcessor<SceneSimpleStateData>
+{
+}
