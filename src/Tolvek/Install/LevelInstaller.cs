@@ -90,6 +90,8 @@ public sealed class LevelInstaller : Installer
         Container.Bind<MainCameraNotificationPresenter>().AsTransient();
         Container.Bind<CullingListenerPresenter>().AsTransient();
         Container.Bind<PatrollingNpcCullingListenerPresenter>().AsTransient();
+        Container.Bind<DetectionZonePresenter>().AsTransient();
+        Container.Bind<SpawnPatrollingNpcPresenter>().AsTransient();
         Container.Bind<ChangeCullingGroupCameraPresenter>().AsTransient();
         Container.Bind<CullingGroupCameraChangerPresenter>().AsTransient();
         Container.Bind<AlwaysLookToCameraPresenter>().AsTransient();

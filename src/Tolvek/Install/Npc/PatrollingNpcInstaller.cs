@@ -36,6 +36,10 @@ public class PatrollingNpcInstaller : Installer
         Container.Bind<PatrollingNpcVisibilityToStateBindingPresenter>().AsTransient();
         Container.Bind<PatrollingNpcDestroyToStateBindingPresenter>().AsTransient();
         Container.Bind<PatrollingNpcSceneEventToStateBindingPresenter>().AsTransient();
+        Container.Bind<ChaseAbilitySetupPresenter>().AsTransient();
+        Container.Bind<BindToZoneAbilitySetupPresenter>().AsTransient();
+        Container.Bind<PatrollingNpcDeathAbilitySetupPresenter>().AsTransient();
+        Container.Bind<StunnedAbilitySetupPresenter>().AsTransient();
     }
 
     private void InstallStateMachine()
@@ -58,6 +62,15 @@ public class PatrollingNpcInstaller : Installer
         Container.BindInterfaces<LandingState>().AsSingle();
         Container.BindInterfaces<DisableState>().AsSingle();
         Container.BindInterfaces<EnableState>().AsSingle();
+        Container.BindInterfaces<NoticeState>().AsSingle();
+        Container.BindInterfaces<ChasingState>().AsSingle();
+        Container.BindInterfaces<PlayerCatchedState>().AsSingle();
+        Container.BindInterfaces<StunPatrollingNpcState>().AsSingle();
+        Container.BindInterfaces<FinishStunPatrollingNpcState>().AsSingle();
+        Container.BindInterfaces<RestartStunPatrollingNpcState>().AsSingle();
+        Container.BindInterfaces<RestartStunFinishedPatrollingNpcState>().AsSingle();
+        Container.BindInterfaces<DeathState>().AsSingle();
+        Container.BindInterfaces<AfterDeathState>().AsSingle();
     }
 
     private void InstallAbilities()
@@ -79,5 +92,14 @@ public class PatrollingNpcInstaller : Installer
         Container.BindInterfaces<LandingAbility>().AsSingle();
         Container.BindInterfaces<DisableAbility>().AsSingle();
         Container.BindInterfaces<EnableAbility>().AsSingle();
+        Container.BindInterfaces<NoticeAbility>().AsSingle();
+        Container.BindInterfaces<ChasingAbility>().AsSingle();
+        Container.BindInterfaces<PlayerCatchedAbility>().AsSingle();
+        Container.BindInterfaces<StunPatrollingNpcAbility>().AsSingle();
+        Container.BindInterfaces<FinishStunPatrollingNpcAbility>().AsSingle();
+        Container.BindInterfaces<RestartStunPatrollingNpcAbility>().AsSingle();
+        Container.BindInterfaces<RestartStunFinishedPatrollingNpcAbility>().AsSingle();
+        Container.BindInterfaces<DeathAbility>().AsSingle();
+        Container.BindInterfaces<AfterDeathAbility>().AsSingle();
     }
 }
