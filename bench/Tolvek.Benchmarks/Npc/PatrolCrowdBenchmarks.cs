@@ -38,6 +38,8 @@ public class PatrolCrowdBenchmarks
             Container.BindInterfaces<PresentersCollector>().AsSingle();
             Container.BindInterfaces<AppTime>().AsSingle().NonLazy();
             Container.BindInterfaces<ChaseTargetHolder>().AsSingle();
+            // The notice and chase states follow the hero's pose.
+            Container.BindInterfaces<PlayerTransformData>().AsSingle();
             Container.BindInterfaces<Zones.SilentSoundService>().AsSingle();
             Container.Bind<TimeApplierPresenter>().AsTransient();
             Container.Bind<MovingOnPathPresenter>().AsTransient();

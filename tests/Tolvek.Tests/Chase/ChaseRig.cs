@@ -87,13 +87,19 @@ internal sealed class ChaseRig : IDisposable
             View = root.GetComponent<PatrollingNpcView>()!;
             Composition = FindComposition(rig.Root, root) ?? throw new InvalidOperationException($"'{root.Name}' has no composition");
             Composition.Resolve<MessageBus>(InstallerExtension.LocalMessageBusId)
-                .Subscribe<PatrollingNpcStateChangedMessage>(m => Entered.Add((m.State, rig.Steps)));
+                .Subscribe<PatrollingNpcStateChangedMessage>(m =>
+                {
+                    Entered.Add((m.State, rig.Steps));
+                    if (m.State == PatrollingNpcState.Death)
+                        DiedAt = root.Transform.Position;
+                });
         }
 
         public SceneObject Object { get; }
         public PatrollingNpcView View { get; }
         public CompositionContainer Composition { get; }
         public List<(PatrollingNpcState State, long Step)> Entered { get; } = new();
+        public Vector3 DiedAt { get; private set; }
         public IPatrollingNpcProcessor Processor => View.Presenter!.Processor;
         public Guid Guid => Processor.Guid;
         public PatrollingNpcState State => Composition.Resolve<IPatrollingNpcStateMachine>().CurrentState.Value;

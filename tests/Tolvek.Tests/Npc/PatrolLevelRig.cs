@@ -32,6 +32,8 @@ internal sealed class PatrolLevelRig : IDisposable
             Container.BindInterfaces<PresentersCollector>().AsSingle();
             Container.BindInterfaces<AppTime>().AsSingle().NonLazy();
             Container.BindInterfaces<ChaseTargetHolder>().AsSingle();
+            // The notice and chase states follow the hero's pose.
+            Container.BindInterfaces<PlayerTransformData>().AsSingle();
             Container.BindInterfaces<UI.FakeSoundService>().AsSingle();
             Container.Bind<TimeApplierPresenter>().AsTransient();
             Container.Bind<MovingOnPathPresenter>().AsTransient();

@@ -12,6 +12,8 @@ namespace Tolvek.Gameplay;
 public class CullingListenerPresenter<TSetup> : Presenter<TSetup> where TSetup : CullingListenerPresenter.Setup
 {
     private readonly ReactiveValue<bool> _isVisible = new(false);
+    private CullingStateChange _pendingChange;
+    private bool _hasPendingChange;
 
     /// <summary>Starts false; every assignment notifies, so repeated visible events are heard each time.</summary>
     public IReadOnlyReactiveValue<bool> IsVisible => _isVisible;
@@ -20,7 +22,15 @@ public class CullingListenerPresenter<TSetup> : Presenter<TSetup> where TSetup :
     public void OnVisibilityStateChanged(CullingStateChange change)
     {
         var setup = SetupData;
-        if (setup is null || setup.FollowObjectGuid == Guid.Empty)
+        if (setup is null)
+        {
+            // A listener made during play can hear its first change before its setup arrives: kept for then.
+            _pendingChange = change;
+            _hasPendingChange = true;
+            return;
+        }
+
+        if (setup.FollowObjectGuid == Guid.Empty)
         {
             _isVisible.Value = change.IsVisible;
             return;
@@ -29,6 +39,15 @@ public class CullingListenerPresenter<TSetup> : Presenter<TSetup> where TSetup :
         if (change.IsVisible)
             _isVisible.Value = true;
         OnVisibilityChanged(change.IsVisible);
+    }
+
+    protected override void AfterInit()
+    {
+        base.AfterInit();
+        if (!_hasPendingChange)
+            return;
+        _hasPendingChange = false;
+        OnVisibilityStateChanged(_pendingChange);
     }
 
     protected virtual void OnVisibilityChanged(bool isVisible)

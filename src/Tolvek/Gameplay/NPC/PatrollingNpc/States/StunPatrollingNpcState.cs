@@ -2,7 +2,11 @@ using Tolvek.Service;
 
 namespace Tolvek.Gameplay;
 
-/// <summary>Stands stunned (the presenter pauses the path follower meanwhile); leaving clears the stun.</summary>
+/// <summary>
+/// Stands stunned (the presenter pauses the path follower meanwhile); leaving clears the stun. Stunned on its
+/// path, it keeps that spot as the point to return to: the walk back after a stun must not head for a point
+/// left by an earlier chase (or the origin, before any).
+/// </summary>
 public sealed class StunPatrollingNpcState : BasePatrollingNpcState
 {
     private readonly IStunnedHolder _stunnedHolder;
@@ -13,6 +17,14 @@ public sealed class StunPatrollingNpcState : BasePatrollingNpcState
     }
 
     public override PatrollingNpcState State => PatrollingNpcState.Stun;
+
+    public override Task Enter(IPatrollingNpcProcessor processor)
+    {
+        if (processor.PreviousState is PatrollingNpcState.Patrolling or PatrollingNpcState.LookAround
+            or PatrollingNpcState.TurnAround or PatrollingNpcState.Enable)
+            SaveLastPathData(processor);
+        return base.Enter(processor);
+    }
 
     public override Task Exit(IPatrollingNpcProcessor processor)
     {
