@@ -88,7 +88,7 @@ write_json(NPC + "PatrollingNpcStateTimeConfig.json", {"Delays": {
 
 # ---- looks --------------------------------------------------------------------------------------------------
 CATCHER = "characters/catcher"
-for name, colour in {"Shell": "#B0452E", "GhostShell": "#5A4A86", "Mark": "#FFD23F", "Star": "#FFF3A0"}.items():
+for name, colour in {"Shell": "#B0452E", "GhostShell": "#5A4A86", "Mark": "#FFD23F", "Star": "#FFF3A0", "Water": "#3A78C2"}.items():
     write_json(f"{CATCHER}/{name}.material.json", {"name": f"Catcher{name}", "shader": "lit", "color": colour})
 
 with open(os.path.join(ROOT, "characters/walker/Walker.controller.json"), encoding="utf-8") as f:
@@ -195,12 +195,12 @@ def creature(name, shell, chaser):
         {"type": G + "PatrollingNpcVisibilityToStateBindingView", "fields": {"states": [
             {"state": s, "data": {"sceneObject": {"ref": "stunStars"}, "isActive": s in ("Stun", "RestartStun")}}
             for s in ("Stun", "RestartStun", "FinishStun", "Death")]}}]})
-    mark = shape("NoticeMark", (0, 1.45, 0), (0.12, 0.35, 0.12), f"{CATCHER}/Mark.material.json", "Box", active=False)
+    mark = shape("NoticeMark", (0, 1.55, 0), (0.16, 0.45, 0.16), f"{CATCHER}/Mark.material.json", "Box", active=False)
     mark["id"] = "noticeMark"
-    mark["children"].append({"name": "Dot", "transform": {"position": [0, -0.32, 0], "scale": [0.13, 0.13, 0.13]},
+    mark["children"].append({"name": "Dot", "transform": {"position": [0, -0.4, 0], "scale": [0.17, 0.17, 0.17]},
                              "components": [{"type": R + "MeshRenderer", "fields": {"mesh": "Sphere", "material": f"{CATCHER}/Mark.material.json"}}]})
     stars = {"id": "stunStars", "name": "StunStars", "active": False, "transform": {"position": [0, 1.2, 0]},
-             "children": [shape(f"Star{i}", (0.35 * x, 0, 0.35 * z), (0.14, 0.14, 0.14), f"{CATCHER}/Star.material.json")
+             "children": [shape(f"Star{i}", (0.4 * x, 0, 0.4 * z), (0.24, 0.24, 0.24), f"{CATCHER}/Star.material.json")
                           for i, (x, z) in enumerate(((1, 0), (-0.5, 0.87), (-0.5, -0.87)))]}
     children += [mark, stars]
     root["children"].extend(children)
@@ -220,14 +220,14 @@ write_json("templates/creatures/effects/DarkGhostDeath.template.json", {
         "children": [
             {"name": "Ghost", "transform": {"rotation": [-90, 0, 0]}, "components": [{"type": "Tolvek.Engine.Particles.ParticleSystem", "fields": {
                 "looping": False, "duration": 1.2, "rateOverTime": 0, "bursts": [{"time": 0, "count": 1}],
-                "startLifetime": {"min": 1.2, "max": 1.2}, "startSpeed": {"min": 1.4, "max": 1.4}, "startSize": {"min": 0.9, "max": 0.9},
-                "startColor": [0.16, 0.1, 0.24, 0.8], "angle": 0, "radius": 0.01, "simulationSpace": "World", "texture": "textures/Disc.png",
-                "sizeOverLifetime": [{"t": 0, "v": 0.6}, {"t": 1, "v": 1.6}],
-                "colorOverLifetime": {"keys": [{"time": 0, "color": [1, 1, 1, 0.9]}, {"time": 1, "color": [1, 1, 1, 0]}]}}}]},
+                "startLifetime": {"min": 1.2, "max": 1.2}, "startSpeed": {"min": 1.4, "max": 1.4}, "startSize": {"min": 1.5, "max": 1.5},
+                "startColor": [0.1, 0.05, 0.18, 1], "angle": 0, "radius": 0.01, "simulationSpace": "World", "texture": "textures/Disc.png",
+                "sizeOverLifetime": [{"t": 0, "v": 0.6}, {"t": 1, "v": 1.4}],
+                "colorOverLifetime": {"keys": [{"time": 0, "color": [1, 1, 1, 1]}, {"time": 0.6, "color": [1, 1, 1, 0.8]}, {"time": 1, "color": [1, 1, 1, 0]}]}}}]},
             {"name": "Burst", "transform": {"rotation": [-90, 0, 0]}, "components": [{"type": "Tolvek.Engine.Particles.ParticleSystem", "fields": {
-                "looping": False, "duration": 1.2, "rateOverTime": 0, "bursts": [{"time": 0, "count": 18}],
-                "startLifetime": {"min": 0.5, "max": 0.9}, "startSpeed": {"min": 1.5, "max": 3.0}, "startSize": {"min": 0.12, "max": 0.22},
-                "startColor": [0.28, 0.2, 0.4, 1], "angle": 70, "radius": 0.3, "gravityModifier": -0.1, "simulationSpace": "World",
+                "looping": False, "duration": 1.2, "rateOverTime": 0, "bursts": [{"time": 0, "count": 24}],
+                "startLifetime": {"min": 0.5, "max": 0.9}, "startSpeed": {"min": 1.5, "max": 3.0}, "startSize": {"min": 0.22, "max": 0.4},
+                "startColor": [0.3, 0.18, 0.5, 1], "angle": 70, "radius": 0.3, "gravityModifier": -0.1, "simulationSpace": "World",
                 "texture": "textures/Disc.png", "sizeOverLifetime": [{"t": 0, "v": 1}, {"t": 1, "v": 0.2}],
                 "colorOverLifetime": {"keys": [{"time": 0, "color": "#FFFFFF"}, {"time": 1, "color": [1, 1, 1, 0]}]}}}]},
         ]},
@@ -296,7 +296,7 @@ def scene():
     objects = [
         {"name": "Clock", "components": [{"type": "Tolvek.Utils.TimeApplierView"}]},
         {"name": "MainParent", "components": [{"type": "Tolvek.CharacterController.PlayerMainParentObjectView"}]},
-        {"id": "camera", "name": "Main Camera", "tag": "MainCamera", "transform": {"position": [-1, 15, -15], "rotation": [45, 0, 0]},
+        {"id": "camera", "name": "Main Camera", "tag": "MainCamera", "transform": {"position": [-1, 12, -7], "rotation": [52, 0, 0]},
          "components": [{"type": R + "Camera", "fields": {"fieldOfView": 60, "backgroundColor": [0.55, 0.65, 0.8]}}]},
         {"name": "Sun", "transform": {"position": [0, 10, 0], "rotation": [50, 30, 0]},
          "components": [{"type": R + "Light", "fields": {"type": "Directional", "intensity": 0.9}}]},
@@ -317,16 +317,16 @@ def scene():
     objects.append(placed("templates/creatures/Catcher.template.json", "catcher", "Catcher", (-4, 0, 6), 90, "catcherPath", "catcherZone"))
     objects.append(listener("CatcherListener", "catcher", (0, 0, 6), 8))
     objects.append(look("Wall", (-3, 1, 1), (3, 2, 0.4), wall_mat, layer="Ground"))
-    objects.append(look("Pond", (5, 0.02, 10), (4, 0.04, 2.5), "characters/catcher/GhostShell.material.json", collider=False))
+    objects.append(look("Pond", (5, 0.02, 10), (4, 0.04, 2.5), "characters/catcher/Water.material.json", collider=False))
     objects.append({"name": "PondDeathZone", "layer": "Ignore Raycast", "transform": {"position": [5, 0.3, 10]},
                     "components": [{"type": P + "BoxCollider", "fields": {"size": [4, 1, 2.5], "isTrigger": True}},
                                    {"type": G + "DeathTriggerView"}]})
     # The ghost walker beside the yard, killed by the hat.
-    objects.append(path("ghostPath", "GhostPath", [(-15, 0, 4), (-11, 0, 4)]))
-    objects.append(placed("templates/creatures/GhostWalker.template.json", "ghost", "GhostWalker", (-15, 0, 4), 90, "ghostPath"))
-    objects.append(listener("GhostListener", "ghost", (-13, 0, 4), 4))
+    objects.append(path("ghostPath", "GhostPath", [(-13, 0, 3), (-10, 0, 3)]))
+    objects.append(placed("templates/creatures/GhostWalker.template.json", "ghost", "GhostWalker", (-13, 0, 3), 90, "ghostPath"))
+    objects.append(listener("GhostListener", "ghost", (-11.5, 0, 3), 4))
     # A spawner fired by a level event two seconds in.
-    objects.append({"id": "spawner", "name": "Spawner", "transform": {"position": [12, 0, 4]}, "components": [
+    objects.append({"id": "spawner", "name": "Spawner", "transform": {"position": [11, 0, 3]}, "components": [
         {"type": G + "SpawnPatrollingNpcView", "fields": {"template": {"template": "templates/creatures/SpawnedGhostWalker.template.json"}}},
         {"type": G + "OnTimerEvent", "fields": {"description": "spawn the ghost walker", "playOnAwake": True, "delay": 2,
                                                 "callBacks": [{"target": "spawner", "component": "SpawnPatrollingNpcView", "method": "Spawn"}]}}]})

@@ -53,6 +53,8 @@ using Tolvek.Utils;
 //   --finished LEVEL    the results name LEVEL as the level just finished (the map's opened-map sequence animates it)
 //   --log-texts         each opened screen's log line lists the texts it shows; locale changes are logged
 //   --exit-on-close T   the last frames end early once the screen T has closed
+//   --chase STAGE       with --play scenes/test/ChaseTest.scene.json: "run" (the catcher running at the hero), "stun"
+//                       (the catcher stunned by a hat hit) or "death" (the ghost walker killed by the hat, its ghost rising)
 //   --machines STAGE    with --play of the machine yard: "lift" (the hero at the capstan, the lift up) or "car"
 //                       (the hero hanging under the cable car over the chasm), before the last frames
 //   --reactions STAGE   with --play of the reaction yard: "lift" (the hero pushing the capstan, the lift climbing) or
@@ -83,6 +85,7 @@ var timer = false;
 int? countdown = null;
 string? machines = null;
 string? reactions = null;
+string? chase = null;
 var garden = false;
 var melt = false;
 var dialogueScreen = false;
@@ -138,6 +141,7 @@ for (var i = 0; i < args.Length; i++)
         case "--timer": timer = true; break;
         case "--machines": machines = Next(); break;
         case "--reactions": reactions = Next(); break;
+        case "--chase": chase = Next(); break;
         case "--garden": garden = true; break;
         case "--melt": melt = true; break;
         case "--dialogue-screen": dialogueScreen = true; break;
@@ -466,6 +470,7 @@ int Play(string scene)
     if (garden && !GardenScript.Run(setup, root, RunFrame))
         return 1;
     if (melt && !MeltScript.Run(setup, RunFrame))
+    if (chase is not null && !ChaseShow.Run(setup, RunFrame, chase))
         return 1;
     for (var f = 0; f < frames; f++)
     {
