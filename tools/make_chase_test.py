@@ -334,3 +334,24 @@ def scene():
 
 
 write_json("scenes/test/ChaseTest.scene.json", scene())
+
+
+def crowd():
+    """30 catchers, each on its own path in its own detection zone with its culling listener (the chase benchmark)."""
+    with open(os.path.join(ROOT, "scenes/test/PatrolCrowd.scene.json"), encoding="utf-8") as f:
+        base = json.load(f)
+    keep = [o for o in base["objects"] if o.get("name") in ("Clock", "Main Camera", "Sun", "Render Settings", "Ground", "Culling")]
+    objects = copy.deepcopy(keep)
+    for i in range(30):
+        x, z = -15 + (i % 6) * 6, -10 + (i // 6) * 5
+        objects.append({"id": f"zone{i}", "name": f"Zone{i}", "layer": "Ignore Raycast", "transform": {"position": [x, 1.5, z]},
+                        "components": [{"type": P + "BoxCollider", "fields": {"size": [4.5, 3, 4.5], "isTrigger": True}},
+                                       {"type": G + "DetectionZoneView"}]})
+        objects.append(path(f"path{i}", f"Path{i}", [(x - 2, 0, z), (x + 2, 0, z)]))
+        objects.append(placed("templates/creatures/Catcher.template.json", f"catcher{i}", f"Catcher{i}", (x - 2, 0, z), 90,
+                              f"path{i}", f"zone{i}"))
+        objects.append(listener(f"Listener{i}", f"catcher{i}", (x, 0, z), 2.5))
+    return {"name": "ChaseCrowd", "installers": [], "objects": objects}
+
+
+write_json("scenes/test/ChaseCrowd.scene.json", crowd())

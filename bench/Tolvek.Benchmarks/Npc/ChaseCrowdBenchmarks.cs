@@ -1,0 +1,188 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Tolvek.Data;
+using Tolvek.Engine.Application;
+using Tolvek.Engine.Composition;
+using Tolvek.Engine.Content;
+using Tolvek.Engine.Hosting;
+using Tolvek.Engine.Messaging;
+using Tolvek.Engine.Physics;
+using Tolvek.Engine.Scenes;
+using Tolvek.Gameplay;
+using Tolvek.Install;
+using Tolvek.Service;
+using Tolvek.Utils;
+
+namespace Tolvek.Benchmarks.Npc;
+
+/// <summary>
+/// The chase crowd: 30 catchers from their template, each on its path in its own detection zone with its culling
+/// listener. One catcher's fixed step (view, presenter, machine, follower, listener; time standing still) while it
+/// patrols and while it chases; the chase setup's frame tick with the hero out of reach (the flags only), within
+/// reach but out of sight (the eye ray each frame) and while the chase goes on; the hero-detection setup's tick.
+/// </summary>
+[MemoryDiagnoser]
+public class ChaseCrowdBenchmarks
+{
+    private const int Catchers = 30;
+    private HeadlessHost _host = null!;
+    private SceneComponent[] _steppers = null!;
+    private ChaseAbilitySetupPresenter[] _chases = null!;
+    private DetectPlayerAbilitySetupPresenter[] _detections = null!;
+    private CompositionContainer _root = null!;
+    private Scene _scene = null!;
+
+    public sealed class ChaseCrowdRootInstaller : Installer
+    {
+        public override void InstallBindings()
+        {
+            var library = Tolvek.Engine.EngineRuntime.RequireCurrent().Require<SceneLoader>().Library;
+            Container.BindInterfacesAndSelf<MessageBus>().AsSingle().FromMethod(_ => new MessageBus("global"));
+            Container.BindInterfaces<PresentersCollector>().AsSingle();
+            Container.BindInterfaces<AppTime>().AsSingle().NonLazy();
+            Container.BindInterfaces<ChaseTargetHolder>().AsSingle();
+            Container.BindInterfaces<PlayerTransformData>().AsSingle();
+            Container.BindInterfaces<CharacterSharedData>().AsSingle();
+            Container.BindInterfaces<ModifiersHolder>().AsSingle();
+            Container.BindInterfaces<Zones.SilentSoundService>().AsSingle();
+            Container.Bind<TimeApplierPresenter>().AsTransient();
+            Container.Bind<MovingOnPathPresenter>().AsTransient();
+            Container.Bind<CullingListenerPresenter>().AsTransient();
+            Container.Bind<PatrollingNpcCullingListenerPresenter>().AsTransient();
+            Container.Bind<DetectionZonePresenter>().AsTransient();
+            LevelInstaller.InstallHatSwitches(Container);
+            Container.Bind<GameConfig>().FromInstance(ConfigLoader.LoadGameConfig(Path.Combine(library.RootFolder, "data", "GameConfig.json")));
+            Container.Bind<DarkGhostDeathPresenter>().AsTransient();
+            Container.BindPool<DarkGhostDeathView, DarkGhostDeathPool>(library.LoadTemplate("templates/creatures/effects/DarkGhostDeath.template.json")!,
+                DarkGhostDeathPool.InitialCount, DarkGhostDeathPool.GroupObjectName);
+        }
+    }
+
+    private sealed class CrowdComposer : ISceneComposer
+    {
+        public SceneComposer Inner { get; } = new();
+
+        public void Compose(Scene scene, IReadOnlyList<string> installers) =>
+            Inner.Compose(scene, new[] { typeof(ChaseCrowdRootInstaller).FullName! });
+
+        public void Release(Scene scene) => Inner.Release(scene);
+    }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _host = new HeadlessHost();
+        _host.Runtime.Time.FixedDeltaTime = 0.02f;
+        var physics = PhysicsWorld.Install(_host.Runtime);
+        var library = new ContentLibrary(AppEnvironment.FindShippedDataPath(AppContext.BaseDirectory)!)
+        {
+            LayerResolver = name => physics.Layers.NameToLayer(name) is var layer and >= 0 ? layer : null,
+        };
+        _host.Runtime.Register(library);
+        var loader = new SceneLoader(_host.Runtime, library);
+        _host.Runtime.Register(loader);
+        var composer = new CrowdComposer();
+        _host.Runtime.Register<ISceneComposer>(composer);
+        var handle = loader.LoadByPath("scenes/test/ChaseCrowd.scene.json");
+        while (!handle.IsDone)
+        {
+            _host.RunFrame(0.02f);
+            Thread.Sleep(1);
+        }
+
+        _scene = handle.Scene!;
+        _root = composer.Inner.Root!;
+        var steppers = new List<SceneComponent>();
+        var chases = new List<ChaseAbilitySetupPresenter>();
+        for (var i = 0; i < Catchers; i++)
+        {
+            var catcher = _scene.RootObjects.First(o => o.Name == $"Catcher{i}");
+            steppers.Add(catcher.GetComponent<PatrollingNpcView>()!);
+            steppers.Add(catcher.GetComponent<MovingOnPathView>()!);
+            steppers.Add(_scene.RootObjects.First(o => o.Name == $"Listener{i}").GetComponent<PatrollingNpcCullingListenerView>()!);
+            chases.Add(catcher.GetComponentInChildren<ChaseAbilitySetupView>()!.Presenter!);
+        }
+
+        _steppers = steppers.ToArray();
+        _chases = chases.ToArray();
+        // Hero detection as the spitting creature and the laser boss have it, one per zone.
+        var bus = _root.Resolve<MessageBus>();
+        _detections = Enumerable.Range(0, Catchers).Select(i =>
+        {
+            var p = new DetectPlayerAbilitySetupPresenter(bus, _root.Resolve<IModifiersHolder>(), new DetectTargetHolder());
+            p.Init(new ReachPlayerWithinDetectionZonePresenter.Setup { ZoneGuid = chases[i].SetupData!.ZoneGuid });
+            p.PlayerBecomeReachable();
+            return p;
+        }).ToArray();
+        // The hero far away, out of every zone: past the start turn and into the patrol.
+        _root.Resolve<IPlayerTransformData>().Position = new Vector3(0f, 0f, -40f);
+        _root.Resolve<ICharacterSharedData>().HeadPoint = new Vector3(0f, 1.5f, -40f);
+        _host.RunFrames(150, 0.02f);
+        for (var k = 0; k < 500; k++)
+            OneStepOfAll();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _host.Dispose();
+
+    [Benchmark(OperationsPerInvoke = Catchers)]
+    public void OneCatcherFixedStepPatrolling() => OneStepOfAll();
+
+    [Benchmark(OperationsPerInvoke = Catchers)]
+    public void ChaseTickHeroOutOfReach() => TickAll();
+
+    [Benchmark(OperationsPerInvoke = Catchers)]
+    public void DetectionTickHeroInReach()
+    {
+        var detections = _detections;
+        for (var i = 0; i < detections.Length; i++)
+            detections[i].Tick();
+    }
+
+    [IterationSetup(Targets = new[] { nameof(ChaseTickInReachOutOfSight) })]
+    public void HeroInReachBehindCover()
+    {
+        // In every zone and trigger, but his head is where nothing of his is: each tick casts its eye ray and misses him.
+        var bus = _root.Resolve<MessageBus>();
+        foreach (var chase in _chases)
+        {
+            chase.PlayerBecomeReachable();
+            bus.Publish(new PlayerEnteredNpcDetectionZoneMessage(chase.SetupData!.ZoneGuid));
+        }
+    }
+
+    [Benchmark(OperationsPerInvoke = Catchers)]
+    public void ChaseTickInReachOutOfSight() => TickAll();
+
+    [IterationSetup(Targets = new[] { nameof(ChaseTickWhileChasing), nameof(OneCatcherFixedStepChasing) })]
+    public void ChasesUnderWay()
+    {
+        HeroInReachBehindCover();
+        var holder = _root.Resolve<IChaseTargetHolder>();
+        foreach (var view in _scene.RootObjects.Select(o => o.GetComponent<PatrollingNpcView>()).Where(v => v is not null))
+            holder.StartChase(view!.Presenter!.Processor.Guid, new ChaseTarget(true, true, false));
+        // Into the chase (notice 0.6 s), the hero standing in the middle of the crowd.
+        _root.Resolve<IPlayerTransformData>().Position = new Vector3(0f, 0f, 0f);
+        _host.RunFrames(40, 0.02f);
+    }
+
+    [Benchmark(OperationsPerInvoke = Catchers)]
+    public void ChaseTickWhileChasing() => TickAll();
+
+    [Benchmark(OperationsPerInvoke = Catchers)]
+    public void OneCatcherFixedStepChasing() => OneStepOfAll();
+
+    private void TickAll()
+    {
+        var chases = _chases;
+        for (var i = 0; i < chases.Length; i++)
+            chases[i].Tick();
+    }
+
+    private void OneStepOfAll()
+    {
+        var steppers = _steppers;
+        for (var i = 0; i < steppers.Length; i++)
+            steppers[i].FixedStep();
+    }
+}
