@@ -182,9 +182,10 @@ def creature(name, shell, chaser):
         ]
     else:
         hit = [{"target": "deathSetup", "component": "PatrollingNpcDeathAbilitySetupView", "method": "TriggeredByHat"}]
-    # The hat's hit area round the whole body (the eyes inside it, so the eye ray starts past it).
-    children.append({"name": "HatTarget", "layer": "Npc", "transform": {"position": [0, 0.6, 0.05]}, "components": [
-        {"type": P + "BoxCollider", "fields": {"size": [0.9, 1.0, 1.1], "isTrigger": True}},
+    # The hat's hit area round the whole body and up to the height the thrown hat flies at (1.8 m): the eyes
+    # inside it, so the eye ray starts past it.
+    children.append({"name": "HatTarget", "layer": "Npc", "transform": {"position": [0, 1.0, 0.05]}, "components": [
+        {"type": P + "BoxCollider", "fields": {"size": [1.0, 2.0, 1.2], "isTrigger": True}},
         {"type": G + "TriggeredByHatRootView", "fields": {"triggeredByHat": hit}}]})
     # Looks of the states: a mark over the head from noticing to the end of the chase, stars while stunned.
     children.append({"name": "Marks", "components": [
@@ -355,3 +356,26 @@ def crowd():
 
 
 write_json("scenes/test/ChaseCrowd.scene.json", crowd())
+
+
+def hat_fixture():
+    """The real hero's hat against the catcher (the suites' fixture): the hero spawns at the origin facing +z."""
+    with open(os.path.join(ROOT, "test/levels/HatSwitches.scene.json"), encoding="utf-8") as f:
+        base = json.load(f)
+    keep = {"Sun", "Settings", "MainParent", "FirstPlayerSpawn", "HatTeleportEffects", "Floor"}
+    objects = [copy.deepcopy(o) for o in base["objects"] if o.get("name") in keep]
+    objects += [
+        {"id": "camera", "name": "Camera", "transform": {"position": [0, 8, -8], "rotation": [40, 0, 0]},
+         "components": [{"type": R + "Camera", "fields": {"fieldOfView": 60}}]},
+        {"id": "culling", "name": "Culling", "components": [{"type": "Tolvek.Engine.Culling.CullingGroup", "fields": {"targetCamera": {"ref": "camera"}}}]},
+        # The catcher's zone lies away from the hero: the hat stuns it without a chase.
+        {"id": "zone", "name": "Zone", "layer": "Ignore Raycast", "transform": {"position": [20, 1.5, 0]},
+         "components": [{"type": P + "BoxCollider", "fields": {"size": [4, 3, 4], "isTrigger": True}}, {"type": G + "DetectionZoneView"}]},
+        path("catcherPath", "CatcherPath", [(-1.5, 0, 4), (1.5, 0, 4)]),
+        placed("templates/creatures/Catcher.template.json", "catcher", "Catcher", (-1.5, 0, 4), 90, "catcherPath", "zone"),
+        listener("CatcherListener", "catcher", (0, 0, 4), 3),
+    ]
+    return {"name": "ChaseHat", "installers": [], "objects": objects}
+
+
+write_json("test/levels/ChaseHat.scene.json", hat_fixture())
