@@ -105,7 +105,11 @@ public class ChaseCrowdBenchmarks
 
         _steppers = steppers.ToArray();
         _chases = chases.ToArray();
-        // Hero detection as the spitting creature and the laser boss have it, one per zone.
+        // The hero far away, out of every zone: past the start turn and into the patrol.
+        _root.Resolve<IPlayerTransformData>().Position = new Vector3(0f, 0f, -40f);
+        _root.Resolve<ICharacterSharedData>().HeadPoint = new Vector3(0f, 1.5f, -40f);
+        _host.RunFrames(150, 0.02f);
+        // Hero detection (set up once the setups have theirs) as the spitting creature and the laser boss have it, one per zone.
         var bus = _root.Resolve<MessageBus>();
         _detections = Enumerable.Range(0, Catchers).Select(i =>
         {
@@ -114,10 +118,6 @@ public class ChaseCrowdBenchmarks
             p.PlayerBecomeReachable();
             return p;
         }).ToArray();
-        // The hero far away, out of every zone: past the start turn and into the patrol.
-        _root.Resolve<IPlayerTransformData>().Position = new Vector3(0f, 0f, -40f);
-        _root.Resolve<ICharacterSharedData>().HeadPoint = new Vector3(0f, 1.5f, -40f);
-        _host.RunFrames(150, 0.02f);
         for (var k = 0; k < 500; k++)
             OneStepOfAll();
     }
