@@ -211,28 +211,38 @@ def creature(name, shell, chaser):
 write_json("templates/creatures/Catcher.template.json", creature("Catcher", "Shell", True))
 write_json("templates/creatures/GhostWalker.template.json", creature("GhostWalker", "GhostShell", False))
 
-# ---- the dark ghost death effect -----------------------------------------------------------------------------
-write_json("templates/creatures/effects/DarkGhostDeath.template.json", {
-    "name": "DarkGhostDeath", "guid": guid("DarkGhostDeath"),
-    "root": {"id": "effect", "name": "DarkGhostDeath", "components": [
-        {"type": G + "DarkGhostDeathView"},
-        {"type": G + "OnTimerEvent", "fields": {"description": "dark ghost despawn", "playOnAwake": True, "delay": 1.2,
-                                                "callBacks": [{"target": "effect", "component": "DarkGhostDeathView", "method": "Despawn"}]}}],
-        "children": [
-            {"name": "Ghost", "transform": {"rotation": [-90, 0, 0]}, "components": [{"type": "Tolvek.Engine.Particles.ParticleSystem", "fields": {
-                "looping": False, "duration": 1.2, "rateOverTime": 0, "bursts": [{"time": 0, "count": 1}],
-                "startLifetime": {"min": 1.2, "max": 1.2}, "startSpeed": {"min": 1.4, "max": 1.4}, "startSize": {"min": 1.5, "max": 1.5},
-                "startColor": [0.1, 0.05, 0.18, 1], "angle": 0, "radius": 0.01, "simulationSpace": "World", "texture": "textures/Disc.png",
-                "sizeOverLifetime": [{"t": 0, "v": 0.6}, {"t": 1, "v": 1.4}],
-                "colorOverLifetime": {"keys": [{"time": 0, "color": [1, 1, 1, 1]}, {"time": 0.6, "color": [1, 1, 1, 0.8]}, {"time": 1, "color": [1, 1, 1, 0]}]}}}]},
-            {"name": "Burst", "transform": {"rotation": [-90, 0, 0]}, "components": [{"type": "Tolvek.Engine.Particles.ParticleSystem", "fields": {
-                "looping": False, "duration": 1.2, "rateOverTime": 0, "bursts": [{"time": 0, "count": 24}],
-                "startLifetime": {"min": 0.5, "max": 0.9}, "startSpeed": {"min": 1.5, "max": 3.0}, "startSize": {"min": 0.22, "max": 0.4},
-                "startColor": [0.3, 0.18, 0.5, 1], "angle": 70, "radius": 0.3, "gravityModifier": -0.1, "simulationSpace": "World",
-                "texture": "textures/Disc.png", "sizeOverLifetime": [{"t": 0, "v": 1}, {"t": 1, "v": 0.2}],
-                "colorOverLifetime": {"keys": [{"time": 0, "color": "#FFFFFF"}, {"time": 1, "color": [1, 1, 1, 0]}]}}}]},
-        ]},
-})
+# ---- the death effects: a rising puff and a burst, returned to their pool after 1.2 s ----------------------------
+def effect(name, view, puff, burst):
+    return {
+        "name": name, "guid": guid(name),
+        "root": {"id": "effect", "name": name, "components": [
+            {"type": G + view},
+            {"type": G + "OnTimerEvent", "fields": {"description": name + " despawn", "playOnAwake": True, "delay": 1.2,
+                                                    "callBacks": [{"target": "effect", "component": view, "method": "Despawn"}]}}],
+            "children": [
+                {"name": "Ghost", "transform": {"rotation": [-90, 0, 0]}, "components": [{"type": "Tolvek.Engine.Particles.ParticleSystem", "fields": {
+                    "looping": False, "duration": 1.2, "rateOverTime": 0, "bursts": [{"time": 0, "count": 1}],
+                    "startLifetime": {"min": 1.2, "max": 1.2}, "startSpeed": {"min": 1.4, "max": 1.4}, "startSize": {"min": 1.5, "max": 1.5},
+                    "startColor": puff, "angle": 0, "radius": 0.01, "simulationSpace": "World", "texture": "textures/Disc.png",
+                    "sizeOverLifetime": [{"t": 0, "v": 0.6}, {"t": 1, "v": 1.4}],
+                    "colorOverLifetime": {"keys": [{"time": 0, "color": [1, 1, 1, 1]}, {"time": 0.6, "color": [1, 1, 1, 0.8]}, {"time": 1, "color": [1, 1, 1, 0]}]}}}]},
+                {"name": "Burst", "transform": {"rotation": [-90, 0, 0]}, "components": [{"type": "Tolvek.Engine.Particles.ParticleSystem", "fields": {
+                    "looping": False, "duration": 1.2, "rateOverTime": 0, "bursts": [{"time": 0, "count": 24}],
+                    "startLifetime": {"min": 0.5, "max": 0.9}, "startSpeed": {"min": 1.5, "max": 3.0}, "startSize": {"min": 0.22, "max": 0.4},
+                    "startColor": burst, "angle": 70, "radius": 0.3, "gravityModifier": -0.1, "simulationSpace": "World",
+                    "texture": "textures/Disc.png", "sizeOverLifetime": [{"t": 0, "v": 1}, {"t": 1, "v": 0.2}],
+                    "colorOverLifetime": {"keys": [{"time": 0, "color": "#FFFFFF"}, {"time": 1, "color": [1, 1, 1, 0]}]}}}]},
+            ]},
+    }
+
+
+EFFECTS = "templates/creatures/effects/"
+for name, view, puff, burst in (
+        ("DarkGhostDeath", "DarkGhostDeathView", [0.1, 0.05, 0.18, 1], [0.3, 0.18, 0.5, 1]),
+        ("BlueGhostDeath", "BlueGhostDeathView", [0.35, 0.6, 1.0, 0.9], [0.6, 0.8, 1.0, 1]),
+        ("GreenGhostDeath", "GreenGhostDeathView", [0.35, 0.85, 0.4, 0.9], [0.6, 1.0, 0.55, 1]),
+        ("SpurtDeath", "SpurtDeathView", [0.9, 0.55, 0.2, 0.9], [1.0, 0.8, 0.3, 1])):
+    write_json(f"{EFFECTS}{name}.template.json", effect(name, view, puff, burst))
 
 
 def bezier(ends):
@@ -291,7 +301,11 @@ def scene():
         installers = json.load(f)["installers"]
     installers[0]["fields"]["ledgeClimbingJumpMoverTemplate"] = {"template": "templates/hero/LedgeClimbMover.template.json"}
     installers.append({"type": "Tolvek.Install.GhostDeathInstaller", "fields": {
-        "darkGhostDeathTemplate": {"template": "templates/creatures/effects/DarkGhostDeath.template.json"}}})
+        "darkGhostDeathTemplate": {"template": EFFECTS + "DarkGhostDeath.template.json"},
+        "blueGhostDeathTemplate": {"template": EFFECTS + "BlueGhostDeath.template.json"},
+        "greenGhostDeathTemplate": {"template": EFFECTS + "GreenGhostDeath.template.json"}}})
+    installers.append({"type": "Tolvek.Install.SpurtDeathInstaller", "fields": {
+        "spurtDeathTemplate": {"template": EFFECTS + "SpurtDeath.template.json"}}})
     ground_mat = "kit/materials/Hub/Ground.material.json"
     wall_mat = "characters/walker/Legs.material.json"
     objects = [
