@@ -68,7 +68,7 @@ public class ChaseCrowdBenchmarks
         public void Release(Scene scene) => Inner.Release(scene);
     }
 
-    [GlobalSetup]
+    [GlobalSetup(Targets = new[] { nameof(OneCatcherFixedStepPatrolling), nameof(ChaseTickHeroOutOfReach), nameof(DetectionTickHeroInReach) })]
     public void Setup()
     {
         _host = new HeadlessHost();
@@ -139,8 +139,14 @@ public class ChaseCrowdBenchmarks
             detections[i].Tick();
     }
 
-    [IterationSetup(Targets = new[] { nameof(ChaseTickInReachOutOfSight) })]
-    public void HeroInReachBehindCover()
+    [GlobalSetup(Target = nameof(ChaseTickInReachOutOfSight))]
+    public void SetupHeroInReachBehindCover()
+    {
+        Setup();
+        HeroInReachBehindCover();
+    }
+
+    private void HeroInReachBehindCover()
     {
         // In every zone and trigger, but his head is where nothing of his is: each tick casts its eye ray and misses him.
         var bus = _root.Resolve<MessageBus>();
@@ -154,8 +160,14 @@ public class ChaseCrowdBenchmarks
     [Benchmark(OperationsPerInvoke = Catchers)]
     public void ChaseTickInReachOutOfSight() => TickAll();
 
-    [IterationSetup(Targets = new[] { nameof(ChaseTickWhileChasing), nameof(OneCatcherFixedStepChasing) })]
-    public void ChasesUnderWay()
+    [GlobalSetup(Targets = new[] { nameof(ChaseTickWhileChasing), nameof(OneCatcherFixedStepChasing) })]
+    public void SetupChasesUnderWay()
+    {
+        Setup();
+        ChasesUnderWay();
+    }
+
+    private void ChasesUnderWay()
     {
         HeroInReachBehindCover();
         var holder = _root.Resolve<IChaseTargetHolder>();
