@@ -176,6 +176,9 @@ public class ChaseCrowdBenchmarks
         // Into the chase (notice 0.6 s), the hero standing in the middle of the crowd.
         _root.Resolve<IPlayerTransformData>().Position = new Vector3(0f, 0f, 0f);
         _host.RunFrames(40, 0.02f);
+        // Catchers that ran out of their zones meanwhile had their chases ended: the ticks measure chases under way.
+        foreach (var view in _scene.RootObjects.Select(o => o.GetComponent<PatrollingNpcView>()).Where(v => v is not null))
+            holder.StartChase(view!.Presenter!.Processor.Guid, new ChaseTarget(true, true, false));
     }
 
     [Benchmark(OperationsPerInvoke = Catchers)]
