@@ -19,7 +19,6 @@ public sealed class ChaseHatTestInstaller : Installer
         Container.Bind<PatrollingNpcCullingListenerPresenter>().AsTransient();
         Container.Bind<DetectionZonePresenter>().AsTransient();
         LevelInstaller.InstallHatSwitches(Container);
-        Container.BindInterfaces<ChaseTargetHolder>().AsSingle();
         Container.Bind<DarkGhostDeathPresenter>().AsTransient();
         var ghost = runtime.Require<SceneLoader>().Library.LoadTemplate("templates/creatures/effects/DarkGhostDeath.template.json")!;
         Container.BindPool<DarkGhostDeathView, DarkGhostDeathPool>(ghost, DarkGhostDeathPool.InitialCount, DarkGhostDeathPool.GroupObjectName);

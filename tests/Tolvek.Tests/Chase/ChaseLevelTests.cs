@@ -19,6 +19,8 @@ public sealed class ChaseLevelTests
         var catcher = rig.Catcher;
         // The path's start turns it round once: let it walk.
         Assert.True(rig.RunUntil(() => catcher.State == PatrollingNpcState.Patrolling, 100));
+        var hero = new List<CharacterController.CharacterState>();
+        rig.Hero.HeroComposition.Resolve<CharacterController.ICharacterStateMachine>().CurrentState.Subscribe(hero.Add, withCurrent: false);
         // In front of the catcher's path, 5.5 away, nothing in between.
         rig.PlaceHeroFromCatcher(Vector3.UnitZ, 5.5f);
         Assert.True(rig.RunUntil(() => rig.Chases.IsChasing(catcher.Guid), 10), "no chase started");
@@ -55,6 +57,10 @@ public sealed class ChaseLevelTests
         Assert.InRange((caught - chasing) * Step, 4f - 0.001f, 4f + 2 * Step + 0.001f);
         Assert.Equal(new ChaseTarget(isCatchFatal: true, isDetected: false, isCaught: true), rig.Chases.GetChaseData(catcher.Guid));
         Assert.Contains(rig.Ui.Opened, o => o.Type == UIType.ScreenBlackout);
+        // The hero reacted to the fatal detection, and the caught record reaches his caught reaction.
+        Assert.Contains(CharacterController.CharacterState.DetectedByPatrol, hero);
+        // (when, within the caught state's 2 s, is the hero's own states' matter).
+        Assert.True(rig.RunUntil(() => hero.Contains(CharacterController.CharacterState.CaughtByPatrol), 60), string.Join(", ", hero.TakeLast(12)));
         Assert.True(rig.RunUntil(() => catcher.State == PatrollingNpcState.ReturnToPath, 120));
         Assert.False(rig.Chases.IsChasing(catcher.Guid) && rig.Chases.GetChaseData(catcher.Guid).IsCaught);
     }

@@ -30,7 +30,6 @@ public sealed class ChaseTestRootInstaller : Installer
         Container.Bind<DetectionZonePresenter>().AsTransient();
         Container.Bind<SpawnPatrollingNpcPresenter>().AsTransient();
         LevelInstaller.InstallHatSwitches(Container);
-        Container.BindInterfaces<ChaseTargetHolder>().AsSingle();
         Container.BindInstance<IUiController>(new RecordingUiController());
         Container.Bind<ScreenBlackoutHandler>().AsSingle().NonLazy();
         Container.Bind<DarkGhostDeathPresenter>().AsTransient();
