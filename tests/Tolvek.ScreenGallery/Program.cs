@@ -470,6 +470,7 @@ int Play(string scene)
     if (garden && !GardenScript.Run(setup, root, RunFrame))
         return 1;
     if (melt && !MeltScript.Run(setup, RunFrame))
+        return 1;
     if (chase is not null && !ChaseShow.Run(setup, RunFrame, chase))
         return 1;
     for (var f = 0; f < frames; f++)
