@@ -41,6 +41,13 @@ public sealed class SaveUtils
     {
     }
 
+    /// <summary>
+    /// The fault layer under the writes, for fault tests: asked on the worker for every file write with the save
+    /// file's path; an access error it returns fails the write as a refused open would, any other exception
+    /// fails it after half the bytes are in the temporary file, as a full disk would. None lets the write run.
+    /// </summary>
+    public Func<string, Exception?>? WriteFault { get; set; }
+
     /// <summary>Persistent folder / "data" / <paramref name="folderName"/>, and the file name + ".sav" in it when given.</summary>
     public string GetFilePath(string folderName, string fileName)
     {
@@ -283,7 +290,7 @@ public sealed class SaveUtils
     {
         while (true)
         {
-            await ReplaceFileAsync(path, content);
+            await ReplaceFileAsync(path, content, WriteFault);
             Interlocked.Increment(ref _completedWrites);
             done.TrySetResult();
             lock (_slots)
@@ -314,20 +321,29 @@ public sealed class SaveUtils
     /// flushing and renaming can take a frame's worth of time on slow storage. Completion resumes on the main
     /// thread, which logs a failure.
     /// </summary>
-    private static async Task ReplaceFileAsync(string path, byte[] bytes)
+    private static async Task ReplaceFileAsync(string path, byte[] bytes, Func<string, Exception?>? fault)
     {
-        var error = await OffMainThread(() => ReplaceFile(path, bytes));
+        var error = await OffMainThread(() => ReplaceFile(path, bytes, fault));
         if (error is not null)
             LogFailure("Failed to write to file; Exception: ", error);
     }
 
-    private static Exception? ReplaceFile(string path, byte[] bytes)
+    private static Exception? ReplaceFile(string path, byte[] bytes, Func<string, Exception?>? fault)
     {
         var temporary = path + TemporarySuffix;
         try
         {
+            var injected = fault?.Invoke(path);
+            if (injected is UnauthorizedAccessException)
+                throw injected;
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 1))
             {
+                if (injected is not null)
+                {
+                    stream.Write(bytes, 0, bytes.Length / 2);
+                    throw injected;
+                }
+
                 stream.Write(bytes);
                 stream.Flush(true);
             }
