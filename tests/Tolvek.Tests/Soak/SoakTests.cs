@@ -61,6 +61,58 @@ public class SoakTests
         }
     }
 
+    [Theory]
+    [InlineData("read-only")]
+    [InlineData("full")]
+    public void A_refusing_disk_during_play_logs_each_failed_save_once_play_goes_on_and_the_next_save_lands(string disk)
+    {
+        var dataDir = FirstPlayDriver.NewDataDir();
+        using var player = new SoakPlayer(4, dataDir);
+        try
+        {
+            player.Start();
+            var root = player.Driver.Root;
+            var saves = root.Resolve<SaveUtils>();
+            var bus = root.Resolve<Tolvek.Engine.Messaging.IMessageBus>();
+            var progressFile = Directory.GetFiles(Path.Combine(dataDir, "data", "saves"), "*.sav")
+                .Single(f => Path.GetFileNameWithoutExtension(f) != Tolvek.Service.ProfilesHandler.SaveFile);
+            var before = File.ReadAllText(progressFile);
+            var failedWrites = 0;
+            saves.WriteFault = path =>
+            {
+                Interlocked.Increment(ref failedWrites);
+                return disk == "read-only" ? new UnauthorizedAccessException($"Access to the path '{path}' is denied.") : new IOException("No space left on device");
+            };
+            player.Expected = e => e.Message.StartsWith("Failed to write to file; Exception: ", StringComparison.Ordinal);
+            var failedLines = 0;
+            using var log = Log.Capture();
+            root.Resolve<Tolvek.Service.IPocket>().Add(Tolvek.Data.CurrencyId.Gem, 4242);
+            for (var i = 0; i < 3; i++)
+            {
+                bus.Publish(new SaveDataMessage());
+                player.Play(240);
+            }
+
+            failedLines = log.Count(LogLevel.Error, "Failed to write to file; Exception: ");
+            Assert.True(failedWrites >= 1, "no save was attempted while the disk refused");
+            Assert.Equal(Volatile.Read(ref failedWrites), failedLines);
+            Assert.Equal(before, File.ReadAllText(progressFile));
+            Assert.Empty(player.Errors);
+
+            saves.WriteFault = null;
+            bus.Publish(new SaveDataMessage());
+            player.Play(600, () => File.ReadAllText(progressFile).Contains("4242", StringComparison.Ordinal));
+            Assert.Contains("4242", File.ReadAllText(progressFile), StringComparison.Ordinal);
+            Assert.Equal(failedLines, log.Count(LogLevel.Error, "Failed to write to file; Exception: "));
+            Assert.True(player.Errors.Count == 0, player.Report());
+        }
+        finally
+        {
+            player.Dispose();
+            TryDelete(dataDir);
+        }
+    }
+
     private static void TryDelete(string folder)
     {
         try
