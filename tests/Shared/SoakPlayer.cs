@@ -29,6 +29,8 @@ internal sealed class SoakPlayer : IDisposable
     private readonly HashSet<string> _scenesSeen = new(StringComparer.Ordinal);
     private FirstPlayDriver? _driver;
     private int _logRead;
+    private readonly long[] _frameTimes = new long[10_000];
+    private long _framesTimed;
     private int _observed;
     private long _stepsBefore;
     private int _stickFrames, _jumpFrames, _hatFrames, _climbFrames, _interactFrames, _turnFrames;
@@ -74,6 +76,9 @@ internal sealed class SoakPlayer : IDisposable
     /// <summary>The last inputs, oldest first, each with its fixed step.</summary>
     public string RecentInputs => string.Join(Environment.NewLine, _inputs);
 
+    /// <summary>The first start chooses the saved profile instead of making a new one.</summary>
+    public bool StartWithSavedProfile { get; init; }
+
     /// <summary>Starts the game: the first time through a new profile to the tutorial, later from the picker.</summary>
     public void Start()
     {
@@ -81,7 +86,7 @@ internal sealed class SoakPlayer : IDisposable
         _driver = new FirstPlayDriver(_dataDir);
         Guard(() =>
         {
-            if (Starts == 1)
+            if (Starts == 1 && !StartWithSavedProfile)
                 _driver.StartToControl();
             else
                 _driver.StartWithSavedProfile();
@@ -96,7 +101,11 @@ internal sealed class SoakPlayer : IDisposable
             if (_driver is null)
                 Start();
             Decide();
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
             Guard(() => _driver!.Pass(FrameTime), "frame");
+            var ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            _frameTimes[Math.Min((int)(ms * 100), _frameTimes.Length - 1)]++;
+            _framesTimed++;
             Observe();
             if (_driver!.Setup.App.IsQuitting)
                 Restart("the game quit");
@@ -345,6 +354,33 @@ internal sealed class SoakPlayer : IDisposable
         _inputs.Enqueue($"{Steps}: {input}");
         while (_inputs.Count > Remembered)
             _inputs.Dequeue();
+    }
+
+    /// <summary>The frame time (one fixed step each) below which the given share of played frames ran, in ms.</summary>
+    public double FrameTimePercentile(double share)
+    {
+        var wanted = (long)Math.Ceiling(_framesTimed * share);
+        long seen = 0;
+        for (var i = 0; i < _frameTimes.Length; i++)
+        {
+            seen += _frameTimes[i];
+            if (seen >= wanted)
+                return (i + 1) / 100.0;
+        }
+
+        return _frameTimes.Length / 100.0;
+    }
+
+    /// <summary>Bytes allocated per frame while the game runs with every input released.</summary>
+    public double IdleBytesPerFrame(int frames)
+    {
+        ReleaseAll();
+        Driver.Device.Reset();
+        Driver.Pass(FrameTime * 60);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var f = 0; f < frames; f++)
+            Driver.Pass(FrameTime);
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
     }
 
     /// <summary>What to print for a failure: the seed to replay, the step, the inputs that led there and the errors.</summary>

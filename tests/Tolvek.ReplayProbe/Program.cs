@@ -3,6 +3,8 @@
 // --frame-time SECONDS). Prints one line per fixed step, "step INDEX HASH", then "end X Y Z"; a step whose
 // delivered inputs differ from the recording's prints "delivered INDEX" on the error stream.
 // --window-tour FOLDER runs the first start and the tutorial route in a window and saves screenshots there.
+// --soak-play FOLDER SEED plays the game at random on that data folder until killed (a new profile on an empty
+// folder, else the saved one), printing "playing" once the hero is in play and "step N" every 600 steps.
 using System.Globalization;
 using Tolvek.Engine.Logging;
 using Tolvek.TestSupport;
@@ -10,8 +12,16 @@ using Tolvek.TestSupport;
 string? recordingPath = null;
 string? tour = null;
 float? frameTime = null;
+string? soakFolder = null;
+var soakSeed = 0;
 for (var i = 0; i < args.Length; i++)
 {
+    if (args[i] == "--soak-play" && i + 2 < args.Length)
+    {
+        soakFolder = args[++i];
+        soakSeed = int.Parse(args[++i], CultureInfo.InvariantCulture);
+    }
+    else
     if (args[i] == "--recording" && i + 1 < args.Length)
         recordingPath = args[++i];
     else if (args[i] == "--window-tour" && i + 1 < args.Length)
@@ -24,6 +34,23 @@ _ = typeof(Tolvek.GameAssembly).Assembly;
 Tolvek.Gameplay.WiringContent.Register();
 if (tour is not null)
     return Tolvek.ReplayProbe.WindowTour.Run(tour);
+if (soakFolder is not null)
+{
+    if (Log.ConsoleSink is { } quiet)
+        Log.RemoveSink(quiet);
+    var profiles = Path.Combine(soakFolder, "data", "saves", "Profiles.sav");
+    var hasProfile = File.Exists(profiles) && File.ReadAllText(profiles).Contains("\"ProfileName\"", StringComparison.Ordinal);
+    using var player = new SoakPlayer(soakSeed, soakFolder) { StartWithSavedProfile = hasProfile };
+    player.Start();
+    Console.WriteLine("playing");
+    for (var round = 0; ; round++)
+    {
+        player.Play(600);
+        Console.WriteLine($"step {player.Steps}");
+        foreach (var error in player.Errors)
+            Console.Error.WriteLine(error);
+    }
+}
 if (recordingPath is null)
 {
     Console.Error.WriteLine("usage: Tolvek.ReplayProbe --recording FILE [--frame-time SECONDS] | --window-tour FOLDER");

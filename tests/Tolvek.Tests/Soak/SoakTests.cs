@@ -47,10 +47,29 @@ public class SoakTests
         try
         {
             player.Start();
+            var collectionsAtStart = Enumerable.Range(0, 3).Select(GC.CollectionCount).ToArray();
+            var nextSample = TimeSpan.Zero;
             while (watch.Elapsed < Budget && player.Errors.Count == 0)
+            {
                 player.Play(600);
+                if (watch.Elapsed < nextSample)
+                    continue;
+                // The memory curve: the managed heap after a full collection and the process' resident size.
+                nextSample += TimeSpan.FromMinutes(1);
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+                _output.WriteLine($"  {watch.Elapsed.TotalMinutes:F1} min: heap {GC.GetTotalMemory(true) / 1048576.0:F1} MB, " +
+                                  $"resident {Process.GetCurrentProcess().WorkingSet64 / 1048576.0:F1} MB, {player.Steps} steps");
+            }
+
+            var minutes = Math.Max(watch.Elapsed.TotalMinutes, 1e-3);
+            var collections = Enumerable.Range(0, 3).Select(g => (GC.CollectionCount(g) - collectionsAtStart[g]) / minutes).ToArray();
+            var idle = player.Errors.Count == 0 ? player.IdleBytesPerFrame(600) : double.NaN;
             _output.WriteLine($"seed {seed}: {watch.Elapsed.TotalSeconds:F0} s, {player.Steps} steps, {player.Starts} start(s), " +
-                              $"{player.Quits} quit(s), {player.LevelTrips} trip(s), {player.Clicks} click(s); scenes: " +
+                              $"{player.Quits} quit(s), {player.LevelTrips} trip(s), {player.Clicks} click(s); frame (one fixed step) " +
+                              $"median {player.FrameTimePercentile(0.5):F2} ms, p99 {player.FrameTimePercentile(0.99):F2} ms; idle in " +
+                              $"{player.Driver.Runtime.Scenes.Scenes.LastOrDefault()?.Name}: {idle:F0} B per frame; collections per minute " +
+                              $"{collections[0]:F1}/{collections[1]:F1}/{collections[2]:F1}; scenes: " +
                               string.Join(", ", player.ScenesSeen.Order()) + "; screens: " + string.Join(", ", player.ScreensSeen.Order()));
             Assert.True(player.Errors.Count == 0, player.Report());
         }
