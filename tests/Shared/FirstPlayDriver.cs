@@ -129,7 +129,10 @@ internal sealed class FirstPlayDriver : IDisposable
         WaitForHero();
     }
 
-    /// <summary>A later start: the first profile of the picker is chosen and the tutorial follows.</summary>
+    /// <summary>
+    /// A later start: the first profile of the picker is chosen and its level follows (through the intro, skipped,
+    /// when the profile's progress starts afresh, as after an unreadable progress file).
+    /// </summary>
     public void StartWithSavedProfile()
     {
         var load = Setup.LoadScene("scenes/GameCore.scene.json");
@@ -137,6 +140,14 @@ internal sealed class FirstPlayDriver : IDisposable
         Wait(() => Setup.Composer.Root is not null && Ui.IsOpened(UIType.SelectProfile), "the profile picker");
         Pass(0.5f);
         Click(FirstProfileRow);
+        Wait(() => Ui.IsOpened(UIType.IntroAnimation) || Runtime.Scenes.FindComponent<PlayerView>() is { Presenter: not null },
+            "the intro or the hero");
+        for (var i = 0; i < 200 && Ui.IsOpened(UIType.IntroAnimation); i++)
+        {
+            Pass(0.25f);
+            Click(SkipButton);
+        }
+
         WaitForHero();
     }
 

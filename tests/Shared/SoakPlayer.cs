@@ -79,14 +79,33 @@ internal sealed class SoakPlayer : IDisposable
     /// <summary>The first start chooses the saved profile instead of making a new one.</summary>
     public bool StartWithSavedProfile { get; init; }
 
-    /// <summary>Starts the game: the first time through a new profile to the tutorial, later from the picker.</summary>
+    /// <summary>
+    /// Whether the picker will list a profile: the profiles file parses and holds one (a file broken between runs
+    /// is set aside by the game, which leaves the picker empty).
+    /// </summary>
+    public static bool HasSavedProfile(string dataDir)
+    {
+        var profiles = Path.Combine(dataDir, "data", "saves", "Profiles.sav");
+        try
+        {
+            return File.Exists(profiles) && Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(profiles))["Profiles"] is
+                Newtonsoft.Json.Linq.JObject { Count: > 0 };
+        }
+        catch (Newtonsoft.Json.JsonException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Starts the game: through a new profile to the tutorial when none is saved, else from the picker.</summary>
     public void Start()
     {
         Starts++;
         _driver = new FirstPlayDriver(_dataDir);
+        var fresh = Starts == 1 ? !StartWithSavedProfile : !HasSavedProfile(_dataDir);
         Guard(() =>
         {
-            if (Starts == 1 && !StartWithSavedProfile)
+            if (fresh)
                 _driver.StartToControl();
             else
                 _driver.StartWithSavedProfile();
@@ -115,7 +134,10 @@ internal sealed class SoakPlayer : IDisposable
     /// <summary>Quits as the window's close button does, lets the saves finish, and starts again.</summary>
     public void QuitAndRestart() => Restart("a quit");
 
-    private void Restart(string why)
+    /// <summary>As <see cref="QuitAndRestart"/>, running <paramref name="betweenRuns"/> while the game is closed.</summary>
+    public void QuitAndRestartWith(Action betweenRuns) => Restart("a quit", betweenRuns);
+
+    private void Restart(string why, Action? betweenRuns = null)
     {
         Note($"restart after {why}");
         var driver = Driver;
@@ -129,6 +151,7 @@ internal sealed class SoakPlayer : IDisposable
         driver.Dispose();
         _driver = null;
         ReleaseAll();
+        betweenRuns?.Invoke();
         Start();
     }
 

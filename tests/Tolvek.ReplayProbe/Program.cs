@@ -4,7 +4,8 @@
 // delivered inputs differ from the recording's prints "delivered INDEX" on the error stream.
 // --window-tour FOLDER runs the first start and the tutorial route in a window and saves screenshots there.
 // --soak-play FOLDER SEED plays the game at random on that data folder until killed (a new profile on an empty
-// folder, else the saved one), printing "playing" once the hero is in play and "step N" every 600 steps.
+// folder, else the saved one), printing "playing" once the hero is in play, "step N" every 600 steps and each
+// error line of the log, first line only, as "error: ..." on the error stream.
 using System.Globalization;
 using Tolvek.Engine.Logging;
 using Tolvek.TestSupport;
@@ -38,17 +39,17 @@ if (soakFolder is not null)
 {
     if (Log.ConsoleSink is { } quiet)
         Log.RemoveSink(quiet);
-    var profiles = Path.Combine(soakFolder, "data", "saves", "Profiles.sav");
-    var hasProfile = File.Exists(profiles) && File.ReadAllText(profiles).Contains("\"ProfileName\"", StringComparison.Ordinal);
+    var hasProfile = SoakPlayer.HasSavedProfile(soakFolder);
     using var player = new SoakPlayer(soakSeed, soakFolder) { StartWithSavedProfile = hasProfile };
     player.Start();
     Console.WriteLine("playing");
+    var reported = 0;
     for (var round = 0; ; round++)
     {
         player.Play(600);
         Console.WriteLine($"step {player.Steps}");
-        foreach (var error in player.Errors)
-            Console.Error.WriteLine(error);
+        for (; reported < player.Errors.Count; reported++)
+            Console.Error.WriteLine("error: " + player.Errors[reported].Split('\n')[0].TrimEnd());
     }
 }
 if (recordingPath is null)

@@ -9,7 +9,8 @@ namespace Tolvek.Tests.Soak;
 
 /// <summary>
 /// The game played at random in a child process, killed at a random moment and started again on the same data
-/// folder, over and over: every save file must load whole each time and the game must start again.
+/// folder, over and over: every save file must load whole each time and the game must start again, also after
+/// a save file was truncated or overwritten between two runs (that one is set aside and play goes on).
 /// TOLVEK_PLAY_KILL_COUNT sets the number of kills (default 20).
 /// </summary>
 public class PlayKillTests
@@ -40,9 +41,13 @@ public class PlayKillTests
                 var share = kills / workers + (w < kills % workers ? 1 : 0);
                 var random = new Random(seed + w);
                 var folder = Path.Combine(root, "w" + w);
+                var garbled = 0;
                 for (var k = 0; k < share; k++)
                 {
-                    var (played, problems) = PlayAndKill(folder, random.Next(), random.Next(MaxPlayMilliseconds + 1));
+                    var (played, problems) = PlayAndKill(folder, random.Next(), random.Next(MaxPlayMilliseconds + 1), garbled);
+                    // Now and then a save file is broken between two runs: the next start sets it aside and goes on.
+                    if (k % 4 == 3 && Garble(folder, random))
+                        garbled++;
                     Interlocked.Add(ref steps, played);
                     lock (failures)
                         failures.AddRange(problems.Select(p => $"worker {w}, kill {k + 1}: {p}"));
@@ -64,7 +69,32 @@ public class PlayKillTests
         }
     }
 
-    private static (long Steps, List<string> Problems) PlayAndKill(string folder, int seed, int playMilliseconds)
+    /// <summary>Truncates or overwrites the middle of one save file; false when there is none yet.</summary>
+    private static bool Garble(string folder, Random random)
+    {
+        var saves = Path.Combine(folder, "data", "saves");
+        var files = Directory.Exists(saves)
+            ? Directory.GetFiles(saves, "*" + SaveUtils.Extension).Where(f => !f.Contains(SaveUtils.UnreadableMarker, StringComparison.Ordinal)).Order().ToArray()
+            : Array.Empty<string>();
+        if (files.Length == 0)
+            return false;
+        var file = files[random.Next(files.Length)];
+        var bytes = File.ReadAllBytes(file);
+        if (bytes.Length < 4)
+            return false;
+        if (random.Next(2) == 0)
+            File.WriteAllBytes(file, bytes.AsSpan(0, bytes.Length / 2).ToArray());
+        else
+        {
+            for (var i = bytes.Length / 3; i < bytes.Length / 3 + Math.Min(16, bytes.Length / 3); i++)
+                bytes[i] = (byte)'#';
+            File.WriteAllBytes(file, bytes);
+        }
+
+        return true;
+    }
+
+    private static (long Steps, List<string> Problems) PlayAndKill(string folder, int seed, int playMilliseconds, int garbled)
     {
         var problems = new List<string>();
         using var playing = new ManualResetEventSlim();
@@ -103,22 +133,25 @@ public class PlayKillTests
 
         process.WaitForExit();
         lock (errors)
-            problems.AddRange(errors.Take(5).Select(e => $"seed {seed}: {e}"));
-        problems.AddRange(CheckSaves(folder));
+        {
+            // A file broken on purpose is reported once, when the next start finds it.
+            problems.AddRange(errors.Where(e => !(garbled > 0 && e.StartsWith("error: ", StringComparison.Ordinal) &&
+                                                 e.Contains("Failed to load file", StringComparison.Ordinal)))
+                .Take(5).Select(e => $"seed {seed}: {e}"));
+        }
+        problems.AddRange(CheckSaves(folder, garbled));
         return (Volatile.Read(ref lastStep), problems);
     }
 
-    /// <summary>Both kinds of save file load whole; nothing was set aside as unreadable.</summary>
-    private static IEnumerable<string> CheckSaves(string folder)
+    /// <summary>Both kinds of save file load whole; nothing but the files broken on purpose was set aside as unreadable.</summary>
+    private static IEnumerable<string> CheckSaves(string folder, int garbled)
     {
         var saves = Path.Combine(folder, "data", "saves");
         if (!Directory.Exists(saves))
             yield break;
-        foreach (var file in Directory.GetFiles(saves))
-        {
-            if (file.Contains(SaveUtils.UnreadableMarker, StringComparison.Ordinal))
-                yield return $"a save file was set aside as unreadable: {Path.GetFileName(file)}";
-        }
+        var setAside = Directory.GetFiles(saves).Count(f => f.Contains(SaveUtils.UnreadableMarker, StringComparison.Ordinal));
+        if (setAside > garbled)
+            yield return $"{setAside} save files were set aside as unreadable, {garbled} of them broken on purpose";
 
         using var check = new SaveFolder(folder);
         var utils = new SaveUtils(new ApplicationFolders(folder, folder));

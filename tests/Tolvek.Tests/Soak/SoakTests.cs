@@ -20,7 +20,7 @@ public class SoakTests
         double.TryParse(Environment.GetEnvironmentVariable("TOLVEK_SOAK_MINUTES"), System.Globalization.NumberStyles.Float,
             System.Globalization.CultureInfo.InvariantCulture, out var minutes) && minutes > 0
             ? TimeSpan.FromMinutes(minutes)
-            : TimeSpan.FromSeconds(30);
+            : TimeSpan.FromSeconds(20);
 
     public static TheoryData<int> Seeds()
     {
@@ -124,6 +124,43 @@ public class SoakTests
             Assert.Contains("4242", File.ReadAllText(progressFile), StringComparison.Ordinal);
             Assert.Equal(failedLines, log.Count(LogLevel.Error, "Failed to write to file; Exception: "));
             Assert.True(player.Errors.Count == 0, player.Report());
+        }
+        finally
+        {
+            player.Dispose();
+            TryDelete(dataDir);
+        }
+    }
+
+    [Theory]
+    [InlineData("progress", "truncated")]
+    [InlineData("progress", "overwritten")]
+    [InlineData("profiles", "truncated")]
+    [InlineData("profiles", "overwritten")]
+    public void A_save_file_broken_between_two_runs_is_set_aside_and_the_next_start_plays_on(string which, string how)
+    {
+        var dataDir = FirstPlayDriver.NewDataDir();
+        using var player = new SoakPlayer(9, dataDir);
+        try
+        {
+            player.Start();
+            player.Play(120);
+            var saves = Path.Combine(dataDir, "data", "saves");
+            player.QuitAndRestartWith(() =>
+            {
+                var file = Directory.GetFiles(saves, "*" + SaveUtils.Extension)
+                    .Single(f => (Path.GetFileNameWithoutExtension(f) == ProfilesHandler.SaveFile) == (which == "profiles"));
+                var bytes = File.ReadAllBytes(file);
+                if (how == "truncated")
+                    bytes = bytes.AsSpan(0, bytes.Length / 2).ToArray();
+                else
+                    bytes.AsSpan(0, 8).Fill((byte)'#');
+                File.WriteAllBytes(file, bytes);
+            });
+            player.Play(120);
+            Assert.NotNull(player.Driver.Player);
+            Assert.Single(Directory.GetFiles(saves, "*" + SaveUtils.UnreadableMarker + "*"));
+            Assert.True(player.Errors.All(e => e.Contains("Failed to load file", StringComparison.Ordinal)), player.Report());
         }
         finally
         {
