@@ -1,5 +1,6 @@
 using Newtonsoft.Json;
 using Tolvek.Engine.Content;
+using Tolvek.Engine.Logging;
 
 namespace Tolvek.Data;
 
@@ -11,6 +12,9 @@ public sealed class HatCustomizationConfig
     [JsonProperty("SecretHatMaterial")] private string? _secretHatMaterial;
     [JsonProperty("Data")] private HatCustomizationDataDictionary _data = new();
     [JsonProperty("Modifications")] private HatToModificationsDictionary _modifications = new();
+
+    // Hats already reported missing from Data: each is logged once.
+    [JsonIgnore] private readonly HashSet<HatType> _reportedMissing = new();
 
     [JsonIgnore] public HatCustomizationDataDictionary Data => _data;
 
@@ -44,5 +48,15 @@ public sealed class HatCustomizationConfig
         }
 
         return hat;
+    }
+
+    /// <summary>The hat's record; a hat without one logs an error the first time it is asked for.</summary>
+    public bool TryGetData(HatType hat, out HatCustomizationData data)
+    {
+        if (_data.TryGetValue(hat, out data))
+            return true;
+        if (_reportedMissing.Add(hat))
+            Log.Error($"Hat customisation: hat {hat} ({(int)hat}) has no record in the config's Data; it shows locked without a picture");
+        return false;
     }
 }
