@@ -192,7 +192,7 @@ def customization_screen(main_hats):
                                                        "renderTexture": AVATAR_TEXTURE, "pointerTarget": False,
                                                        "uvRect": {"x": 0, "y": 1, "width": 1, "height": -1}}}]),
                      obj("dragHint", "DragHint", [rt(0, frame - 40, frame, 30), label(18, "#475569"), localized("ui.hat.drag")])])
-    hat_name = obj("hatName", "HatName", [rt(left_x, 28, frame, 52), label(38, "#0F172A")])
+    hat_name = obj("hatName", "HatName", [rt(left_x, 30, frame, 52), label(30, "#0F172A")])
     mod_name = obj("modificationName", "ModificationName", [rt(left_x, 96 + frame + 8, frame, 34), label(26, "#475569")])
     hint = obj("effectHint", "SpecialEffectHint", [rt(left_x, 96 + frame + 44, frame, 30)],
                [obj("effectStar", "Star", [rt(0, 2, 26, 26), image("#F59E0B"), sprite("Star")]),

@@ -62,6 +62,9 @@ using Tolvek.Utils;
 //   --garden            with --play of the puzzle garden: the symbols and water puzzles solved by the hero, before the last frames
 //   --melt              with --play of the melt garden: lamp A lit and the hero standing on the lit bridge
 //   --dialogue-screen   with --play: speeches open the gallery's stand-in dialogue screen (speaker and line)
+//   --gems N / --owned A,B  gems in the wallet and hats owned before the screens open
+//   --try-on HAT        a hat tried on after the opens (repeatable; the customisation screen follows); --buy then
+//                       presses its buy button
 var achievements = new List<string>();
 var collectedAchievements = new List<AchievementId>();
 var savedPickups = new List<string>();
@@ -89,6 +92,10 @@ string? chase = null;
 var garden = false;
 var melt = false;
 var dialogueScreen = false;
+long gems = 0;
+var owned = new List<HatType>();
+var tryOn = new List<HatType>();
+var buy = false;
 var pieces = new List<int>();
 var passed = new List<string>();
 var mainCamera = false;
@@ -145,6 +152,10 @@ for (var i = 0; i < args.Length; i++)
         case "--garden": garden = true; break;
         case "--melt": melt = true; break;
         case "--dialogue-screen": dialogueScreen = true; break;
+        case "--gems": gems = long.Parse(Next(), CultureInfo.InvariantCulture); break;
+        case "--owned": owned.AddRange(Next().Split(',').Select(Enum.Parse<HatType>)); break;
+        case "--try-on": tryOn.Add(Enum.Parse<HatType>(Next())); break;
+        case "--buy": buy = true; break;
         case "--countdown": countdown = int.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--open":
         {
@@ -345,12 +356,19 @@ int Run()
 
     foreach (var id in collectedAchievements)
         root.Resolve<IGeneralProgressHolder>().SetAchievementRewardCollected(id);
+    CustomizationShow.Prepare(root, gems, owned);
     if (launch)
         opens.Insert(0, (UIType.SelectProfile, null));
     foreach (var (type, payload) in opens)
     {
         controller.Open(type, GalleryPayloads.Read(type, payload));
         RunUntil(() => false, 45);
+    }
+
+    for (var t = 0; t < tryOn.Count; t++)
+    {
+        CustomizationShow.TryOn(setup, root, tryOn[t], buy && t == tryOn.Count - 1, RunFrame);
+        RunUntil(() => false, 30);
     }
 
     // Pickups of the --level: saved ones before the level starts, then this run's, each announced.
@@ -400,6 +418,7 @@ int Run()
     if (teleport is { } cooldown)
         bus.Publish(new TeleportToHatMessage(System.Numerics.Vector3.Zero, cooldown));
     RunUntil(() => closedForExit, Math.Max(0, frames - 1));
+    CustomizationShow.LogAvatar(setup);
     if (localization is not null)
         localization.SelectedLocaleChanged -= localeLog;
     return Finish();
