@@ -117,20 +117,38 @@ def slot_children(oid, size):
         obj(oid + "Effect", "Effect", [rt(6, 6, 28, 28), image("#F59E0B"), sprite("Star")], active=False)]
 
 
-def hat_button(index, hat):
-    oid = f"hat{index}"
+HAT_BUTTON = "ui/widgets/HatButton.template.json"
+HAT_SLOT = "ui/widgets/HatSlot.template.json"
+SLOT_SIZE = 104
+
+
+def hat_button_template():
+    oid = "hat"
     view = {"type": "Tolvek.UI.SelectHatButtonView", "fields": {
-        "_hat": hat, "_grouping": {"ref": oid}, "_hatImage": {"ref": oid + "Icon"}, "_price": {"ref": oid + "PriceLabel"}}}
-    return obj(oid, f"Hat{hat}", [rt(0, 0, CELL, CELL), image("#FFFFFF", True), sprite("Button")]
-               + slot_looks(f"HatButton/{hat}", oid, CELL) + [view], slot_children(oid, CELL))
+        "_hat": "None", "_grouping": {"ref": oid}, "_hatImage": {"ref": oid + "Icon"}, "_price": {"ref": oid + "PriceLabel"}}}
+    root = obj(oid, "HatButton", [rt(0, 0, CELL, CELL), image("#FFFFFF", True), sprite("Button")]
+               + slot_looks("HatButton", oid, CELL) + [view], slot_children(oid, CELL))
+    return {"name": "HatButton", "guid": rs.gid("widget/HatButton"), "root": root}
 
 
-def modification_slot(index, x, y, size=104):
-    oid = f"slot{index}"
+def hat_slot_template():
+    oid = "slot"
     view = {"type": "Tolvek.UI.HatModificationView", "fields": {
-        "_slotIndex": index, "_grouping": {"ref": oid}, "_hatImage": {"ref": oid + "Icon"}, "_price": {"ref": oid + "PriceLabel"}}}
-    return obj(oid, f"Slot{index}", [rt(x, y, size, size), image("#FFFFFF", True), sprite("Button")]
-               + slot_looks(f"HatSlot/{index}", oid, size) + [view], slot_children(oid, size))
+        "_slotIndex": 0, "_grouping": {"ref": oid}, "_hatImage": {"ref": oid + "Icon"}, "_price": {"ref": oid + "PriceLabel"}}}
+    root = obj(oid, "HatSlot", [rt(0, 0, SLOT_SIZE, SLOT_SIZE), image("#FFFFFF", True), sprite("Button")]
+               + slot_looks("HatSlot", oid, SLOT_SIZE) + [view], slot_children(oid, SLOT_SIZE))
+    return {"name": "HatSlot", "guid": rs.gid("widget/HatSlot"), "root": root}
+
+
+def hat_button(index, hat):
+    return {"template": HAT_BUTTON, "id": f"hat{index}", "name": f"Hat{hat}",
+            "overrides": [{"target": "", "component": "Tolvek.UI.SelectHatButtonView", "fields": {"_hat": hat}}]}
+
+
+def modification_slot(index, x, y):
+    return {"template": HAT_SLOT, "id": f"slot{index}", "name": f"Slot{index}",
+            "overrides": [{"target": "", "component": "Tolvek.Engine.UI.RectTransform", "fields": {"anchoredPosition": [x, y]}},
+                          {"target": "", "component": "Tolvek.UI.HatModificationView", "fields": {"_slotIndex": index}}]}
 
 
 def button(oid, name, x, y, w, h, key, color, text_color="#FFFFFF", text_id=None):
@@ -362,6 +380,8 @@ def main():
     config, main_hats = hats()
     write(AVATAR_TEMPLATE, avatar_template())
     write(AVATAR_TEXTURE, render_texture())
+    write(HAT_BUTTON, hat_button_template())
+    write(HAT_SLOT, hat_slot_template())
     write("ui/screens/Customization.template.json", customization_screen(main_hats))
     write("ui/screens/BuyHatPopup.template.json", buy_popup())
     register_screens()

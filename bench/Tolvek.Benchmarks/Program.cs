@@ -26,6 +26,9 @@ if (args.Length > 1 && args[0] == "tutorial")
     return Tolvek.Benchmarks.Launch.TutorialRun.Run(args[1], args.Length > 2 && int.TryParse(args[2], out var tutorialSeconds) ? tutorialSeconds : 60);
 if (args.Length > 0 && args[0] == "picker")
     return Tolvek.Benchmarks.UI.ProfilePickerRun.Run(args.Length > 1 && int.TryParse(args[1], out var pickerRuns) ? pickerRuns : 30);
+if (args.Length > 0 && args[0] == "customization")
+    return Tolvek.Benchmarks.UI.CustomizationRun.Run(args.Length > 1 && int.TryParse(args[1], out var customizationRuns) ? customizationRuns : 20,
+        args.Contains("--hero-loaded"));
 if (args.Length > 0 && args[0] == "reward")
     return Tolvek.Benchmarks.UI.RewardPopupRun.Run(args.Length > 1 && int.TryParse(args[1], out var rewardRuns) ? rewardRuns : 30);
 if (args.Length > 0 && args[0] == "levels")

@@ -15,6 +15,7 @@ public sealed class HatCustomizationConfig
 
     // Hats already reported missing from Data: each is logged once.
     [JsonIgnore] private readonly HashSet<HatType> _reportedMissing = new();
+    [JsonIgnore] private Dictionary<HatType, HatType>? _mainByModification;
 
     [JsonIgnore] public HatCustomizationDataDictionary Data => _data;
 
@@ -27,27 +28,24 @@ public sealed class HatCustomizationConfig
     [JsonIgnore] public string? SecretHatMaterial => _secretHatMaterial;
 
     /// <summary>Whether any main hat lists <paramref name="hat"/> among its variants.</summary>
-    public bool IsModification(HatType hat)
-    {
-        foreach (var pair in _modifications)
-        {
-            if (pair.Value.Modifications.Contains(hat))
-                return true;
-        }
-
-        return false;
-    }
+    public bool IsModification(HatType hat) => MainByModification().ContainsKey(hat);
 
     /// <summary>The first main hat (in dictionary order) listing <paramref name="hat"/>; the hat itself when none does.</summary>
-    public HatType GetMainHatByModification(HatType hat)
+    public HatType GetMainHatByModification(HatType hat) => MainByModification().TryGetValue(hat, out var main) ? main : hat;
+
+    // Variant to main hat, made once from the variant lists (which do not change after loading); screens ask per try-on.
+    private Dictionary<HatType, HatType> MainByModification()
     {
+        if (_mainByModification is { } made)
+            return made;
+        var map = new Dictionary<HatType, HatType>();
         foreach (var pair in _modifications)
         {
-            if (pair.Value.Modifications.Contains(hat))
-                return pair.Key;
+            foreach (var modification in pair.Value.Modifications)
+                map.TryAdd(modification, pair.Key);
         }
 
-        return hat;
+        return _mainByModification = map;
     }
 
     /// <summary>The hat's record; a hat without one logs an error the first time it is asked for.</summary>
