@@ -101,4 +101,26 @@ public sealed class HatLookTests
             Assert.True(HatLookAssets.LoadMaterial(look.Material) is not null, $"{hat}: material {look.Material}");
         }
     }
+
+    [Fact]
+    public void A_hat_table_missing_hats_names_them_when_it_is_read()
+    {
+        var json = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Tolvek.Tests.Data.RepositoryFiles.Path("content/data/HatConfig.json")));
+        var table = (Newtonsoft.Json.Linq.JObject)json["HatMeshData"]!;
+        table.Remove("Fox");
+        table.Remove("Egg");
+        var path = Path.Combine(Path.GetTempPath(), $"HatConfig-{Guid.NewGuid():N}.json");
+        File.WriteAllText(path, json.ToString());
+        try
+        {
+            using var log = Log.Capture();
+            var config = ConfigLoader.LoadHatConfig(path);
+            Assert.Equal(1, log.Count(LogLevel.Error, "no look for 2 hat(s): Egg, Fox"));
+            Assert.True(config.HatMeshData.ContainsKey(HatType.Wizard));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
 }
