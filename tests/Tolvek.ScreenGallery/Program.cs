@@ -62,6 +62,8 @@ using Tolvek.Utils;
 //   --garden            with --play of the puzzle garden: the symbols and water puzzles solved by the hero, before the last frames
 //   --melt              with --play of the melt garden: lamp A lit and the hero standing on the lit bridge
 //   --dialogue-screen   with --play: speeches open the gallery's stand-in dialogue screen (speaker and line)
+//   --hat-switches P    with --play of the hat switches' window level: the hero in the cowboy hat beside the mirror
+//                       stand's try-on hero in a secret hat ("worn"), or his throw at the signal ("throw")
 //   --gems N / --owned A,B  gems in the wallet and hats owned before the screens open
 //   --try-on HAT        a hat tried on after the opens (repeatable; the customisation screen follows); --buy then
 //                       presses its buy button
@@ -96,6 +98,7 @@ long gems = 0;
 var owned = new List<HatType>();
 var tryOn = new List<HatType>();
 var buy = false;
+string? hatSwitches = null;
 var pieces = new List<int>();
 var passed = new List<string>();
 var mainCamera = false;
@@ -156,6 +159,7 @@ for (var i = 0; i < args.Length; i++)
         case "--owned": owned.AddRange(Next().Split(',').Select(Enum.Parse<HatType>)); break;
         case "--try-on": tryOn.Add(Enum.Parse<HatType>(Next())); break;
         case "--buy": buy = true; break;
+        case "--hat-switches": hatSwitches = Next(); break;
         case "--countdown": countdown = int.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--open":
         {
@@ -491,6 +495,8 @@ int Play(string scene)
     if (melt && !MeltScript.Run(setup, RunFrame))
         return 1;
     if (chase is not null && !ChaseShow.Run(setup, RunFrame, chase))
+        return 1;
+    if (hatSwitches is not null && !HatSwitchesShow.Run(setup, RunFrame, hatSwitches))
         return 1;
     for (var f = 0; f < frames; f++)
     {
