@@ -38,7 +38,13 @@ public sealed class CustomizationRun : ScreenOpenRun
         return new CustomizationRun().Measure(runs);
     }
 
-    protected override void Open(IUiController controller) => controller.Open(UIType.Customization, null);
+    protected override void Open(IUiController controller)
+    {
+        var w = Stopwatch.StartNew();
+        controller.Open(UIType.Customization, null);
+        if (Environment.GetEnvironmentVariable("SPLIT") == "1")
+            System.Console.WriteLine($"  open call {w.Elapsed.TotalMilliseconds:F2} ms");
+    }
 
     /// <summary>With "--hero-loaded": the hero's look (his model, clips, hat meshes and materials) loaded first, as in a level.</summary>
     public static bool HeroLoaded { get; set; }
