@@ -22,6 +22,7 @@ internal static class CustomizationShow
         foreach (var hat in owned)
             root.Resolve<ICustomizationHolder>().AddToOpenedHat(hat);
         root.Resolve<IMessageBus>().Subscribe<ChangeHatMessage>(m => Log.Info($"Hat changed to {m.HatType}"));
+        root.Resolve<IMessageBus>().Subscribe<TryOnHatMessage>(m => Log.Info($"Hat tried on: {m.SelectedHat}"));
     }
 
     public static void TryOn(EngineSetup setup, CompositionContainer root, HatType hat, bool buy, Action runFrame)

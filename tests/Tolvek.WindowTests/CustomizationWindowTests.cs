@@ -30,12 +30,11 @@ public class CustomizationWindowTests
                 input.MoveTo(x, 300);
             input.Release();
 
-            // The cowboy hat's button (second row, last column), then buy, then yes.
-            input.Click(1102, 320);
-            input.Click(270, 630);
-            Assert.True(gallery.WaitForOutput("Screen BuyHatPopup opened", wait), gallery.Output);
-            input.Click(510, 552);
-            Assert.True(gallery.WaitForOutput("Screen RewardPopup opened", wait), gallery.Output);
+            // The cowboy hat's button (second row, last column), then buy, then yes. A click the window polls in
+            // the same frame as the release before it reads as a held button: each is made again until it acts.
+            Assert.True(ClickUntil(input, gallery, 1102, 320, "Hat tried on: Cowboy"), gallery.Output);
+            Assert.True(ClickUntil(input, gallery, 270, 630, "Screen BuyHatPopup opened"), gallery.Output);
+            Assert.True(ClickUntil(input, gallery, 510, 552, "Screen RewardPopup opened"), gallery.Output);
             input.Click(640, 526);
             var result = gallery.WaitForExit(wait);
             Assert.True(result.ExitCode == 0, result.Output);
@@ -51,5 +50,17 @@ public class CustomizationWindowTests
         {
             Directory.Delete(dir, true);
         }
+    }
+
+    private static bool ClickUntil(FakeInput input, DesktopProcess.Running gallery, int x, int y, string shown)
+    {
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            input.Click(x, y);
+            if (gallery.WaitForOutput(shown, TimeSpan.FromSeconds(20)))
+                return true;
+        }
+
+        return false;
     }
 }
