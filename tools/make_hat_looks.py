@@ -233,7 +233,7 @@ def main():
     os.makedirs("content/models", exist_ok=True)
     glb("content/" + MODEL, SHAPES)
     write_json("content/materials/SecretHat.material.json",
-               {"name": "SecretHat", "shader": "lit", "color": "#1C1428", "emission": [0.22, 0.1, 0.36]})
+               {"name": "SecretHat", "shader": "lit", "color": "#0E0A16", "emission": [0.09, 0.04, 0.15]})
     table = {}
     for name, shape, color in HATS:
         material = f"{FOLDER}{name}.material.json"

@@ -13,11 +13,14 @@ from format_json import dump  # noqa: E402
 from make_hat import CC, MR, BOX, TS, material, transform, write  # noqa: E402
 
 G = "Tolvek.Gameplay."
+CAMERA = "Tolvek.Engine.Rendering.Camera"
 KEEP = {"Sun", "Settings", "Camera", "MainParent", "Floor", "FirstPlayerSpawn", "HatTeleportEffects"}
 FOLDER = "test/levels/materials/"
 # Lane x of each switch; the hero starts at (x, 0, 0) and throws along +z.
 PLAIN_X, SIGNAL_X, ONE_X, PLATFORM_X, CHILD_X, EMPTY_X = 4, 12, -4, -12, 20, 28
 SWITCH_Z = 3
+# The mirror stand, between the plain and the signal lanes.
+MIRROR_X, MIRROR_Z = 10.2, 1.6
 
 
 def probe(name):
@@ -80,9 +83,20 @@ def switches():
         {"id": "oneStateSwitch", "name": "OneStateSwitch", "transform": at(ONE_X), "components": switch_body(panel) + [
             {"type": G + "TriggeredByHatRootStatedView", "fields": {"states": [{"ref": "onlyState"}]}}],
          "children": [state("only", "only", [])]},
-        # A platform switch starting group test_pf_1.
+        # A platform switch starting group test_pf_1: the moving platform beside it rises 2 m and stays up.
         {"id": "platformSwitch", "name": "PlatformSwitch", "transform": at(PLATFORM_X), "components": switch_body(panel) + [
             {"type": G + "PlatformTriggeredByHatRootView", "fields": {"platformGroupIds": ["test_pf_1"]}}]},
+        {"id": "platformPath", "name": "PlatformPath", "components": [
+            {"type": "Tolvek.Engine.Splines.SplinePath", "fields": {"points": [
+                [PLATFORM_X - 2.5, 0.1, SWITCH_Z], [PLATFORM_X - 2.5, 0.1 + 2 / 3, SWITCH_Z],
+                [PLATFORM_X - 2.5, 0.1 + 4 / 3, SWITCH_Z], [PLATFORM_X - 2.5, 2.1, SWITCH_Z]], "closed": False}},
+            {"type": "Tolvek.Service.PathSpline"}]},
+        {"template": "templates/platforms/MovingPlatform.template.json", "id": "switchPlatform", "name": "SwitchPlatform",
+         "transform": {"position": [PLATFORM_X - 2.5, 0.1, SWITCH_Z]},
+         "overrides": [
+             {"target": "", "component": "Tolvek.Service.MovingOnPathView",
+              "fields": {"pathSpline": {"ref": "platformPath"}, "pathMovingInstruction": "TillTheEndAndStop", "speed": 1.5}},
+             {"target": "", "component": G + "PlatformView", "fields": {"isPlayOnStart": False, "triggerGroupId": "test_pf_1"}}]},
         # A root whose side panel, in front of it, is a stated child hit area with two states.
         {"id": "rootWithChild", "name": "RootWithChild", "transform": transform([CHILD_X, 0.9, SWITCH_Z + 0.8]),
          "components": [{"type": G + "TriggeredByHatRootView", "fields": {"triggeredByHat": [probe("root")]}}],
@@ -91,17 +105,49 @@ def switches():
               "components": switch_body(dark) + [
                   {"type": G + "TriggeredByHatChildStatedView", "fields": {"states": [{"ref": "childAState"}, {"ref": "childBState"}]}}],
               "children": [state("childA", "childA", []), state("childB", "childB", [])]}]},
-        # The try-on stand: a head with the tried-on hat, beside the hero's start lane.
-        {"id": "tryOnHero", "name": "TryOnHero", "transform": transform([2, 0, 1.5]), "children": [
-            {"name": "Body", "transform": transform([0, 0.6, 0], [0.5, 0.6, 0.5]),
-             "components": [{"type": MR, "fields": {"mesh": "Capsule", "material": panel}}]},
-            {"name": "TryOnHat", "transform": transform([0, 1.45, 0]), "components": [
-                {"type": MR, "id": "tryOnHatMesh", "fields": {"mesh": "models/Hats.glb#Brim", "material": "characters/hats/Borsalino.material.json"}},
-                {"type": CC + "CharacterHatTryOnChangerView", "fields": {"meshRenderer": {"ref": "tryOnHatMesh"}}}]}]},
+        # The mirror stand beside the signal lane: the try-on hero (the hero's look wearing the tried-on hat) on a
+        # plinth in a frame, facing the hero's start.
+        {"id": "mirrorStand", "name": "MirrorStand", "transform": transform([MIRROR_X, 0, MIRROR_Z], rotation=[0, 180, 0]), "children": [
+            {"name": "Plinth", "transform": transform([0, 0.1, 0], [1.2, 0.2, 1.2]),
+             "components": [{"type": MR, "fields": {"mesh": "Box", "material": dark}}]},
+            {"name": "FrameLeft", "transform": transform([-0.75, 1.1, 0.5], [0.1, 2.2, 0.1]),
+             "components": [{"type": MR, "fields": {"mesh": "Box", "material": panel}}]},
+            {"name": "FrameRight", "transform": transform([0.75, 1.1, 0.5], [0.1, 2.2, 0.1]),
+             "components": [{"type": MR, "fields": {"mesh": "Box", "material": panel}}]},
+            {"name": "FrameTop", "transform": transform([0, 2.2, 0.5], [1.6, 0.1, 0.1]),
+             "components": [{"type": MR, "fields": {"mesh": "Box", "material": panel}}]},
+            {"template": "templates/hero/HeroAvatar.template.json", "id": "tryOnHero", "name": "TryOnHero",
+             "transform": {"position": [0, 0.2, 0]}}]},
         # A stated switch without states: the hat hits it and nothing happens.
         {"id": "emptySwitch", "name": "EmptyStatedSwitch", "transform": at(EMPTY_X), "components": switch_body(dark) + [
             {"type": G + "TriggeredByHatRootStatedView"}]},
     ]
+
+
+def window_scene(objects):
+    """The fixture with a level's root composition (the hero, his hat and the hat switches), a main camera behind
+    the signal lane that sees the hero, the mirror stand and the signal, a clock and a start point on the signal lane."""
+    with open("content/test/levels/ExitWindow.scene.json", encoding="utf-8") as f:
+        installers = json.load(f)["installers"]
+    fields = installers[0]["fields"]
+    fields["hatTemplate"] = {"template": "templates/hat/Hat.template.json"}
+    fields["ledgeClimbingJumpMoverTemplate"] = {"template": "templates/hero/LedgeClimbMover.template.json"}
+    configs = next(i for i in installers if isinstance(i, dict) and i["type"] == "Tolvek.Install.ConfigsInstaller")
+    if not any(c["type"] == "Tolvek.CharacterController.HatConfig" for c in configs["fields"]["configs"]):
+        configs["fields"]["configs"].append({"type": "Tolvek.CharacterController.HatConfig", "path": "data/HatConfig.json"})
+    own = [o for o in objects if o["name"] not in ("Camera", "Settings")]
+    own += [
+        {"id": "mainCamera", "name": "Main Camera", "tag": "MainCamera",
+         "transform": {"position": [SIGNAL_X - 1.2, 2.4, -4.2], "rotation": [12, 0, 0]},
+         "components": [{"type": CAMERA, "fields": {"fieldOfView": 50, "backgroundColor": [0.55, 0.65, 0.8]}}]},
+        {"name": "Render Settings", "components": [{"type": "Tolvek.Engine.Rendering.SceneRenderSettings", "fields": {
+            "ambientColor": [0.42, 0.42, 0.46], "clearColor": [0.55, 0.65, 0.8]}}]},
+        {"name": "Clock", "components": [{"type": "Tolvek.Utils.TimeApplierView"}]},
+        {"name": "StartPoint", "layer": "Ignore Raycast", "transform": {"position": [SIGNAL_X, 0.9, 0]},
+         "components": [{"type": BOX, "fields": {"size": [2, 2, 1], "isTrigger": True}},
+                        {"type": "Tolvek.Gameplay.RespawnTriggerView"}, {"type": "Tolvek.Gameplay.LevelStartingPointView"}]},
+    ]
+    write("content/test/levels/HatSwitchesWindow.scene.json", {"name": "HatSwitchesWindow", "installers": installers, "objects": own})
 
 
 def main():
@@ -109,6 +155,7 @@ def main():
         yard = json.load(f)
     objects = [o for o in yard["objects"] if o.get("name") in KEEP] + switches()
     write("content/test/levels/HatSwitches.scene.json", {"name": "HatSwitches", "installers": [], "objects": objects})
+    window_scene(objects)
 
 
 if __name__ == "__main__":

@@ -17,7 +17,8 @@ using Tolvek.Benchmarks.Save;
 // moving and at rest), "water-symbols [rounds]" (20 water puzzles and the symbols puzzle at rest, counting and easing), "machines [rounds]" (30 lifts, 20 wheels and 10 cable cars, one lift in use), "tutorial
 // DATA_DIR [seconds]" (start to control and the frames of the tutorial route in a window), "camera-addons [rounds]"
 // (the camera point's fixed step, the glide bar's drain, ten idle camera rigs per frame), "hero-hat [rounds]" (the
-// hero's fixed step with the hat flying and on his head, alternating), "--save-main-thread"
+// hero's fixed step with the hat flying and on his head, alternating), "hat-looks [rounds]" (hat change, try-on and
+// switch hits in the hat switches' level), "--save-main-thread"
 // (the main thread's share of
 // whole saves); anything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "window")
@@ -26,6 +27,9 @@ if (args.Length > 1 && args[0] == "tutorial")
     return Tolvek.Benchmarks.Launch.TutorialRun.Run(args[1], args.Length > 2 && int.TryParse(args[2], out var tutorialSeconds) ? tutorialSeconds : 60);
 if (args.Length > 0 && args[0] == "picker")
     return Tolvek.Benchmarks.UI.ProfilePickerRun.Run(args.Length > 1 && int.TryParse(args[1], out var pickerRuns) ? pickerRuns : 30);
+if (args.Length > 0 && args[0] == "customization")
+    return Tolvek.Benchmarks.UI.CustomizationRun.Run(args.Length > 1 && int.TryParse(args[1], out var customizationRuns) ? customizationRuns : 20,
+        args.Contains("--hero-loaded"));
 if (args.Length > 0 && args[0] == "reward")
     return Tolvek.Benchmarks.UI.RewardPopupRun.Run(args.Length > 1 && int.TryParse(args[1], out var rewardRuns) ? rewardRuns : 30);
 if (args.Length > 0 && args[0] == "levels")
@@ -84,6 +88,8 @@ if (args.Length > 0 && args[0] == "melt")
     return Tolvek.Benchmarks.Melt.MeltRun.Run(args.Length > 1 && int.TryParse(args[1], out var meltRounds) ? meltRounds : 9);
 if (args.Length > 0 && args[0] == "camera-addons")
     return Tolvek.Benchmarks.Cameras.CameraAddOnsRun.Run(args.Length > 1 && int.TryParse(args[1], out var cameraRounds) ? cameraRounds : 9);
+if (args.Length > 0 && args[0] == "hat-looks")
+    return Tolvek.Benchmarks.Hat.HatLooksRun.Run(args.Length > 1 && int.TryParse(args[1], out var hatLookRounds) ? hatLookRounds : 9);
 if (args.Length > 0 && args[0] == "hero-hat")
     return Tolvek.Benchmarks.HeroHat.HeroHatStepRun.Run(args.Length > 1 && int.TryParse(args[1], out var heroHatRounds) ? heroHatRounds : 15);
 if (args.Length > 0 && args[0] == "--save-main-thread")

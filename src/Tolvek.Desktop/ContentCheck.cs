@@ -26,7 +26,29 @@ public static class ContentCheck
         Tolvek.Gameplay.WiringContent.Register();
         var result = ContentChecker.Check(contentFolder, skip: path => path.StartsWith(TestFixtureFolder, StringComparison.Ordinal),
             rules: Tolvek.Utils.GameContentRules.All);
+        CheckConfigs(contentFolder, result);
         result.WriteTo(output);
         return result.ExitCode;
+    }
+
+    // The game's configuration files, read as the game reads them: what their rules log is listed (a hat table
+    // missing hats names them, for one).
+    private static void CheckConfigs(string contentFolder, ContentCheckResult result)
+    {
+        var library = new ContentLibrary(contentFolder);
+        foreach (var config in Tolvek.Install.ConfigsInstaller.ShippedConfigs())
+        {
+            var type = ContentTypes.Find(config.Type);
+            if (type is null)
+            {
+                result.Add(Tolvek.Engine.Logging.LogLevel.Error, $"Config '{config.Path}': unknown config type '{config.Type}'");
+                continue;
+            }
+
+            using var log = Tolvek.Engine.Logging.Log.Capture();
+            Tolvek.Install.ConfigsInstaller.Load(type, config.Path, library);
+            foreach (var entry in log.Entries.Where(e => e.Level >= Tolvek.Engine.Logging.LogLevel.Warning))
+                result.Add(entry.Level, entry.Message);
+        }
     }
 }

@@ -99,6 +99,11 @@ public sealed class GalleryInstaller : Installer
         Tolvek.Install.UIInstaller.InstallSelectionScreens(Container);
         // The finish screens, the star rewards and the new-biome popup.
         Tolvek.Install.UIInstaller.InstallFinishScreens(Container);
+        // The hat customisation screen: its shared data, the scene light's record and the try-on avatar's hat.
+        Container.BindInterfaces<CustomizationViewData>().AsSingle();
+        Container.BindInterfaces<DirectionalLightDataHolder>().AsSingle();
+        Container.BindInstance(ConfigLoader.LoadHatConfig(Path.Combine(data, "HatConfig.json")));
+        Container.Bind<Tolvek.CharacterController.CharacterHatTryOnChangerPresenter>().AsTransient();
     }
 
     /// <summary>The running level the HUD shows; none keeps the HUD's start state.</summary>

@@ -62,6 +62,11 @@ using Tolvek.Utils;
 //   --garden            with --play of the puzzle garden: the symbols and water puzzles solved by the hero, before the last frames
 //   --melt              with --play of the melt garden: lamp A lit and the hero standing on the lit bridge
 //   --dialogue-screen   with --play: speeches open the gallery's stand-in dialogue screen (speaker and line)
+//   --hat-switches P    with --play of the hat switches' window level: the hero in the cowboy hat beside the mirror
+//                       stand's try-on hero in a secret hat ("worn"), or his throw at the signal ("throw")
+//   --gems N / --owned A,B  gems in the wallet and hats owned before the screens open
+//   --try-on HAT        a hat tried on after the opens (repeatable; the customisation screen follows); --buy then
+//                       presses its buy button
 var achievements = new List<string>();
 var collectedAchievements = new List<AchievementId>();
 var savedPickups = new List<string>();
@@ -89,6 +94,11 @@ string? chase = null;
 var garden = false;
 var melt = false;
 var dialogueScreen = false;
+long gems = 0;
+var owned = new List<HatType>();
+var tryOn = new List<HatType>();
+var buy = false;
+string? hatSwitches = null;
 var pieces = new List<int>();
 var passed = new List<string>();
 var mainCamera = false;
@@ -145,6 +155,11 @@ for (var i = 0; i < args.Length; i++)
         case "--garden": garden = true; break;
         case "--melt": melt = true; break;
         case "--dialogue-screen": dialogueScreen = true; break;
+        case "--gems": gems = long.Parse(Next(), CultureInfo.InvariantCulture); break;
+        case "--owned": owned.AddRange(Next().Split(',').Select(Enum.Parse<HatType>)); break;
+        case "--try-on": tryOn.Add(Enum.Parse<HatType>(Next())); break;
+        case "--buy": buy = true; break;
+        case "--hat-switches": hatSwitches = Next(); break;
         case "--countdown": countdown = int.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--open":
         {
@@ -345,12 +360,19 @@ int Run()
 
     foreach (var id in collectedAchievements)
         root.Resolve<IGeneralProgressHolder>().SetAchievementRewardCollected(id);
+    CustomizationShow.Prepare(root, gems, owned);
     if (launch)
         opens.Insert(0, (UIType.SelectProfile, null));
     foreach (var (type, payload) in opens)
     {
         controller.Open(type, GalleryPayloads.Read(type, payload));
         RunUntil(() => false, 45);
+    }
+
+    for (var t = 0; t < tryOn.Count; t++)
+    {
+        CustomizationShow.TryOn(setup, root, tryOn[t], buy && t == tryOn.Count - 1, RunFrame);
+        RunUntil(() => false, 30);
     }
 
     // Pickups of the --level: saved ones before the level starts, then this run's, each announced.
@@ -400,6 +422,7 @@ int Run()
     if (teleport is { } cooldown)
         bus.Publish(new TeleportToHatMessage(System.Numerics.Vector3.Zero, cooldown));
     RunUntil(() => closedForExit, Math.Max(0, frames - 1));
+    CustomizationShow.LogAvatar(setup);
     if (localization is not null)
         localization.SelectedLocaleChanged -= localeLog;
     return Finish();
@@ -472,6 +495,8 @@ int Play(string scene)
     if (melt && !MeltScript.Run(setup, RunFrame))
         return 1;
     if (chase is not null && !ChaseShow.Run(setup, RunFrame, chase))
+        return 1;
+    if (hatSwitches is not null && !HatSwitchesShow.Run(setup, RunFrame, hatSwitches))
         return 1;
     for (var f = 0; f < frames; f++)
     {

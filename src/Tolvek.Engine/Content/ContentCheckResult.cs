@@ -33,7 +33,8 @@ public sealed class ContentCheckResult
         writer.WriteLine(Summary);
     }
 
-    internal void Add(LogLevel level, string message)
+    /// <summary>Adds one problem (its first line), also one the caller's own checks found; a line already listed is not repeated.</summary>
+    public void Add(LogLevel level, string message)
     {
         // A logged exception carries its stack trace on further lines; the first line names the fault.
         var newline = message.IndexOf('\n');

@@ -4,7 +4,10 @@ using Tolvek.Engine.UI;
 
 namespace Tolvek.Engine.Localization;
 
-/// <summary>Keeps a label's text (and, when given, its font) in the selected locale.</summary>
+/// <summary>
+/// Keeps a label's text (and, when given, its font) in the selected locale. It follows the locale from its first
+/// enabling to its destruction, refreshing only while enabled, so showing and hiding it again makes no garbage.
+/// </summary>
 public sealed class LocalizedLabel : SceneComponent
 {
     private IDisposable? _subscription;
@@ -35,11 +38,25 @@ public sealed class LocalizedLabel : SceneComponent
 
     protected internal override void OnEnabled()
     {
-        _localization = EngineRuntime.Current?.Get<LocalizationSystem>();
-        _subscription = _localization?.Selected.Subscribe(_ => Refresh());
+        var localization = EngineRuntime.Current?.Get<LocalizationSystem>();
+        if (_subscription is not null && ReferenceEquals(localization, _localization))
+        {
+            Refresh();
+            return;
+        }
+
+        _subscription?.Dispose();
+        _localization = localization;
+        _subscription = localization?.Selected.Subscribe(_ =>
+        {
+            if (IsActiveAndEnabled)
+                Refresh();
+        });
+        // Subscribing shows the current locale at once, also before the object counts as active.
+        Refresh();
     }
 
-    protected internal override void OnDisabled()
+    protected internal override void OnDestroyed()
     {
         _subscription?.Dispose();
         _subscription = null;

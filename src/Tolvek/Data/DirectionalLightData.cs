@@ -14,10 +14,10 @@ public readonly record struct DirectionalLightData
     }
 
     /// <summary>Degrees about the vertical.</summary>
-    public float YRotation { get; }
+    public float YRotation { get; init; }
 
     /// <summary>RGBA.</summary>
-    public Vector4 Color { get; }
+    public Vector4 Color { get; init; }
 
-    public float Intensity { get; }
+    public float Intensity { get; init; }
 }

@@ -116,6 +116,7 @@ public sealed class UIInstaller : Installer
         container.Bind<PuzzlePresenter>().AsTransient();
         container.Bind<PuzzleItemPresenter>().AsTransient();
         container.Bind<PuzzleInfoPopupPresenter>().AsTransient();
+        container.Bind<BuyHatConfirmationPopupPresenter>().AsTransient();
     }
 
     /// <summary>The presenters of the biome carousel, the level map and the three level popups.</summary>

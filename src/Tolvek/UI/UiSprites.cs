@@ -11,6 +11,9 @@ public static class UiSprites
 {
     public const string AtlasPath = "ui/sprites/UI.atlas.json";
 
+    // Sprites by the name or path they were asked for: a path shown again makes no new string.
+    private static readonly Dictionary<string, Sprite?> Found = new(StringComparer.Ordinal);
+
     public static SpriteAtlas? Atlas { get; private set; }
 
     /// <summary>Loads the atlas from the content folder and makes it the labels' default; a broken file is logged and leaves none.</summary>
@@ -22,7 +25,12 @@ public static class UiSprites
 
     public static void Use(SpriteAtlas? atlas)
     {
-        Atlas = atlas;
+        lock (Found)
+        {
+            Atlas = atlas;
+            Found.Clear();
+        }
+
         TextLabel.DefaultSprites = atlas;
     }
 
@@ -31,7 +39,12 @@ public static class UiSprites
         sprite = null;
         if (Atlas is null || string.IsNullOrEmpty(nameOrPath))
             return false;
-        sprite = Atlas.Get(nameOrPath) ?? Atlas.Get(SpriteName(nameOrPath));
+        lock (Found)
+        {
+            if (!Found.TryGetValue(nameOrPath, out sprite))
+                Found[nameOrPath] = sprite = Atlas.Get(nameOrPath) ?? Atlas.Get(SpriteName(nameOrPath));
+        }
+
         return sprite is not null;
     }
 

@@ -15,8 +15,10 @@ public sealed class HatLookTests
     private static HeroHatRig Rig() =>
         new(new Vector3(0f, 0f, 0f), "test/levels/HatSwitches.scene.json", extraRootInstallers: [typeof(HatSwitchesTestInstaller)]);
 
-    private static MeshRenderer Renderer(HeroHatRig rig, string objectName) =>
-        rig.Moves.Rig.Find(objectName).GetComponent<MeshRenderer>()!;
+    // The mirror stand's try-on hero: his hat's renderer is the one its changer dresses.
+    private static MeshRenderer TryOnRenderer(HeroHatRig rig) =>
+        Tolvek.Tests.UI.ContentRig.Field<MeshRenderer>(
+            rig.Moves.Rig.Find("TryOnHero").GetComponentInChildren<CharacterHatTryOnChangerView>()!, "_meshRenderer");
 
     private static MeshRenderer Worn(HeroHatRig rig) =>
         rig.Moves.Rig.Player!.SceneObject.Transform.Find("Mesh/Rig/Body/Head/HeadHat/Brim")!.SceneObject.GetComponent<MeshRenderer>()!;
@@ -67,7 +69,7 @@ public sealed class HatLookTests
         var config = rig.Moves.Rig.Root.Resolve<HatConfig>();
         var secrets = rig.Moves.Rig.Root.Resolve<HatCustomizationConfig>();
         var holder = rig.Moves.Rig.Root.Resolve<ICustomizationHolder>();
-        var tryOn = Renderer(rig, "TryOnHat");
+        var tryOn = TryOnRenderer(rig);
         var selected = holder.Data.SelectedHat;
         var saves = 0;
         using var _ = rig.Moves.Rig.Bus.Subscribe<SaveDataMessage>(_ => saves++);
@@ -99,6 +101,28 @@ public sealed class HatLookTests
         {
             Assert.True(HatLookAssets.LoadMesh(look.Mesh) is not null, $"{hat}: mesh {look.Mesh}");
             Assert.True(HatLookAssets.LoadMaterial(look.Material) is not null, $"{hat}: material {look.Material}");
+        }
+    }
+
+    [Fact]
+    public void A_hat_table_missing_hats_names_them_when_it_is_read()
+    {
+        var json = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Tolvek.Tests.Data.RepositoryFiles.Path("content/data/HatConfig.json")));
+        var table = (Newtonsoft.Json.Linq.JObject)json["HatMeshData"]!;
+        table.Remove("Fox");
+        table.Remove("Egg");
+        var path = Path.Combine(Path.GetTempPath(), $"HatConfig-{Guid.NewGuid():N}.json");
+        File.WriteAllText(path, json.ToString());
+        try
+        {
+            using var log = Log.Capture();
+            var config = ConfigLoader.LoadHatConfig(path);
+            Assert.Equal(1, log.Count(LogLevel.Error, "no look for 2 hat(s): Egg, Fox"));
+            Assert.True(config.HatMeshData.ContainsKey(HatType.Wizard));
+        }
+        finally
+        {
+            File.Delete(path);
         }
     }
 }

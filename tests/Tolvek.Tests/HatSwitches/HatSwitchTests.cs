@@ -52,13 +52,18 @@ public sealed class HatSwitchTests
     }
 
     [Fact]
-    public void A_platform_switch_publishes_its_groups_once_per_hit()
+    public void A_platform_switch_publishes_its_groups_once_per_hit_and_its_platform_rises()
     {
         using var rig = Rig(-12f);
         var messages = new List<string[]>();
         using var _ = rig.Moves.Rig.Bus.Subscribe<PlatformTriggerMessage>(m => messages.Add(m.GroupIds));
+        var platform = rig.Moves.Rig.Find("SwitchPlatform").Transform;
+        var start = platform.Position.Y;
+        rig.Moves.Steps(60);
+        Assert.Equal(start, platform.Position.Y, 3);
         ThrowAndCatch(rig, 1);
         Assert.Equal(["test_pf_1"], Assert.Single(messages));
+        Assert.True(rig.Moves.RunUntil(() => platform.Position.Y > start + 1.9f, 400), $"the platform is at {platform.Position.Y}");
         ThrowAndCatch(rig, 2);
         Assert.Equal(2, messages.Count);
     }

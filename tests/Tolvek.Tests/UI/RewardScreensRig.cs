@@ -37,6 +37,8 @@ internal sealed class RewardScreensRig : IDisposable
             }
         }
 
+        // Fingers for the screens that follow them (the customisation screen's avatar drag).
+        Input = Engine.Input.InputSystem.Install(Content.Host.Runtime, Device, false);
         App = Content.Root.Resolve<AppEnvironment>();
         Content.Localization.SelectLocale(locale);
         Scene = Content.Load("scenes/UI.scene.json");
@@ -53,6 +55,10 @@ internal sealed class RewardScreensRig : IDisposable
     }
 
     public ContentRig Content { get; }
+
+    public Engine.Input.ScriptedInputDevice Device { get; } = new();
+
+    public Engine.Input.InputSystem Input { get; }
 
     public AppEnvironment App { get; }
 

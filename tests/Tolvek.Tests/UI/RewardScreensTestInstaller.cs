@@ -71,6 +71,12 @@ public sealed class RewardScreensTestInstaller : Installer
         Tolvek.Install.UIInstaller.InstallNotifications(Container);
         Tolvek.Install.UIInstaller.InstallStageCounters(Container, library.LoadTemplate("ui/widgets/StageCounter.template.json"));
         Container.BindInterfaces<FakeLoadingHandler>().AsSingle();
+        // The hat customisation screen's shared data and light record, and the hero's two hat changers.
+        Container.BindInterfaces<CustomizationViewData>().AsSingle();
+        Container.BindInterfaces<DirectionalLightDataHolder>().AsSingle();
+        Container.BindInstance(ConfigLoader.LoadHatConfig(Path.Combine(data, "HatConfig.json")));
+        Container.Bind<Tolvek.CharacterController.CharacterHatTryOnChangerPresenter>().AsTransient();
+        Container.Bind<Tolvek.CharacterController.CharacterHatChangerPresenter>().AsTransient();
         TouchControls.TouchControlsTestInstaller.Install(Container);
         Hud.HudTestBindings.Install(Container);
     }

@@ -133,6 +133,9 @@ public sealed class HatConfig : BaseConfigs
         HasKeys("FlyToTargetRotationCurve", ref _flyToTargetRotationCurve);
         HasKeys("ReturnMoveCurve", ref _returnMoveCurve);
         HasKeys("ReturnRotationCurve", ref _returnRotationCurve);
+        var missing = Enum.GetValues<HatType>().Where(hat => hat != HatType.None && !HatMeshData.ContainsKey(hat)).ToArray();
+        if (missing.Length > 0)
+            problems.Add($"HatMeshData has no look for {missing.Length} hat(s): {string.Join(", ", missing)}; choosing one keeps the previous look");
         return problems;
 
         void Positive(string field, ref float value)

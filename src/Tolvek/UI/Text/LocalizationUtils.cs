@@ -40,5 +40,18 @@ public static class LocalizationUtils
     public static string GetLocalizedCollectionDescription(string collectionId) =>
         GetLocalizedString("description.collection." + collectionId);
 
-    public static string GetLocalizedHat(HatType hat) => GetLocalizedString("names.hat." + EnumNames<HatType>.Of(hat));
+    public static string GetLocalizedHat(HatType hat) => GetLocalizedString(HatNameKey(hat));
+
+    /// <summary>"names.hat." and the hat's value name, made once per hat (screens look names up per try-on).</summary>
+    public static string HatNameKey(HatType hat)
+    {
+        lock (HatNameKeys)
+        {
+            if (!HatNameKeys.TryGetValue(hat, out var key))
+                HatNameKeys[hat] = key = "names.hat." + EnumNames<HatType>.Of(hat);
+            return key;
+        }
+    }
+
+    private static readonly Dictionary<HatType, string> HatNameKeys = new();
 }

@@ -9,6 +9,10 @@ public static class HatLookAssets
 {
     private const string ContentPrefix = "content/";
 
+    // Assets by the name they were asked for, for the library that loaded them: a look shown again looks up no path.
+    private static readonly Dictionary<string, object?> Loaded = new(StringComparer.Ordinal);
+    private static ContentLibrary? _loadedFrom;
+
     /// <summary>A primitive name ("Cylinder") or a content path, a "file#Mesh" part of a model included; none for none.</summary>
     public static Mesh? LoadMesh(string? name)
     {
@@ -16,12 +20,31 @@ public static class HatLookAssets
             return null;
         if (Enum.TryParse<PrimitiveType>(name, out var primitive) && Enum.IsDefined(primitive))
             return PrimitiveMeshes.Get(primitive);
-        return Library()?.LoadAssetFile<Mesh>(Relative(name));
+        return Cached(name, static (library, n) => library.LoadAssetFile<Mesh>(Relative(n))) as Mesh;
     }
 
     /// <summary>A material's content path ("content/" in front is allowed); none for none.</summary>
     public static Material? LoadMaterial(string? path) =>
-        string.IsNullOrEmpty(path) ? null : Library()?.LoadAssetFile<Material>(Relative(path));
+        string.IsNullOrEmpty(path) ? null : Cached(path, static (library, p) => library.LoadAssetFile<Material>(Relative(p))) as Material;
+
+    private static object? Cached(string name, Func<ContentLibrary, string, object?> load)
+    {
+        var library = Library();
+        if (library is null)
+            return null;
+        lock (Loaded)
+        {
+            if (!ReferenceEquals(library, _loadedFrom))
+            {
+                Loaded.Clear();
+                _loadedFrom = library;
+            }
+
+            if (!Loaded.TryGetValue(name, out var asset))
+                Loaded[name] = asset = load(library, name);
+            return asset;
+        }
+    }
 
     private static string Relative(string path) =>
         path.StartsWith(ContentPrefix, StringComparison.Ordinal) ? path[ContentPrefix.Length..] : path;
