@@ -43,7 +43,8 @@ public class SoakTests
     {
         var dataDir = FirstPlayDriver.NewDataDir();
         var watch = Stopwatch.StartNew();
-        using var player = new SoakPlayer(seed, dataDir);
+        // Catalogue levels without a scene yet log their missing file when played and fall back to the hub.
+        using var player = new SoakPlayer(seed, dataDir) { Expected = IsMissingLevelScene };
         try
         {
             player.Start();
@@ -168,6 +169,9 @@ public class SoakTests
             TryDelete(dataDir);
         }
     }
+
+    private static bool IsMissingLevelScene(LogEntry entry) =>
+        entry.Message.Contains("scenes/", StringComparison.Ordinal) && entry.Message.EndsWith(".scene.json' does not exist.", StringComparison.Ordinal);
 
     private static void TryDelete(string folder)
     {
