@@ -3,10 +3,12 @@
 (kit/materials/Tutorial/) from the greybox kit.
 
 The tutorial runs along +z between two walls, in eight sections: a run lane with wood, sand and metal patches;
-steps of 0.5, 1 and 1.5 m; gaps of 3 and 4.5 m; a 2 m ledge; a 7 m gap for the air jump; a 40 degree slide into
-a lower yard and a 20 degree ramp back up; an 11 m glide gap with a 3 m drop; a last row of small platforms.
+steps of 0.5, 1 and 1.5 m; gaps of 3 and 4.5 m; a 1.8 m ledge to climb beside a 2.4 m tower (both on the "Ledge"
+layer); a 7 m gap for the air jump; a 40 degree slide into a lower yard, where a hat switch lowers a bridge over a
+notch to the gem's island, and a 20 degree ramp back up; an 11 m glide gap with a 3 m drop; a last row of small
+platforms. The 25 sparks lie along the route, one on the tower's front edge for the hat.
 Every pit has a floor and a death plane just above it: a fall there respawns the hero at the last checkpoint
-(the start, the start of the gaps, the start of the slide). A tutorial-pass zone and the exit under a glowing
+(the start, the start of the gaps, the start of the slide, the start of the platform row). A tutorial-pass zone and the exit under a glowing
 arch stand on the final plaza; the level answers the console command ".Finish". Floors are coloured by height (low: cool and dark, high: warm
 and light), small platforms warm, edges trimmed lighter, so depth reads without shadows.
 
@@ -32,12 +34,18 @@ SLIDE = 40
 WALK = 20
 TRIM = 0.3  # width of an edge strip
 GLIDE_GAP = 13.0
+LEDGE_LOW = 1.8  # the lane's ledge, climbed
+LEDGE_HIGH = 2.4  # the tower beside it, its top reached by the hat or a climb
+UPPER = 3.0 + LEDGE_LOW  # the floor above the ledge
+SPARK = "templates/collectables/Spark.template.json"
+GEM = "templates/collectables/Gem.template.json"
+CTV = G + "CollectableTriggerView"
 
 # Floors by height: (top height up to which the colour holds, colour).
 FLOOR_BANDS = [(-1.0, "#3E4A5E"), (0.6, "#56657A"), (2.0, "#6F7D85"), (3.5, "#8F8F7E"), (99, "#B29E76")]
 COLOURS = {
     "Platform": "#E0A044", "Wall": "#5C6470", "Trim": "#E8E2CF", "Slope": "#9C7A62",
-    "Wood": "#9A6A3C", "Sand": "#D8C28A", "Metal": "#8E98A3", "Step": "#C98A4B",
+    "Wood": "#9A6A3C", "Sand": "#D8C28A", "Metal": "#8E98A3", "Step": "#C98A4B", "Switch": "#4F6D8C",
 }
 
 
@@ -79,21 +87,23 @@ class Level:
         self.count += 1
         return f"{base} {self.count}"
 
-    def block(self, x0, x1, z0, z1, top, bottom, material=None, trim=True, name="Block", terrain=None):
-        """A box of ground from `bottom` to `top` over [x0, x1] x [z0, z1] (a scaled kit tile)."""
+    def block(self, x0, x1, z0, z1, top, bottom, material=None, trim=True, name="Block", terrain=None, layer=None):
+        """A box of ground from `bottom` to `top` over [x0, x1] x [z0, z1] (a scaled kit tile); on another
+        layer than "Ground" (a ledge) a plain box."""
         height = top - bottom
         o = {"template": "kit/GroundTile.template.json", "name": self.name(name),
              "transform": {"position": [r((x0 + x1) / 2), r(top), r((z0 + z1) / 2)],
                            "scale": [r((x1 - x0) / 4), r(height / 0.5), r((z1 - z0) / 4)]},
              "overrides": [override("Tile", material or floor_material(top))]}
-        if terrain:
+        if terrain or layer:
             # Footsteps read the terrain from the collider's own object: a plain box carries all three.
-            o = {"name": self.name(name), "layer": "Ground",
+            o = {"name": self.name(name), "layer": layer or "Ground",
                  "transform": {"position": [r((x0 + x1) / 2), r(top - height / 2), r((z0 + z1) / 2)],
                                "scale": [r(x1 - x0), r(height), r(z1 - z0)]},
-                 "components": [{"type": MR, "fields": {"mesh": "Box", "material": material}},
-                                {"type": BOX, "fields": {"size": [1, 1, 1]}},
-                                {"type": "Tolvek.CharacterController.TerrainComponent", "fields": {"terrain": terrain}}]}
+                 "components": [{"type": MR, "fields": {"mesh": "Box", "material": material or floor_material(top)}},
+                                {"type": BOX, "fields": {"size": [1, 1, 1]}}]}
+            if terrain:
+                o["components"].append({"type": "Tolvek.CharacterController.TerrainComponent", "fields": {"terrain": terrain}})
         self.objects.append(o)
         if trim:
             self.trim_edges(x0, x1, z0, z1, top)
@@ -212,12 +222,48 @@ def level_frame(level_objects, start, markers):
     ]
 
 
+def spark(index, x, y, z, name=None):
+    return {"template": SPARK, "name": name or f"Spark {index}", "transform": {"position": [r(x), r(y), r(z)]},
+            "overrides": [{"target": "", "component": CTV, "fields": {"placementIndex": index}}]}
+
+
+def bridge(name, x, z0, z1, top, raised):
+    """A plank over a pit, held `raised` metres up until its mover lowers it (a kinematic body the hero rides)."""
+    centre = [r(x), r(top - 0.15), r((z0 + z1) / 2)]
+    up = [centre[0], r(centre[1] + raised), centre[2]]
+    return {"id": "bridge", "name": name, "tag": "Platform", "layer": "Ground", "transform": {"position": up},
+            "components": [
+                {"type": "Tolvek.Engine.Physics.RigidBody", "fields": {"isKinematic": True, "useGravity": False}},
+                {"type": BOX, "fields": {"size": [2, 0.3, r(z1 - z0)]}},
+                {"type": "Tolvek.CharacterController.RigidParent"},
+                {"type": "Tolvek.Service.LerpObjectMoveComponent", "id": "bridgeMover", "fields": {
+                    "startLocalPosition": up, "endLocalPosition": centre, "moveTime": 1.2, "moveUpdate": "PerPhysicsStep",
+                    "curve": [{"t": 0, "v": 0, "out": 0}, {"t": 1, "v": 1, "in": 0}]}}],
+            "children": [look("Plank", (0, 0, 0), (2, 0.3, z1 - z0), mat("Platform"))]}
+
+
+def hat_switch(name, position, calls):
+    """A panel on a post that the thrown hat sets off (its trigger is the hit area)."""
+    x, y, z = position
+    return {"name": name, "transform": {"position": [r(x), r(y), r(z)]}, "children": [
+        look("Post", (0, -0.7, 0.1), (0.15, 1.4, 0.15), mat("Wall")),
+        {"id": "bridgeSwitch", "name": "Panel", "layer": "Ignore Raycast", "transform": {"scale": [1.2, 1.2, 0.3]},
+         "components": [{"type": MR, "fields": {"mesh": "Box", "material": mat("Switch")}},
+                        {"type": BOX, "fields": {"size": [1, 1, 1], "isTrigger": True}},
+                        {"type": G + "TriggeredByHatRootView", "fields": {"triggeredByHat": calls}}]}]}
+
+
 def tutorial():
     L = Level()
     markers = []
+    pickups = []
 
     def mark(name, x, ground, z):
         markers.append((name, (x, ground + RIDE, z)))
+
+    def sparks(points):
+        for x, y, z in points:
+            pickups.append(spark(len(pickups), x, y, z))
 
     # 1. Run lane with wood, sand and metal patches (the patches are the lane's own ground there).
     mark("1 Run", 0, 0, 0)
@@ -225,30 +271,43 @@ def tutorial():
     for kind, z0 in (("Wood", 4), ("Sand", 10), ("Metal", 16)):
         L.block(-HALF_WIDTH, HALF_WIDTH, z0, z0 + 6, 0, -1, material=mat(kind), trim=False, name=kind, terrain=kind)
     L.lane(22, 26, 0, -1, trim=False)
+    sparks([(0, 1.0, z) for z in (3, 6, 9, 12, 15, 18)])
     # 2. Steps of 0.5, 1 and 1.5 m.
     mark("2 Steps", 0, 0, 24)
     L.lane(26, 29, 0.5, -1, material=mat("Step"))
     L.lane(29, 32, 1.5, -1, material=mat("Step"))
     L.lane(32, 38, 3.0, -1)
+    sparks([(0, 4.0, 33.5), (0, 4.0, 35)])
     # 3. Gaps of 3 and 4.5 m over a pit 1.5 m deep.
     mark("3 Gaps", 0, 3.0, 36)
     L.lane(38, 51.5, 1.5, -1)
     L.lane(41, 47, 3.0, 1.5)
     L.lane(51.5, 58, 3.0, -1)
-    # 4. A 2 m ledge.
+    sparks([(0, 4.0, 43), (0, 4.0, 45), (0, 4.0, 55.5)])
+    # 4. A 1.8 m ledge the hero grabs and climbs, and beside it a 2.4 m tower: the spark at its front edge is
+    # taken by the hat thrown from below, the one behind it by climbing up.
     mark("4 Ledge", 0, 3.0, 56)
-    L.lane(58, 66, 5.0, -1)
+    L.lane(58, 66, UPPER, -1, name="Ledge", layer="Ledge")
+    L.block(2, HALF_WIDTH, 62, 65, UPPER + LEDGE_HIGH, UPPER, name="Ledge Tower", layer="Ledge")
+    sparks([(4, UPPER + LEDGE_HIGH + 0.9, 62.4), (4, UPPER + LEDGE_HIGH + 0.9, 64.2)])
     # 5. A 7 m gap that needs the air jump, over a pit 1.5 m deep.
-    mark("5 AirJump", 0, 5.0, 64)
-    L.lane(66, 73, 3.5, -1)
-    L.lane(73, 81, 5.0, -1)
-    # 6. A 40 degree slide down into a lower yard and a 20 degree ramp back up.
-    mark("6 Slide", 0, 5.0, 79)
-    yard = 5.0 - 2 * 4 * math.sin(math.radians(SLIDE))
+    mark("5 AirJump", 0, UPPER, 64)
+    L.lane(66, 73, UPPER - 1.5, -1)
+    L.lane(73, 81, UPPER, -1)
+    sparks([(0, UPPER + 1.0, 75.5), (0, UPPER + 1.0, 77)])
+    # 6. A 40 degree slide down into a lower yard and a 20 degree ramp back up. On the yard's right a notch 1.5 m
+    # deep holds an island with the gem; the hat switch on the island lowers a bridge over the notch.
+    mark("6 Slide", 0, UPPER, 79)
+    yard = UPPER - 2 * 4 * math.sin(math.radians(SLIDE))
     slide_low = 81 + 2 * 4 * math.cos(math.radians(SLIDE))
     L.ramp("RampSlide", (0, yard, slide_low), 2, SLIDE, down=True)
-    L.lane(81, 99, yard, -2, trim=False)
+    notch_x, notch_z0 = 1.5, 90.0
+    L.block(-HALF_WIDTH, notch_x, 81, 99, yard, -2, trim=False)
+    L.block(notch_x, HALF_WIDTH, 81, notch_z0, yard, -2, trim=False)
+    L.block(notch_x, HALF_WIDTH, notch_z0, 99, yard - 1.5, -2, trim=False)
+    L.block(3.5, HALF_WIDTH, 94, 97.5, yard, yard - 1.5, name="Island")
     mark("6 Yard", 0, yard, 95)
+    sparks([(0, yard + 1.0, 90), (0, yard + 1.0, 93)])
     top, ramp_end = L.ramp("RampWalk", (0, yard, 99), 3, WALK, down=False)
     L.lane(99, ramp_end, yard, -2, trim=False)  # under the ramp
     # 7. An 11 m glide gap with a 3 m drop; its pit is 1.5 m below the landing.
@@ -261,6 +320,7 @@ def tutorial():
     pit = landing - 1.5
     L.lane(takeoff_end, takeoff_end + GLIDE_GAP, pit, -2)
     L.lane(takeoff_end + GLIDE_GAP, ramp_end + 23, landing, -2)
+    sparks([(0, top + 1.0, takeoff_end - 3.5), (0, landing + 1.0, takeoff_end + GLIDE_GAP + 2.5)])
     # 8. A last row of small platforms over a pit, ending on a plaza.
     row_start = ramp_end + 23
     mark("8 Platforms", 0, landing, row_start - 2)
@@ -270,27 +330,41 @@ def tutorial():
     xs = (-1.5, 1.0, -1.0, 1.5, 0.0)
     for dx, dh in zip(xs, heights):
         L.platform(dx, z, landing + dh, size=2.5)
+        sparks([(dx, landing + dh + 1.0, z)])
         z += 4.5
     plaza = row_start + 24
     L.lane(plaza, plaza + 10, landing, -2)
+    sparks([(0, landing + 1.0, plaza + 2)])
     mark("End", 0, landing, plaza + 5)
     L.walls(-8, plaza + 10, 9)
+    assert len(pickups) == 25, len(pickups)
+    pickups.append({"template": GEM, "name": "Gem Island", "transform": {"position": [r(4.75), r(yard + 1.0), 95]},
+                    "overrides": [{"target": "", "component": CTV, "fields": {"placementIndex": 0}}]})
     objects = level_frame(L.objects, (0, RIDE, 0), markers)
-    # Level flow: checkpoints at the start of the gaps and of the slide, a death plane in every gap's pit (the
-    # slide's yard is no gap), the tutorial-pass zone and the exit on the plaza.
+    # Level flow: checkpoints at the start of the gaps, of the slide and of the platform row, each lighting its
+    # flag; a death plane in every pit (the gaps, the air-jump gap, the yard's notch, the glide gap, the platform
+    # row), the tutorial-pass zone and the exit on the plaza.
     objects.append({"name": "Level Flow", "children": [
         checkpoint("Gaps", 3.0, 36),
-        checkpoint("Slide", 5.0, 79),
+        checkpoint("Slide", UPPER, 79),
+        checkpoint("Platforms", landing, row_start - 2),
         death_plane("Death Gaps", 1.5, 38, 51.5),
-        death_plane("Death AirJump", 3.5, 66, 73),
+        death_plane("Death AirJump", UPPER - 1.5, 66, 73),
+        zone("Death Notch", (r((notch_x + HALF_WIDTH) / 2), yard - 1.0, r((notch_z0 + 99) / 2)),
+             (HALF_WIDTH - notch_x, 1, 99 - notch_z0), [{"type": G + "DeathTriggerView"}]),
         death_plane("Death Glide", pit, takeoff_end, takeoff_end + GLIDE_GAP),
         death_plane("Death Platforms", landing - 1.5, row_start, plaza),
+        bridge("Notch Bridge", 4.75, notch_z0 - 0.2, 94.2, yard, 3.0),
+        hat_switch("Bridge Switch", (4.75, yard + 1.4, 97.0),
+                   [{"target": "bridgeMover", "component": "Tolvek.Service.LerpObjectMoveComponent", "method": "MoveForward"}]),
         zone("Tutorial Pass", (0, landing + RIDE, plaza + 4), (2 * HALF_WIDTH, 2, 1), [{"type": G + "PassTutorialView"}]),
         exit_arch(landing, plaza + 6.2),  # over where the exit stops the hero
         zone("Exit", (0, landing + RIDE, plaza + 7), (3, 2, 2), [{"type": G + "ChangeLevelTriggerView", "fields": {
             "showLevelFinishDelay": 1.5, "needToBlockControl": True, "isTriggerOnce": True}}], id="exit"),
         {"name": "Level Console Commands", "components": [{"type": G + "LevelConsoleCommandsView"}]},
     ]})
+    objects.append({"name": "Pickups", "children": pickups})
+    objects.append({"name": "Collectables Dump", "transform": {"position": [0, -40, 0]}, "components": [{"type": G + "CollectablesDumpView"}]})
     write("content/scenes/Tutorial.scene.json", {"name": "Tutorial", "guid": guid("scene/Tutorial"), "installers": [], "objects": objects})
     return plaza + 10
 

@@ -6,7 +6,8 @@ namespace Tolvek.TestSupport;
 /// <summary>
 /// A player's way through the tutorial, decided once per fixed step from where the hero is: run along +z,
 /// jump at each take-off line, air-jump at the top where the jump asks for it, open the glide when falling
-/// after the air jump, and steer in the air toward the jump's landing point (letting go of the stick over it).
+/// after the air jump, and steer in the air toward the jump's landing point (letting go of the stick over it); a
+/// ledge grabbed on the way is climbed with the stick held ahead.
 /// </summary>
 internal sealed class TutorialRoute
 {
@@ -24,7 +25,7 @@ internal sealed class TutorialRoute
         (31.2f, new(0f, 35f), Move.Jump), // step of 1.5 m
         (37.65f, new(0f, 44f), Move.Jump), // 3 m gap
         (46.65f, new(0f, 54f), Move.Jump), // 4.5 m gap
-        (57.3f, new(0f, 61f), Move.AirJump), // 2 m ledge
+        (57.3f, new(0f, 61f), Move.AirJump), // 1.8 m ledge: grabbed on the way up and climbed
         (65.65f, new(0f, 76f), Move.AirJump), // 7 m gap
         (113.9f, new(0f, 130f), Move.Glide), // the glide gap
         (132.95f, new(-1.5f, 136.4f), Move.Jump), // the row of small platforms
@@ -82,6 +83,13 @@ internal sealed class TutorialRoute
             // Brought back a little above the checkpoint: he drops onto it and settles before going on.
             _stillSteps = 40;
             return (Vector2.Zero, false);
+        }
+
+        if (state is CharacterState.LedgeGrab or CharacterState.LedgeClimbingUp)
+        {
+            // The climb runs by itself; the stick held ahead leaves him on top facing along the lane.
+            _airborne = -1;
+            return (new Vector2(0f, 1f), false);
         }
 
         if (_stillSteps > 0)

@@ -13,11 +13,11 @@ public class TutorialDesignTests
     // The 7 m gap: the ground jump alone falls into its pit and the hero comes back at the gaps' checkpoint;
     // with the air jump it is crossed.
     [InlineData("5 AirJump", 5, false, false, "Checkpoint Gaps", 0f)]
-    [InlineData("5 AirJump", 5, true, false, null, 5f)]
+    [InlineData("5 AirJump", 5, true, false, null, 4.8f)]
     // The glide gap: the air jump alone falls into its pit and the hero comes back at the slide's checkpoint;
     // with the glide the landing is reached.
     [InlineData("7 Glide", 6, true, false, "Checkpoint Slide", 0f)]
-    [InlineData("7 Glide", 6, true, true, null, 0.962f)]
+    [InlineData("7 Glide", 6, true, true, null, 0.762f)]
     public void A_gap_is_crossed_only_with_the_move_it_teaches(string marker, int jump, bool airJump, bool glide, string? respawnAt, float groundAfter)
     {
         using var driver = new FirstPlayDriver();
