@@ -6,7 +6,7 @@ The tutorial runs along +z between two walls, in eight sections: a run lane with
 steps of 0.5, 1 and 1.5 m; gaps of 3 and 4.5 m; a 1.8 m ledge to climb beside a 2.4 m tower (both on the "Ledge"
 layer); a 7 m gap for the air jump; a 40 degree slide into a lower yard, where a hat switch lowers a bridge over a
 notch to the gem's island, and a 20 degree ramp back up; an 11 m glide gap with a 3 m drop; a last row of small
-platforms. The 25 sparks lie along the route, one on the tower's front edge for the hat.
+platforms. The 25 sparks lie along the route, one on the ledge's front edge for the hat.
 Every pit has a floor and a death plane just above it: a fall there respawns the hero at the last checkpoint
 (the start, the start of the gaps, the start of the slide, the start of the platform row). A tutorial-pass zone and the exit under a glowing
 arch stand on the final plaza; the level answers the console command ".Finish". Floors are coloured by height (low: cool and dark, high: warm
@@ -222,9 +222,16 @@ def level_frame(level_objects, start, markers):
     ]
 
 
-def spark(index, x, y, z, name=None):
-    return {"template": SPARK, "name": name or f"Spark {index}", "transform": {"position": [r(x), r(y), r(z)]},
-            "overrides": [{"target": "", "component": CTV, "fields": {"placementIndex": index}}]}
+def spark(index, x, y, z, name=None, aim=False):
+    o = {"template": SPARK, "name": name or f"Spark {index}", "transform": {"position": [r(x), r(y), r(z)]},
+         "overrides": [{"target": "", "component": CTV, "fields": {"placementIndex": index}}]}
+    if aim:
+        # Pickups lie on "Ignore Raycast", which the hat's aim box does not see: a small target the hat flies
+        # through (tagged "HatThroughObject") points the throw at the spark.
+        o["children"] = [{"name": "Hat Aim", "tag": "HatThroughObject", "layer": "Default", "components": [
+            {"type": "Tolvek.Engine.Physics.SphereCollider", "fields": {"radius": 0.3, "isTrigger": True}},
+            {"type": G + "TriggeredByHatRootView", "fields": {"detectionPriority": "Spark"}}]}]
+    return o
 
 
 def bridge(name, x, z0, z1, top, raised):
@@ -261,9 +268,9 @@ def tutorial():
     def mark(name, x, ground, z):
         markers.append((name, (x, ground + RIDE, z)))
 
-    def sparks(points):
+    def sparks(points, aim=False):
         for x, y, z in points:
-            pickups.append(spark(len(pickups), x, y, z))
+            pickups.append(spark(len(pickups), x, y, z, aim=aim))
 
     # 1. Run lane with wood, sand and metal patches (the patches are the lane's own ground there).
     mark("1 Run", 0, 0, 0)
@@ -277,19 +284,20 @@ def tutorial():
     L.lane(26, 29, 0.5, -1, material=mat("Step"))
     L.lane(29, 32, 1.5, -1, material=mat("Step"))
     L.lane(32, 38, 3.0, -1)
-    sparks([(0, 4.0, 33.5), (0, 4.0, 35)])
+    sparks([(0, 4.0, 34)])
     # 3. Gaps of 3 and 4.5 m over a pit 1.5 m deep.
     mark("3 Gaps", 0, 3.0, 36)
     L.lane(38, 51.5, 1.5, -1)
     L.lane(41, 47, 3.0, 1.5)
     L.lane(51.5, 58, 3.0, -1)
     sparks([(0, 4.0, 43), (0, 4.0, 45), (0, 4.0, 55.5)])
-    # 4. A 1.8 m ledge the hero grabs and climbs, and beside it a 2.4 m tower: the spark at its front edge is
-    # taken by the hat thrown from below, the one behind it by climbing up.
+    # 4. A 1.8 m ledge the hero grabs and climbs, the spark on its front edge for the hat thrown from the floor
+    # below, and beside it a 2.4 m tower with two sparks on top.
     mark("4 Ledge", 0, 3.0, 56)
     L.lane(58, 66, UPPER, -1, name="Ledge", layer="Ledge")
-    L.block(2, HALF_WIDTH, 62, 65, UPPER + LEDGE_HIGH, UPPER, name="Ledge Tower", layer="Ledge")
-    sparks([(4, UPPER + LEDGE_HIGH + 0.9, 62.4), (4, UPPER + LEDGE_HIGH + 0.9, 64.2)])
+    sparks([(0, UPPER + 0.6, 58.4)], aim=True)
+    L.block(2, HALF_WIDTH, 63, 66, UPPER + LEDGE_HIGH, UPPER, name="Ledge Tower", layer="Ledge")
+    sparks([(4, UPPER + LEDGE_HIGH + 0.9, 63.6), (4, UPPER + LEDGE_HIGH + 0.9, 65.2)])
     # 5. A 7 m gap that needs the air jump, over a pit 1.5 m deep.
     mark("5 AirJump", 0, UPPER, 64)
     L.lane(66, 73, UPPER - 1.5, -1)
