@@ -254,7 +254,7 @@ def hat_switch(name, position, calls):
     x, y, z = position
     return {"name": name, "transform": {"position": [r(x), r(y), r(z)]}, "children": [
         look("Post", (0, -0.7, 0.1), (0.15, 1.4, 0.15), mat("Wall")),
-        {"id": "bridgeSwitch", "name": "Panel", "layer": "Ignore Raycast", "transform": {"scale": [1.2, 1.2, 0.3]},
+        {"id": "bridgeSwitch", "name": "Panel", "transform": {"scale": [1.2, 1.2, 0.3]},
          "components": [{"type": MR, "fields": {"mesh": "Box", "material": mat("Switch")}},
                         {"type": BOX, "fields": {"size": [1, 1, 1], "isTrigger": True}},
                         {"type": G + "TriggeredByHatRootView", "fields": {"triggeredByHat": calls}}]}]}

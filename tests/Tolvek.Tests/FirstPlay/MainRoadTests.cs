@@ -34,6 +34,7 @@ public class MainRoadTests
             Assert.True(Vector3.Distance(first.Checkpoint, first.RespawnedAt) <= 0.05f, $"came back at {first.RespawnedAt}, the checkpoint is at {first.Checkpoint}");
             Assert.True(first.HatTookTowerSpark, "the hat did not take the spark on the ledge's edge");
             Assert.Contains(CharacterState.LedgeClimbingUp, first.TutorialStates);
+            Assert.Contains(CharacterState.HatCatch, first.TutorialStates);
             Assert.Contains(CharacterState.TeleportToHat, first.StoryStates);
             Assert.Equal(new[] { "TutorialLevel1", StoryLevel }, first.Finished);
             Assert.True(first.RewardPopupOpened, "the tutorial's reward popup was not asked for");

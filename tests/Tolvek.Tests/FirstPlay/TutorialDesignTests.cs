@@ -69,4 +69,37 @@ public class TutorialDesignTests
             Assert.True(distance <= 0.05f, $"came back {distance:0.000} m from {respawnAt}, at {hero}: {path}");
         }
     }
+
+    [Fact]
+    public void The_hat_switch_on_the_island_lowers_the_bridge_over_the_notch_to_the_gem()
+    {
+        using var driver = new FirstPlayDriver();
+        driver.StartToControl();
+        var bus = driver.Root.Resolve<IMessageBus>();
+        var deaths = 0;
+        bus.Subscribe<PlayerDeathMessage>(_ => deaths++);
+        var bridge = driver.PositionOf("Notch Bridge");
+        var gem = driver.Runtime.Scenes.FindComponents<Tolvek.Gameplay.CollectableTriggerView>().Single(p => p.SceneObject.Name == "Gem Island");
+        var yard = driver.SectionMarkers().Single(m => m.Name == "6 Yard").Position.Y;
+        // On the yard in front of the notch, facing along the lane as he started.
+        bus.Publish(new TeleportationMessage(new Vector3(bridge.X, yard, 88.6f), 0f));
+        driver.WaitForHero();
+        driver.Pass(0.5f);
+        Assert.True(bridge.Y > yard + 1.5f, $"the bridge is not raised at the start: {bridge.Y}");
+
+        var route = new List<StepInputs> { new(Vector2.Zero, 0f, false, true, false, false) };
+        route.AddRange(Enumerable.Repeat(new StepInputs(Vector2.Zero, 0f, false, false, false, false), 100));
+        driver.Drive(step => step < route.Count ? route[step] : null, _ => 1f / 60f, new FirstPlayRecording(), route.Count);
+        var lowered = driver.PositionOf("Notch Bridge");
+        Assert.True(MathF.Abs(lowered.Y - (yard - RideHeight - 0.15f)) < 0.02f, $"the bridge stands at {lowered.Y}, the yard's ground at {yard - RideHeight}");
+
+        // Over the bridge to the gem on the island.
+        var run = Enumerable.Repeat(new StepInputs(new Vector2(0f, 1f), 0f, false, false, false, false), 60).ToList();
+        driver.Drive(step => step < run.Count && driver.Hero().Position.Z < 95f ? run[step] : null, _ => 1f / 60f, new FirstPlayRecording(), run.Count);
+        driver.Pass(1f);
+        Assert.Equal(0, deaths);
+        Assert.False(FirstPlayDriver.Walk(gem.SceneObject).First(o => o.Name == "Default").ActiveSelf, $"the gem was not taken; the hero is at {driver.Hero().Position}");
+    }
+
+    private const float RideHeight = 0.9f;
 }
