@@ -26,6 +26,7 @@ internal sealed class FirstPlayDriver : IDisposable
     private static readonly Vector2 ContinueButton = new(780, 466);
     private static readonly Vector2 SkipButton = new(1156, 666);
     private static readonly Vector2 FirstProfileRow = new(450, 183);
+    private static readonly Vector2 RewardOkButton = new(640, 526);
 
     private readonly bool _ownsDataDir;
     private readonly Action<float> _runFrame;
@@ -183,6 +184,9 @@ internal sealed class FirstPlayDriver : IDisposable
         for (var i = 0; i < frames; i++)
             RunFrame(FixedStep);
     }
+
+    /// <summary>Clicks the reward popup's OK button, as a player takes the reward.</summary>
+    public void TakeReward() => Click(RewardOkButton);
 
     private void Click(Vector2 at)
     {

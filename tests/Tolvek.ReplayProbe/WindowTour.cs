@@ -7,9 +7,11 @@ using Tolvek.TestSupport;
 namespace Tolvek.ReplayProbe;
 
 /// <summary>
-/// The first start and the tutorial route in a real window, for looking at: screenshots of the intro, the tutorial's start,
-/// the gaps' checkpoint, a jump over the 4.5 m gap, the slide, the glide, the glide bar half drained, the exit arch and
-/// the hub (which the exit loads) go into a folder.
+/// The first start, the tutorial route and the story level in a real window, for looking at: screenshots of the intro,
+/// the tutorial's start, the gaps' checkpoint with its flag lit, a jump over the 4.5 m gap, the hat flying to the spark
+/// on the ledge, the hero hanging at the ledge, the slide, the glide, the glide bar half drained, the exit arch, the hub
+/// (which the exit loads), and in the story level its start, the chest spilling sparks, the moving ledge, the hat over
+/// the pit before the teleport and the exit go into a folder.
 /// </summary>
 internal static class WindowTour
 {
@@ -33,20 +35,24 @@ internal static class WindowTour
         window.RunFrame();
         // Frames since the glide opened: the glide bar is about half drained after half the glide time.
         var glideFrames = 0;
+        var hatFrames = 0;
         var shots = new Dictionary<string, Func<(float Z, CharacterState State), bool>>
         {
             ["checkpoint"] = h => h.Z is > 36.9f and < 37.6f,
+            ["hat-to-ledge-spark"] = _ => hatFrames == 21,
+            ["ledge-hang"] = h => h.State == CharacterState.LedgeGrab,
             ["glide-bar-half"] = _ => glideFrames == 70,
             ["jump-4.5m-gap"] = h => h.Z is > 48f and < 49.5f,
             ["slide"] = h => h.State == CharacterState.Slide && h.Z > 84f,
             ["glide"] = h => h.State == CharacterState.Gliding && h.Z > 119f,
             ["exit"] = h => h.Z > 161f,
         };
-        var route = new TutorialRoute();
+        var route = new MainRoadRoute(fallInto: -1);
         driver.Drive(_ =>
         {
             var (position, velocity, state) = driver.Hero();
             glideFrames = state is CharacterState.OpenGlide or CharacterState.Gliding ? glideFrames + 1 : 0;
+            hatFrames = route.IsWatchingHat || hatFrames > 0 ? hatFrames + 1 : 0;
             foreach (var (name, when) in shots)
             {
                 if (when((position.Z, state)))
@@ -57,10 +63,7 @@ internal static class WindowTour
                 }
             }
 
-            if (route.IsDone)
-                return null;
-            var (stick, jump) = route.Decide(position, velocity, state);
-            return new StepInputs(stick, 0f, jump, false, false, false);
+            return route.IsDone ? null : route.Decide(position, velocity, state);
         }, _ => 0f, new FirstPlayRecording(), 50 * 120);
         // Held under the arch while the finish delay runs; the exit then loads the hub.
         driver.Pass(0.5f);
@@ -71,7 +74,54 @@ internal static class WindowTour
         driver.Pass(2f);
         window.CaptureScreenshot(Path.Combine(folder, "hub.png"));
         window.RunFrame();
-        Log.Info($"Tour done; missed: {string.Join(", ", shots.Keys)}");
+        driver.TakeReward();
+        driver.Pass(1f);
+        StoryLevel(driver, window, folder, shots.Keys.ToList());
         return 0;
+    }
+
+    /// <summary>The story level through the loading service, run to its exit.</summary>
+    private static void StoryLevel(FirstPlayDriver driver, Tolvek.Engine.Raylib.Hosting.RaylibWindowHost window, string folder, List<string> missed)
+    {
+        var level = driver.Root.Resolve<Tolvek.Data.LevelsConfig>().GetLevelData("HanukkahLevel1")!;
+        _ = driver.Root.Resolve<Tolvek.Service.ILoadingHandler>().LoadLevel(level);
+        driver.Wait(() => driver.Runtime.Scenes.Scenes.Any(s => s.Name == "HanukkahLevel1") &&
+                          !driver.Runtime.Scenes.Scenes.Any(s => s.Name == "Hub"), "the story level");
+        driver.WaitForHero();
+        // The loading screen fades out meanwhile.
+        driver.Pass(2.5f);
+        window.CaptureScreenshot(Path.Combine(folder, "story-start.png"));
+        window.RunFrame();
+        var pastChestZone = 0;
+        var hatOverPit = 0;
+        var shots = new Dictionary<string, Func<(float Z, CharacterState State), bool>>
+        {
+            ["story-chest"] = _ => pastChestZone == 22,
+            ["story-ledge"] = h => h.State == CharacterState.LedgeClimbingUp,
+            ["story-teleport"] = _ => hatOverPit == 18,
+        };
+        var route = new StoryLevelRoute();
+        driver.Drive(_ =>
+        {
+            var (position, velocity, state) = driver.Hero();
+            pastChestZone = position.Z > 14.5f ? pastChestZone + 1 : 0;
+            hatOverPit = route.IsHatOverPit ? hatOverPit + 1 : 0;
+            foreach (var (name, when) in shots)
+            {
+                if (when((position.Z, state)))
+                {
+                    window.CaptureScreenshot(Path.Combine(folder, name + ".png"));
+                    shots.Remove(name);
+                    break;
+                }
+            }
+
+            return route.IsDone ? null : route.Decide(position, velocity, state);
+        }, _ => 0f, new FirstPlayRecording(), 50 * 60);
+        driver.Pass(0.5f);
+        window.CaptureScreenshot(Path.Combine(folder, "story-exit.png"));
+        window.RunFrame();
+        missed.AddRange(shots.Keys);
+        Log.Info($"Tour done; missed: {string.Join(", ", missed)}");
     }
 }

@@ -152,6 +152,9 @@ public class MainRoadTests
         var rewardAsked = driver.Ui.IsOpened(UIType.RewardPopup);
         driver.Wait(() => driver.Runtime.Scenes.Scenes.Any(s => s.Name == "Hub"), "the hub");
         driver.WaitForHero();
+        driver.TakeReward();
+        driver.Pass(1f);
+        Assert.False(driver.Ui.IsOpened(UIType.RewardPopup), "the reward popup stayed open");
 
         LoadStoryLevel(driver);
         var storyRoute = new StoryLevelRoute();
