@@ -4,7 +4,7 @@ scenes/HanukkahLevel1.Lighting.scene.json and its pickup looks and palette (kit/
 
 About 60 m along +z between two walls, in two sections. The courtyard (ground 0): rows of sparks, a chest that
 a zone in front of it opens (five sparks), and a 1.8 m ledge block riding sideways on a path follower, climbed
-onto the terrace (1.8 m). The terrace ends at an 8 m pit with a death plane: the hat thrown from its edge flies
+onto the terrace (1.8 m). The terrace ends at a 7.4 m pit with a death plane: the hat thrown from its edge flies
 over it and the hero teleports to it. Beyond lies the plaza with the donuts, the key and the exit under an arch.
 Three checkpoints (courtyard, terrace, plaza) light their flags. 115 placed sparks and the chest's five make the
 catalogue's 120; the courtyard holds about 45, the terrace 35 and the plaza 40 (some of them off the straight
@@ -31,10 +31,11 @@ RIDE = 0.9
 HALF_WIDTH = 5.0
 TERRACE = 1.8  # the terrace's and the plaza's ground, the moving ledge's top
 LEDGE_Z = 22.0  # the moving ledge's face
-PIT_Z0, PIT_Z1 = 40.0, 48.0
+PIT_Z0, PIT_Z1 = 40.0, 47.4
 PIT_FLOOR = -3.0
 EXIT_Z = 62.0
 END_Z = 66.0
+BACK_Z = -9.0  # behind the start: the follow camera (7.5 m behind the hero) stays inside the walls
 LAMP_ON = "templates/zones/materials/LampOn.material.json"
 PAL = "kit/materials/HanukkahLevel1/"
 COLOURS = {
@@ -167,7 +168,7 @@ def arch(z, top):
 
 def level():
     geometry = [
-        ground("Courtyard", -6, LEDGE_Z + 4, 0),
+        ground("Courtyard", BACK_Z, LEDGE_Z + 4, 0),
         trim("Courtyard Trim", LEDGE_Z - 0.15, 0),
         ground("Terrace", LEDGE_Z + 3.2, PIT_Z0, TERRACE, material=mat("Terrace")),
         trim("Terrace Edge", PIT_Z0 - 0.15, TERRACE),
@@ -176,9 +177,9 @@ def level():
         trim("Plaza Edge", PIT_Z1 + 0.15, TERRACE),
     ]
     for side in (-1, 1):
-        geometry.append(box(f"Wall {'Left' if side < 0 else 'Right'}", (side * (HALF_WIDTH + 0.2), 2.5, (END_Z - 6) / 2),
-                            (0.4, 12, END_Z + 6), mat("Wall")))
-    geometry.append(box("Wall Back", (0, 2.5, -6.2), (2 * HALF_WIDTH + 0.8, 12, 0.4), mat("Wall")))
+        geometry.append(box(f"Wall {'Left' if side < 0 else 'Right'}", (side * (HALF_WIDTH + 0.2), 2.5, (END_Z + BACK_Z) / 2),
+                            (0.4, 12, END_Z - BACK_Z), mat("Wall")))
+    geometry.append(box("Wall Back", (0, 2.5, BACK_Z - 0.2), (2 * HALF_WIDTH + 0.8, 12, 0.4), mat("Wall")))
     geometry.append(box("Wall Front", (0, 2.5, END_Z + 0.2), (2 * HALF_WIDTH + 0.8, 12, 0.4), mat("Wall")))
 
     sparks = []

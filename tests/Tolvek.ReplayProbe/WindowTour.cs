@@ -88,14 +88,11 @@ internal static class WindowTour
         driver.Wait(() => driver.Runtime.Scenes.Scenes.Any(s => s.Name == "HanukkahLevel1") &&
                           !driver.Runtime.Scenes.Scenes.Any(s => s.Name == "Hub"), "the story level");
         driver.WaitForHero();
-        // The loading screen fades out meanwhile.
-        driver.Pass(2.5f);
-        window.CaptureScreenshot(Path.Combine(folder, "story-start.png"));
-        window.RunFrame();
         var pastChestZone = 0;
         var hatOverPit = 0;
         var shots = new Dictionary<string, Func<(float Z, CharacterState State), bool>>
         {
+            ["story-start"] = h => h.Z > 1f,
             ["story-chest"] = _ => pastChestZone == 22,
             ["story-ledge"] = h => h.State == CharacterState.LedgeClimbingUp,
             ["story-teleport"] = _ => hatOverPit == 18,
