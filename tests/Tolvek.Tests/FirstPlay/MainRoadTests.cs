@@ -14,7 +14,7 @@ namespace Tolvek.Tests.FirstPlay;
 
 /// <summary>
 /// The main road from a fresh data folder with a scripted player: a new profile plays the tutorial (one death in
-/// the gaps' pit, the hat thrown at the tower's spark, the ledge climbed) to its exit and the hub, the story level
+/// the gaps' pit, the hat thrown at the spark on the ledge, the ledge climbed) to its exit and the hub, the story level
 /// is loaded through the loading service and run to its exit, and a second start finds its pickups collected.
 /// </summary>
 public class MainRoadTests
@@ -32,7 +32,7 @@ public class MainRoadTests
 
             Assert.Equal(1, first.TutorialDeaths);
             Assert.True(Vector3.Distance(first.Checkpoint, first.RespawnedAt) <= 0.05f, $"came back at {first.RespawnedAt}, the checkpoint is at {first.Checkpoint}");
-            Assert.True(first.HatTookTowerSpark, "the hat did not take the spark on the ledge's edge");
+            Assert.True(first.HatTookLedgeSpark, "the hat did not take the spark on the ledge's edge");
             Assert.Contains(CharacterState.LedgeClimbingUp, first.TutorialStates);
             Assert.Contains(CharacterState.HatCatch, first.TutorialStates);
             Assert.Contains(CharacterState.TeleportToHat, first.StoryStates);
@@ -47,7 +47,7 @@ public class MainRoadTests
             Assert.Contains(StoryLevel, passes);
             var story = progress["PassedLevelData"]!.Single(p => (string)p["LevelId"]! == StoryLevel);
             Assert.Equal(first.Record, ((int)story["StarsCount"]!, (int)story["MaxSparksCount"]!, (float)story["MinTime"]!));
-            Assert.True(first.Record.Sparks >= 36, $"{first.Record.Sparks} sparks: the route should earn a star");
+            Assert.True(first.Record.Stars >= 1 && first.Record.Sparks >= 36, $"{first.Record.Stars} stars for {first.Record.Sparks} sparks");
             var saved = progress["CollectedCollectables"]!.Where(c => (string?)c["LevelId"] == StoryLevel)
                 .Select(c => ((CollectableId)(int)c["CollectableId"]!, (int)c["PlacementIndex"]!)).ToList();
             Assert.Contains((CollectableId.Gem, 1), saved);
@@ -98,7 +98,7 @@ public class MainRoadTests
         int TutorialDeaths,
         Vector3 Checkpoint,
         Vector3 RespawnedAt,
-        bool HatTookTowerSpark,
+        bool HatTookLedgeSpark,
         HashSet<CharacterState> TutorialStates,
         HashSet<CharacterState> StoryStates,
         List<string> Finished,
