@@ -6,7 +6,8 @@ The tutorial runs along +z between two walls, in eight sections: a run lane with
 steps of 0.5, 1 and 1.5 m; gaps of 3 and 4.5 m; a 1.8 m ledge to climb beside a 2.4 m tower (both on the "Ledge"
 layer); a 7 m gap for the air jump; a 40 degree slide into a lower yard, where a hat switch lowers a bridge over a
 notch to the gem's island, and a 20 degree ramp back up; an 11 m glide gap with a 3 m drop; a last row of small
-platforms. The 25 sparks lie along the route, one on the ledge's front edge for the hat.
+platforms. The 25 sparks lie along the route, one on the ledge's front edge for the hat and one over the air-jump
+pit that only the hat reaches.
 Every pit has a floor and a death plane just above it: a fall there respawns the hero at the last checkpoint
 (the start, the start of the gaps, the start of the slide, the start of the platform row). A tutorial-pass zone and the exit under a glowing
 arch stand on the final plaza; the level answers the console command ".Finish". Floors are coloured by height (low: cool and dark, high: warm
@@ -298,6 +299,8 @@ def tutorial():
     sparks([(0, UPPER + 0.6, 58.4)], aim=True)
     L.block(2, HALF_WIDTH, 63, 66, UPPER + LEDGE_HIGH, UPPER, name="Ledge Tower", layer="Ledge")
     sparks([(4, UPPER + LEDGE_HIGH + 0.9, 63.6), (4, UPPER + LEDGE_HIGH + 0.9, 65.2)])
+    # Over the air-jump pit by the left wall: a jump for it ends in the pit, the hat thrown from the edge takes it.
+    sparks([(-4.5, UPPER + 1.0, 69.5)], aim=True)
     # 5. A 7 m gap that needs the air jump, over a pit 1.5 m deep.
     mark("5 AirJump", 0, UPPER, 64)
     L.lane(66, 73, UPPER - 1.5, -1)
@@ -342,7 +345,6 @@ def tutorial():
         z += 4.5
     plaza = row_start + 24
     L.lane(plaza, plaza + 10, landing, -2)
-    sparks([(0, landing + 1.0, plaza + 2)])
     mark("End", 0, landing, plaza + 5)
     L.walls(-8, plaza + 10, 9)
     assert len(pickups) == 25, len(pickups)

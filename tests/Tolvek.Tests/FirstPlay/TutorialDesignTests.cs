@@ -101,5 +101,26 @@ public class TutorialDesignTests
         Assert.False(FirstPlayDriver.Walk(gem.SceneObject).First(o => o.Name == "Default").ActiveSelf, $"the gem was not taken; the hero is at {driver.Hero().Position}");
     }
 
+    [Fact]
+    public void The_spark_over_the_air_jump_pit_is_taken_by_the_hat_thrown_from_the_edge()
+    {
+        using var driver = new FirstPlayDriver();
+        driver.StartToControl();
+        var spark = driver.Runtime.Scenes.FindComponents<Tolvek.Gameplay.CollectableTriggerView>()
+            .Single(p => p.SceneObject.Transform.Position is { X: < -4f, Z: > 69f and < 70f }).SceneObject;
+        var edge = driver.SectionMarkers().Single(m => m.Name == "5 AirJump").Position;
+        // At the pit's edge below the spark, facing along the lane as he started.
+        driver.Root.Resolve<IMessageBus>().Publish(new TeleportationMessage(new Vector3(-4.5f, edge.Y, 65.3f), 0f));
+        driver.WaitForHero();
+        driver.Pass(0.5f);
+
+        var route = new List<StepInputs> { new(Vector2.Zero, 0f, false, true, false, false) };
+        route.AddRange(Enumerable.Repeat(new StepInputs(Vector2.Zero, 0f, false, false, false, false), 60));
+        driver.Drive(step => step < route.Count ? route[step] : null, _ => 1f / 60f, new FirstPlayRecording(), route.Count);
+
+        Assert.False(FirstPlayDriver.Walk(spark).First(o => o.Name == "Default").ActiveSelf, "the hat did not take the spark over the pit");
+        Assert.True(driver.Hero().Position.Z < 66f, $"the hero left the edge: {driver.Hero().Position}");
+    }
+
     private const float RideHeight = 0.9f;
 }
