@@ -54,6 +54,18 @@ public sealed class LevelInstaller : Installer
         InstallCutScenes();
         InstallLightPuzzle(Container, LightReflectionTemplate);
         InstallMelt(Container);
+        InstallLevelEvents(Container);
+    }
+
+    /// <summary>Level events, level-pass objects, the hub portal, shining objects and blob shadows, one presenter per view.</summary>
+    public static void InstallLevelEvents(CompositionContainer container)
+    {
+        container.Bind<EventEmitterPresenter>().AsTransient();
+        container.Bind<EventReceiverPresenter>().AsTransient();
+        container.Bind<LevelPassEventPresenter>().AsTransient();
+        container.Bind<HubPortalPresenter>().AsTransient();
+        container.Bind<ShiningDataStreamerPresenter>().AsTransient();
+        container.Bind<ShadowPresenter>().AsTransient();
     }
 
     /// <summary>Melt lamps and meltables, one presenter per view.</summary>
