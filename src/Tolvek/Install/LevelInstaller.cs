@@ -55,6 +55,23 @@ public sealed class LevelInstaller : Installer
         InstallLightPuzzle(Container, LightReflectionTemplate);
         InstallMelt(Container);
         InstallLevelEvents(Container);
+        InstallStar(Container, StarTemplate);
+    }
+
+    /// <summary>
+    /// Star controllers, one presenter per view, and the one guiding star made at once from
+    /// <paramref name="starTemplate"/>; without a template no star is made and star items play without one.
+    /// </summary>
+    public static void InstallStar(CompositionContainer container, IObjectTemplate? starTemplate)
+    {
+        container.Bind<StarControllerPresenter>().AsTransient();
+        if (starTemplate is null)
+        {
+            Log.Info("LevelInstaller: no star template; the guiding star is not made");
+            return;
+        }
+
+        container.Bind<StarView>().FromTemplate(starTemplate).AsSingle().NonLazy();
     }
 
     /// <summary>Level events, level-pass objects, the hub portal, shining objects and blob shadows, one presenter per view.</summary>

@@ -29,8 +29,12 @@ public sealed class ShadowPresenter : Presenter<ShadowPresenter.Setup>
     {
         if (SetupData is not { } setup)
             return;
-        (DistanceToGround, ShadowSize, Up) = PhysicsUtils.RaycastShadow(position, _terrainLayer, setup.ShadowOffsetFromGround,
+        var (distance, size, up) = PhysicsUtils.RaycastShadow(position, _terrainLayer, setup.ShadowOffsetFromGround,
             setup.ShadowChangeMultiplier, setup.ShadowMinSize);
+        DistanceToGround = distance;
+        ShadowSize = size;
+        // A ray that starts inside a collider hits at once with no normal: the shadow then stays level.
+        Up = up.LengthSquared() < 1e-10f ? Vector3.UnitY : up;
     }
 
     public sealed class Setup : PresenterSetup
