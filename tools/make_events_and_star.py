@@ -70,6 +70,30 @@ def receiver(name, oid, pos, event_name, with_counter=True):
                          look("Lamp", oid + "Lamp", [0, 1.2, 0], [0.35, 0.35, 0.35], "Sphere", SHINING, active=False)]}
 
 
+CHIME = "{3b8d6f2e-0c5a-4e71-9a44-7d2b1e6c5f90}"
+
+
+def star_scene(name, oid, controller_fields, item_fields=None):
+    """A cut-scene holding one star item, with the star controller the item plays."""
+    controller = {"id": oid + "Controller", "name": name + " Controller", "components": [{"type": G + "StarControllerView", "fields": dict(
+        {"isAppearOnStart": True, "isMovingWithPlayer": True, "isLookingAtPlayer": True, "isDisappearOnEnd": True,
+         "animationId": 0, "audioEvent": CHIME, "startAudioDelay": 0.5}, **controller_fields)}]}
+    item = {"id": oid + "Item", "name": name + " Item", "components": [{"type": G + "StarCutSceneItemView", "fields": dict(
+        {"starController": {"ref": oid + "Controller"}, "duration": 6, "canSkip": True}, **(item_fields or {}))}]}
+    return {"id": oid, "name": name, "components": [{"type": G + "CutSceneView", "fields": {"id": "test_" + oid}}],
+            "children": [controller, item]}
+
+
+def star_scenes():
+    return {"name": "Star Scenes", "children": [
+        star_scene("StarDuration", "starDuration", {"duration": 3}),
+        star_scene("StarDialog", "starDialog", {"isEndWithDialog": True, "animationId": 1}),
+        star_scene("StarCutScene", "starCutScene", {"isEndWithCutScene": True, "animationId": 2}, {"duration": 2}),
+        star_scene("StarMoveTo", "starMoveTo", {"isDisappearOnEnd": False, "moveToOnEnd": {"ref": "starMark"}, "duration": 1}),
+        {"id": "starMark", "name": "StarMark", "transform": {"position": [3, 2, 8], "rotation": [0, 90, 0]}},
+    ]}
+
+
 def frame(objects):
     parent = {"id": "mainParent", "name": "MainParent", "components": [{"type": "Tolvek.CharacterController.PlayerMainParentObjectView"}],
               "children": [
@@ -108,6 +132,7 @@ def main_level(with_test_types):
                          "showOnAwake": True, "showDuration": 1, "hideDuration": 0.5, "additiveForced": 0}}]},
         shadowed("PitFloater", "pitFloater", [0, 1.5, 5], with_test_types),
         shadowed("StandingFloater", "standingFloater", [-1.5, 1.2, 0.5], with_test_types),
+        star_scenes(),
         zone("Exit", [0, 0.9, -6], [1.6, 2, 0.8], [{"type": G + "ChangeLevelTriggerView",
              "fields": {"showLevelFinishDelay": 0.5, "needToBlockControl": True, "isTriggerOnce": True}}], oid="exit"),
     ]
@@ -131,4 +156,5 @@ write("EventsBadInput", [
     {"name": "NamelessEmitter", "components": [{"type": G + "EventEmitterView", "fields": {"eventName": ""}}]},
     {"name": "NamelessReceiver", "components": [{"type": G + "EventReceiverView"}]},
     {"name": "UnknownLevelPass", "components": [{"type": G + "LevelPassEventView", "fields": {"levelId": "NoSuchLevel"}}]},
+    star_scene("StarLost", "starLost", {"duration": 3}),
 ])

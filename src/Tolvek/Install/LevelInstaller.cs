@@ -65,6 +65,7 @@ public sealed class LevelInstaller : Installer
     public static void InstallStar(CompositionContainer container, IObjectTemplate? starTemplate)
     {
         container.Bind<StarControllerPresenter>().AsTransient();
+        container.Bind<StarCutSceneItemPresenter>().AsTransient();
         if (starTemplate is null)
         {
             Log.Info("LevelInstaller: no star template; the guiding star is not made");

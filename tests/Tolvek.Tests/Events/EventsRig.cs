@@ -16,7 +16,11 @@ internal sealed class EventsRig : IDisposable
 
     public EventsRig(float frameTime = 1f / 60f, Action<ExitRig>? beforeLoad = null, string levelPath = LevelPath)
     {
-        Exit = new ExitRig("ExitStory", levelPath, frameTime, beforeLoad, typeof(EventsTestRootInstaller));
+        Exit = new ExitRig("ExitStory", levelPath, frameTime, beforeLoad, typeof(CutScenes.CutSceneTestRootInstaller), typeof(EventsTestRootInstaller));
+        // The hero appears above the start point and drops onto the floor: let him land and stand.
+        var shared = Exit.Root.Resolve<Tolvek.Data.ICharacterSharedData>();
+        Exit.Run(() => shared.IsGrounded, 300);
+        Exit.Hero.RunSteps(10);
     }
 
     public ExitRig Exit { get; }
