@@ -126,7 +126,7 @@ def main_level(with_test_types):
          "children": [look("Ring", "portalRing", [0, 1.2, 0], [1.6, 2.4, 0.2], "Box", WALL),
                       look("Glow", "portalGlow", [0, 1.2, -0.05], [1.2, 2.0, 0.2], "Box", SHINING, active=False),
                       look("NewSign", "portalNewSign", [0, 2.8, 0], [0.4, 0.4, 0.4], "Sphere", ACCENT)]},
-        {"id": "pillar", "name": "ShiningPillar", "transform": {"position": [1.8, 1.25, 1.5], "scale": [0.7, 2.5, 0.7]},
+        {"id": "pillar", "name": "ShiningPillar", "transform": {"position": [3.0, 1.4, 2.0], "scale": [0.6, 1.4, 0.6]},
          "components": [renderer("Cylinder", SHINING),
                         {"type": G + "ShiningDataStreamerView", "fields": {"shiningRenderer": {"ref": "pillar"}, "alpha": 0,
                          "showOnAwake": True, "showDuration": 1, "hideDuration": 0.5, "additiveForced": 0}}]},
@@ -158,3 +158,23 @@ write("EventsBadInput", [
     {"name": "UnknownLevelPass", "components": [{"type": G + "LevelPassEventView", "fields": {"levelId": "NoSuchLevel"}}]},
     star_scene("StarLost", "starLost", {"duration": 3}),
 ])
+
+
+# The window variant: the fixture with the game's root composition on the test catalogue, a camera, the sun and
+# fog, no test types, and a timer that starts the star's dialogue cut-scene a second in.
+import copy
+core = json.load(open("content/scenes/GameCore.scene.json"))
+installers = copy.deepcopy(core["installers"])
+for i in installers:
+    if isinstance(i, dict) and i["type"] == "Tolvek.Install.ConfigsInstaller":
+        for c in i["fields"]["configs"]:
+            if c["type"] == "Tolvek.Data.LevelsConfig":
+                c["path"] = "test/LevelsConfig.test.json"
+pg = json.load(open("content/scenes/test/PathGarden.scene.json"))
+extras = [o for o in pg["objects"] if o["name"] in ("Sun", "Render Settings")]
+extras.insert(0, {"id": "camera", "name": "Main Camera", "tag": "MainCamera", "transform": {"position": [-2.2, 2.6, -6.6], "rotation": [13, 24, 0]},
+                  "components": [{"type": "Tolvek.Engine.Rendering.Camera", "fields": {"fieldOfView": 50, "backgroundColor": [0.55, 0.65, 0.8]}}]})
+extras.append({"name": "Clock", "components": [{"type": "Tolvek.Utils.TimeApplierView"}]})
+extras.append({"name": "Star Timer", "components": [{"type": G + "OnTimerEvent", "fields": {"delay": 1, "playOnAwake": True, "callBacks": [
+    {"target": "starDialog", "component": G + "CutSceneView", "method": "StartCutscene"}]}}]})
+write("EventsWindow", extras + main_level(False), installers)

@@ -99,7 +99,7 @@ def template():
     write("templates/star/GuidingStar.template.json", {"name": "GuidingStar", "guid": guid("templates/star/GuidingStar"),
                                                        "installers": ["Tolvek.Install.StarInstaller"], "root": root})
     write(GLOW[:-0] if False else GLOW, {"name": "StarGlow", "guid": guid("materials/effects/StarGlow"), "shader": "lit",
-                                          "color": "#FFE27A", "emission": [0.95, 0.75, 0.25]})
+                                          "color": "#FFC23A", "emission": [0.55, 0.38, 0.05]})
 
 
 def chime():

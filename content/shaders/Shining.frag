@@ -19,7 +19,9 @@ void main()
     vec2 uv = vec2(st.x, mix(st.y, 1.0 - st.y, _MainTexFlipY));
     vec4 base = texture(texture0, uv) * _Color;
     float near = 1.0 - clamp(length(fragPosition - _playerPosition.xyz) / max(_ShineRadius, 0.001), 0.0, 1.0);
-    vec3 shine = base.rgb + _EmissionColor.rgb * (0.35 + 0.65 * near * near);
+    // A little shading across the sides keeps the shape readable in an unlit glow.
+    float side = 0.7 + 0.3 * abs(normalize(fragNormal).x);
+    vec3 shine = base.rgb * side + _EmissionColor.rgb * (0.25 + 0.75 * near * near);
     shine = mix(shine, vec3(1.0), clamp(_additiveForced, 0.0, 1.0));
     finalColor = vec4(shine, base.a * clamp(_alpha, 0.0, 1.0));
 }

@@ -39,7 +39,10 @@ public sealed class ShadowView : View<ShadowPresenter, ShadowPresenter.Setup>
         ShadowOffsetFromGround = _shadowOffsetFromGround,
     };
 
-    protected override void LateStep()
+    protected override void LateStep() => Place();
+
+    /// <summary>The late step's work: measures again when the object moved and lays the shadow down.</summary>
+    public void Place()
     {
         if (Presenter is not { IsReady: true } presenter)
             return;
