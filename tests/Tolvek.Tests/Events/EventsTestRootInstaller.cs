@@ -13,6 +13,9 @@ public sealed class EventsTestRootInstaller : Installer
     public override void InstallBindings()
     {
         LevelInstaller.InstallLevelEvents(Container);
+        // The hub's portal is worked through an interaction zone.
+        Container.Bind<Tolvek.Gameplay.SimpleInteractionPresenter>().AsTransient();
+        Container.Bind<Tolvek.Gameplay.InteractionActivationTriggerPresenter>().AsTransient();
         var library = EngineRuntime.RequireCurrent().Require<SceneLoader>().Library;
         LevelInstaller.InstallStar(Container, library.LoadTemplate(StarTemplatePath)
             ?? throw new InvalidOperationException("the star template did not load"));

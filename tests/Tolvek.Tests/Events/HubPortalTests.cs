@@ -46,6 +46,23 @@ public class HubPortalTests
         Assert.Equal(new[] { (UIType.BiomeSelect, (IUIData?)null) }, rig.Exit.Ui.Opened);
     }
 
+    [Fact]
+    public void In_the_hub_the_hero_walks_to_the_portal_and_E_switches_it_on_then_opens_the_map()
+    {
+        using var rig = new EventsRig(levelPath: "scenes/Hub.scene.json");
+        var interactions = rig.Exit.Root.Resolve<Tolvek.Service.IInteractionsHolder>();
+        var glow = rig.Find("Hub Portal").Transform.Find("Glow")!.SceneObject;
+        Assert.True(rig.Find("New Sign").ActiveSelf);
+        Assert.False(glow.ActiveSelf);
+
+        Assert.True(rig.Exit.WalkUntil(() => interactions.CanInteract, 400, new System.Numerics.Vector2(0.75f, 0.66f)), "the hero did not reach the portal");
+        interactions.Interact();
+        Assert.True(glow.ActiveSelf);
+        Assert.Empty(rig.Exit.Ui.Opened);
+        interactions.Interact();
+        Assert.Equal(new[] { (UIType.BiomeSelect, (IUIData?)null) }, rig.Exit.Ui.Opened);
+    }
+
     [Theory]
     [InlineData(new string[0], true)]
     [InlineData(new[] { "ExitTrial", "ExitTutorial" }, true)]
