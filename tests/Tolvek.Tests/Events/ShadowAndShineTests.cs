@@ -29,6 +29,35 @@ public class ShadowAndShineTests
     }
 
     [Fact]
+    public void A_shadow_tilts_with_the_ground_below_it_from_one_slope_to_the_next_and_levels_again_on_the_floor()
+    {
+        using var rig = new EventsRig();
+        // Two slopes tilted different ways over the pit, where nothing else lies below.
+        var a = Slope(new Vector3(0f, 0f, 9.8f), new Vector3(25f, 30f, 0f));
+        var b = Slope(new Vector3(0f, 0f, 12.5f), new Vector3(-20f, -60f, 10f));
+        var floater = rig.Find("PitFloater");
+        var shadow = floater.GetComponent<ShadowView>()!.ShadowTransform!;
+        rig.RunFrames(2);
+
+        foreach (var (at, up) in new[] { (a.Transform.Position, a.Transform.Up), (b.Transform.Position, b.Transform.Up), (new Vector3(0f, 0f, 5f), Vector3.UnitY) })
+        {
+            floater.Transform.Position = at + new Vector3(0f, 2f, 0f);
+            rig.RunFrames(1);
+            Assert.True(Vector3.Dot(shadow.Up, up) > 0.9999f, $"over {at}: {shadow.Up} is not {up}");
+        }
+
+        Tolvek.Engine.Physics.BoxCollider Slope(Vector3 position, Vector3 euler)
+        {
+            var slope = new Tolvek.Engine.Scenes.SceneObject("Slope") { Layer = Tolvek.Engine.Physics.PhysicsLayers.Ground }
+                .AddComponent<Tolvek.Engine.Physics.BoxCollider>();
+            slope.Size = new Vector3(2.4f, 0.2f, 2.4f);
+            slope.Transform.Position = position;
+            slope.Transform.Rotation = Tolvek.Engine.Maths.Rotations.FromEuler(euler);
+            return slope;
+        }
+    }
+
+    [Fact]
     public void A_standing_object_is_measured_once_and_its_shadow_is_still_laid_down_every_frame()
     {
         using var rig = new EventsRig();
