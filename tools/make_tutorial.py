@@ -379,6 +379,49 @@ def tutorial():
     return plaza + 10
 
 
+def hub_portal(at):
+    """The gate to the biome map: E in its zone activates it (the first time only switches it on), a sign above it
+    while a story level is unpassed, and beside it a lamp lit once the first story level is passed."""
+    glow = mat("ExitGlow")
+
+    def call(target, method, argument=None):
+        c = {"target": target, "method": method}
+        if argument is not None:
+            c["argument"] = argument
+        return c
+
+    activate = [call("hubPortal", "Activate")]
+    activate[0]["component"] = G + "HubPortalView"
+    zone_object = {"template": "templates/zones/InteractionActivation.template.json", "id": "hubPortalZone", "name": "Portal Zone",
+                   "transform": {"position": [0, 1, -0.8], "scale": [3, 2, 2]},
+                   "overrides": [{"target": "", "component": G + "InteractionActivationTriggerView",
+                                  "fields": {"onActivated": activate, "onDeactivated": activate}},
+                                 {"target": "Volume", "active": False}]}
+    portal = {"id": "hubPortal", "name": "Hub Portal", "transform": {"position": [r(v) for v in at]},
+              "components": [{"type": G + "HubPortalView", "fields": {"newSign": {"ref": "hubPortalSign"},
+                              "onActivate": [call("hubPortalGlow", "SetActive", True)],
+                              "onDeactivate": [call("hubPortalGlow", "SetActive", False)]}}],
+              "children": [
+                  look("Pillar Left", (-1.3, 1.5, 0), (0.4, 3.0, 0.4), mat("Wall"), collider=True),
+                  look("Pillar Right", (1.3, 1.5, 0), (0.4, 3.0, 0.4), mat("Wall"), collider=True),
+                  look("Lintel", (0, 3.2, 0), (3.0, 0.4, 0.4), mat("Wall")),
+                  look("Glow", (0, 1.5, 0), (2.2, 2.9, 0.1), glow, id="hubPortalGlow", active=False),
+                  look("New Sign", (0, 4.0, 0), (0.45, 0.45, 0.45), LAMP_ON, id="hubPortalSign"),
+                  zone_object,
+                  {"name": "Portal Interaction", "components": [{"type": G + "SimpleInteractionView",
+                   "fields": {"interactionView": {"ref": "hubPortalZone"}, "isOnce": False, "isActivateOnEnable": False}}]},
+              ]}
+    lit, dim = "firstStoryLit", "firstStoryDim"
+    first_story = {"name": "First Story Pass", "transform": {"position": [r(at[0] + 2.6), 0, r(at[2])]},
+                   "components": [{"type": G + "LevelPassEventView", "fields": {"levelId": "HanukkahLevel1", "events": {
+                       "onPositive": [call(lit, "SetActive", True), call(dim, "SetActive", False)],
+                       "onNegative": [call(dim, "SetActive", True), call(lit, "SetActive", False)]}}}],
+                   "children": [look("Pedestal", (0, 0.5, 0), (0.5, 1.0, 0.5), mat("Wall"), collider=True),
+                                look("Dim", (0, 1.2, 0), (0.35, 0.35, 0.35), mat("Wall"), id=dim, active=False),
+                                look("Lit", (0, 1.2, 0), (0.35, 0.35, 0.35), LAMP_ON, id=lit, active=False)]}
+    return {"name": "Hub Portal Area", "children": [portal, first_story]}
+
+
 def hub():
     L = Level()
     global HALF_WIDTH
@@ -399,6 +442,7 @@ def hub():
     L.walls(-14, 14, 5)
     HALF_WIDTH = saved
     objects = level_frame(L.objects, (0, RIDE, 0), [("Plaza", (0, RIDE, 0))])
+    objects.append(hub_portal((4.5, 0, 4)))
     write("content/scenes/Hub.scene.json", {"name": "Hub", "guid": guid("scene/Hub"), "installers": [], "objects": objects})
 
 

@@ -86,6 +86,8 @@ if (args.Length > 0 && args[0] == "water-symbols")
     return Tolvek.Benchmarks.WaterSymbols.WaterSymbolsRun.Run(args.Length > 1 && int.TryParse(args[1], out var waterRounds) ? waterRounds : 9);
 if (args.Length > 0 && args[0] == "melt")
     return Tolvek.Benchmarks.Melt.MeltRun.Run(args.Length > 1 && int.TryParse(args[1], out var meltRounds) ? meltRounds : 9);
+if (args.Length > 0 && args[0] == "shadows-star")
+    return Tolvek.Benchmarks.Events.ShadowsStarRun.Run(args.Length > 1 && int.TryParse(args[1], out var shadowRounds) ? shadowRounds : 9);
 if (args.Length > 0 && args[0] == "camera-addons")
     return Tolvek.Benchmarks.Cameras.CameraAddOnsRun.Run(args.Length > 1 && int.TryParse(args[1], out var cameraRounds) ? cameraRounds : 9);
 if (args.Length > 0 && args[0] == "hat-looks")

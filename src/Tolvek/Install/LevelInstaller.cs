@@ -54,6 +54,36 @@ public sealed class LevelInstaller : Installer
         InstallCutScenes();
         InstallLightPuzzle(Container, LightReflectionTemplate);
         InstallMelt(Container);
+        InstallLevelEvents(Container);
+        InstallStar(Container, StarTemplate);
+    }
+
+    /// <summary>
+    /// Star controllers, one presenter per view, and the one guiding star made at once from
+    /// <paramref name="starTemplate"/>; without a template no star is made and star items play without one.
+    /// </summary>
+    public static void InstallStar(CompositionContainer container, IObjectTemplate? starTemplate)
+    {
+        container.Bind<StarControllerPresenter>().AsTransient();
+        container.Bind<StarCutSceneItemPresenter>().AsTransient();
+        if (starTemplate is null)
+        {
+            Log.Info("LevelInstaller: no star template; the guiding star is not made");
+            return;
+        }
+
+        container.Bind<StarView>().FromTemplate(starTemplate).AsSingle().NonLazy();
+    }
+
+    /// <summary>Level events, level-pass objects, the hub portal, shining objects and blob shadows, one presenter per view.</summary>
+    public static void InstallLevelEvents(CompositionContainer container)
+    {
+        container.Bind<EventEmitterPresenter>().AsTransient();
+        container.Bind<EventReceiverPresenter>().AsTransient();
+        container.Bind<LevelPassEventPresenter>().AsTransient();
+        container.Bind<HubPortalPresenter>().AsTransient();
+        container.Bind<ShiningDataStreamerPresenter>().AsTransient();
+        container.Bind<ShadowPresenter>().AsTransient();
     }
 
     /// <summary>Melt lamps and meltables, one presenter per view.</summary>

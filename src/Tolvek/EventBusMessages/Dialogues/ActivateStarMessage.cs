@@ -4,7 +4,7 @@ using Tolvek.Utils;
 
 public readonly record struct ActivateStarMessage : IBusMessage
 {
-    public ActivateStarMessage(Guid guid, Transform moveToOnEnd, bool isDisappearOnEnd, bool isMovingWithPlayer,
+    public ActivateStarMessage(Guid guid, Transform? moveToOnEnd, bool isDisappearOnEnd, bool isMovingWithPlayer,
         bool isLookingAtPlayer, bool isAppearOnStart, int animationId, AudioEventReference audioEvent,
         float startAudioDelay, bool isEndWithCutScene, bool isEndWithDialog, float duration)
     {
@@ -30,7 +30,8 @@ public readonly record struct ActivateStarMessage : IBusMessage
 
     public bool IsDisappearOnEnd { get; }
 
-    public Transform MoveToOnEnd { get; }
+    /// <summary>The pose to fly to when the activation ends; none to stay or hide.</summary>
+    public Transform? MoveToOnEnd { get; }
 
     public int AnimationId { get; }
 

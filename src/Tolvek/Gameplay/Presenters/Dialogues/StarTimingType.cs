@@ -1,0 +1,7 @@
+namespace Tolvek.Gameplay;
+
+/// <summary>The guiding star's timers.</summary>
+public enum StarTimingType
+{
+    Appear = 0,
+}
