@@ -162,7 +162,7 @@ public class CharacterInstaller : Installer
     private void InstallReactionStates()
     {
         Container.BindInterfaces<FrightState>().AsSingle();
-        Container.BindInterfaces<FearRunAwayState>().AsSingle();
+        Container.BindInterfacesAndSelf<FearRunAwayState>().AsSingle();
         Container.BindInterfaces<FearJumpState>().AsSingle();
         Container.BindInterfaces<ReliefState>().AsSingle();
         Container.BindInterfaces<DetectedByPatrolState>().AsSingle();

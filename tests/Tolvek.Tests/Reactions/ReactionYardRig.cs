@@ -16,9 +16,21 @@ internal sealed class ReactionYardRig : HeroLevelRig
 {
     public const string Path = "scenes/test/ReactionYard.scene.json";
 
+    /// <summary>
+    /// A seed whose first turn is the middle of the configured range (straight away from the zone) and whose
+    /// second, off the wall behind, is the range's edge, so he runs back past the zone, not into it.
+    /// </summary>
+    private static readonly int RunSeed = Enumerable.Range(1, 100_000).First(seed =>
+    {
+        var random = new Tolvek.Engine.Maths.GameRandom(seed);
+        return MathF.Abs(random.Value01() - 0.5f) < 0.02f && random.Value01() < 0.03f;
+    });
+
     public ReactionYardRig(float fps = 60f, CharacterStateTimeConfig? stateTimes = null)
         : base(Path, fps, typeof(ReactionYardRootInstaller), ignoreLevelInstallers: true, stateTimes: stateTimes)
     {
+        // The run's random turn from a seed of its own: the shared generator is drawn from by tests running beside.
+        Rig.HeroComposition.Resolve<FearRunAwayState>().Random = new Tolvek.Engine.Maths.GameRandom(RunSeed);
     }
 
     public ILiftHolder LiftHolder => Rig.Root.Resolve<ILiftHolder>();

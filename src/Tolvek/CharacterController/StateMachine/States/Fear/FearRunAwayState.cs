@@ -25,6 +25,9 @@ public sealed class FearRunAwayState : BaseCharacterState
 
     public override CharacterState State => CharacterState.FearRunAway;
 
+    /// <summary>Where the run's random turn comes from; tests give a seeded one.</summary>
+    public GameRandom Random { get; set; } = GameRandom.Shared;
+
     public override float RotationSharpness => Config.FearRunAwayRotationSharpness;
 
     public override Task Enter(ICharacterControllerProcessor processor)
@@ -67,7 +70,7 @@ public sealed class FearRunAwayState : BaseCharacterState
         var flat = MoveVectors.Flat(normal);
         flat = flat.Length() > ZeroLength ? Vectors.Normalize(flat) : Vector3.Zero;
         var range = Config.FearRunAwayAngles;
-        var angle = range.X + (range.Y - range.X) * GameRandom.Shared.Value01();
+        var angle = range.X + (range.Y - range.X) * Random.Value01();
         return MoveVectors.Rotate(-flat, angle, MoveVectors.WorldUp) * Config.FearRunAwaySpeed;
     }
 }
