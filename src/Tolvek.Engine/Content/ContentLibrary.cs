@@ -433,7 +433,8 @@ public sealed class ContentLibrary
             }
         }
 
-        installers.Add(ConfiguredInstallers.Register(installer));
+        // The place in the file: the same entry loaded again replaces its installer.
+        installers.Add(ConfiguredInstallers.Register(installer, this, $"{file}@{installers.Count}"));
     }
 
     private static string? Check(string path, ContentKind kind, ContentDiagnostics diagnostics, string referrer, JToken? at)
