@@ -141,9 +141,10 @@ internal sealed class FirstPlayDriver : IDisposable
         Wait(() => Setup.Composer.Root is not null && Ui.IsOpened(UIType.SelectProfile), "the profile picker");
         Pass(0.5f);
         Click(FirstProfileRow);
-        Wait(() => Ui.IsOpened(UIType.IntroAnimation) || Runtime.Scenes.FindComponent<PlayerView>() is { Presenter: not null },
-            "the intro or the hero");
-        for (var i = 0; i < 200 && Ui.IsOpened(UIType.IntroAnimation); i++)
+        // The intro's view, not the screen controller: asking the controller about a screen it no longer holds logs.
+        bool IntroShown() => Runtime.Scenes.FindComponent<IntroAnimationView>() is not null;
+        Wait(() => IntroShown() || Runtime.Scenes.FindComponent<PlayerView>() is { Presenter: not null }, "the intro or the hero");
+        for (var i = 0; i < 200 && IntroShown(); i++)
         {
             Pass(0.25f);
             Click(SkipButton);
