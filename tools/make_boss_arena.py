@@ -77,7 +77,7 @@ def tower(i, x, light):
 objs = [o for o in chase["objects"] if o["name"] in ("Clock", "MainParent", "Sun", "FirstPlayerSpawn", "StartPoint", "Culling")]
 for o in objs:
     if o["name"] == "StartPoint":
-        o["transform"]["position"] = [0, 0.9, -6]
+        o["transform"]["position"] = [0, 0.9, -11]
 objs.insert(2, {"id": "camera", "name": "Main Camera", "tag": "MainCamera",
                 "transform": {"position": [0, 14, -14], "rotation": [40, 0, 0]},
                 "components": [{"type": "Tolvek.Engine.Rendering.Camera", "fields": {"fieldOfView": 60, "backgroundColor": [0.2, 0.18, 0.3]}}]})
