@@ -64,6 +64,8 @@ if (args.Length > 0 && args[0] == "zones")
     return Tolvek.Benchmarks.Zones.ZoneFrameRun.Run(args.Length > 1 && int.TryParse(args[1], out var zoneRounds) ? zoneRounds : 9);
 if (args.Length > 0 && args[0] == "signal-zones")
     return Tolvek.Benchmarks.Zones.SignalZoneStepRun.Run(args.Length > 1 && int.TryParse(args[1], out var signalRounds) ? signalRounds : 9);
+if (args.Length > 0 && args[0] == "laser-arena")
+    return Tolvek.Benchmarks.LaserBoss.LaserArenaRun.Run(args.Length > 1 && int.TryParse(args[1], out var laserRounds) ? laserRounds : 9);
 if (args.Length > 0 && args[0] == "decor")
     return Tolvek.Benchmarks.Decor.DecorRun.Run(args.Length > 1 && int.TryParse(args[1], out var decorRounds) ? decorRounds : 10);
 if (args.Length > 0 && args[0] == "carrying")

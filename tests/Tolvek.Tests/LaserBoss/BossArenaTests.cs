@@ -51,7 +51,6 @@ public sealed class BossArenaTests : IDisposable
         PlaceHero(new Vector3(x, 0f, z));
         _hero.RunSteps(60);
 
-        var shared = _hero.Root.Resolve<ICharacterSharedData>();
         Assert.Equal(dies, _deaths.Count > 0);
         if (dies)
             Assert.All(_deaths, d => Assert.Equal("Player", d.Collider.SceneObject.Tag));
