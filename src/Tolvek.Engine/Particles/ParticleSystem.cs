@@ -17,6 +17,12 @@ public sealed class ParticleSystem : SceneComponent
     private ParticleRandom _random = new(_seeds++ * 2654435761u);
     private ParticleWorld? _world;
     private float _emitCarry;
+    // Where the emitter stood at the last emission, for spreading a frame's particles along the way it moved.
+    private Vector3 _lastEmitPosition;
+    private bool _hasLastEmitPosition;
+
+    /// <summary>A move longer than this in one frame is a jump (a teleport): its particles are not spread over it.</summary>
+    private const float MaxSpreadDistance = 5f;
 
     // Main settings.
     public float Duration { get; set; } = 5f;
@@ -124,6 +130,7 @@ public sealed class ParticleSystem : SceneComponent
         {
             Time = 0f;
             _emitCarry = 0f;
+            _hasLastEmitPosition = false;
         }
 
         IsPlaying = true;
@@ -147,7 +154,7 @@ public sealed class ParticleSystem : SceneComponent
     public void Emit(int count)
     {
         for (var i = 0; i < count; i++)
-            Spawn();
+            Spawn(Vector3.Zero);
     }
 
     /// <summary>Advances the system by <paramref name="dt"/> seconds.</summary>
@@ -223,7 +230,7 @@ public sealed class ParticleSystem : SceneComponent
         _emitCarry += RateOverTime * dt;
         var whole = (int)_emitCarry;
         _emitCarry -= whole;
-        Emit(whole);
+        EmitAlongMove(whole);
 
         if (now >= Duration)
         {
@@ -248,7 +255,24 @@ public sealed class ParticleSystem : SceneComponent
         }
     }
 
-    private void Spawn()
+    /// <summary>
+    /// The rate's particles of one frame. In world space they are spread evenly over the way the emitter moved since
+    /// the last emission, so a moving emitter leaves an even trail however long the frame was.
+    /// </summary>
+    private void EmitAlongMove(int count)
+    {
+        var current = Transform.Position;
+        var from = _hasLastEmitPosition && SimulationSpace == ParticleSimulationSpace.World &&
+                   Vector3.DistanceSquared(_lastEmitPosition, current) <= MaxSpreadDistance * MaxSpreadDistance
+            ? _lastEmitPosition
+            : current;
+        _lastEmitPosition = current;
+        _hasLastEmitPosition = true;
+        for (var i = 0; i < count; i++)
+            Spawn(Vector3.Lerp(from, current, (i + 1f) / count) - current);
+    }
+
+    private void Spawn(Vector3 worldOffset)
     {
         if (ParticleCount >= MaxParticles)
             return;
@@ -257,7 +281,7 @@ public sealed class ParticleSystem : SceneComponent
         var (position, direction) = ShapePoint();
         if (SimulationSpace == ParticleSimulationSpace.World)
         {
-            position = Transform.TransformPoint(position);
+            position = Transform.TransformPoint(position) + worldOffset;
             direction = Transform.TransformDirection(direction);
         }
 
@@ -318,6 +342,7 @@ public sealed class ParticleSystem : SceneComponent
     protected internal override void OnEnabled()
     {
         EnsureRegistered();
+        _hasLastEmitPosition = false;
         if (Seed != 0)
             SetSeed(Seed);
         if (!PlayOnAwake || IsPlaying)

@@ -38,6 +38,57 @@ public class ParticleSystemTests
         Assert.InRange(ps.ParticleCount, expected - 1, expected);
     }
 
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.1f)]
+    public void A_moving_world_space_emitter_spreads_each_frames_particles_over_the_way_it_moved(float frame)
+    {
+        using var host = new HeadlessHost();
+        var ps = Make(host, p =>
+        {
+            p.RateOverTime = 200f;
+            p.StartLifetime = 10f;
+            p.StartSpeed = 0f;
+            p.Shape = ParticleShape.Sphere;
+            p.Radius = 0f;
+            p.SimulationSpace = ParticleSimulationSpace.World;
+        });
+
+        // 6 m/s along x, whatever the frame length.
+        for (var t = 0f; t < 1f - 1e-4f; t += frame)
+        {
+            ps.Transform.Position += new Vector3(6f * frame, 0f, 0f);
+            host.RunFrame(frame);
+        }
+
+        var xs = ps.Particles.ToArray().Select(p => p.Position.X).Order().ToList();
+        Assert.InRange(xs.Count, 195, 200);
+        // No clumps: the gaps stay near the even 3 cm (6 m / 200) also at 10 frames a second.
+        var widest = xs.Zip(xs.Skip(1), (a, b) => b - a).Max();
+        Assert.True(widest < 0.1f, $"widest gap {widest:F3} m");
+    }
+
+    [Fact]
+    public void A_jump_of_the_emitter_leaves_no_streak_over_the_jumped_distance()
+    {
+        using var host = new HeadlessHost();
+        var ps = Make(host, p =>
+        {
+            p.RateOverTime = 100f;
+            p.StartLifetime = 10f;
+            p.StartSpeed = 0f;
+            p.Shape = ParticleShape.Sphere;
+            p.Radius = 0f;
+            p.SimulationSpace = ParticleSimulationSpace.World;
+        });
+
+        host.RunFrame(0.1f);
+        ps.Transform.Position = new Vector3(50f, 0f, 0f);
+        host.RunFrame(0.1f);
+
+        Assert.DoesNotContain(ps.Particles.ToArray(), p => p.Position.X is > 1f and < 49f);
+    }
+
     [Fact]
     public void Bursts_fire_once_per_cycle_at_their_time()
     {
