@@ -41,6 +41,7 @@ public sealed class UIInstaller : Installer
         InstallSelectionScreens(Container);
         InstallFinishScreens(Container);
         InstallDialogueScreen(Container);
+        InstallTutorialScreens(Container);
         InstallAchievementScreens(Container, AchievementTemplate);
         InstallNotifications(Container);
         InstallStageCounters(Container, AchievementProgressNotificationTemplate);
@@ -149,6 +150,15 @@ public sealed class UIInstaller : Installer
     {
         ArgumentNullException.ThrowIfNull(container);
         container.Bind<DialoguePresenter>().AsTransient();
+    }
+
+    /// <summary>The tutorial entries' and the tutorial information popup's presenters.</summary>
+    public static void InstallTutorialScreens(CompositionContainer container)
+    {
+        ArgumentNullException.ThrowIfNull(container);
+        container.Bind<TutorialItemPresenter>().AsTransient();
+        container.Bind<TutorialInfoPresenter>().AsTransient();
+        container.Bind<StoryTellerInHubPresenter>().AsTransient();
     }
 
     /// <summary>The HUD's presenters, its quick buttons' and the flying icons', each made anew for its view.</summary>
