@@ -23,6 +23,7 @@ public static class GalleryPayloads
         [UIType.PuzzleLevelComplete] = typeof(LevelIdUiData),
         [UIType.LevelRewardsPopup] = typeof(BiomeIdUIData),
         [UIType.NewBiomePopup] = typeof(BiomeIdUIData),
+        [UIType.TutorialInfo] = typeof(TutorialInfoUiData),
     };
 
     public static IUIData? Read(UIType type, string? json)

@@ -61,7 +61,6 @@ using Tolvek.Utils;
 //                       "fear" (the hero running from the fear zone), by scripted keys, before the last frames
 //   --garden            with --play of the puzzle garden: the symbols and water puzzles solved by the hero, before the last frames
 //   --melt              with --play of the melt garden: lamp A lit and the hero standing on the lit bridge
-//   --dialogue-screen   with --play: speeches open the gallery's stand-in dialogue screen (speaker and line)
 //   --hat-switches P    with --play of the hat switches' window level: the hero in the cowboy hat beside the mirror
 //                       stand's try-on hero in a secret hat ("worn"), or his throw at the signal ("throw")
 //   --gems N / --owned A,B  gems in the wallet and hats owned before the screens open
@@ -93,7 +92,6 @@ string? reactions = null;
 string? chase = null;
 var garden = false;
 var melt = false;
-var dialogueScreen = false;
 long gems = 0;
 var owned = new List<HatType>();
 var tryOn = new List<HatType>();
@@ -154,7 +152,6 @@ for (var i = 0; i < args.Length; i++)
         case "--chase": chase = Next(); break;
         case "--garden": garden = true; break;
         case "--melt": melt = true; break;
-        case "--dialogue-screen": dialogueScreen = true; break;
         case "--gems": gems = long.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--owned": owned.AddRange(Next().Split(',').Select(Enum.Parse<HatType>)); break;
         case "--try-on": tryOn.Add(Enum.Parse<HatType>(Next())); break;
@@ -464,8 +461,6 @@ int Play(string scene)
     }
 
     if (ledgePose is not null && !LedgeShow.Pose(setup, RunFrame, ledgePose))
-        return 1;
-    if (dialogueScreen && !DialogueShow.Install(root))
         return 1;
     var bus = root.Resolve<IMessageBus>();
     var stateModel = root.Resolve<IUIStateModel>();

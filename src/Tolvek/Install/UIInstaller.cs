@@ -40,6 +40,8 @@ public sealed class UIInstaller : Installer
         InstallRewardScreens(Container);
         InstallSelectionScreens(Container);
         InstallFinishScreens(Container);
+        InstallDialogueScreen(Container);
+        InstallTutorialScreens(Container);
         InstallAchievementScreens(Container, AchievementTemplate);
         InstallNotifications(Container);
         InstallStageCounters(Container, AchievementProgressNotificationTemplate);
@@ -141,6 +143,22 @@ public sealed class UIInstaller : Installer
         container.Bind<StarRewardsInfoPopupPresenter>().AsTransient();
         container.Bind<NewBiomePopupPresenter>().AsTransient();
         container.Bind<OpenNewBiomeCheckerPresenter>().AsTransient();
+    }
+
+    /// <summary>The speech bubble of dialogues and cut-scenes.</summary>
+    public static void InstallDialogueScreen(CompositionContainer container)
+    {
+        ArgumentNullException.ThrowIfNull(container);
+        container.Bind<DialoguePresenter>().AsTransient();
+    }
+
+    /// <summary>The tutorial entries' and the tutorial information popup's presenters.</summary>
+    public static void InstallTutorialScreens(CompositionContainer container)
+    {
+        ArgumentNullException.ThrowIfNull(container);
+        container.Bind<TutorialItemPresenter>().AsTransient();
+        container.Bind<TutorialInfoPresenter>().AsTransient();
+        container.Bind<StoryTellerInHubPresenter>().AsTransient();
     }
 
     /// <summary>The HUD's presenters, its quick buttons' and the flying icons', each made anew for its view.</summary>

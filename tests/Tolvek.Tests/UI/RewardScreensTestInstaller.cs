@@ -64,6 +64,9 @@ public sealed class RewardScreensTestInstaller : Installer
         Tolvek.Install.UIInstaller.InstallRewardScreens(Container);
         Tolvek.Install.UIInstaller.InstallSelectionScreens(Container);
         Tolvek.Install.UIInstaller.InstallFinishScreens(Container);
+        Container.BindInterfacesAndSelf<ActiveCutsceneHolder>().AsSingle();
+        Tolvek.Install.UIInstaller.InstallDialogueScreen(Container);
+        Tolvek.Install.UIInstaller.InstallTutorialScreens(Container);
         Container.BindInstance(ConfigLoader.Load<Tolvek.Service.AchievementsConfig>(Path.Combine(data, "AchievementsConfig.json"),
             c => ConfigValidation.Validate(c)));
         Tolvek.Install.UIInstaller.InstallAchievementScreens(Container, library.LoadTemplate("ui/screens/AchievementRow.template.json"));
