@@ -36,6 +36,18 @@ internal static class ReactionsScript
         for (var f = 0; f < 90; f++)
             runFrame();
         var camera = scenes.FindComponents<Engine.Rendering.Camera>().FirstOrDefault();
+        // The fear run's random turns from a seed of their own: straight away from the zone, then off the wall
+        // behind past the zone, not back into it.
+        var heroComposition = root.Children.FirstOrDefault(c => ReferenceEquals(c.Owner, hero.SceneObject));
+        if (heroComposition is not null && heroComposition.TryResolve<FearRunAwayState>(out var fearRun))
+        {
+            fearRun.Random = new Engine.Maths.GameRandom(Enumerable.Range(1, 100_000).First(seed =>
+            {
+                var random = new Engine.Maths.GameRandom(seed);
+                return MathF.Abs(random.Value01() - 0.5f) < 0.02f && random.Value01() < 0.03f;
+            }));
+        }
+
         var keys = new ScriptedInputDevice();
         setup.Input.Device = keys;
         switch (which)
