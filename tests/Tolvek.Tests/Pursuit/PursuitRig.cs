@@ -18,7 +18,7 @@ internal sealed class PursuitRig : IDisposable
 {
     public const string Path = "scenes/test/PursuitTest.scene.json";
 
-    public PursuitRig()
+    public PursuitRig(Action<SceneObject>? beforeStart = null)
     {
         Hero = new HeroRig(frameTime: HeroRig.FixedStep, withMoves: true, ignoreLevelInstallers: true,
             extraRootInstallers: typeof(PursuitTestRootInstaller));
@@ -27,6 +27,7 @@ internal sealed class PursuitRig : IDisposable
         Hero.Find("ChaseStart").GetComponent<OnTimerEvent>()!.CancelTimer();
         Object = Hero.Find("Pursuer");
         Assert.False(Object.ActiveSelf, "the creature set off before the test started it");
+        beforeStart?.Invoke(Object);
         Object.SetActive(true);
         Hero.RunSteps(1);
         View = Object.GetComponent<PursuingNpcView>()!;
