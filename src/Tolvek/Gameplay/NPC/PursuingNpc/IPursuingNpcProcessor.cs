@@ -1,0 +1,9 @@
+using Tolvek.Utils;
+
+namespace Tolvek.Gameplay;
+
+public interface IPursuingNpcProcessor : IProcessor<PursuingNpcState>
+{
+    PursuingNpcPersistentData PersistentData { get; }
+    PursuingNpcPerUpdateData PerUpdateData { get; }
+}

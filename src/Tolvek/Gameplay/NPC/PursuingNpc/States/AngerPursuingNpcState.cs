@@ -1,0 +1,7 @@
+namespace Tolvek.Gameplay;
+
+/// <summary>Stands; the path follower halts while the creature is in this state.</summary>
+public sealed class AngerPursuingNpcState : BasePursuingNpcState
+{
+    public override PursuingNpcState State => PursuingNpcState.Anger;
+}
