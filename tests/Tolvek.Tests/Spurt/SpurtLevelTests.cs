@@ -88,6 +88,7 @@ public sealed class SpurtLevelTests
         Assert.InRange((rig.FirstStepOf(PatrollingNpcState.SpurtRest) - stun) * Step, 2f - 0.001f, 2f + 2 * Step + 0.001f);
         Assert.False(rig.Data.IsCollidedWithPlayer);
         Assert.Single(rig.HeroStuns);
+        Assert.Single(rig.Entered, e => e.State == PatrollingNpcState.SpurtStun);
     }
 
     [Fact]
@@ -106,6 +107,49 @@ public sealed class SpurtLevelTests
         var atWall = rig.Transform.Position;
         rig.RunSteps(20);
         Assert.InRange(Vector3.Distance(atWall, rig.Transform.Position), 0f, 0.01f);
+        Assert.Single(rig.Entered, e => e.State == PatrollingNpcState.SpurtStun);
+        Assert.False(rig.Data.IsCollidedWithPlayer);
+    }
+
+    [Fact]
+    public void A_charge_off_the_ledge_falls_sliding_forward_by_the_last_charge_step_and_lands_on_the_terrace()
+    {
+        using var rig = new SpurtRig();
+        StartCharge(rig, new Vector3(6f, 0f, 2.5f));
+        Assert.True(rig.RunUntil(() => rig.State == PatrollingNpcState.Spurt, 60));
+        // He jumps down to the terrace beyond the ledge; the charge follows him over the edge.
+        rig.PlaceHero(new Vector3(16f, -2f, 2.5f));
+        Assert.True(rig.RunUntil(() => rig.State == PatrollingNpcState.FallDown, 150), $"no fall: {string.Join(",", rig.Entered)}");
+        var forward = MathsUtils.GetForwardFromRotation(rig.Transform.Rotation) with { Y = 0 };
+        var a = rig.Transform.Position;
+        rig.RunSteps(5);
+        var b = rig.Transform.Position;
+        var slide = Vector3.Dot((b - a) with { Y = 0 }, forward) / 5;
+        Assert.InRange(slide, 9f * Step - 0.01f, 9f * Step + 0.01f);
+        Assert.True(b.Y < a.Y, "it does not fall");
+        Assert.True(rig.RunUntil(() => rig.State == PatrollingNpcState.Landing, 100), $"no landing: {rig.State}");
+        // Landing starts within the climb height of the terrace.
+        Assert.InRange(rig.Transform.Position.Y, -2.05f, -2f + 0.3f);
+        Assert.InRange(rig.Transform.Position.X, 10f, 20f);
+    }
+
+    [Fact]
+    public void Inside_the_zone_but_outside_the_trigger_sets_no_spurt_until_the_hat_makes_him_reachable()
+    {
+        using var rig = new SpurtRig();
+        Assert.True(rig.RunUntil(() => rig.State == PatrollingNpcState.Patrolling, 100));
+        rig.PlaceHero(new Vector3(-9.3f, 0f, 12.3f));
+        rig.RunSteps(20);
+        Assert.True(rig.Setup.Presenter!.IsPlayerInDetectionZone);
+        Assert.False(rig.Data.IsSpurtToPlayer);
+        Assert.DoesNotContain(PatrollingNpcState.SpurtRunUp, rig.Entered.Select(e => e.State));
+        rig.Setup.TriggeredByHat();
+        Assert.True(rig.Data.IsSpurtToPlayer);
+        Assert.True(rig.RunUntil(() => rig.State == PatrollingNpcState.SpurtRunUp, 60), $"no run-up: {rig.State}");
+        // Leaving the zone ends it.
+        rig.PlaceHero(new Vector3(0f, 0f, -9f));
+        rig.RunSteps(5);
+        Assert.False(rig.Data.IsSpurtToPlayer);
     }
 
     [Fact]
