@@ -296,16 +296,19 @@ installers = chase["installers"]
 keep = ("Clock", "MainParent", "Main Camera", "Sun", "FirstPlayerSpawn", "StartPoint", "Culling")
 objects = [copy.deepcopy(o) for o in chase["objects"] if o.get("name") in keep]
 camera = next(o for o in objects if o["name"] == "Main Camera")
-camera["transform"] = {"position": [0, 14, -9], "rotation": [55, 0, 0]}
+camera["transform"] = {"position": [0, 9, -11], "rotation": [42, 0, 0]}
+start = next(o for o in objects if o["name"] == "StartPoint")
+start["transform"]["position"] = [0, 0.9, -12]
 ground_mat = "kit/materials/Hub/Ground.material.json"
 wall_mat = "characters/walker/Legs.material.json"
-# The yard: ground from z -10 to 14; past x 10 the ground ends at a ledge over a lower terrace.
-objects.append(look("Ground", (-2, -0.25, 2), (24, 0.5, 24), ground_mat, layer="Ground"))
+# The yard: ground from z -14 to 14; past x 10 the ground ends at a ledge over a lower terrace. The detection zone
+# holds the whole spurt trigger, so a hero walking in is in the zone before he can be reached; he starts outside both.
+objects.append(look("Ground", (-2, -0.25, 0), (24, 0.5, 28), ground_mat, layer="Ground"))
 objects.append(look("Terrace", (15, -2.25, 2), (10, 0.5, 24), ground_mat, layer="Ground"))
 objects.append({"id": "zone", "name": "ChargerZone", "layer": "Ignore Raycast", "transform": {"position": [0, 1.5, 3]},
-                "components": [{"type": P + "BoxCollider", "fields": {"size": [20, 3, 20], "isTrigger": True}},
+                "components": [{"type": P + "BoxCollider", "fields": {"size": [28, 3, 26], "isTrigger": True}},
                                {"type": G + "DetectionZoneView"}]})
-objects.append(look("ZoneMarkings", (0, 0.01, 3), (20, 0.02, 20), "characters/walker/Belly.material.json", collider=False))
+objects.append(look("ZoneMarkings", (0, 0.01, 3), (24, 0.02, 26), "characters/walker/Belly.material.json", collider=False))
 # One thick wall north of the path: a hero standing in front of it lures the charger into it.
 objects.append(look("Wall", (0, 1.25, 9), (6, 2.5, 1.5), wall_mat, layer="Ground"))
 objects.append({"id": "chargerPath", "name": "ChargerPath", "components": [

@@ -14,6 +14,10 @@ public sealed class SpurtLevelTests
     private static void StartCharge(SpurtRig rig, Vector3 heroFeet)
     {
         Assert.True(rig.RunUntil(() => rig.State == PatrollingNpcState.Patrolling, 100));
+        // Into the zone first, as walking in from the start does, then into reach.
+        rig.PlaceHero(new Vector3(0f, 0f, -9.5f));
+        rig.RunSteps(5);
+        Assert.False(rig.Data.IsSpurtToPlayer);
         rig.PlaceHero(heroFeet);
         Assert.True(rig.RunUntil(() => rig.State == PatrollingNpcState.SpurtRunUp, 20), $"no run-up: {rig.State}");
     }
@@ -147,7 +151,7 @@ public sealed class SpurtLevelTests
         Assert.True(rig.Data.IsSpurtToPlayer);
         Assert.True(rig.RunUntil(() => rig.State == PatrollingNpcState.SpurtRunUp, 60), $"no run-up: {rig.State}");
         // Leaving the zone ends it.
-        rig.PlaceHero(new Vector3(0f, 0f, -9f));
+        rig.PlaceHero(new Vector3(0f, 0f, -12f));
         rig.RunSteps(5);
         Assert.False(rig.Data.IsSpurtToPlayer);
     }
