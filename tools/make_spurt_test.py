@@ -322,3 +322,21 @@ objects.append({"name": "ChargerListener", "components": [
     {"type": "Tolvek.Engine.Culling.CullingTarget", "fields": {"radius": 14, "offset": [0, 0.5, 0], "group": "Culling"}},
     {"type": G + "PatrollingNpcCullingListenerView", "fields": {"patrollingNpcView": {"ref": "charger"}}}]})
 write_json("scenes/test/SpurtTest.scene.json", {"name": "SpurtTest", "installers": installers, "objects": objects})
+
+
+def crowd():
+    """30 chargers, each on its own path in its own detection zone with its culling listener (the spurt benchmark)."""
+    base = load("scenes/test/ChaseCrowd.scene.json")
+    for o in base["objects"]:
+        if o.get("template") == "templates/creatures/Catcher.template.json":
+            o["template"] = "templates/creatures/Charger.template.json"
+            o["name"] = o["name"].replace("Catcher", "Charger")
+            for override in o["overrides"]:
+                if override["target"] == "ChaseTrigger":
+                    override["target"] = "SpurtTrigger"
+                    override["component"] = G + "SpurtAbilitySetupView"
+    base["name"] = "SpurtCrowd"
+    return base
+
+
+write_json("scenes/test/SpurtCrowd.scene.json", crowd())
