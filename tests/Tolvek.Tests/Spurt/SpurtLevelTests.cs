@@ -36,6 +36,8 @@ public sealed class SpurtLevelTests
         StartCharge(rig, new Vector3(0f, 0f, -4f));
         var runUp = rig.FirstStepOf(PatrollingNpcState.SpurtRunUp);
         Assert.True(rig.Data.IsSpurtToPlayer);
+        var leftPathAt = rig.Data.LastPathPoint;
+        Assert.InRange(Vector3.Distance(leftPathAt, rig.Transform.Position), 0f, 0.2f);
         Assert.True(rig.RunUntil(() => rig.State == PatrollingNpcState.Spurt, 60));
         var spurt = rig.FirstStepOf(PatrollingNpcState.Spurt);
         Assert.InRange((spurt - runUp) * Step, 0.8f - 0.001f, 0.8f + 2 * Step + 0.001f);
@@ -70,6 +72,8 @@ public sealed class SpurtLevelTests
         var rest = rig.FirstStepOf(PatrollingNpcState.SpurtRest);
         Assert.True(rig.RunUntil(() => rig.State == PatrollingNpcState.SpurtRunUp, 100), $"no second run-up: {rig.State}");
         Assert.InRange((rig.FirstStepOf(PatrollingNpcState.SpurtRunUp, rest) - rest) * Step, 1.5f - 0.001f, 1.5f + 2 * Step + 0.001f);
+        // A run-up after a rest keeps the point where the first one left the path.
+        Assert.Equal(leftPathAt, rig.Data.LastPathPoint);
         Assert.DoesNotContain(PatrollingNpcState.SpurtStun, rig.Entered.Select(e => e.State));
         Assert.Empty(rig.HeroStuns);
     }
