@@ -25,4 +25,15 @@ public sealed class PatrollingNpcConfig
     [JsonIgnore] public float SpurtSharpness => _spurtSharpness;
     [JsonIgnore] public float SpurtSlowDownAcceleration => _spurtSlowDownAcceleration;
     [JsonIgnore] public float ClimbMaxHeight => _climbMaxHeight;
+
+    /// <summary>Tuning that would break the charge: a speed curve without keys (the charge then runs at the plain spurt speed) and a slow-down that never ends.</summary>
+    public List<string> Validate()
+    {
+        var problems = new List<string>();
+        if (_spurtSpeedCurve is not { KeyCount: > 0 })
+            problems.Add("SpurtSpeedCurve has no keys; the charge runs at SpurtSpeed throughout");
+        if (_spurtSlowDownAcceleration <= 0f)
+            problems.Add($"SpurtSlowDownAcceleration is {_spurtSlowDownAcceleration}; a charge's slow-down would never end");
+        return problems;
+    }
 }
