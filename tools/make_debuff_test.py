@@ -178,12 +178,11 @@ def box(name, position, scale, material=ground, layer="Ground"):
                           "components": [{"type": R + "MeshRenderer", "fields": {"mesh": "Box", "material": material}}]}]}
 
 
-# Four yards in a 2 x 2 grid; uneven ground (low steps) and, east of the electrician, a 5 m drop.
+# Four yards in a 2 x 2 grid; uneven ground (low steps) and, east of the electrician (past x 13), a 5 m drop.
 objects.append(box("Ground", (-2, -0.25, 4), (30, 0.5, 28)))
 objects.append(box("StepA", (-8, 0.1, 12), (3, 0.2, 3)))
 objects.append(box("StepB", (4, 0.15, -2), (2.5, 0.3, 2.5)))
-objects.append(box("LedgeTop", (17, -0.25, 13), (4, 0.5, 6)))
-objects.append(box("LedgeFoot", (17, -5.25, 6), (4, 0.5, 8)))
+objects.append(box("LedgeFoot", (16.5, -5.25, 10), (7, 0.5, 16)))
 yards = [("Scarer", (-7, 0, 0)), ("Thorns", (-7, 0, 10)), ("Electrician", (7, 0, 10)), ("Slimer", (7, 0, 0))]
 for name, (x, _, z) in yards:
     lower = name[0].lower() + name[1:]

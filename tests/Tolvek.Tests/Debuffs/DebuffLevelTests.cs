@@ -2,6 +2,7 @@ using System.Numerics;
 using Tolvek.Data;
 using Tolvek.Gameplay;
 using Tolvek.Service;
+using Tolvek.Tests.Hero;
 
 namespace Tolvek.Tests.Debuffs;
 

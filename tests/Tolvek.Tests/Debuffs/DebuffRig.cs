@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tolvek.Data;
 using Tolvek.Engine.Composition;
 using Tolvek.Engine.Messaging;
 using Tolvek.Engine.Scenes;

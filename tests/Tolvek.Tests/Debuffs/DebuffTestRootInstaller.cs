@@ -1,6 +1,7 @@
 using Tolvek.Data;
 using Tolvek.Engine;
 using Tolvek.Engine.Composition;
+using Tolvek.Engine.Content;
 using Tolvek.Engine.Scenes;
 using Tolvek.Install;
 
