@@ -68,7 +68,7 @@ for name, state, group, key in KINDS:
 
 # ---- hazards ------------------------------------------------------------------------------------------------
 write_json(f"{CATCHER}/TrapGlow.material.json", {"name": "TrapGlow", "shader": "lit", "color": [1.0, 0.9, 0.2]})
-write_json(f"{CATCHER}/Slime.material.json", {"name": "Slime", "shader": "lit", "color": [0.35, 0.8, 0.25]})
+write_json(f"{CATCHER}/Slime.material.json", {"name": "Slime", "shader": "lit", "color": [0.2, 0.85, 0.15]})
 
 write_json(HAZARDS + "ElectricTrap.template.json", {
     "name": "ElectricTrap", "installers": ["Tolvek.Install.ElectricTrapInstaller"],
@@ -109,12 +109,12 @@ write_json(HAZARDS + "Slime.template.json", {
             "innerGlowSprite": {"ref": "glowSprite"}, "slimeView": {"ref": "slimeView"}}}],
         "children": [
             {"id": "base", "name": "BaseShape", "children": [
-                {"name": "Puddle", "transform": {"position": [0, 0.02, 0], "scale": [1.0, 0.03, 0.8]},
+                {"name": "Puddle", "transform": {"position": [0, 0.02, 0], "scale": [1.6, 0.03, 1.3]},
                  "components": [{"type": R + "MeshRenderer", "fields": {"mesh": "Cylinder", "material": f"{CATCHER}/Slime.material.json"}}]}]},
             {"id": "glowShape", "name": "InnerGlow", "transform": {"position": [0, 0.05, 0]}, "children": [
                 {"name": "GlowSprite", "transform": {"rotation": [90, 0, 0]}, "components": [
                     {"type": R + "SpriteRenderer", "id": "glowSprite",
-                     "fields": {"sprite": "textures/Disc.png", "billboard": False, "size": [0.8, 0.8]}}]}]}]}})
+                     "fields": {"sprite": "textures/Disc.png", "billboard": False, "size": [1.2, 1.2]}}]}]}]}})
 
 # ---- creatures ----------------------------------------------------------------------------------------------
 catcher = load("templates/creatures/Catcher.template.json")
@@ -148,8 +148,6 @@ def creature(name, state):
             "trapsCount": 5, "trapActiveZoneRadius": 0.8, "spawnZoneRadius": 4}})
     if state:
         root["children"].append(snout)
-        anim = component(find(root, "StateBindings"), "PatrollingNpcAnimationToStateBindingView")
-        anim["fields"]["states"].append({"state": state, "data": {"layer": "BaseLayer", "signalToLayer": [], "transitions": []}})
     else:
         root["children"].append({"name": "SlimeDrop", "transform": {"position": [0, 0, -0.5]}, "components": [
             {"type": G + "SpawnSlimeAbilitySetupView", "fields": {"spawnTimeout": 2, "slimeLifetime": 6}}]})

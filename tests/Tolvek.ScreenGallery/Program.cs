@@ -55,6 +55,7 @@ using Tolvek.Utils;
 //   --exit-on-close T   the last frames end early once the screen T has closed
 //   --chase STAGE       with --play scenes/test/ChaseTest.scene.json: "run" (the catcher running at the hero), "stun"
 //                       (the catcher stunned by a hat hit) or "death" (the ghost walker killed by the hat, its ghost rising)
+//   --debuffs traps     with --play scenes/test/DebuffTest.scene.json: the slimer's trail, then the electrician's trap field round the hero
 //   --machines STAGE    with --play of the machine yard: "lift" (the hero at the capstan, the lift up) or "car"
 //                       (the hero hanging under the cable car over the chasm), before the last frames
 //   --reactions STAGE   with --play of the reaction yard: "lift" (the hero pushing the capstan, the lift climbing) or
@@ -90,6 +91,7 @@ int? countdown = null;
 string? machines = null;
 string? reactions = null;
 string? chase = null;
+string? debuffShow = null;
 var garden = false;
 var melt = false;
 long gems = 0;
@@ -150,6 +152,7 @@ for (var i = 0; i < args.Length; i++)
         case "--machines": machines = Next(); break;
         case "--reactions": reactions = Next(); break;
         case "--chase": chase = Next(); break;
+        case "--debuffs": debuffShow = Next(); break;
         case "--garden": garden = true; break;
         case "--melt": melt = true; break;
         case "--gems": gems = long.Parse(Next(), CultureInfo.InvariantCulture); break;
@@ -490,6 +493,8 @@ int Play(string scene)
     if (melt && !MeltScript.Run(setup, RunFrame))
         return 1;
     if (chase is not null && !ChaseShow.Run(setup, RunFrame, chase))
+        return 1;
+    if (debuffShow is not null && !DebuffShow.Run(setup, RunFrame, debuffShow))
         return 1;
     if (hatSwitches is not null && !HatSwitchesShow.Run(setup, RunFrame, hatSwitches))
         return 1;
