@@ -201,3 +201,14 @@ for name, (x, _, z) in yards:
         {"type": "Tolvek.Engine.Culling.CullingTarget", "fields": {"radius": 8, "offset": [0, 0.5, 0], "group": "Culling"}},
         {"type": G + "PatrollingNpcCullingListenerView", "fields": {"patrollingNpcView": {"ref": lower}}}]})
 write_json("scenes/test/DebuffTest.scene.json", {"name": "DebuffTest", "installers": installers, "objects": objects})
+
+# The crowd of the benchmark: the chase crowd with its 30 catchers swapped for the four kinds in turn.
+crowd = load("scenes/test/ChaseCrowd.scene.json")
+kinds = [k[0] for k in KINDS]
+n = 0
+for o in crowd["objects"]:
+    if o.get("template") == "templates/creatures/Catcher.template.json":
+        o["template"] = f"templates/creatures/{kinds[n % 4]}.template.json"
+        n += 1
+crowd["name"] = "DebuffCrowd"
+write_json("scenes/test/DebuffCrowd.scene.json", crowd)
