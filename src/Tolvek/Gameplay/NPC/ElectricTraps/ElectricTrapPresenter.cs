@@ -54,7 +54,8 @@ public sealed class ElectricTrapPresenter : CommunicativePresenter<ElectricTrapP
         _changeSceneCts = own;
         try
         {
-            await GameTask.WaitUntil(_isInited, token: DestroyCancellationToken);
+            if (!IsInited)
+                await GameTask.WaitUntil(_isInited, token: DestroyCancellationToken);
             if (own.IsCancellationRequested)
                 return;
             using var linked = CancellationTokenSource.CreateLinkedTokenSource(own.Token, DestroyCancellationToken);
