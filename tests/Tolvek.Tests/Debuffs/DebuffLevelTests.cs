@@ -58,4 +58,30 @@ public sealed class DebuffLevelTests
         Assert.Equal(0f, scarer.Activity.PostDebuffIgnoreTime);
         Assert.False(scarer.DebuffSetup!.IsDebuffActive.Value);
     }
+
+    [Fact]
+    public void A_hero_hit_before_the_chase_is_debuffed_at_the_chases_first_frame()
+    {
+        using var rig = new DebuffRig();
+        var thorns = rig.Find("Thorns");
+        Assert.True(rig.RunUntil(() => thorns.State == PatrollingNpcState.Patrolling, 100));
+        // While it ignores him no chase starts: the hit is kept.
+        thorns.Ignore.StartIgnore(1f);
+        var snout = thorns.Object.Transform.Children.First(c => c.SceneObject.Name == "Snout");
+        var setup = thorns.DebuffSetup!;
+        Assert.True(rig.RunUntil(() =>
+        {
+            rig.PlaceHero(snout.Position with { Y = 0f });
+            return setup.IsTracking;
+        }, 20), "the snout's hit was not kept");
+        Assert.False(rig.Chases.IsChasing(thorns.Guid));
+        Assert.Equal(DebuffType.None, thorns.Activity.AppliedDebuff);
+        Assert.True(rig.RunUntil(() => rig.Chases.IsChasing(thorns.Guid), 80),
+            $"hero at {rig.HeroFeet}, snout at {snout.Position}: " + string.Join(", ", thorns.Entered.Select(e => e.State)));
+        rig.RunSteps(1);
+        Assert.Equal(DebuffType.Thorns, thorns.Activity.AppliedDebuff);
+        Assert.Equal(2f, thorns.Activity.DebuffTime);
+        Assert.Equal(4f, thorns.Activity.PostDebuffIgnoreTime);
+        Assert.False(setup.IsTracking);
+    }
 }
