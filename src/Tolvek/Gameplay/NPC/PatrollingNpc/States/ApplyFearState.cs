@@ -1,4 +1,5 @@
 using Tolvek.Data;
+using Tolvek.Engine.Composition;
 using Tolvek.Service;
 
 namespace Tolvek.Gameplay;
@@ -6,8 +7,8 @@ namespace Tolvek.Gameplay;
 /// <summary>The creature frightens the hero: he carries <see cref="DebuffType.Fear"/> for the creature's debuff time.</summary>
 public sealed class ApplyFearState : BaseApplyDebuffState
 {
-    public ApplyFearState(IDebuffActivity debuffActivity, IDebuffsHolder debuffsHolder, IIgnoreCharacterHolder ignoreCharacterHolder)
-        : base(debuffActivity, debuffsHolder, ignoreCharacterHolder)
+    public ApplyFearState(IDebuffActivity debuffActivity, CompositionContainer container, IIgnoreCharacterHolder ignoreCharacterHolder)
+        : base(debuffActivity, container, ignoreCharacterHolder)
     {
     }
 

@@ -1,4 +1,5 @@
 using Tolvek.Data;
+using Tolvek.Engine.Composition;
 using Tolvek.Service;
 
 namespace Tolvek.Gameplay;
@@ -6,8 +7,8 @@ namespace Tolvek.Gameplay;
 /// <summary>The creature pricks the hero: he carries <see cref="DebuffType.Thorns"/> for the creature's debuff time.</summary>
 public sealed class ApplyThornsPatrollingNpcState : BaseApplyDebuffState
 {
-    public ApplyThornsPatrollingNpcState(IDebuffActivity debuffActivity, IDebuffsHolder debuffsHolder, IIgnoreCharacterHolder ignoreCharacterHolder)
-        : base(debuffActivity, debuffsHolder, ignoreCharacterHolder)
+    public ApplyThornsPatrollingNpcState(IDebuffActivity debuffActivity, CompositionContainer container, IIgnoreCharacterHolder ignoreCharacterHolder)
+        : base(debuffActivity, container, ignoreCharacterHolder)
     {
     }
 

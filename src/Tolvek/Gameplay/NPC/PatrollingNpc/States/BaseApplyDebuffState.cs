@@ -1,5 +1,7 @@
 using Tolvek.Data;
 using Tolvek.Engine.Async;
+using Tolvek.Engine.Composition;
+using Tolvek.Engine.Logging;
 using Tolvek.Service;
 
 namespace Tolvek.Gameplay;
@@ -10,17 +12,25 @@ namespace Tolvek.Gameplay;
 /// </summary>
 public abstract class BaseApplyDebuffState : BasePatrollingNpcState
 {
-    protected BaseApplyDebuffState(IDebuffActivity debuffActivity, IDebuffsHolder debuffsHolder,
+    private readonly CompositionContainer _container;
+    private IDebuffsHolder? _debuffsHolder;
+
+    protected BaseApplyDebuffState(IDebuffActivity debuffActivity, CompositionContainer container,
         IIgnoreCharacterHolder ignoreCharacterHolder)
     {
         DebuffActivity = debuffActivity ?? throw new ArgumentNullException(nameof(debuffActivity));
-        DebuffsHolder = debuffsHolder ?? throw new ArgumentNullException(nameof(debuffsHolder));
+        _container = container ?? throw new ArgumentNullException(nameof(container));
         IgnoreCharacterHolder = ignoreCharacterHolder ?? throw new ArgumentNullException(nameof(ignoreCharacterHolder));
     }
 
     protected IDebuffActivity DebuffActivity { get; }
 
-    protected IDebuffsHolder DebuffsHolder { get; }
+    /// <summary>The hero's debuffs: the level's, looked up on first use (creatures of compositions without a hero never debuff).</summary>
+    public IDebuffsHolder? DebuffsHolder
+    {
+        get => _debuffsHolder ??= _container.TryResolve<IDebuffsHolder>(out var holder) ? holder : null;
+        set => _debuffsHolder = value;
+    }
 
     protected IIgnoreCharacterHolder IgnoreCharacterHolder { get; }
 
@@ -28,7 +38,10 @@ public abstract class BaseApplyDebuffState : BasePatrollingNpcState
 
     public override Task Enter(IPatrollingNpcProcessor processor)
     {
-        DebuffsHolder.Add(Debuff, DebuffActivity.DebuffTime).Forget();
+        if (DebuffsHolder is { } holder)
+            holder.Add(Debuff, DebuffActivity.DebuffTime).Forget();
+        else
+            Log.Error($"{processor}: no hero debuffs in the level; {Debuff} is not given");
         return base.Enter(processor);
     }
 

@@ -17,27 +17,26 @@ public sealed class SpawnElectricTrapsPatrollingNpcState : BasePatrollingNpcStat
 {
     public const float RayStartHeight = 0.5f;
     public const float RayLength = 5f;
+    public const int DefaultTriesCount = 10;
 
     private readonly IPlayerTransformData _playerTransformData;
     private readonly CompositionContainer _container;
     private readonly IElectricTrapsHolder _electricTrapsHolder;
     private readonly IDebuffActivity _debuffActivity;
     private readonly IIgnoreCharacterHolder _ignoreCharacterHolder;
-    private readonly ICurrentLevelDataHolder _currentLevelDataHolder;
+    private ICurrentLevelDataHolder? _currentLevelDataHolder;
     private readonly List<ISelfActivateTrap> _placedTraps = new();
     private readonly List<Vector3> _placedPositions = new();
     private ElectricTrapPool? _pool;
 
     public SpawnElectricTrapsPatrollingNpcState(IPlayerTransformData playerTransformData, CompositionContainer container,
-        IElectricTrapsHolder electricTrapsHolder, IDebuffActivity debuffActivity, IIgnoreCharacterHolder ignoreCharacterHolder,
-        ICurrentLevelDataHolder currentLevelDataHolder)
+        IElectricTrapsHolder electricTrapsHolder, IDebuffActivity debuffActivity, IIgnoreCharacterHolder ignoreCharacterHolder)
     {
         _playerTransformData = playerTransformData ?? throw new ArgumentNullException(nameof(playerTransformData));
         _container = container ?? throw new ArgumentNullException(nameof(container));
         _electricTrapsHolder = electricTrapsHolder ?? throw new ArgumentNullException(nameof(electricTrapsHolder));
         _debuffActivity = debuffActivity ?? throw new ArgumentNullException(nameof(debuffActivity));
         _ignoreCharacterHolder = ignoreCharacterHolder ?? throw new ArgumentNullException(nameof(ignoreCharacterHolder));
-        _currentLevelDataHolder = currentLevelDataHolder ?? throw new ArgumentNullException(nameof(currentLevelDataHolder));
     }
 
     public override PatrollingNpcState State => PatrollingNpcState.SpawnElectricTraps;
@@ -50,6 +49,14 @@ public sealed class SpawnElectricTrapsPatrollingNpcState : BasePatrollingNpcStat
     {
         get => _pool ??= _container.TryResolve<ElectricTrapPool>(out var pool) ? pool : null;
         set => _pool = value;
+    }
+
+    /// <summary>Where the try limit is read: the game's level data (looked up on first use, as creatures of test
+    /// compositions without it never lay traps).</summary>
+    public ICurrentLevelDataHolder? CurrentLevelDataHolder
+    {
+        get => _currentLevelDataHolder ??= _container.TryResolve<ICurrentLevelDataHolder>(out var holder) ? holder : null;
+        set => _currentLevelDataHolder = value;
     }
 
     public override async Task Enter(IPatrollingNpcProcessor processor)
@@ -86,7 +93,7 @@ public sealed class SpawnElectricTrapsPatrollingNpcState : BasePatrollingNpcStat
             count = 1;
         }
 
-        var tries = _currentLevelDataHolder.ElectricTrapPlaceTriesCount;
+        var tries = CurrentLevelDataHolder?.ElectricTrapPlaceTriesCount ?? DefaultTriesCount;
         var minDistance = 2f * activeRadius;
         var placed = 1;
         var failures = 0;
