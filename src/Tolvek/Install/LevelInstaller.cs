@@ -56,6 +56,7 @@ public sealed class LevelInstaller : Installer
         InstallMelt(Container);
         InstallLevelEvents(Container);
         InstallStar(Container, StarTemplate);
+        InstallCreatureHazards(Container, ElectricTrapTemplate, SlimeTemplate);
     }
 
     /// <summary>
@@ -84,6 +85,22 @@ public sealed class LevelInstaller : Installer
         container.Bind<HubPortalPresenter>().AsTransient();
         container.Bind<ShiningDataStreamerPresenter>().AsTransient();
         container.Bind<ShadowPresenter>().AsTransient();
+    }
+
+    /// <summary>The electric trap and slime pools of the whole run, from the templates set here; an empty one is skipped.</summary>
+    public static void InstallCreatureHazards(CompositionContainer container, IObjectTemplate? electricTrapTemplate,
+        IObjectTemplate? slimeTemplate)
+    {
+        if (electricTrapTemplate is null)
+            Log.Info("LevelInstaller: no electric trap template; trap-laying creatures lay nothing");
+        else
+            container.BindPool<ElectricTrapView, ElectricTrapPool>(electricTrapTemplate, ElectricTrapPool.InitialCount,
+                ElectricTrapPool.GroupObjectName);
+        container.Bind<SlimePresenter>().AsTransient();
+        if (slimeTemplate is null)
+            Log.Info("LevelInstaller: no slime template; slime-dropping creatures drop nothing");
+        else
+            container.BindPool<SlimeView, SlimeViewPool>(slimeTemplate, SlimeViewPool.InitialCount, SlimeViewPool.GroupObjectName);
     }
 
     /// <summary>Melt lamps and meltables, one presenter per view.</summary>

@@ -40,6 +40,10 @@ public class PatrollingNpcInstaller : Installer
         Container.Bind<BindToZoneAbilitySetupPresenter>().AsTransient();
         Container.Bind<PatrollingNpcDeathAbilitySetupPresenter>().AsTransient();
         Container.Bind<StunnedAbilitySetupPresenter>().AsTransient();
+        Container.Bind<DebuffAbilitySetupPresenter>().AsTransient();
+        Container.Bind<ScareAbilitySetupPresenter>().AsTransient();
+        Container.Bind<SpawnElectricTrapsAbilitySetupPresenter>().AsTransient();
+        Container.Bind<SpawnSlimeAbilitySetupPresenter>().AsTransient();
     }
 
     private void InstallStateMachine()
@@ -71,6 +75,9 @@ public class PatrollingNpcInstaller : Installer
         Container.BindInterfaces<RestartStunFinishedPatrollingNpcState>().AsSingle();
         Container.BindInterfaces<DeathState>().AsSingle();
         Container.BindInterfaces<AfterDeathState>().AsSingle();
+        Container.BindInterfaces<ApplyFearState>().AsSingle();
+        Container.BindInterfaces<ApplyThornsPatrollingNpcState>().AsSingle();
+        Container.BindInterfaces<SpawnElectricTrapsPatrollingNpcState>().AsSingle();
     }
 
     private void InstallAbilities()
@@ -101,5 +108,8 @@ public class PatrollingNpcInstaller : Installer
         Container.BindInterfaces<RestartStunFinishedPatrollingNpcAbility>().AsSingle();
         Container.BindInterfaces<DeathAbility>().AsSingle();
         Container.BindInterfaces<AfterDeathAbility>().AsSingle();
+        Container.BindInterfaces<ApplyFearAbility>().AsSingle();
+        Container.BindInterfaces<ApplyThornsPatrollingNpcAbility>().AsSingle();
+        Container.BindInterfaces<SpawnElectricTrapsPatrollingNpcAbility>().AsSingle();
     }
 }
