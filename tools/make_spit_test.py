@@ -178,6 +178,11 @@ def spitter(name, abilities):
 write_json("templates/creatures/Spitter.template.json", spitter("Spitter", "Aimer"))
 write_json("templates/creatures/StraightSpitter.template.json", spitter("StraightSpitter", "Straight"))
 
+# The bad-input fixture: a straight spitter whose view names no mouth point.
+no_mouth = spitter("SpitterWithoutMouth", "Straight")
+no_mouth["root"]["components"][0]["fields"] = {}
+write_json("test/npc/SpitterWithoutMouth.template.json", no_mouth)
+
 write_json("templates/creatures/WeedProjectile.template.json", {
     "name": "WeedProjectile", "guid": guid("WeedProjectile"),
     "installers": ["Tolvek.Install.WeedProjectileInstaller"],

@@ -47,7 +47,8 @@ public abstract class ProjectileBasePresenter<TSetup> : CommunicativePresenter<T
         if (!await WaitForInit())
             return;
         SetupData!.Collided?.Invoke();
-        await Destroy();
+        // Not awaited: the delayed destruction must not hold back what derived handlers do on the hit.
+        Destroy().Forget();
     }
 
     /// <summary>Destroys the object after the destroy delay; nothing when it is already gone.</summary>
