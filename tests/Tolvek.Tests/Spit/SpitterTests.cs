@@ -42,10 +42,13 @@ public sealed class SpitterTests
         Assert.InRange(shots[2] - shots[1], 0.6f, 0.6f + PassSlack);
         Assert.Equal(0, aimer.Processor.PersistentData.CurrentQueueLength);
 
-        // The hero, pushed back by a hit, is put back in sight for the next volley.
-        rig.PlaceHero(InSight);
+        // The hero, pushed back by the hits, is held in sight for the next volley.
         var shouts = aimer.TimesOf(SpittingNpcState.Shout).Count;
-        Assert.True(rig.RunUntil(() => aimer.TimesOf(SpittingNpcState.Shout).Count > shouts, 300));
+        Assert.True(rig.RunUntil(() =>
+        {
+            rig.PlaceHero(InSight);
+            return aimer.TimesOf(SpittingNpcState.Shout).Count > shouts;
+        }, 300), string.Join(", ", aimer.Entered.TakeLast(6)));
         var next = aimer.TimesOf(SpittingNpcState.Shout)[shouts];
         Assert.InRange(next - shots[2], 2.5f, 2.5f + 0.5f);
     }
@@ -88,8 +91,11 @@ public sealed class SpitterTests
         // The stun's exit set it, in the step before the next state was entered.
         Assert.InRange(stunEnd - aimer.Processor.PersistentData.LastShoutTime, 0f, Step + 0.001f);
 
-        rig.PlaceHero(InSight);
-        Assert.True(rig.RunUntil(() => aimer.TimesOf(SpittingNpcState.Shout).Count > 1, 300));
+        Assert.True(rig.RunUntil(() =>
+        {
+            rig.PlaceHero(InSight);
+            return aimer.TimesOf(SpittingNpcState.Shout).Count > 1;
+        }, 300));
         Assert.InRange(aimer.TimesOf(SpittingNpcState.Shout)[1] - stunEnd, 2.5f, 2.5f + 0.5f);
     }
 
