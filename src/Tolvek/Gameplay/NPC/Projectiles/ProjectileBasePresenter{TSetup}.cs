@@ -1,5 +1,4 @@
 using Tolvek.Engine.Async;
-using Tolvek.Engine;
 using Tolvek.Engine.Messaging;
 using Tolvek.Engine.Physics;
 using Tolvek.Utils;
