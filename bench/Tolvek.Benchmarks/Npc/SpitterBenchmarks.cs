@@ -42,6 +42,7 @@ public class SpitterBenchmarks
             Container.BindInterfaces<PushBackHolder>().AsSingle();
             Container.BindInterfaces<Zones.SilentSoundService>().AsSingle();
             Container.Bind<DetectionZonePresenter>().AsTransient();
+            Container.Bind<TimeApplierPresenter>().AsTransient();
             LevelInstaller.InstallHatSwitches(Container);
             Container.Bind<GameConfig>().FromInstance(ConfigLoader.LoadGameConfig(Path.Combine(library.RootFolder, "data", "GameConfig.json")));
         }
@@ -62,6 +63,9 @@ public class SpitterBenchmarks
         var composer = new SceneComposer();
         composer.Compose(scene, new[] { typeof(SpitterRootInstaller).FullName! });
         var root = composer.Root!;
+        var clock = new SceneObject("Clock");
+        clock.AddComponent<TimeApplierView>();
+        root.InjectObject(clock);
         var hero = new SceneObject("Hero") { Tag = "Player", Layer = PhysicsLayers.Player };
         hero.Transform.Position = new Vector3(0f, 1f, -6f);
         hero.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 2f, 0.6f);
@@ -78,7 +82,11 @@ public class SpitterBenchmarks
             p.Transform.Position = new Vector3(-40f + i * 4f, 30f, 0f);
             return p.SceneObject.GetComponent<WeedProjectileView>()!;
         }).ToArray();
-        _host.RunFrames(10, 0.02f);
+        // Past the notice into the aim, before the fire timeout could arm a volley.
+        _host.RunFrames(60, 0.02f);
+        var machine = composition.Resolve<ISpittingNpcStateMachine>();
+        if (machine.CurrentState.Value != SpittingNpcState.AimOnPlayer)
+            throw new InvalidOperationException($"the spitter is in {machine.CurrentState.Value}, not aiming");
         // Time stands still from here: the lifetime never ends and no volley is armed.
         _host.Runtime.Time.TimeScale = 0f;
         _host.RunFrames(2, 0.02f);
@@ -87,6 +95,10 @@ public class SpitterBenchmarks
             SpitterStepAimingInCone();
             ProjectilesFixedStep();
         }
+
+        var aim = composition.ResolveAll<ISpittingNpcState>().OfType<AimOnPlayerSpittingNpcState>().Single();
+        if (aim.LineOfFireCasts < 500 || machine.CurrentState.Value != SpittingNpcState.AimOnPlayer)
+            throw new InvalidOperationException("the spitter does not test its line of fire every step");
     }
 
     [GlobalCleanup]
