@@ -3,4 +3,4 @@ using Tolvek.Utils;
 namespace Tolvek.Gameplay;
 
 /// <summary>Minimum times of the creature's states.</summary>
-public sealed class SpittingNpcStateTimingHandler : BaseStateTimingHandler<SpittingNpcState>;
+public sealed class SpittingNpcStateTimingHandler : BaseStateTimingHandler<SpittingNpcState>, ISpittingNpcStateTimingHandler;

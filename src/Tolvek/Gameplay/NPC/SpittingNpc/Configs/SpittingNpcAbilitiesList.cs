@@ -1,0 +1,6 @@
+using Tolvek.Utils;
+
+namespace Tolvek.Gameplay;
+
+[Serializable]
+public sealed class SpittingNpcAbilitiesList : BaseAbilitiesList<SpittingNpcAbility>;

@@ -1,0 +1,5 @@
+using Tolvek.Utils;
+
+namespace Tolvek.Gameplay;
+
+public interface ISpittingNpcState : IState<ISpittingNpcProcessor, SpittingNpcState>;

@@ -1,0 +1,7 @@
+using Tolvek.Utils;
+
+namespace Tolvek.Gameplay;
+
+/// <summary>Plays a spitting creature's states on its animator; one per creature.</summary>
+public sealed class SpittingNpcAnimationHandler
+    : AnimationHandler<SpittingNpcState, SpittingNpcAnimationLayer>, ISpittingNpcAnimationHandler;

@@ -1,0 +1,7 @@
+
+namespace Tolvek.Gameplay;
+
+public enum SpittingNpcAnimationLayer
+{
+    BaseLayer = 0,
+}
