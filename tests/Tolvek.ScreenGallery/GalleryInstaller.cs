@@ -62,7 +62,7 @@ public sealed class GalleryInstaller : Installer
         Container.Bind<DeleteProfilePresenter>().AsTransient();
         Container.Bind<IntroAnimationPresenter>().AsTransient();
         Tolvek.Install.UIInstaller.InstallRewardScreens(Container);
-        Tolvek.Install.UIInstaller.InstallTutorialScreens(Container);
+        Tolvek.Install.UIInstaller.InstallTutorialScreens(Container, library.LoadTemplate("ui/screens/TutorialItem.template.json"));
         Container.BindInstance(ConfigLoader.Load<Tolvek.Service.AchievementsConfig>(Path.Combine(data, "AchievementsConfig.json"),
             c => ConfigValidation.Validate(c)));
         Tolvek.Install.UIInstaller.InstallAchievementScreens(Container, library.LoadTemplate("ui/screens/AchievementRow.template.json"));
