@@ -422,6 +422,15 @@ def hub_portal(at):
     return {"name": "Hub Portal Area", "children": [portal, first_story]}
 
 
+def story_teller(at):
+    """A small figure whose sign shows while some tutorial level is unpassed."""
+    return {"name": "Story Teller", "transform": {"position": [r(v) for v in at]},
+            "components": [{"type": "Tolvek.UI.StoryTellerInHubView", "fields": {"newSign": {"ref": "storyTellerSign"}}}],
+            "children": [look("Body", (0, 0.6, 0), (0.6, 1.2, 0.6), mat("Wall"), collider=True),
+                         look("Head", (0, 1.5, 0), (0.45, 0.45, 0.45), mat("Wall")),
+                         look("Story Sign", (0, 2.3, 0), (0.3, 0.3, 0.3), LAMP_ON, id="storyTellerSign")]}
+
+
 def hub():
     L = Level()
     global HALF_WIDTH
@@ -443,6 +452,7 @@ def hub():
     HALF_WIDTH = saved
     objects = level_frame(L.objects, (0, RIDE, 0), [("Plaza", (0, RIDE, 0))])
     objects.append(hub_portal((4.5, 0, 4)))
+    objects.append(story_teller((-4.5, 0, 4)))
     write("content/scenes/Hub.scene.json", {"name": "Hub", "guid": guid("scene/Hub"), "installers": [], "objects": objects})
 
 

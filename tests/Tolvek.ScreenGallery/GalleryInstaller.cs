@@ -20,6 +20,9 @@ public sealed class GalleryInstaller : Installer
     /// <summary>A template path in the content folder shown as the puzzle screen instead of the shipped one.</summary>
     public static string? PuzzleTemplatePath { get; set; }
 
+    /// <summary>A catalogue relative to the content folder read instead of the shipped one.</summary>
+    public static string? LevelsConfigPath { get; set; }
+
     public override void InstallBindings()
     {
         var runtime = EngineRuntime.RequireCurrent();
@@ -34,7 +37,8 @@ public sealed class GalleryInstaller : Installer
         Container.BindInstance(config);
         Container.BindInstance(ConfigLoader.Load<HatCustomizationConfig>(Path.Combine(data, "HatCustomizationConfig.json"), ConfigValidation.Validate));
         Container.BindInstance(ConfigLoader.LoadGameConfig(Path.Combine(data, "GameConfig.json")));
-        var levels = ConfigLoader.Load<LevelsConfig>(Path.Combine(data, "LevelsConfig.json"), ConfigValidation.Validate);
+        var levels = ConfigLoader.Load<LevelsConfig>(
+            Path.Combine(library.RootFolder, LevelsConfigPath ?? "data/LevelsConfig.json"), ConfigValidation.Validate);
         Container.BindInstance(levels);
         Container.BindInstance(ConfigLoader.Load<CurrenciesConfig>(Path.Combine(data, "CurrenciesConfig.json"), ConfigValidation.Validate));
         Container.BindInstance(ConfigLoader.Load<CollectionsConfig>(Path.Combine(data, "CollectionsConfig.json"), ConfigValidation.Validate));
@@ -62,7 +66,7 @@ public sealed class GalleryInstaller : Installer
         Container.Bind<DeleteProfilePresenter>().AsTransient();
         Container.Bind<IntroAnimationPresenter>().AsTransient();
         Tolvek.Install.UIInstaller.InstallRewardScreens(Container);
-        Tolvek.Install.UIInstaller.InstallTutorialScreens(Container);
+        Tolvek.Install.UIInstaller.InstallTutorialScreens(Container, library.LoadTemplate("ui/screens/TutorialItem.template.json"));
         Container.BindInstance(ConfigLoader.Load<Tolvek.Service.AchievementsConfig>(Path.Combine(data, "AchievementsConfig.json"),
             c => ConfigValidation.Validate(c)));
         Tolvek.Install.UIInstaller.InstallAchievementScreens(Container, library.LoadTemplate("ui/screens/AchievementRow.template.json"));

@@ -23,6 +23,7 @@ using Tolvek.Utils;
 //   --headless          no window
 //   --puzzle-config F   the puzzle config read from the content file F (e.g. data/test/LevelsPuzzleConfig.Four.json)
 //   --puzzle-template T the puzzle screen made from the content template T
+//   --levels-config C   the catalogue read from content file C instead of data/LevelsConfig.json
 //   --pieces 0,2        the puzzle pieces the progress holds
 //   --controls          the on-screen controls over their test level instead of the screen scene, shown;
 //                       the Move action's values are logged
@@ -124,6 +125,7 @@ for (var i = 0; i < args.Length; i++)
         case "--launch": launch = true; break;
         case "--puzzle-config": GalleryInstaller.PuzzleConfigPath = Next(); break;
         case "--puzzle-template": GalleryInstaller.PuzzleTemplatePath = Next(); break;
+        case "--levels-config": GalleryInstaller.LevelsConfigPath = Next(); break;
         case "--passed": passed.AddRange(Next().Split(',')); break;
         case "--pieces": pieces.AddRange(Next().Split(',').Select(p => int.Parse(p, CultureInfo.InvariantCulture))); break;
         case "--controls": controls = true; break;

@@ -41,7 +41,7 @@ public sealed class UIInstaller : Installer
         InstallSelectionScreens(Container);
         InstallFinishScreens(Container);
         InstallDialogueScreen(Container);
-        InstallTutorialScreens(Container);
+        InstallTutorialScreens(Container, TutorialItemTemplate);
         InstallAchievementScreens(Container, AchievementTemplate);
         InstallNotifications(Container);
         InstallStageCounters(Container, AchievementProgressNotificationTemplate);
@@ -153,9 +153,11 @@ public sealed class UIInstaller : Installer
     }
 
     /// <summary>The tutorial entries' and the tutorial information popup's presenters.</summary>
-    public static void InstallTutorialScreens(CompositionContainer container)
+    public static void InstallTutorialScreens(CompositionContainer container, IObjectTemplate? tutorialItemTemplate = null)
     {
         ArgumentNullException.ThrowIfNull(container);
+        container.BindFactory<TutorialItemView, TutorialItemFactory>(tutorialItemTemplate);
+        container.Bind<TutorialsPresenter>().AsTransient();
         container.Bind<TutorialItemPresenter>().AsTransient();
         container.Bind<TutorialInfoPresenter>().AsTransient();
         container.Bind<StoryTellerInHubPresenter>().AsTransient();

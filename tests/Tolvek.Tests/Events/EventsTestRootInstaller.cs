@@ -16,6 +16,8 @@ public sealed class EventsTestRootInstaller : Installer
         // The hub's portal is worked through an interaction zone.
         Container.Bind<Tolvek.Gameplay.SimpleInteractionPresenter>().AsTransient();
         Container.Bind<Tolvek.Gameplay.InteractionActivationTriggerPresenter>().AsTransient();
+        // The hub's story teller.
+        Container.Bind<Tolvek.UI.StoryTellerInHubPresenter>().AsTransient();
         var library = EngineRuntime.RequireCurrent().Require<SceneLoader>().Library;
         LevelInstaller.InstallStar(Container, library.LoadTemplate(StarTemplatePath)
             ?? throw new InvalidOperationException("the star template did not load"));

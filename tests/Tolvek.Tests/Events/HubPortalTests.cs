@@ -80,4 +80,19 @@ public class HubPortalTests
         Assert.Equal(isShown, rig.Find("NewSign").ActiveSelf);
         Assert.Equal(isShown, rig.Get<HubPortalView>("Portal").Presenter!.IsSignShown);
     }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_hub_story_teller_signs_while_a_tutorial_level_is_unpassed(bool allTutorialsPassed, bool isShown)
+    {
+        using var rig = new EventsRig(levelPath: "scenes/Hub.scene.json", beforeLoad: r =>
+        {
+            var tutorials = r.Root.Resolve<LevelsConfig>().GetTutorialLevelIds();
+            Assert.NotEmpty(tutorials);
+            foreach (var id in allTutorialsPassed ? tutorials : tutorials.Skip(1))
+                r.Progress.AddPassedLevel(id, 3, 10, 20f, false);
+        });
+        Assert.Equal(isShown, rig.Find("Story Teller").GetComponent<Tolvek.UI.StoryTellerInHubView>()!.NewSign!.ActiveSelf);
+    }
 }
