@@ -22,5 +22,6 @@ public sealed class PursuitTestRootInstaller : Installer
         Container.Bind<CharacterDeathListenerPresenter>().AsTransient();
         Container.BindInterfaces<PresentersCollector>().AsSingle();
         Container.Bind<MovingOnPathPresenter>().AsTransient();
+        Container.Bind<PlayerLeaveSaveZoneCheckerPresenter>().AsTransient();
     }
 }

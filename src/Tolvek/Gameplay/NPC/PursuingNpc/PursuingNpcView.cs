@@ -121,6 +121,10 @@ public sealed class PursuingNpcView
                 presenter.SaveEndPathRespawnData(endRespawn.EndPathPoint, endRespawn.StateAfterRespawn);
                 endRespawn.SceneObject.SetActive(false);
                 break;
+            case PursuingNpcAngerCatchDetectionComponent anger:
+                presenter.EnqueueEnterAngerZoneActivation(anger.Activate, anger.Deactivate, anger.IsActivateOnPathEnd);
+                presenter.SubscribeOnPlayerEnteredAngerZone(anger.IsPlayerEntered);
+                break;
             case AdjustSpeedOnPathComponent speed:
                 presenter.EnqueueMoveSpeedChange(speed.SpeedFactor, speed.IsActivateOnPathEnd);
                 break;
