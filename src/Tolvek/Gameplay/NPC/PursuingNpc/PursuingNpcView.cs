@@ -122,8 +122,9 @@ public sealed class PursuingNpcView
                 endRespawn.SceneObject.SetActive(false);
                 break;
             case PursuingNpcAngerCatchDetectionComponent anger:
-                presenter.EnqueueEnterAngerZoneActivation(anger.Activate, anger.Deactivate, anger.IsActivateOnPathEnd);
+                // Tracking starts first: an activation on contact catches a hero already inside the zone.
                 presenter.SubscribeOnPlayerEnteredAngerZone(anger.IsPlayerEntered);
+                presenter.EnqueueEnterAngerZoneActivation(anger.Activate, anger.Deactivate, anger.IsActivateOnPathEnd);
                 break;
             case AdjustSpeedOnPathComponent speed:
                 presenter.EnqueueMoveSpeedChange(speed.SpeedFactor, speed.IsActivateOnPathEnd);
