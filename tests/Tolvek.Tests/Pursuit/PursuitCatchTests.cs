@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tolvek.Engine.Physics;
 using Tolvek.Gameplay;
 using Tolvek.Utils;
 
@@ -126,6 +127,53 @@ public sealed class PursuitCatchTests
         Place(rig, InSaveZoneExit);
         rig.RunSteps(3);
         Assert.Equal(["Pursuer", "Pursuer"], leaves);
+    }
+
+    [Theory]
+    [InlineData(PursuingNpcState.Move, true)]
+    [InlineData(PursuingNpcState.Anger, false)]
+    public void Touching_the_catch_box_catches_except_while_it_is_switched_off(PursuingNpcState state, bool isCaught)
+    {
+        using var rig = new PursuitRig();
+        var log = Listen(rig);
+        var box = rig.Hero.Find("CatchCollider").GetComponent<BoxCollider>()!;
+        Assert.True(rig.RunUntil(() => rig.State == PursuingNpcState.Move && rig.Transform.Position.X > 4f, MaxSteps));
+        rig.InternalData.NextState = state;
+        Assert.True(rig.RunUntil(() => rig.State == state, 50));
+        Assert.Equal(isCaught, box.Enabled);
+
+        Place(rig, rig.Transform.Position with { Y = 0f } + new Vector3(1.2f, 0f, 0f));
+        rig.RunSteps(3);
+        if (isCaught)
+        {
+            Assert.Equal((int)PursuingNpcState.Respawn, log.Catches[0]);
+            rig.RunSteps(2);
+            Assert.Contains("PursuerCaughtByTouch", log.Events);
+        }
+        else
+        {
+            Assert.Empty(log.Catches);
+        }
+    }
+
+    [Fact]
+    public void The_size_marker_reshapes_the_catch_box_at_once_in_any_state()
+    {
+        using var rig = new PursuitRig();
+        var box = rig.Hero.Find("CatchCollider").GetComponent<BoxCollider>()!;
+        Assert.Equal(new Vector3(2f, 3f, 2f), box.Size);
+        Assert.True(rig.RunUntil(() => box.Size != new Vector3(2f, 3f, 2f), MaxSteps), "the size marker never reshaped the box");
+        Assert.InRange(rig.Transform.Position.X, 37f, 38.5f);
+        Assert.Equal(new Vector3(4f, 3f, 2f), box.Size);
+        Assert.Equal(new Vector3(0f, 1.5f, 1.2f), box.Center);
+
+        // Also while the box is off.
+        rig.InternalData.NextState = PursuingNpcState.Anger;
+        Assert.True(rig.RunUntil(() => rig.State == PursuingNpcState.Anger, 50));
+        var small = rig.Hero.Find("BridgeCatchSize").GetComponent<BoxCollider>()!;
+        small.Size = new Vector3(1f, 1f, 1f);
+        rig.InternalData.PlayerCatchColliderSizeChange.Value = small;
+        Assert.Equal(new Vector3(1f, 1f, 1f), box.Size);
     }
 
     private static PursuingNpcAngerCatchDetectionComponent Zone(PursuitRig rig) =>
