@@ -80,6 +80,7 @@ public sealed class LevelInstaller : Installer
     public static void InstallLevelEvents(CompositionContainer container)
     {
         container.Bind<EventEmitterPresenter>().AsTransient();
+        container.Bind<PlayerLeaveSaveZoneCheckerPresenter>().AsTransient();
         container.Bind<EventReceiverPresenter>().AsTransient();
         container.Bind<LevelPassEventPresenter>().AsTransient();
         container.Bind<HubPortalPresenter>().AsTransient();

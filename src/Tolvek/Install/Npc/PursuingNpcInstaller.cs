@@ -18,6 +18,7 @@ public class PursuingNpcInstaller : Installer
         Container.BindInterfaces<PursuingNpcInternalData>().AsSingle();
         Container.BindAudioHandler();
         Container.Bind<PursuingNpcPresenter>().AsTransient();
+        Container.Bind<PursuingNpcPlayerCatchAbilitySetupPresenter>().AsTransient();
         Container.BindInterfaces<PursuingNpcStateMachine>().AsSingle();
         Container.BindInterfaces<PursuingNpcProcessor>().AsSingle();
         Container.BindInterfaces<PursuingNpcStateTimingHandler>().AsSingle();

@@ -123,6 +123,8 @@ public sealed class PursuingNpcPresenter
     /// <summary>Until the next state other than Anger and SearchWithHand, the hero's next entry into the zone catches him.</summary>
     public void SubscribeOnPlayerEnteredAngerZone(IReadOnlyReactiveValue<bool> isPlayerEntered)
     {
+        // A later anger marker replaces the tracking of an earlier one, so a stale zone cannot catch.
+        _angerZoneTrackCancellationTokenSource?.Cancel();
         var own = new CancellationTokenSource();
         var linked = CancellationTokenSource.CreateLinkedTokenSource(own.Token, DestroyCancellationToken);
         _angerZoneTrackCancellationTokenSource = own;

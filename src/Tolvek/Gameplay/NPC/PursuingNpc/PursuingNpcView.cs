@@ -121,6 +121,11 @@ public sealed class PursuingNpcView
                 presenter.SaveEndPathRespawnData(endRespawn.EndPathPoint, endRespawn.StateAfterRespawn);
                 endRespawn.SceneObject.SetActive(false);
                 break;
+            case PursuingNpcAngerCatchDetectionComponent anger:
+                // Tracking starts first: an activation on contact catches a hero already inside the zone.
+                presenter.SubscribeOnPlayerEnteredAngerZone(anger.IsPlayerEntered);
+                presenter.EnqueueEnterAngerZoneActivation(anger.Activate, anger.Deactivate, anger.IsActivateOnPathEnd);
+                break;
             case AdjustSpeedOnPathComponent speed:
                 presenter.EnqueueMoveSpeedChange(speed.SpeedFactor, speed.IsActivateOnPathEnd);
                 break;
