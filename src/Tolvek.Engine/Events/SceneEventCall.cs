@@ -13,6 +13,7 @@ public sealed class SceneEventCall
 {
     private MethodInfo? _method;
     private object? _convertedArgument;
+    private object?[]? _fixedArguments;
     private bool _resolved;
     private bool _takesArgument;
 
@@ -47,8 +48,10 @@ public sealed class SceneEventCall
         {
             if (!_takesArgument)
                 _method.Invoke(receiver, null);
+            else if (HasArgument)
+                _method.Invoke(receiver, _fixedArguments ??= new[] { _convertedArgument });
             else
-                _method.Invoke(receiver, new[] { HasArgument ? _convertedArgument : dynamicArgument });
+                _method.Invoke(receiver, new[] { dynamicArgument });
         }
         catch (TargetInvocationException e)
         {
@@ -58,8 +61,10 @@ public sealed class SceneEventCall
 
     private object? FindComponent()
     {
-        foreach (var c in Target!.Components)
+        var components = Target!.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             var type = c.GetType();
             if (type.Name == Component || type.FullName == Component)
                 return c;
@@ -88,6 +93,7 @@ public sealed class SceneEventCall
 
         _method = chosen;
         _takesArgument = chosen.GetParameters().Length == 1;
+        _fixedArguments = null;
         if (_takesArgument && HasArgument)
             _convertedArgument = Convert(Argument, chosen.GetParameters()[0].ParameterType);
     }

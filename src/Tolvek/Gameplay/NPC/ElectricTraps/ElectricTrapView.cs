@@ -27,7 +27,7 @@ public sealed class ElectricTrapView : View<ElectricTrapPresenter, ElectricTrapP
     public void Reset()
     {
         _onPlaced?.Invoke();
-        Presenter?.Reset().Forget();
+        Presenter?.Reset();
     }
 
     /// <summary>Back to the pool when the trap is live; nothing otherwise.</summary>
