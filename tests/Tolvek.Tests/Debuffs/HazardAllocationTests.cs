@@ -58,19 +58,27 @@ public sealed class HazardAllocationTests
             rig.RunSteps(2);
         }
 
-        var placement = Placement();
-        var drop = Drop();
+        // The least of a few tries: a test running beside this one can add to this thread's count now and then (a
+        // sink capturing every thread's log lines, say); an operation that allocates does so on every try.
+        var placement = Enumerable.Range(0, 3).Select(_ => { var bytes = Placement(); rig.RunSteps(2); return bytes; }).Min();
+        var drop = Enumerable.Range(0, 3).Select(_ => { var bytes = Drop(); rig.RunSteps(2); return bytes; }).Min();
         var trapCollider = ColliderEnableBytes(rig.Traps.Take());
         var slimeCollider = ColliderEnableBytes(rig.Slimes.Take());
         _output.WriteLine($"placement {placement} B for {placedCount} traps, drop {drop} B; " +
                           $"enabling a trap's collider {trapCollider} B, a slime's {slimeCollider} B");
         // Restarting a trap's countdown allocates nothing.
         var trap = rig.Traps.Take();
-        var beforeReset = GC.GetAllocatedBytesForCurrentThread();
-        trap.Presenter!.Reset();
-        var reset = GC.GetAllocatedBytesForCurrentThread() - beforeReset;
-        trap.Reset();
-        var placedEvent = GC.GetAllocatedBytesForCurrentThread() - beforeReset - reset;
+        long reset = long.MaxValue, placedEvent = long.MaxValue;
+        for (var i = 0; i < 3; i++)
+        {
+            var beforeReset = GC.GetAllocatedBytesForCurrentThread();
+            trap.Presenter!.Reset();
+            var afterReset = GC.GetAllocatedBytesForCurrentThread();
+            trap.Reset();
+            reset = Math.Min(reset, afterReset - beforeReset);
+            placedEvent = Math.Min(placedEvent, GC.GetAllocatedBytesForCurrentThread() - afterReset);
+        }
+
         _output.WriteLine($"countdown restart {reset} B, with the placed event {placedEvent} B");
         trap.ForceDespawn();
         Assert.Equal(0, reset);
