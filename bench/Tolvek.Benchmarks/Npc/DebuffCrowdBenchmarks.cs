@@ -87,40 +87,13 @@ public class DebuffCrowdBenchmarks
         public Task UnloadAll() => Task.CompletedTask;
     }
 
-    private sealed class CrowdComposer : ISceneComposer
-    {
-        public SceneComposer Inner { get; } = new();
-
-        public void Compose(Scene scene, IReadOnlyList<string> installers) =>
-            Inner.Compose(scene, new[] { typeof(DebuffCrowdRootInstaller).FullName! });
-
-        public void Release(Scene scene) => Inner.Release(scene);
-    }
-
     [GlobalSetup]
     public void Setup()
     {
         _host = new HeadlessHost();
-        _host.Runtime.Time.FixedDeltaTime = 0.02f;
-        var physics = PhysicsWorld.Install(_host.Runtime);
-        var library = new ContentLibrary(AppEnvironment.FindShippedDataPath(AppContext.BaseDirectory)!)
-        {
-            LayerResolver = name => physics.Layers.NameToLayer(name) is var layer and >= 0 ? layer : null,
-        };
-        _host.Runtime.Register(library);
-        var loader = new SceneLoader(_host.Runtime, library);
-        _host.Runtime.Register(loader);
-        var composer = new CrowdComposer();
-        _host.Runtime.Register<ISceneComposer>(composer);
-        var handle = loader.LoadByPath("scenes/test/DebuffCrowd.scene.json");
-        while (!handle.IsDone)
-        {
-            _host.RunFrame(0.02f);
-            Thread.Sleep(1);
-        }
+        var (scene, root) = CrowdScene.Load(_host, "scenes/test/DebuffCrowd.scene.json", typeof(DebuffCrowdRootInstaller));
 
-        var scene = handle.Scene!;
-        _root = composer.Inner.Root!;
+        _root = root;
         var steppers = new List<SceneComponent>();
         for (var i = 0; i < Creatures; i++)
         {

@@ -55,37 +55,12 @@ public class PatrolCrowdBenchmarks
         }
     }
 
-    private sealed class CrowdComposer : ISceneComposer
-    {
-        private readonly SceneComposer _inner = new();
-
-        public void Compose(Scene scene, IReadOnlyList<string> installers) =>
-            _inner.Compose(scene, new[] { typeof(CrowdRootInstaller).FullName! });
-
-        public void Release(Scene scene) => _inner.Release(scene);
-    }
-
     [GlobalSetup]
     public void Setup()
     {
         _host = new HeadlessHost();
-        _host.Runtime.Time.FixedDeltaTime = 0.02f;
-        var physics = PhysicsWorld.Install(_host.Runtime);
-        var library = new ContentLibrary(AppEnvironment.FindShippedDataPath(AppContext.BaseDirectory)!)
-        {
-            LayerResolver = name => physics.Layers.NameToLayer(name) is var layer and >= 0 ? layer : null,
-        };
-        var loader = new SceneLoader(_host.Runtime, library);
-        _host.Runtime.Register(loader);
-        _host.Runtime.Register<ISceneComposer>(new CrowdComposer());
-        var handle = loader.LoadByPath("scenes/test/PatrolCrowd.scene.json");
-        while (!handle.IsDone)
-        {
-            _host.RunFrame(0.02f);
-            Thread.Sleep(1);
-        }
+        var (scene, root) = CrowdScene.Load(_host, "scenes/test/PatrolCrowd.scene.json", typeof(CrowdRootInstaller));
 
-        var scene = handle.Scene!;
         var steppers = new List<SceneComponent>();
         for (var i = 0; i < Walkers; i++)
         {

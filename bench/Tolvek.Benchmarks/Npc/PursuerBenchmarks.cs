@@ -41,38 +41,12 @@ public class PursuerBenchmarks
         }
     }
 
-    private sealed class PursuitComposer : ISceneComposer
-    {
-        private readonly SceneComposer _inner = new();
-
-        public void Compose(Scene scene, IReadOnlyList<string> installers) =>
-            _inner.Compose(scene, new[] { typeof(PursuitRootInstaller).FullName! });
-
-        public void Release(Scene scene) => _inner.Release(scene);
-    }
-
     [GlobalSetup]
     public void Setup()
     {
         _host = new HeadlessHost();
-        _host.Runtime.Time.FixedDeltaTime = 0.02f;
-        var physics = PhysicsWorld.Install(_host.Runtime);
-        var library = new ContentLibrary(AppEnvironment.FindShippedDataPath(AppContext.BaseDirectory)!)
-        {
-            LayerResolver = name => physics.Layers.NameToLayer(name) is var layer and >= 0 ? layer : null,
-        };
-        _host.Runtime.Register(library);
-        var loader = new SceneLoader(_host.Runtime, library);
-        _host.Runtime.Register(loader);
-        _host.Runtime.Register<ISceneComposer>(new PursuitComposer());
-        var handle = loader.LoadByPath("scenes/test/PursuerBench.scene.json");
-        while (!handle.IsDone)
-        {
-            _host.RunFrame(0.02f);
-            Thread.Sleep(1);
-        }
+        var (scene, root) = CrowdScene.Load(_host, "scenes/test/PursuerBench.scene.json", typeof(PursuitRootInstaller));
 
-        var scene = handle.Scene!;
         var creature = scene.RootObjects.First(o => o.Name == "Pursuer");
         creature.SetActive(true);
         _host.RunFrames(3, 0.02f);
