@@ -12,7 +12,7 @@ namespace Tolvek.Tests.Pursuit;
 
 /// <summary>
 /// The shipped pursuit level with the real hero on a manual 50 Hz clock. The level's start timer is cancelled:
-/// the creature is switched on at its route's start once the hero is in play.
+/// the creature is switched on at its route's start once the hero is in play; the guard stays asleep unless a test wakes it.
 /// </summary>
 internal sealed class PursuitRig : IDisposable
 {
@@ -25,6 +25,7 @@ internal sealed class PursuitRig : IDisposable
         Hero.LoadLevel(Path, spawn: false);
         Hero.AttachSpawnedHero();
         Hero.Find("ChaseStart").GetComponent<OnTimerEvent>()!.CancelTimer();
+        Hero.Find("GuardWake").GetComponent<OnTimerEvent>()!.CancelTimer();
         Object = Hero.Find("Pursuer");
         Assert.False(Object.ActiveSelf, "the creature set off before the test started it");
         beforeStart?.Invoke(Object);
