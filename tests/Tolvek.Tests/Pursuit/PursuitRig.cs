@@ -54,6 +54,25 @@ internal sealed class PursuitRig : IDisposable
     public Vector3 HeroPosition => Hero.Root.Resolve<IPlayerTransformData>().Position;
     public SceneObject Visual => Hero.Find("Visual");
 
+    /// <summary>The first object of that name in the creature's own hierarchy.</summary>
+    public SceneObject Part(string name) => Part(Object, name);
+
+    public static SceneObject Part(SceneObject creature, string name)
+    {
+        var pending = new Stack<Transform>();
+        pending.Push(creature.Transform);
+        while (pending.Count > 0)
+        {
+            var next = pending.Pop();
+            if (next.SceneObject.Name == name)
+                return next.SceneObject;
+            foreach (var child in next.Children)
+                pending.Push(child);
+        }
+
+        throw new InvalidOperationException($"{creature.Name} has no part named {name}");
+    }
+
     public PathSpline PathOf(string name) => Hero.Find(name).GetComponent<PathSpline>()!;
 
     public void RunSteps(int steps) => Hero.RunSteps(steps);
@@ -83,7 +102,7 @@ internal sealed class PursuitRig : IDisposable
 
     public void Dispose() => Hero.Dispose();
 
-    private static CompositionContainer? FindComposition(CompositionContainer from, SceneObject owner)
+    internal static CompositionContainer? FindComposition(CompositionContainer from, SceneObject owner)
     {
         foreach (var child in from.Children)
         {
