@@ -1,11 +1,16 @@
 #!/usr/bin/env python3
 """Gives the pursuing creature its looks and sounds: the clips and animator controller in characters/pursuer,
 the animator, landing dust and the four state bindings on templates/creatures/Pursuer.template.json, its three
-sound events in audio/Master.bank.json, and the boss guard variant templates/creatures/BossGuard.template.json
-(the pursuer, larger, with the landing camera shake). Running it again rewrites the same files."""
+sound events in audio/Master.bank.json (the steps synthesised into audio/pursuer_steps.wav), and the boss guard
+variant templates/creatures/BossGuard.template.json (the pursuer, larger, with the landing camera shake).
+Running it again rewrites the same files."""
 import copy
 import json
+import math
 import os
+import random
+import struct
+import wave
 
 ROOT = os.path.join(os.path.dirname(__file__), "..", "content")
 PURSUER = "characters/pursuer"
@@ -15,7 +20,8 @@ STEPS = "7a2d3b50-4e61-4f7a-8b92-1c3d5e7f9060"
 ROAR = "7a2d3b50-4e61-4f7a-8b92-1c3d5e7f9061"
 THUD = "7a2d3b50-4e61-4f7a-8b92-1c3d5e7f9062"
 EVENTS = [
-    {"Id": STEPS, "Name": "Pursuer/Steps", "Clips": ["walker_steps.wav"], "Volume": 0.7, "Loop": True},
+    # Played without break: a finite run of steps that plays out after Move ends (a looping one would never stop).
+    {"Id": STEPS, "Name": "Pursuer/Steps", "Clips": ["pursuer_steps.wav"], "Volume": 0.7},
     {"Id": ROAR, "Name": "Pursuer/Roar", "Clips": ["charger_roar.wav"], "Volume": 0.9},
     {"Id": THUD, "Name": "Pursuer/Thud", "Clips": ["land.wav"], "Volume": 0.9},
 ]
@@ -193,6 +199,23 @@ def write_guard(pursuer):
     write_json(GUARD, guard)
 
 
+def write_steps(rel="audio/pursuer_steps.wav", seconds=3.0, rate=22050):
+    """Heavy footfalls four times a second: a low decaying thump with a little grit."""
+    rng = random.Random(57)
+    frames = []
+    for i in range(int(seconds * rate)):
+        t = i / rate
+        since = t % 0.25
+        env = math.exp(-since * 28.0)
+        sample = env * (0.8 * math.sin(2 * math.pi * 55 * since) + 0.2 * (rng.random() * 2 - 1))
+        frames.append(struct.pack("<h", int(max(-1.0, min(1.0, sample)) * 20000)))
+    with wave.open(os.path.join(ROOT, rel), "wb") as w:
+        w.setnchannels(1)
+        w.setsampwidth(2)
+        w.setframerate(rate)
+        w.writeframes(b"".join(frames))
+
+
 def write_bank():
     path = os.path.join(ROOT, "audio/Master.bank.json")
     with open(path) as f:
@@ -212,5 +235,6 @@ def write_bank():
 
 
 write_animation()
+write_steps()
 write_guard(write_pursuer())
 write_bank()
