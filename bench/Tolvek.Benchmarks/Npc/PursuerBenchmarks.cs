@@ -27,6 +27,7 @@ public class PursuerBenchmarks
     private SceneComponent _follower = null!;
     private MovingOnPathPresenter _path = null!;
     private MessageBus _local = null!;
+    private BoxCollider _catchBox = null!;
 
     public sealed class PursuitRootInstaller : Installer
     {
@@ -55,6 +56,7 @@ public class PursuerBenchmarks
         _path = view.Presenter!.MovingOnPath!;
         _view = view;
         _follower = creature.GetComponent<MovingOnPathView>()!;
+        _catchBox = creature.Transform.Children.First(c => c.SceneObject.Name == "CatchCollider").SceneObject.GetComponent<BoxCollider>()!;
         _local = FindComposition(root, creature)!.Resolve<MessageBus>(Tolvek.Install.InstallerExtension.LocalMessageBusId);
         for (var k = 0; k < 500; k++)
             OneStep();
@@ -82,6 +84,14 @@ public class PursuerBenchmarks
     {
         _local.Publish(new PursuingNpcStateChangedMessage(PursuingNpcState.Teleportation));
         _local.Publish(new PursuingNpcStateChangedMessage(PursuingNpcState.Move));
+    }
+
+    /// <summary>The catch box alone switched off and on, as Anger and Move do it.</summary>
+    [Benchmark]
+    public void CatchBoxOffAndOn()
+    {
+        _catchBox.Enabled = false;
+        _catchBox.Enabled = true;
     }
 
     private static CompositionContainer? FindComposition(CompositionContainer from, SceneObject owner)

@@ -228,6 +228,32 @@ public sealed class PursuitLooksTests
         Assert.Equal(shakes ? 1 : 0, count);
     }
 
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void The_shake_waits_its_delay_of_game_time_at_any_frame_rate(int framesPerSecond)
+    {
+        var frame = 1f / framesPerSecond;
+        using var rig = new PursuitRig(frameTime: frame);
+        var shaken = false;
+        rig.Bus.Subscribe<StartCameraShakeMessage>(_ => shaken = true);
+        var guard = rig.Hero.Find("BossGuard");
+        guard.SetActive(true);
+        rig.RunSteps(2);
+        rig.Hero.Root.Resolve<IPlayerTransformData>().Position = guard.Transform.Position;
+        Local(rig, guard).Publish(new PursuingNpcStateChangedMessage(PursuingNpcState.Landing));
+        var frames = 0;
+        while (!shaken && frames < framesPerSecond)
+        {
+            rig.Hero.Host.RunFrame(frame);
+            frames++;
+        }
+
+        // The frames' game time reaches the delay, within a frame (their sum is a float).
+        Assert.InRange(frames * frame, 0.2f - 1e-4f, 0.2f + frame + 1e-4f);
+    }
+
     [Fact]
     public void Destroying_the_guard_during_the_delay_cancels_its_shake()
     {

@@ -18,9 +18,9 @@ internal sealed class PursuitRig : IDisposable
 {
     public const string Path = "scenes/test/PursuitTest.scene.json";
 
-    public PursuitRig(Action<SceneObject>? beforeStart = null)
+    public PursuitRig(Action<SceneObject>? beforeStart = null, float frameTime = HeroRig.FixedStep)
     {
-        Hero = new HeroRig(frameTime: HeroRig.FixedStep, withMoves: true, ignoreLevelInstallers: true,
+        Hero = new HeroRig(frameTime: frameTime, withMoves: true, ignoreLevelInstallers: true,
             extraRootInstallers: typeof(PursuitTestRootInstaller));
         Hero.LoadLevel(Path, spawn: false);
         Hero.AttachSpawnedHero();
