@@ -113,6 +113,13 @@ public abstract class BaseCharacterState : BaseState<ICharacterControllerProcess
         return NoTransition;
     }
 
+    /// <summary>A state's own transition: <paramref name="state"/> is asked for and the answer is true.</summary>
+    protected static async Task<bool> TransitionedTo(ICharacterControllerProcessor processor, CharacterState state)
+    {
+        await processor.TransitionToState(state);
+        return true;
+    }
+
     private async Task<bool> TransitionTo(CharacterState state, ICharacterControllerProcessor processor)
     {
         LeavingFor = state;
