@@ -135,6 +135,115 @@ public class SoakTests
     }
 
     [Theory]
+    [InlineData("read-only")]
+    [InlineData("full")]
+    public void A_real_small_disk_made_read_only_or_full_during_play_fails_saves_cleanly_and_the_next_save_lands(string disk)
+    {
+        // The same as the injected faults, once for real: the data folder on a small memory file system that is
+        // remounted read-only or filled up. Needs the right to mount (tests run as root); without it nothing runs.
+        var dataDir = FirstPlayDriver.NewDataDir();
+        Directory.CreateDirectory(dataDir);
+        if (!Run("mount", $"-t tmpfs -o size=2m tmpfs {dataDir}"))
+        {
+            _output.WriteLine("no small file system could be mounted here; the real disk is not tried");
+            TryDelete(dataDir);
+            return;
+        }
+
+        var filler = Path.Combine(dataDir, "filler.bin");
+        var player = new SoakPlayer(4, dataDir);
+        try
+        {
+            player.Start();
+            var root = player.Driver.Root;
+            var saves = root.Resolve<SaveUtils>();
+            var bus = root.Resolve<Tolvek.Engine.Messaging.IMessageBus>();
+            var savesDir = Path.Combine(dataDir, "data", "saves");
+            var progressFile = Directory.GetFiles(savesDir, "*.sav")
+                .Single(f => Path.GetFileNameWithoutExtension(f) != ProfilesHandler.SaveFile);
+            player.Play(120);
+            var before = File.ReadAllText(progressFile);
+            var attempts = 0;
+            saves.WriteFault = _ =>
+            {
+                Interlocked.Increment(ref attempts);
+                return null;
+            };
+            if (disk == "read-only")
+                Assert.True(Run("mount", $"-o remount,ro {dataDir}"), "the file system could not be made read-only");
+            else
+                Fill(filler);
+
+            player.Expected = e => e.Message.StartsWith("Failed to write to file; Exception: ", StringComparison.Ordinal);
+            using var log = Log.Capture();
+            root.Resolve<IPocket>().Add(Tolvek.Data.CurrencyId.Gem, 4242);
+            for (var i = 0; i < 3; i++)
+            {
+                bus.Publish(new SaveDataMessage());
+                player.Play(240);
+            }
+
+            var failedLines = log.Count(LogLevel.Error, "Failed to write to file; Exception: ");
+            Assert.True(Volatile.Read(ref attempts) >= 1, "no save was attempted while the disk refused");
+            Assert.Equal(Volatile.Read(ref attempts), failedLines);
+            Assert.Equal(before, File.ReadAllText(progressFile));
+            Assert.Empty(Directory.GetFiles(savesDir, "*" + SaveUtils.TemporarySuffix));
+            Assert.True(player.Errors.Count == 0, player.Report());
+
+            if (disk == "read-only")
+                Assert.True(Run("mount", $"-o remount,rw {dataDir}"), "the file system could not be made writable again");
+            else
+                File.Delete(filler);
+            bus.Publish(new SaveDataMessage());
+            player.Play(600, () => File.ReadAllText(progressFile).Contains("4242", StringComparison.Ordinal));
+            Assert.Contains("4242", File.ReadAllText(progressFile), StringComparison.Ordinal);
+            Assert.Equal(failedLines, log.Count(LogLevel.Error, "Failed to write to file; Exception: "));
+            Assert.True(player.Errors.Count == 0, player.Report());
+        }
+        finally
+        {
+            player.Dispose();
+            Run("umount", $"-l {dataDir}");
+            TryDelete(dataDir);
+        }
+    }
+
+    private static void Fill(string path)
+    {
+        var block = new byte[4096];
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 1);
+        try
+        {
+            while (true)
+            {
+                stream.Write(block);
+                stream.Flush(true);
+            }
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static bool Run(string program, string arguments)
+    {
+        try
+        {
+            using var process = Process.Start(new ProcessStartInfo(program, arguments)
+            {
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+            })!;
+            process.WaitForExit(10_000);
+            return process.HasExited && process.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
+    [Theory]
     [InlineData("progress", "truncated")]
     [InlineData("progress", "overwritten")]
     [InlineData("profiles", "truncated")]
