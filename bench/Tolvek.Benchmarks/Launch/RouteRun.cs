@@ -109,8 +109,23 @@ public static class RouteRun
         driver.Drive(run => run < warm ? inputs[run] : null, _ => driver.FixedStep, recording, warm);
         statistics.Reset();
         var step = driver.Steps;
-        driver.Drive(run => warm + run < inputs.Count ? inputs[warm + run] : null, _ => driver.FixedStep, recording, inputs.Count - warm);
+        var bytes = new long[inputs.Count + 1];
+        var last = GC.GetAllocatedBytesForCurrentThread();
+        driver.Drive(run =>
+        {
+            var now = GC.GetAllocatedBytesForCurrentThread();
+            bytes[run] = now - last;
+            last = now;
+            return warm + run < inputs.Count ? inputs[warm + run] : null;
+        }, _ => driver.FixedStep, recording, inputs.Count - warm);
         var report = statistics.Report();
+        var frames = inputs.Count - warm;
+        var allocating = bytes.Take(frames).Select((b, i) => (Bytes: b, Frame: i)).Where(f => f.Bytes > 0).ToList();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"frames that allocate: {allocating.Count} of {frames}; the most: {string.Join(", ", allocating.OrderByDescending(f => f.Bytes).Take(8).Select(f => $"{f.Bytes} B at {f.Frame}"))}; " +
+            $"median of the allocating ones {(allocating.Count == 0 ? 0 : allocating.Select(f => f.Bytes).Order().ElementAt(allocating.Count / 2))} B; " +
+            $"{allocating.Count(f => warm + f.Frame > 0 && inputs[warm + f.Frame - 1] != inputs[warm + f.Frame])} of them after an input change, " +
+            $"{Enumerable.Range(1, frames - 1).Count(i => inputs[warm + i - 1] != inputs[warm + i])} input changes in all"));
         for (var i = 0; i < 200 && !finished; i++)
             driver.Pass(driver.FixedStep);
         if (!finished)
