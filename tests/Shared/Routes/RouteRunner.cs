@@ -137,13 +137,41 @@ internal sealed class RouteRunner : IRouteWorld
         return new RouteResult(route.Level, steps, steps * FixedStep, deaths, clock, recording.Device);
     }
 
-    /// <summary>Loads the level through the loading service, as the hub's map does, and waits for its hero in play.</summary>
+    /// <summary>
+    /// Loads the level as the hub does and waits for its hero in play: a story, trial or puzzle level through its
+    /// popup on the map (its play button), a tutorial through the loading service as its entry in the tutorials list.
+    /// </summary>
     public void LoadLevel(LevelData level)
     {
         var scenes = _driver.Runtime.Scenes;
+        var ui = _driver.Ui;
         var from = _driver.Root.Resolve<LevelsConfig>().GetLevelData(_driver.Root.Resolve<ICurrentLevelDataHolder>().Id)?.MainScene.Name;
         var names = new[] { level.MainScene.Name }.Concat(level.AdditionalScenes.Scenes?.Select(s => s.Name) ?? Array.Empty<string?>()).ToList();
-        _ = _driver.Root.Resolve<ILoadingHandler>().LoadLevel(level);
+        UIType? popup = level.Type switch
+        {
+            LevelType.Story => UIType.LevelPopup,
+            LevelType.Trial => UIType.TrialLevelPopup,
+            LevelType.Puzzle => UIType.PuzzleLevelPopup,
+            _ => null,
+        };
+        if (popup is { } type)
+        {
+            if (!_driver.Root.Resolve<ICurrentLevelDataHolder>().IsHub)
+                throw new RouteFailedException($"{level.Id}: a level's popup opens on the hub's map, and the hub is not running");
+            ui.Open(type, new LevelPopupPresenter.UIData(level.Id));
+            Engine.UI.Button? play = null;
+            _driver.Wait(() => ui.IsOpened(type) && (play = ScreenObjects(type).FirstOrDefault(o => o.Name == "PlayButton" && o.ActiveInHierarchy)?.GetComponent<Engine.UI.Button>()) is not null,
+                $"the {type} of {level.Id}");
+            _driver.Pass(0.5f);
+            play!.Press();
+        }
+        else
+        {
+            ui.Close(UILayer.Primary);
+            ui.Close(UILayer.Popup);
+            _ = _driver.Root.Resolve<ILoadingHandler>().LoadLevel(level);
+        }
+
         _driver.Wait(() => names.All(n => scenes.Scenes.Any(s => s.Name == n)) && (from is null || from == level.MainScene.Name || scenes.Scenes.All(s => s.Name != from)),
             $"the level {level.Id}");
         _driver.WaitForHero();
