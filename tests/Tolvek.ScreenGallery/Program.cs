@@ -58,6 +58,8 @@ using Tolvek.Utils;
 //                       (the catcher stunned by a hat hit) or "death" (the ghost walker killed by the hat, its ghost rising)
 //   --spurt STAGE       with --play scenes/test/SpurtTest.scene.json: "charge" (the charger mid-charge at the hero) or
 //                       "wall" (dizzy after charging into the wall)
+//   --pursuit STAGE     with --play scenes/test/PursuitTest.scene.json: "catch" (the hero on the anger bridge caught as
+//                       the creature passes its marker) or "guard" (the guard landing near him shakes the camera)
 //   --debuffs traps     with --play scenes/test/DebuffTest.scene.json: the slimer's trail, then the electrician's trap field round the hero
 //   --machines STAGE    with --play of the machine yard: "lift" (the hero at the capstan, the lift up) or "car"
 //                       (the hero hanging under the cable car over the chasm), before the last frames
@@ -95,6 +97,7 @@ string? machines = null;
 string? reactions = null;
 string? chase = null;
 string? spurt = null;
+string? pursuit = null;
 string? debuffShow = null;
 var garden = false;
 var melt = false;
@@ -158,6 +161,7 @@ for (var i = 0; i < args.Length; i++)
         case "--reactions": reactions = Next(); break;
         case "--chase": chase = Next(); break;
         case "--spurt": spurt = Next(); break;
+        case "--pursuit": pursuit = Next(); break;
         case "--debuffs": debuffShow = Next(); break;
         case "--garden": garden = true; break;
         case "--melt": melt = true; break;
@@ -501,6 +505,8 @@ int Play(string scene)
     if (chase is not null && !ChaseShow.Run(setup, RunFrame, chase))
         return 1;
     if (spurt is not null && !SpurtShow.Run(setup, root, RunFrame, spurt))
+        return 1;
+    if (pursuit is not null && !PursuitShow.Run(setup, root, RunFrame, pursuit))
         return 1;
     if (debuffShow is not null && !DebuffShow.Run(setup, RunFrame, debuffShow))
         return 1;

@@ -26,6 +26,8 @@ public class PursuerBenchmarks
     private SceneComponent _view = null!;
     private SceneComponent _follower = null!;
     private MovingOnPathPresenter _path = null!;
+    private MessageBus _local = null!;
+    private BoxCollider _catchBox = null!;
 
     public sealed class PursuitRootInstaller : Installer
     {
@@ -54,6 +56,8 @@ public class PursuerBenchmarks
         _path = view.Presenter!.MovingOnPath!;
         _view = view;
         _follower = creature.GetComponent<MovingOnPathView>()!;
+        _catchBox = creature.Transform.Children.First(c => c.SceneObject.Name == "CatchCollider").SceneObject.GetComponent<BoxCollider>()!;
+        _local = FindComposition(root, creature)!.Resolve<MessageBus>(Tolvek.Install.InstallerExtension.LocalMessageBusId);
         for (var k = 0; k < 500; k++)
             OneStep();
     }
@@ -63,6 +67,45 @@ public class PursuerBenchmarks
 
     [Benchmark]
     public void OnePursuerFixedStep() => OneStep();
+
+    /// <summary>Two state changes (Anger, then Move) through the four state bindings and the catch box's setup: the roar and
+    /// the footsteps, two cross-fades, the box off and on.</summary>
+    [Benchmark]
+    public void AngerAndBackThroughTheBindings()
+    {
+        _local.Publish(new PursuingNpcStateChangedMessage(PursuingNpcState.Anger));
+        _local.Publish(new PursuingNpcStateChangedMessage(PursuingNpcState.Move));
+    }
+
+    /// <summary>The same through Teleportation, which keeps the catch box on and has no animation: the sound stops and
+    /// the footsteps start again, one cross-fade back to Move.</summary>
+    [Benchmark]
+    public void TeleportationAndBackThroughTheBindings()
+    {
+        _local.Publish(new PursuingNpcStateChangedMessage(PursuingNpcState.Teleportation));
+        _local.Publish(new PursuingNpcStateChangedMessage(PursuingNpcState.Move));
+    }
+
+    /// <summary>The catch box alone switched off and on, as Anger and Move do it.</summary>
+    [Benchmark]
+    public void CatchBoxOffAndOn()
+    {
+        _catchBox.Enabled = false;
+        _catchBox.Enabled = true;
+    }
+
+    private static CompositionContainer? FindComposition(CompositionContainer from, SceneObject owner)
+    {
+        foreach (var child in from.Children)
+        {
+            if (ReferenceEquals(child.Owner, owner))
+                return child;
+            if (FindComposition(child, owner) is { } found)
+                return found;
+        }
+
+        return null;
+    }
 
     private void OneStep()
     {

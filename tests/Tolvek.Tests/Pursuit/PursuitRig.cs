@@ -12,19 +12,20 @@ namespace Tolvek.Tests.Pursuit;
 
 /// <summary>
 /// The shipped pursuit level with the real hero on a manual 50 Hz clock. The level's start timer is cancelled:
-/// the creature is switched on at its route's start once the hero is in play.
+/// the creature is switched on at its route's start once the hero is in play; the guard stays asleep unless a test wakes it.
 /// </summary>
 internal sealed class PursuitRig : IDisposable
 {
     public const string Path = "scenes/test/PursuitTest.scene.json";
 
-    public PursuitRig(Action<SceneObject>? beforeStart = null)
+    public PursuitRig(Action<SceneObject>? beforeStart = null, float frameTime = HeroRig.FixedStep)
     {
-        Hero = new HeroRig(frameTime: HeroRig.FixedStep, withMoves: true, ignoreLevelInstallers: true,
+        Hero = new HeroRig(frameTime: frameTime, withMoves: true, ignoreLevelInstallers: true,
             extraRootInstallers: typeof(PursuitTestRootInstaller));
         Hero.LoadLevel(Path, spawn: false);
         Hero.AttachSpawnedHero();
         Hero.Find("ChaseStart").GetComponent<OnTimerEvent>()!.CancelTimer();
+        Hero.Find("GuardWake").GetComponent<OnTimerEvent>()!.CancelTimer();
         Object = Hero.Find("Pursuer");
         Assert.False(Object.ActiveSelf, "the creature set off before the test started it");
         beforeStart?.Invoke(Object);
@@ -52,6 +53,25 @@ internal sealed class PursuitRig : IDisposable
     public long Steps => Hero.Steps;
     public Vector3 HeroPosition => Hero.Root.Resolve<IPlayerTransformData>().Position;
     public SceneObject Visual => Hero.Find("Visual");
+
+    /// <summary>The first object of that name in the creature's own hierarchy.</summary>
+    public SceneObject Part(string name) => Part(Object, name);
+
+    public static SceneObject Part(SceneObject creature, string name)
+    {
+        var pending = new Stack<Transform>();
+        pending.Push(creature.Transform);
+        while (pending.Count > 0)
+        {
+            var next = pending.Pop();
+            if (next.SceneObject.Name == name)
+                return next.SceneObject;
+            foreach (var child in next.Children)
+                pending.Push(child);
+        }
+
+        throw new InvalidOperationException($"{creature.Name} has no part named {name}");
+    }
 
     public PathSpline PathOf(string name) => Hero.Find(name).GetComponent<PathSpline>()!;
 
@@ -82,7 +102,7 @@ internal sealed class PursuitRig : IDisposable
 
     public void Dispose() => Hero.Dispose();
 
-    private static CompositionContainer? FindComposition(CompositionContainer from, SceneObject owner)
+    internal static CompositionContainer? FindComposition(CompositionContainer from, SceneObject owner)
     {
         foreach (var child in from.Children)
         {

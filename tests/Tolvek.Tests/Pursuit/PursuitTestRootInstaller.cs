@@ -2,6 +2,7 @@ using Tolvek.Engine;
 using Tolvek.Engine.Composition;
 using Tolvek.Engine.Content;
 using Tolvek.Gameplay;
+using Tolvek.Install;
 using Tolvek.Service;
 using Tolvek.Utils;
 
@@ -24,5 +25,9 @@ public sealed class PursuitTestRootInstaller : Installer
         Container.Bind<MovingOnPathPresenter>().AsTransient();
         Container.Bind<EventEmitterPresenter>().AsTransient();
         Container.Bind<PlayerLeaveSaveZoneCheckerPresenter>().AsTransient();
+        Container.Bind<EventReceiverPresenter>().AsTransient();
+        Container.Bind<CameraShakerPresenter>().AsTransient();
+        Container.BindInterfaces<ActiveCutsceneHolder>().AsSingle();
+        LevelInstaller.InstallCutScenes(Container);
     }
 }

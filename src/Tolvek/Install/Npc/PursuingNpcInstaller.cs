@@ -5,9 +5,10 @@ using Tolvek.Service;
 namespace Tolvek.Install;
 
 /// <summary>
-/// A pursuing creature template's composition: its own bus, lifetime token, command record and sound channel,
-/// its presenter, the machine with its processor, timers, result and states, then the activity handler, the
-/// abilities holder and the abilities. The creature's configs come from the configuration installer.
+/// A pursuing creature template's composition: its own bus, lifetime token, command record, sound channel and
+/// animation handler, its presenter, catch setup and state bindings, the machine with its processor, timers,
+/// result and states, then the activity handler, the abilities holder and the abilities. The creature's configs
+/// come from the configuration installer.
 /// </summary>
 public class PursuingNpcInstaller : Installer
 {
@@ -17,8 +18,13 @@ public class PursuingNpcInstaller : Installer
         Container.BindLifetimeToken();
         Container.BindInterfaces<PursuingNpcInternalData>().AsSingle();
         Container.BindAudioHandler();
+        Container.BindInterfaces<PursuingNpcAnimationHandler>().AsSingle();
         Container.Bind<PursuingNpcPresenter>().AsTransient();
         Container.Bind<PursuingNpcPlayerCatchAbilitySetupPresenter>().AsTransient();
+        Container.Bind<PursuingNpcAnimationToStateBindingPresenter>().AsTransient();
+        Container.Bind<PursuingNpcAudioToStateBindingPresenter>().AsTransient();
+        Container.Bind<PursuingNpcParticleToStateBindingPresenter>().AsTransient();
+        Container.Bind<PursuingNpcSceneEventToStateBindingPresenter>().AsTransient();
         Container.BindInterfaces<PursuingNpcStateMachine>().AsSingle();
         Container.BindInterfaces<PursuingNpcProcessor>().AsSingle();
         Container.BindInterfaces<PursuingNpcStateTimingHandler>().AsSingle();

@@ -1,0 +1,6 @@
+namespace Tolvek.Gameplay;
+
+public enum PursuingNpcAnimationLayer
+{
+    BaseLayer = 0,
+}
