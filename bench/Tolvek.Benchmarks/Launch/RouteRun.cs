@@ -110,12 +110,18 @@ public static class RouteRun
         statistics.Reset();
         var step = driver.Steps;
         var bytes = new long[inputs.Count + 1];
+        var pickups = new bool[inputs.Count + 1];
+        var states = new Tolvek.CharacterController.CharacterState[inputs.Count + 1];
+        var current = 0;
+        using var pickupSubscription = driver.Root.Resolve<Tolvek.Engine.Messaging.IMessageBus>().Subscribe<CollectableTriggeredMessage>(_ => pickups[current] = true);
         var last = GC.GetAllocatedBytesForCurrentThread();
         driver.Drive(run =>
         {
             var now = GC.GetAllocatedBytesForCurrentThread();
             bytes[run] = now - last;
             last = now;
+            current = run + 1;
+            states[run] = driver.Machine.CurrentState.Value;
             return warm + run < inputs.Count ? inputs[warm + run] : null;
         }, _ => driver.FixedStep, recording, inputs.Count - warm);
         var report = statistics.Report();
@@ -124,8 +130,12 @@ public static class RouteRun
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"frames that allocate: {allocating.Count} of {frames}; the most: {string.Join(", ", allocating.OrderByDescending(f => f.Bytes).Take(8).Select(f => $"{f.Bytes} B at {f.Frame}"))}; " +
             $"median of the allocating ones {(allocating.Count == 0 ? 0 : allocating.Select(f => f.Bytes).Order().ElementAt(allocating.Count / 2))} B; " +
-            $"{allocating.Count(f => warm + f.Frame > 0 && inputs[warm + f.Frame - 1] != inputs[warm + f.Frame])} of them after an input change, " +
-            $"{Enumerable.Range(1, frames - 1).Count(i => inputs[warm + i - 1] != inputs[warm + i])} input changes in all"));
+            $"frame:bytes {string.Join(" ", allocating.Take(40).Select(f => $"{f.Frame}:{f.Bytes}"))}; " +
+            $"{allocating.Count(f => f.Frame > 0 && states[f.Frame] != states[f.Frame - 1])} of them with a change of the hero's state " +
+            $"({Enumerable.Range(1, frames - 1).Count(i => states[i] != states[i - 1])} in all: {string.Join(" ", allocating.Where(f => f.Frame > 0 && states[f.Frame] != states[f.Frame - 1]).Take(12).Select(f => $"{states[f.Frame - 1]}>{states[f.Frame]}"))}), " +
+            $"{allocating.Count(f => pickups[f.Frame])} with a pickup ({pickups.Count(p => p)} frames with one), " +
+            $"{allocating.Count(f => warm + f.Frame > 0 && inputs[warm + f.Frame - 1] != inputs[warm + f.Frame])} after an input change " +
+            $"({Enumerable.Range(1, frames - 1).Count(i => inputs[warm + i - 1] != inputs[warm + i])} in all)"));
         for (var i = 0; i < 200 && !finished; i++)
             driver.Pass(driver.FixedStep);
         if (!finished)
