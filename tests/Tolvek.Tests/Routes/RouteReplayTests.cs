@@ -85,7 +85,7 @@ public class RouteReplayTests
             Assert.True(pass.MinTime > 0f && pass.MinTime <= result.LevelClockAtStart + result.GameSeconds + 0.1f,
                 $"{level.Id}: {pass.MinTime} s recorded for a route of {result.GameSeconds} s begun at {result.LevelClockAtStart} s of the level's clock");
             _output.WriteLine(FormattableString.Invariant(
-                $"{level.Id}: {result.GameSeconds:F1} s of game time ({result.Steps} fixed steps), {pass.StarsCount} stars, {pass.MaxSparksCount} sparks, {result.Deaths} deaths"));
+                $"{level.Id}: {result.GameSeconds:F1} s of game time ({result.Steps} fixed steps, from {result.LevelClockAtStart:F1} s of the level clock), {pass.StarsCount} stars, {pass.MaxSparksCount} sparks, {pass.MinTime:F1} s recorded, {result.Deaths} deaths"));
         }
 
         // The saved progress: a pass of every level.
