@@ -96,7 +96,11 @@ write_json(HAZARDS + "ElectricTrap.template.json", {
 write_json(HAZARDS + "Slime.template.json", {
     "name": "Slime",
     "root": {"id": "slime", "name": "Slime", "layer": "Ignore Raycast", "components": [
-        {"type": P + "SphereCollider", "fields": {"radius": 0.5, "isTrigger": True}},
+        # The puddle's slowing zone: the struggle area's walk and jump factors while the hero wades through.
+        {"type": P + "BoxCollider", "fields": {"size": [1.4, 1.2, 1.1], "center": [0, 0.6, 0], "isTrigger": True}},
+        {"type": G + "StruggleAreaTriggerView", "fields": {
+            "isTriggerOnce": False, "isClearTriggeredOnDeath": False,
+            "walkSpeedFactor": 0.55, "jumpSpeedFactor": 0.7, "effectDelayAfterExitZone": 0.5}},
         {"type": G + "SlimeView", "id": "slimeView", "fields": {
             "lifetime": 6,
             "onDisappear": [{"target": "slime", "component": G + "SlimeView", "method": "Destroy"}]}},

@@ -32,7 +32,8 @@ internal sealed class FirstPlayDriver : IDisposable
     private readonly Action<float> _runFrame;
     private readonly IDisposable? _host;
 
-    public FirstPlayDriver(string? dataDir = null)
+    /// <param name="contentPath">The content folder to play from; none is the shipped one.</param>
+    public FirstPlayDriver(string? dataDir = null, string? contentPath = null)
     {
         _ownsDataDir = dataDir is null;
         DataDir = dataDir ?? NewDataDir();
@@ -40,7 +41,10 @@ internal sealed class FirstPlayDriver : IDisposable
         _host = host;
         Runtime = host.Runtime;
         _runFrame = dt => host.RunFrame(dt);
-        Setup = EngineSetup.Install(host.Runtime, Options(DataDir, Device, new HeadlessDisplay(1280, 720, 60)));
+        var options = Options(DataDir, Device, new HeadlessDisplay(1280, 720, 60));
+        if (contentPath is not null)
+            options = options with { ShippedDataPath = contentPath };
+        Setup = EngineSetup.Install(host.Runtime, options);
         Setup.Loader.WaitsForFiles = true;
         Setup.Loader.SliceBudgetMilliseconds = double.PositiveInfinity;
     }

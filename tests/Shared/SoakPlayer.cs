@@ -71,6 +71,9 @@ internal sealed class SoakPlayer : IDisposable
     /// <summary>Log lines a test expects (injected faults); they are not counted as errors.</summary>
     public Func<LogEntry, bool>? Expected { get; set; }
 
+    /// <summary>The content folder the game plays from (a copy a test breaks); none is the shipped one.</summary>
+    public string? ContentPath { get; init; }
+
     public FirstPlayDriver Driver => _driver ?? throw new InvalidOperationException("the game is not started");
 
     /// <summary>The last inputs, oldest first, each with its fixed step.</summary>
@@ -101,7 +104,7 @@ internal sealed class SoakPlayer : IDisposable
     public void Start()
     {
         Starts++;
-        _driver = new FirstPlayDriver(_dataDir);
+        _driver = new FirstPlayDriver(_dataDir, ContentPath);
         var fresh = Starts == 1 ? !StartWithSavedProfile : !HasSavedProfile(_dataDir);
         Guard(() =>
         {

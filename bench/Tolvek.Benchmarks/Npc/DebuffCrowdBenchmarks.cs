@@ -59,6 +59,7 @@ public class DebuffCrowdBenchmarks
             Container.Bind<PatrollingNpcCullingListenerPresenter>().AsTransient();
             Container.Bind<DetectionZonePresenter>().AsTransient();
             LevelInstaller.InstallHatSwitches(Container);
+            Container.Bind<StruggleAreaTriggerPresenter>().AsTransient();
             LevelInstaller.InstallCreatureHazards(Container, library.LoadTemplate("templates/creatures/hazards/ElectricTrap.template.json"),
                 library.LoadTemplate("templates/creatures/hazards/Slime.template.json"));
             Container.Bind<GameConfig>().FromInstance(ConfigLoader.LoadGameConfig(Path.Combine(library.RootFolder, "data", "GameConfig.json")));

@@ -5,7 +5,8 @@ namespace Tolvek.Engine.Content;
 
 /// <summary>
 /// Reads a scene file as a stream, one top-level object at a time, so that a large scene never holds
-/// its whole JSON tree in memory. A file that turns malformed keeps the objects read before the fault.
+/// its whole JSON tree in memory. A file that turns malformed keeps the objects read before the fault; one that
+/// cannot be read fails.
 /// </summary>
 internal static class SceneFileReader
 {
@@ -65,7 +66,9 @@ internal static class SceneFileReader
         }
         catch (IOException e)
         {
-            diagnostics.Error(path, "", $"cannot read the file: {e.Message}");
+            // A file the disk will not give (not a designer's fault): the load fails, so its caller can fall back,
+            // instead of placing a partial or empty scene as if it were whole.
+            throw new ContentException($"Scene file '{path}' cannot be read: {e.Message}", e);
         }
 
         return new ParsedScene(name, installers, builder, roots, scope);

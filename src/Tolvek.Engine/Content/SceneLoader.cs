@@ -214,6 +214,10 @@ public sealed class SceneLoader : IDisposable
                 return false;
         }
 
+        // A scene with nothing to place (an empty or broken file) still reports what its reading found.
+        handle.ErrorCount = diagnostics.ErrorCount;
+        diagnostics.Flush();
+
         var scene = operation.Scene;
         scene.SetContentIds(parsed.Scope.PlacedIds());
         scene.Activate();

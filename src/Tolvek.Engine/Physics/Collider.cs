@@ -34,6 +34,9 @@ public abstract class Collider : SceneComponent
     internal Vector3 SyncedPosition;
     internal Quaternion SyncedRotation;
     internal int StaticIndex = -1;
+    // While disabled: the static body kept with its shapes for the next enable, and the scale they were built at.
+    internal NativeBody? ParkedHost;
+    internal Vector3 BuiltScale;
 
     public bool IsTrigger
     {
@@ -162,7 +165,9 @@ public abstract class Collider : SceneComponent
         world?.AddCollider(this);
     }
 
-    protected internal override void OnDisabled() => World?.RemoveCollider(this);
+    protected internal override void OnDisabled() => World?.ParkCollider(this);
+
+    protected internal override void OnDestroyed() => World?.ReleaseParked(this);
 
     /// <summary>Absolute scale with zero components kept tiny so shapes stay valid.</summary>
     internal static Vector3 SafeScale(Vector3 scale) =>

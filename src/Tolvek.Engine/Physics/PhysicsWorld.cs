@@ -405,8 +405,15 @@ public sealed partial class PhysicsWorld : IDisposable
         else if (!body.DetectCollisions)
             return;
 
-        _scratchShapes.Clear();
         var t = collider.Transform;
+        if (collider.ParkedHost is not null)
+        {
+            if (body is null && Unpark(collider, t))
+                return;
+            ReleaseParked(collider);
+        }
+
+        _scratchShapes.Clear();
         try
         {
             collider.BuildShapes(t.LossyScale, _scratchShapes);
@@ -434,6 +441,7 @@ public sealed partial class PhysicsWorld : IDisposable
             collider.OwnsHost = true;
             collider.Body = null;
             collider.LastBodyObject = null;
+            collider.BuiltScale = t.LossyScale;
             foreach (var shape in _scratchShapes)
                 collider.Shapes.Add(shape);
             if (collider.Shapes.Count > 0)
@@ -466,12 +474,83 @@ public sealed partial class PhysicsWorld : IDisposable
             body.Wake();
         }
 
+        Register(collider);
+    }
+
+    private void Register(Collider collider)
+    {
         foreach (var shape in collider.Shapes)
             _shapeOwners[shape.ShapeId] = collider;
         collider.ListIndex = _colliders.Count;
         _colliders.Add(collider);
         if (collider.IsTrigger)
             AddTrigger(collider);
+    }
+
+    /// <summary>
+    /// A disabled static collider: its shapes leave the world, but it keeps them and its (now shapeless) static
+    /// body, so that enabling it again, as pooled objects are, builds nothing.
+    /// </summary>
+    internal void ParkCollider(Collider collider)
+    {
+        var host = collider.Host;
+        if (host is null || !collider.OwnsHost || _native.IsDisposed)
+        {
+            RemoveCollider(collider);
+            return;
+        }
+
+        foreach (var shape in collider.Shapes)
+        {
+            _shapeOwners.Remove(shape.ShapeId);
+            host.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        }
+
+        RemoveStatic(collider);
+        if (collider.TriggerIndex >= 0)
+            RemoveTrigger(collider, keepProxies: true);
+        RemoveAt(_colliders, collider.ListIndex, static (c, i) => c.ListIndex = i);
+        collider.ListIndex = -1;
+        collider.Host = null;
+        collider.OwnsHost = false;
+        collider.ParkedHost = host;
+    }
+
+    /// <summary>Puts a parked collider back with its own body and shapes; false when they no longer fit.</summary>
+    private bool Unpark(Collider collider, Scenes.Transform t)
+    {
+        var host = collider.ParkedHost!;
+        var scale = t.LossyScale;
+        if (!host.IsValid || !ReferenceEquals(host.World, _native) || scale != collider.BuiltScale)
+            return false;
+        collider.ParkedHost = null;
+        var position = collider.Center == Vector3.Zero ? t.Position : t.TransformPoint(collider.Center);
+        host.Position = position.ToJ();
+        host.Orientation = t.Rotation.ToJ();
+        collider.SyncedPosition = position;
+        collider.SyncedRotation = t.Rotation;
+        collider.Host = host;
+        collider.OwnsHost = true;
+        collider.Body = null;
+        collider.LastBodyObject = null;
+        for (var i = 0; i < collider.Shapes.Count; i++)
+            host.AddShape(collider.Shapes[i], MassInertiaUpdateMode.Preserve);
+        AddStatic(collider);
+        Register(collider);
+        return true;
+    }
+
+    /// <summary>Drops what a parked collider kept (its shape changed, it joined a body, or it is destroyed).</summary>
+    internal void ReleaseParked(Collider collider)
+    {
+        var host = collider.ParkedHost;
+        if (host is null)
+            return;
+        collider.ParkedHost = null;
+        collider.Shapes.Clear();
+        collider.TriggerProxies.Clear();
+        if (host.IsValid && host.World is { IsDisposed: false } owner)
+            owner.Remove(host);
     }
 
     internal void RemoveCollider(Collider collider)
@@ -525,6 +604,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal void RebuildCollider(Collider collider)
     {
+        ReleaseParked(collider);
         if (collider.Host is null)
             return;
         RemoveCollider(collider);
@@ -618,6 +698,19 @@ public sealed partial class PhysicsWorld : IDisposable
         collider.TriggerDirty = true;
         if (collider.Body is not null)
             return;
+        // A collider enabled again brings back the proxies it kept for the same shapes.
+        if (collider.TriggerProxies.Count > 0)
+        {
+            if (collider.TriggerProxies.Count == collider.Shapes.Count)
+            {
+                for (var i = 0; i < collider.TriggerProxies.Count; i++)
+                    _triggerTree.AddProxy(collider.TriggerProxies[i], false);
+                return;
+            }
+
+            collider.TriggerProxies.Clear();
+        }
+
         foreach (var shape in collider.Shapes)
         {
             var proxy = new TriggerProxy(collider, shape);
@@ -626,13 +719,14 @@ public sealed partial class PhysicsWorld : IDisposable
         }
     }
 
-    private void RemoveTrigger(Collider collider)
+    private void RemoveTrigger(Collider collider, bool keepProxies = false)
     {
         RemoveAt(_triggers, collider.TriggerIndex, static (c, i) => c.TriggerIndex = i);
         collider.TriggerIndex = -1;
         foreach (var proxy in collider.TriggerProxies)
             _triggerTree.RemoveProxy(proxy);
-        collider.TriggerProxies.Clear();
+        if (!keepProxies)
+            collider.TriggerProxies.Clear();
     }
 
     /// <summary>A static trigger was moved or changed: refit it in the trigger tree and look it up in full.</summary>

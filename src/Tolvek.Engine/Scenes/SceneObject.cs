@@ -75,6 +75,11 @@ public sealed class SceneObject
 
     public bool IsDestroyed { get; private set; }
 
+    /// <summary>True from the start of the object's destruction (its components' <c>OnDisabled</c> on the way out) on.</summary>
+    public bool IsBeingDestroyed => _beingDestroyed || IsDestroyed;
+
+    private bool _beingDestroyed;
+
     internal bool DestroyPending { get; set; }
 
     /// <summary>
@@ -344,6 +349,7 @@ public sealed class SceneObject
 
     private void DeactivateForDestroy()
     {
+        _beingDestroyed = true;
         if (!_activeInHierarchy)
             return;
         _activeInHierarchy = false;

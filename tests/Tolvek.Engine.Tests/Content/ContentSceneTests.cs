@@ -280,4 +280,34 @@ public class ContentSceneTests
         var error = Assert.Single(log.Messages(Logging.LogLevel.Error));
         Assert.Contains(message, error);
     }
+
+    [Theory]
+    [InlineData("unreadable", "cannot be read")]
+    [InlineData("not an object", "the file must hold one JSON object")]
+    public void A_scene_file_that_cannot_be_read_fails_its_handle_and_one_with_nothing_to_place_still_logs_its_error(
+        string file, string message)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "tolvek-scenes-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        try
+        {
+            var path = Path.Combine(root, "Broken.scene.json");
+            if (file == "unreadable")
+                File.CreateSymbolicLink(path, "/proc/self/mem"); // reads fail even for root
+            else
+                File.WriteAllText(path, "[]");
+            using var t = new ContentTestHost(root);
+            using var log = Logging.Log.Capture();
+            var handle = t.Loader.LoadByPath("Broken.scene.json");
+            t.RunUntilDone(handle);
+
+            Assert.Equal(file == "unreadable", handle.Task.IsFaulted);
+            var error = Assert.Single(log.Messages(Logging.LogLevel.Error));
+            Assert.Contains(message, error);
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
 }

@@ -1,12 +1,10 @@
 using System.Numerics;
-using Tolvek.Engine.Physics;
-using Tolvek.Engine.Scenes;
 using Tolvek.Gameplay;
 using Xunit.Abstractions;
 
 namespace Tolvek.Tests.Debuffs;
 
-/// <summary>Once the pools are full, a trap placement and a slime drop allocate next to nothing.</summary>
+/// <summary>Once the pools are full, a trap placement and a slime drop allocate nothing.</summary>
 public sealed class HazardAllocationTests
 {
     private readonly ITestOutputHelper _output;
@@ -14,7 +12,7 @@ public sealed class HazardAllocationTests
     public HazardAllocationTests(ITestOutputHelper output) => _output = output;
 
     [Fact]
-    public void After_warm_up_a_trap_placement_and_a_slime_drop_allocate_only_their_colliders_re_enabling()
+    public void After_warm_up_a_trap_placement_a_slime_drop_and_a_countdown_restart_allocate_nothing()
     {
         using var rig = new DebuffRig();
         var electrician = rig.Find("Electrician");
@@ -62,10 +60,7 @@ public sealed class HazardAllocationTests
         // sink capturing every thread's log lines, say); an operation that allocates does so on every try.
         var placement = Enumerable.Range(0, 3).Select(_ => { var bytes = Placement(); rig.RunSteps(2); return bytes; }).Min();
         var drop = Enumerable.Range(0, 3).Select(_ => { var bytes = Drop(); rig.RunSteps(2); return bytes; }).Min();
-        var trapCollider = ColliderEnableBytes(rig.Traps.Take());
-        var slimeCollider = ColliderEnableBytes(rig.Slimes.Take());
-        _output.WriteLine($"placement {placement} B for {placedCount} traps, drop {drop} B; " +
-                          $"enabling a trap's collider {trapCollider} B, a slime's {slimeCollider} B");
+        _output.WriteLine($"placement {placement} B for {placedCount} traps, drop {drop} B");
         // Restarting a trap's countdown allocates nothing.
         var trap = rig.Traps.Take();
         long reset = long.MaxValue, placedEvent = long.MaxValue;
@@ -82,18 +77,10 @@ public sealed class HazardAllocationTests
         _output.WriteLine($"countdown restart {reset} B, with the placed event {placedEvent} B");
         trap.ForceDespawn();
         Assert.Equal(0, reset);
-        // What is left is the physics world's for each re-enabled static trigger collider, and under 256 B of the
-        // trap state's own placement (not yet found) per placement: a countdown allocating again adds far more.
-        Assert.Equal(slimeCollider, drop);
-        Assert.InRange(placement - placedCount * trapCollider, 0, 255);
-    }
-
-    private static long ColliderEnableBytes(SceneComponent owner)
-    {
-        var collider = owner.SceneObject.GetComponent<Collider>()!;
-        collider.Enabled = false;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        collider.Enabled = true;
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, placedEvent);
+        // Each placed trap's and slime's trigger collider is enabled again with the body and shapes it kept.
+        Assert.True(placedCount > 1, $"{placedCount} trap(s) placed");
+        Assert.Equal(0, placement);
+        Assert.Equal(0, drop);
     }
 }

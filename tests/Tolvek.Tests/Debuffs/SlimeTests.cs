@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tolvek.Engine.Rendering;
 using Tolvek.Gameplay;
+using Tolvek.Service;
 using Tolvek.Tests.Hero;
 
 namespace Tolvek.Tests.Debuffs;
@@ -99,6 +100,54 @@ public sealed class SlimeTests
         Assert.True(slimes[0].SceneObject.ActiveInHierarchy);
         Assert.All(slimes.Skip(1), s => Assert.False(s.SceneObject.ActiveInHierarchy));
         Assert.Equal(1, rig.Slimes.CountTaken);
+    }
+
+    [Fact]
+    public void A_puddle_slows_the_hero_wading_through_it_and_lets_go_when_he_steps_out_or_it_goes_back_to_the_pool()
+    {
+        using var rig = new DebuffRig();
+        var modifiers = rig.Root.Resolve<IModifiersHolder>();
+        var spot = new Vector3(-2f, 0f, 5f);
+        var aside = spot + new Vector3(3f, 0f, 0f);
+        rig.PlaceHero(aside);
+        rig.RunSteps(5);
+        Assert.Equal(1f, modifiers.WalkSpeedFactor);
+
+        SlimeView Drop()
+        {
+            var slime = rig.Slimes.Take();
+            slime.Transform.Position = spot;
+            slime.Lifetime = 30f;
+            return slime;
+        }
+
+        var first = Drop();
+        rig.PlaceHero(spot);
+        rig.RunSteps(5);
+        Assert.Equal(0.55f, modifiers.WalkSpeedFactor, 3);
+        Assert.Equal(0.7f, modifiers.JumpSpeedFactor, 3);
+
+        // Stepping out: the slowness lingers half a second.
+        rig.PlaceHero(aside);
+        rig.RunSeconds(0.3f);
+        Assert.Equal(0.55f, modifiers.WalkSpeedFactor, 3);
+        rig.RunSeconds(0.4f);
+        Assert.Equal(1f, modifiers.WalkSpeedFactor);
+
+        // The puddle goes back to the pool with the hero in it: no exit reaches it, yet the slowness ends.
+        rig.PlaceHero(spot);
+        rig.RunSteps(5);
+        Assert.Equal(0.55f, modifiers.WalkSpeedFactor, 3);
+        first.ForceDespawn();
+        rig.RunSeconds(0.7f);
+        Assert.Equal(1f, modifiers.WalkSpeedFactor);
+        Assert.Equal(1f, modifiers.JumpSpeedFactor);
+
+        // The same pooled puddle dropped under him again slows him again.
+        var again = Drop();
+        Assert.Same(first, again);
+        rig.RunSteps(5);
+        Assert.Equal(0.55f, modifiers.WalkSpeedFactor, 3);
     }
 
     private static List<SlimeView> Live(DebuffRig rig) =>

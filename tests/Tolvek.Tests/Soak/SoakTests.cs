@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tolvek.Engine.Async;
 using Tolvek.Engine.Logging;
 using Tolvek.Service;
 using Tolvek.TestSupport;
@@ -168,6 +169,61 @@ public class SoakTests
             player.Dispose();
             TryDelete(dataDir);
         }
+    }
+
+    [Fact]
+    public void A_level_file_made_unreadable_during_play_is_logged_the_load_falls_back_to_the_hub_and_play_goes_on()
+    {
+        // Over a copy of the content, whose story level turns into a file no one can read: tests run as root, whom
+        // file permissions do not stop, so the file becomes a link to one whose reads fail (process memory at 0).
+        var content = Path.Combine(Path.GetTempPath(), "tolvek-content-" + Guid.NewGuid().ToString("N"));
+        var dataDir = FirstPlayDriver.NewDataDir();
+        const string scene = "scenes/HanukkahLevel1.scene.json";
+        CopyFolder(FirstPlayDriver.Options(dataDir, new(), null).ShippedDataPath!, content);
+        using var player = new SoakPlayer(11, dataDir) { ContentPath = content, Expected = e => e.Message.Contains(scene, StringComparison.Ordinal) };
+        try
+        {
+            // Straight into the tutorial and on from there, as the level's portal would take the hero.
+            player.Start();
+            var driver = player.Driver;
+            driver.Pass(1f);
+            var loading = driver.Root.Resolve<ILoadingHandler>();
+            var levels = driver.Root.Resolve<Tolvek.Data.LevelsConfig>();
+            var level = levels.Levels.Single(l => l.MainScene.Path?.EndsWith(scene, StringComparison.Ordinal) == true);
+            var file = Path.Combine(content, scene);
+            File.Delete(file);
+            File.CreateSymbolicLink(file, "/proc/self/mem");
+            Assert.Throws<IOException>(() => File.ReadAllText(file));
+            using var log = Log.Capture();
+            loading.LoadLevel(level).Forget();
+            driver.Wait(() => !loading.IsLoading.Value && driver.Runtime.Scenes.Scenes.Any(s => s.Name == "Hub"), "the fall back to the hub");
+            driver.WaitForHero();
+            driver.Pass(1f);
+            _output.WriteLine(string.Join(Environment.NewLine, log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => $"{e.Level}: {e.Message}")));
+
+            Assert.Contains(driver.Runtime.Scenes.Scenes, s => s.Name == "Hub");
+            // The loader's line and the loading service's, each naming the file.
+            Assert.InRange(log.Count(LogLevel.Error, scene), 1, 2);
+            Assert.Equal(log.Count(LogLevel.Error, scene), log.Count(LogLevel.Error, ""));
+            player.Play(600);
+            Assert.NotNull(player.Driver.Player);
+            Assert.True(player.Errors.Count == 0, player.Report());
+        }
+        finally
+        {
+            player.Dispose();
+            TryDelete(dataDir);
+            TryDelete(content);
+        }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var folder in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, folder)));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
     }
 
     private static bool IsMissingLevelScene(LogEntry entry) =>

@@ -17,6 +17,7 @@ public abstract class BaseCharacterState : BaseState<ICharacterControllerProcess
 {
     private static readonly Vector3 WorldUp = Vector3.UnitY;
     private static readonly Vector3 WorldDown = -Vector3.UnitY;
+    private static readonly Task<bool> NoTransition = Task.FromResult(false);
 
     private ICharacterAbilitiesHolder _abilitiesHolder = null!;
     private bool _isGroundHit;
@@ -98,28 +99,40 @@ public abstract class BaseCharacterState : BaseState<ICharacterControllerProcess
         return Task.CompletedTask;
     }
 
-    public override async Task<bool> TryMakeTransition(ICharacterControllerProcessor processor)
+    /// <summary>The first ability that can activate takes the hero to its state; a step with none allocates nothing.</summary>
+    public override Task<bool> TryMakeTransition(ICharacterControllerProcessor processor)
     {
         var abilities = _abilitiesHolder.GetAbilities(State);
         for (var i = 0; i < abilities.Count; i++)
         {
             var ability = abilities[i];
-            if (!ability.CanActivate(State, processor))
-                continue;
-            LeavingFor = ability.MoveToState;
-            try
-            {
-                await processor.TransitionToState(ability.MoveToState);
-            }
-            finally
-            {
-                LeavingFor = null;
-            }
-
-            return true;
+            if (ability.CanActivate(State, processor))
+                return TransitionTo(ability.MoveToState, processor);
         }
 
-        return false;
+        return NoTransition;
+    }
+
+    /// <summary>A state's own transition: <paramref name="state"/> is asked for and the answer is true.</summary>
+    protected static async Task<bool> TransitionedTo(ICharacterControllerProcessor processor, CharacterState state)
+    {
+        await processor.TransitionToState(state);
+        return true;
+    }
+
+    private async Task<bool> TransitionTo(CharacterState state, ICharacterControllerProcessor processor)
+    {
+        LeavingFor = state;
+        try
+        {
+            await processor.TransitionToState(state);
+        }
+        finally
+        {
+            LeavingFor = null;
+        }
+
+        return true;
     }
 
     /// <summary>The forced states the hero can be taken into from anything he does.</summary>

@@ -30,14 +30,36 @@ public sealed class CharacterControllerProcessor
 
     public float Mass { get; set; } = 1f;
 
-    public override async Task Update()
+    public override Task Update()
     {
-        _result.Reset();
-        ParentData.Reset();
-        var rotation = CharacterData.Rotation;
-        CharacterData.GroundingUp = Vector3.Transform(Vector3.UnitY, rotation);
-        CharacterData.GroundingForward = Vector3.Transform(Vector3.UnitZ, rotation);
-        await base.Update();
+        try
+        {
+            _result.Reset();
+            ParentData.Reset();
+            var rotation = CharacterData.Rotation;
+            CharacterData.GroundingUp = Vector3.Transform(Vector3.UnitY, rotation);
+            CharacterData.GroundingForward = Vector3.Transform(Vector3.UnitZ, rotation);
+            var step = base.Update();
+            // A step that completed at once finishes without an async frame (a Debug build would allocate one).
+            if (!step.IsCompletedSuccessfully)
+                return FinishAfter(step);
+            Finish();
+            return Task.CompletedTask;
+        }
+        catch (Exception e)
+        {
+            return Task.FromException(e);
+        }
+    }
+
+    private async Task FinishAfter(Task step)
+    {
+        await step;
+        Finish();
+    }
+
+    private void Finish()
+    {
         if (!ParentData.HasParent)
             ParentData.Clear();
         _result.ParentTransform = ParentData.ParentTransform;

@@ -1,5 +1,5 @@
 using Tolvek.Data;
-using Tolvek.Engine.Async;
+using Tolvek.Engine;
 using Tolvek.Engine.Loop;
 using Tolvek.Utils;
 
@@ -29,7 +29,8 @@ internal sealed class LazySaveLoop<T> : IDisposable
         _fileName = fileName;
         _snapshot = snapshot;
         _canSave = canSave;
-        Run(_lifetime.Token).Forget();
+        var runtime = EngineRuntime.RequireAny();
+        runtime.Loop.AddItem(LoopStep.Frame, new Cycle(this, runtime, _lifetime.Token));
     }
 
     /// <summary>Whether a request waits for the next cycle.</summary>
@@ -54,25 +55,46 @@ internal sealed class LazySaveLoop<T> : IDisposable
 
     public void Dispose() => _lifetime.Cancel();
 
-    private async Task Run(CancellationToken token)
+    /// <summary>
+    /// The save check, once per save-check delay of scaled game time, by one loop item checked each frame (a
+    /// delay awaited per cycle would allocate every second while the game idles).
+    /// </summary>
+    private sealed class Cycle : ILoopItem
     {
-        while (!token.IsCancellationRequested)
-        {
-            if (IsPending && _canSave())
-            {
-                IsPending = false;
-                _saveUtils.Save(_fileName(), _snapshot());
-            }
+        private readonly LazySaveLoop<T> _owner;
+        private readonly EngineRuntime _runtime;
+        private readonly CancellationToken _token;
+        private double _next;
 
-            var delay = Math.Max(0, _gameConfig.SaveCheckDelay.AsMilliseconds()) / 1000f;
-            try
-            {
-                await GameTask.Delay(delay, false, LoopStep.Frame, token);
-            }
-            catch (OperationCanceledException)
-            {
-                return;
-            }
+        public Cycle(LazySaveLoop<T> owner, EngineRuntime runtime, CancellationToken token)
+        {
+            _owner = owner;
+            _runtime = runtime;
+            _token = token;
+            _next = runtime.Time.Time + owner.Delay;
+        }
+
+        public bool MoveNext()
+        {
+            if (_token.IsCancellationRequested)
+                return false;
+            var now = _runtime.Time.Time;
+            if (now + 1e-9 < _next)
+                return true;
+            _owner.Check();
+            _next = now + _owner.Delay;
+            return true;
+        }
+    }
+
+    private float Delay => Math.Max(0, _gameConfig.SaveCheckDelay.AsMilliseconds()) / 1000f;
+
+    private void Check()
+    {
+        if (IsPending && _canSave())
+        {
+            IsPending = false;
+            _saveUtils.Save(_fileName(), _snapshot());
         }
     }
 }

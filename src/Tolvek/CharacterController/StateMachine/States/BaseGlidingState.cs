@@ -24,9 +24,24 @@ public abstract class BaseGlidingState : BaseAirMovementState
 
     protected IAppTime AppTime => _appTime;
 
-    public override async Task HandleControl(ICharacterControllerProcessor processor)
+    public override Task HandleControl(ICharacterControllerProcessor processor)
     {
-        await base.HandleControl(processor);
+        // The base step completes at once: finish without an async frame (a Debug build allocates one per call).
+        var step = base.HandleControl(processor);
+        if (!step.IsCompletedSuccessfully)
+            return ControlStepAfter(step, processor);
+        ControlStep(processor);
+        return Task.CompletedTask;
+    }
+
+    private async Task ControlStepAfter(Task step, ICharacterControllerProcessor processor)
+    {
+        await step;
+        ControlStep(processor);
+    }
+
+    private void ControlStep(ICharacterControllerProcessor processor)
+    {
         var velocity = processor.CharacterData.RelativeVelocity;
         var horizontalSpeed = MathF.Sqrt(velocity.X * velocity.X + velocity.Z * velocity.Z);
         var (isWall, _) = IsMoveAgainstWall(processor,

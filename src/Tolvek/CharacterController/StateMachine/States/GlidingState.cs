@@ -15,16 +15,13 @@ public sealed class GlidingState : BaseGlidingState
 
     public override float RotationSharpness => Config.GlideRotationSharpness;
 
-    public override async Task<bool> TryMakeTransition(ICharacterControllerProcessor processor)
+    public override Task<bool> TryMakeTransition(ICharacterControllerProcessor processor)
     {
         var persistent = processor.PersistentData;
         if (AppTime.Time > persistent.GlideStartedTime + Config.GlideDuration + persistent.GlidingInGeyserTime)
-        {
-            await processor.TransitionToState(CharacterState.AirMove);
-            return true;
-        }
+            return TransitionedTo(processor, CharacterState.AirMove);
 
-        return await base.TryMakeTransition(processor);
+        return base.TryMakeTransition(processor);
     }
 
     protected override void ApplyVelocity(ICharacterControllerProcessor processor)

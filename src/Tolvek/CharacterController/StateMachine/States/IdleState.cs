@@ -23,9 +23,23 @@ public sealed class IdleState : BaseCharacterState
         return task;
     }
 
-    public override async Task HandleControl(ICharacterControllerProcessor processor)
+    public override Task HandleControl(ICharacterControllerProcessor processor)
     {
-        await base.HandleControl(processor);
+        var step = base.HandleControl(processor);
+        if (!step.IsCompletedSuccessfully)
+            return StopAfter(step);
+        Stop();
+        return Task.CompletedTask;
+    }
+
+    private async Task StopAfter(Task step)
+    {
+        await step;
+        Stop();
+    }
+
+    private void Stop()
+    {
         if (!MoveInputData.WasPressed)
             Enqueue(StateActionType.Stop, Vector3.Zero);
     }

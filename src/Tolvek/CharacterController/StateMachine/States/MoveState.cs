@@ -22,9 +22,24 @@ public sealed class MoveState : BaseCharacterState
         return base.Enter(processor);
     }
 
-    public override async Task HandleControl(ICharacterControllerProcessor processor)
+    public override Task HandleControl(ICharacterControllerProcessor processor)
     {
-        await base.HandleControl(processor);
+        // The base step completes at once: finish without an async frame (a Debug build allocates one per call).
+        var step = base.HandleControl(processor);
+        if (!step.IsCompletedSuccessfully)
+            return ControlStepAfter(step, processor);
+        ControlStep(processor);
+        return Task.CompletedTask;
+    }
+
+    private async Task ControlStepAfter(Task step, ICharacterControllerProcessor processor)
+    {
+        await step;
+        ControlStep(processor);
+    }
+
+    private void ControlStep(ICharacterControllerProcessor processor)
+    {
         var isAgainstWall = false;
         var (isHit, hit) = IsMoveAgainstWall(processor,
             Config.MaxSpeed * processor.DeltaTime * Config.WallDetectionMaxDistanceFactorGround);
@@ -50,21 +65,15 @@ public sealed class MoveState : BaseCharacterState
         UpdateForwardMove(processor);
     }
 
-    public override async Task<bool> TryMakeTransition(ICharacterControllerProcessor processor)
+    public override Task<bool> TryMakeTransition(ICharacterControllerProcessor processor)
     {
         if (!MoveInputData.IsHeld && !_isNeedToSharpReverse && _zeroInputCount > Config.SharpReversalZeroVectorPass)
-        {
-            await processor.TransitionToState(CharacterState.Idle);
-            return true;
-        }
+            return TransitionedTo(processor, CharacterState.Idle);
 
         if (_isNeedToSharpReverse)
-        {
-            await processor.TransitionToState(CharacterState.SharpReversal);
-            return true;
-        }
+            return TransitionedTo(processor, CharacterState.SharpReversal);
 
-        return await base.TryMakeTransition(processor);
+        return base.TryMakeTransition(processor);
     }
 
     public override Task Exit(ICharacterControllerProcessor processor)

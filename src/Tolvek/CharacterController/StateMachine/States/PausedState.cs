@@ -22,14 +22,11 @@ public sealed class PausedState : BaseCharacterState
         return base.Enter(processor);
     }
 
-    public override async Task<bool> TryMakeTransition(ICharacterControllerProcessor processor)
+    public override Task<bool> TryMakeTransition(ICharacterControllerProcessor processor)
     {
         if (!processor.PersistentData.IsPaused && processor.PreviousState != CharacterState.Teleportation)
-        {
-            await processor.TransitionToState(processor.PreviousState);
-            return true;
-        }
+            return TransitionedTo(processor, processor.PreviousState);
 
-        return await base.TryMakeTransition(processor);
+        return base.TryMakeTransition(processor);
     }
 }

@@ -18,9 +18,24 @@ public sealed class SharpReversalState : BaseCharacterState
         return base.Enter(processor);
     }
 
-    public override async Task HandleControl(ICharacterControllerProcessor processor)
+    public override Task HandleControl(ICharacterControllerProcessor processor)
     {
-        await base.HandleControl(processor);
+        // The base step completes at once: finish without an async frame (a Debug build allocates one per call).
+        var step = base.HandleControl(processor);
+        if (!step.IsCompletedSuccessfully)
+            return ControlStepAfter(step, processor);
+        ControlStep(processor);
+        return Task.CompletedTask;
+    }
+
+    private async Task ControlStepAfter(Task step, ICharacterControllerProcessor processor)
+    {
+        await step;
+        ControlStep(processor);
+    }
+
+    private void ControlStep(ICharacterControllerProcessor processor)
+    {
         var distance = 2f * Config.MaxSpeed * processor.DeltaTime * Config.WallDetectionMaxDistanceFactorGround;
         var (isHit, hit) = IsMoveAgainstWall(processor, distance);
         if (isHit && MoveVectors.Angle(hit.Normal, -MoveInputData.Value) <= Config.MinSlopeAngleToWalk)

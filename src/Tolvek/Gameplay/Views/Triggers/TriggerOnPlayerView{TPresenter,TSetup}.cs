@@ -59,6 +59,18 @@ public abstract class TriggerOnPlayerView<TPresenter, TSetup> : View<TPresenter,
         return Task.CompletedTask;
     }
 
+    /// <summary>
+    /// A zone whose object is put away with the hero inside (a pooled puddle returned) hears no exit from the physics
+    /// world, and its next use starts with a fresh entry: the hero's entry ends here. A zone being destroyed ends with
+    /// its presenter; a view disabled on its own keeps its collider and the hero's entry.
+    /// </summary>
+    protected override void OnDisabled()
+    {
+        base.OnDisabled();
+        if (!SceneObject.ActiveInHierarchy && !SceneObject.IsBeingDestroyed && Presenter is { IsEntered: true } presenter)
+            presenter.ExitTrigger(null);
+    }
+
     private async Task ConsumeEntries(IAsyncEnumerable<Collider> entries, CancellationToken token)
     {
         try

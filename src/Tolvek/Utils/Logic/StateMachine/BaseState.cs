@@ -18,9 +18,41 @@ public abstract class BaseState<TProcessor, TStateType> : IState<TProcessor, TSt
 
     public virtual Task Exit(TProcessor processor) => Task.CompletedTask;
 
-    public async Task Execute(TProcessor processor)
+    /// <summary>
+    /// The step's work, then the transition check. Both complete at once in most steps, and then so does this,
+    /// without an async frame (a Debug build would allocate one per call).
+    /// </summary>
+    public Task Execute(TProcessor processor)
     {
-        await HandleControl(processor);
+        Task control;
+        try
+        {
+            control = HandleControl(processor);
+        }
+        catch (Exception e)
+        {
+            return Task.FromException(e);
+        }
+
+        return control.IsCompletedSuccessfully ? TryTransition(processor) : ExecuteAfter(control, processor);
+    }
+
+    private Task TryTransition(TProcessor processor)
+    {
+        try
+        {
+            var transition = TryMakeTransition(processor);
+            return transition.IsCompletedSuccessfully ? Task.CompletedTask : transition;
+        }
+        catch (Exception e)
+        {
+            return Task.FromException(e);
+        }
+    }
+
+    private async Task ExecuteAfter(Task control, TProcessor processor)
+    {
+        await control;
         await TryMakeTransition(processor);
     }
 }

@@ -42,31 +42,43 @@ public class BaseStateMachine<TProcessor, TState, TStateType> : IStateMachine<TP
 
     public Task ExitState(TProcessor processor, TStateType state) => _states[state].Exit(processor);
 
-    public async Task Execute(TProcessor processor)
+    public Task Execute(TProcessor processor)
     {
         if (_isEnterStateScheduled)
+            return EnterAndExecute(processor);
+        // Most steps: no entry, and the state's step completes at once, without an async frame.
+        try
         {
-            PreviousState = _currentState.Value;
-            // Notifies also when the value stays the same; observers record the entry before Enter runs.
-            _currentState.Value = _scheduledState;
-            var entered = _scheduledState;
-            _isEntering = true;
-            _isTransitionAskedInEnter = false;
-            try
-            {
-                await EnterState(processor, entered);
-            }
-            finally
-            {
-                _isEntering = false;
-            }
+            return _states[_currentState.Value].Execute(processor);
+        }
+        catch (Exception e)
+        {
+            return Task.FromException(e);
+        }
+    }
 
-            _isEnterStateScheduled = false;
-            if (_isTransitionAskedInEnter)
-            {
-                _isTransitionAskedInEnter = false;
-                Log.Warning($"{MachineName()}: the transition to '{_transitionAskedInEnter}' asked for in the Enter of '{entered}' is dropped");
-            }
+    private async Task EnterAndExecute(TProcessor processor)
+    {
+        PreviousState = _currentState.Value;
+        // Notifies also when the value stays the same; observers record the entry before Enter runs.
+        _currentState.Value = _scheduledState;
+        var entered = _scheduledState;
+        _isEntering = true;
+        _isTransitionAskedInEnter = false;
+        try
+        {
+            await EnterState(processor, entered);
+        }
+        finally
+        {
+            _isEntering = false;
+        }
+
+        _isEnterStateScheduled = false;
+        if (_isTransitionAskedInEnter)
+        {
+            _isTransitionAskedInEnter = false;
+            Log.Warning($"{MachineName()}: the transition to '{_transitionAskedInEnter}' asked for in the Enter of '{entered}' is dropped");
         }
 
         await _states[_currentState.Value].Execute(processor);

@@ -20,9 +20,24 @@ public sealed class RespawnState : BaseCharacterState
 
     public override bool IsGravityPaused => true;
 
-    public override async Task HandleControl(ICharacterControllerProcessor processor)
+    public override Task HandleControl(ICharacterControllerProcessor processor)
     {
-        await base.HandleControl(processor);
+        // The base step completes at once: finish without an async frame (a Debug build allocates one per call).
+        var step = base.HandleControl(processor);
+        if (!step.IsCompletedSuccessfully)
+            return ControlStepAfter(step, processor);
+        ControlStep(processor);
+        return Task.CompletedTask;
+    }
+
+    private async Task ControlStepAfter(Task step, ICharacterControllerProcessor processor)
+    {
+        await step;
+        ControlStep(processor);
+    }
+
+    private void ControlStep(ICharacterControllerProcessor processor)
+    {
         var data = processor.PersistentData;
         data.TargetRotation = Quaternion.Identity;
         data.LastTargetRotation = Quaternion.Identity;

@@ -44,9 +44,24 @@ public sealed class LedgeClimbingUpState : BaseCharacterState
         return base.Enter(processor);
     }
 
-    public override async Task HandleControl(ICharacterControllerProcessor processor)
+    public override Task HandleControl(ICharacterControllerProcessor processor)
     {
-        await base.HandleControl(processor);
+        // The base step completes at once: finish without an async frame (a Debug build allocates one per call).
+        var step = base.HandleControl(processor);
+        if (!step.IsCompletedSuccessfully)
+            return ControlStepAfter(step, processor);
+        ControlStep(processor);
+        return Task.CompletedTask;
+    }
+
+    private async Task ControlStepAfter(Task step, ICharacterControllerProcessor processor)
+    {
+        await step;
+        ControlStep(processor);
+    }
+
+    private void ControlStep(ICharacterControllerProcessor processor)
+    {
         var data = processor.CharacterData;
         var points = data.ServicePoints;
         var origin = points is not null && points.Length > (int)ServicePointType.Collect

@@ -59,9 +59,19 @@ public sealed class SpawnElectricTrapsPatrollingNpcState : BasePatrollingNpcStat
         set => _currentLevelDataHolder = value;
     }
 
-    public override async Task Enter(IPatrollingNpcProcessor processor)
+    public override Task Enter(IPatrollingNpcProcessor processor)
     {
-        await base.Enter(processor);
+        var entered = base.Enter(processor);
+        // The base entry completes at once: lay the traps without an async frame (a Debug build allocates one).
+        if (!entered.IsCompletedSuccessfully)
+            return PlaceAfter(entered, processor);
+        PlaceTraps(processor);
+        return Task.CompletedTask;
+    }
+
+    private async Task PlaceAfter(Task entered, IPatrollingNpcProcessor processor)
+    {
+        await entered;
         PlaceTraps(processor);
     }
 
