@@ -16,6 +16,8 @@ public sealed class SceneEventCall
     private object?[]? _fixedArguments;
     private bool _resolved;
     private bool _takesArgument;
+    private Delegate? _bound;
+    private object? _boundReceiver;
 
     public SceneObject? Target { get; set; }
 
@@ -31,17 +33,66 @@ public sealed class SceneEventCall
 
     internal void Invoke(object? dynamicArgument, bool hasDynamic)
     {
-        if (Target is null || Target.IsDestroyed)
+        if (Receiver() is not { } receiver)
             return;
-        object? receiver = string.IsNullOrEmpty(Component) ? Target : FindComponent();
-        if (receiver is null)
-        {
-            Log.Warning($"Scene event: no component '{Component}' on '{Target.Transform.GetPath()}'");
-            return;
-        }
-
         if (!_resolved)
             Resolve(receiver.GetType(), hasDynamic ? dynamicArgument?.GetType() : null);
+        Call(receiver, dynamicArgument);
+    }
+
+    /// <summary>
+    /// The call with the event's argument: a method taking that argument is called through a delegate bound once
+    /// per receiver, so a value-type argument is not boxed and no argument array is made per call.
+    /// </summary>
+    internal void Invoke<T>(T argument)
+    {
+        if (Receiver() is not { } receiver)
+            return;
+        if (!_resolved)
+            Resolve(receiver.GetType(), argument?.GetType());
+        if (_method is null)
+            return;
+        if (_takesArgument && !HasArgument)
+        {
+            if (_bound is not Action<T> action || !ReferenceEquals(_boundReceiver, receiver))
+            {
+                action = _method.GetParameters()[0].ParameterType == typeof(T) && _method.ReturnType == typeof(void)
+                    ? (Action<T>)_method.CreateDelegate(typeof(Action<T>), receiver)
+                    : null!;
+                _bound = action;
+                _boundReceiver = receiver;
+            }
+
+            if (action is not null)
+            {
+                try
+                {
+                    action(argument);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, $"Scene event call {Component}.{Method} on '{Target!.Transform.GetPath()}' failed");
+                }
+
+                return;
+            }
+        }
+
+        Call(receiver, _takesArgument && !HasArgument ? argument : null);
+    }
+
+    private object? Receiver()
+    {
+        if (Target is null || Target.IsDestroyed)
+            return null;
+        object? receiver = string.IsNullOrEmpty(Component) ? Target : FindComponent();
+        if (receiver is null)
+            Log.Warning($"Scene event: no component '{Component}' on '{Target.Transform.GetPath()}'");
+        return receiver;
+    }
+
+    private void Call(object receiver, object? dynamicArgument)
+    {
         if (_method is null)
             return;
         try
@@ -55,7 +106,7 @@ public sealed class SceneEventCall
         }
         catch (TargetInvocationException e)
         {
-            Log.Exception(e.InnerException ?? e, $"Scene event call {Component}.{Method} on '{Target.Transform.GetPath()}' failed");
+            Log.Exception(e.InnerException ?? e, $"Scene event call {Component}.{Method} on '{Target!.Transform.GetPath()}' failed");
         }
     }
 
@@ -92,6 +143,7 @@ public sealed class SceneEventCall
         }
 
         _method = chosen;
+        _bound = null;
         _takesArgument = chosen.GetParameters().Length == 1;
         _fixedArguments = null;
         if (_takesArgument && HasArgument)

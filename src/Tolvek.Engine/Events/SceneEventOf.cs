@@ -23,7 +23,7 @@ public class SceneEvent<T>
     public void Invoke(T argument)
     {
         foreach (var call in Calls)
-            call.Invoke(argument, true);
+            call.Invoke(argument);
         var listeners = _listeners;
         foreach (var listener in listeners)
             listener(argument);

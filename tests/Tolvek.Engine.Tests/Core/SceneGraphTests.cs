@@ -91,11 +91,48 @@ public class SceneGraphTests
         Assert.Equal(3, heard);
     }
 
+    [Fact]
+    public void Scene_event_passing_its_argument_on_allocates_nothing_per_call_and_a_failing_call_does_not_stop_the_rest()
+    {
+        using var host = new HeadlessHost();
+        var target = new SceneObject("target");
+        var receiver = target.AddComponent<EventReceiver>();
+        var evt = new SceneEvent<Vector3>();
+        evt.Calls.Add(new SceneEventCall { Target = target, Component = nameof(EventReceiver), Method = nameof(EventReceiver.Move) });
+        evt.Invoke(Vector3.One);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+            evt.Invoke(new Vector3(i, 0f, 0f));
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(new Vector3(99, 0f, 0f), receiver.Moved);
+
+        // A call that throws is logged; the calls after it still run.
+        evt.Calls.Insert(0, new SceneEventCall { Target = target, Component = nameof(EventReceiver), Method = nameof(EventReceiver.Fail) });
+        evt.Invoke(new Vector3(7f, 0f, 0f));
+        Assert.Equal(1, receiver.Failures);
+        Assert.Equal(new Vector3(7f, 0f, 0f), receiver.Moved);
+    }
+
     private sealed class EventReceiver : SceneComponent
     {
         public List<int> Taken { get; } = new();
 
+        public Vector3 Moved { get; private set; }
+
+        public int Failures { get; private set; }
+
         public void Take(int value) => Taken.Add(value);
+
+        public void Move(Vector3 value) => Moved = value;
+
+        public void Fail(Vector3 value)
+        {
+            Failures++;
+            throw new InvalidOperationException("refused " + value.X);
+        }
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual)
