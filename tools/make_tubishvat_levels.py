@@ -1,0 +1,764 @@
+#!/usr/bin/env python3
+"""Writes the TuBiShvat biome's levels: the story level scenes/TuBiShvatLevel1.scene.json, the trial
+scenes/TuBiShvatTrialsLevel1.scene.json and the puzzle level scenes/TuBiShvatPuzzlesLevel1.scene.json, each with an
+additive lighting scene (green, growing: a warm spring sun, green fog and sky, the biome's music loop), the
+biome's palette (kit/materials/TuBiShvat/Level/) and its pickup looks.
+
+The story level runs about 200 m along +z in five sections:
+- the orchard (ground 0): the gardener's greeting (a dialogue), sparks, seedlings, two spark chests, an empty
+  crate-chest, the light crate, the medium stone and the heavy block by a 1.8 m ledge with a seedling on top, a
+  slime creature patrolling across the lane;
+- the thorn gully: thorns patrolling, a spitting creature aiming from the left, a straight spitter from the right,
+  a mud patch (struggle area), a pit crossed by a fixed bridge on the left or three turning platforms on the right
+  (a bird above the last one);
+- the terrace (two 1.8 m climbs): a glide over a 6 m gap to an island, then a 40 degree slope slid down to the meadow;
+- the meadow and the cable car down over the chasm to the lowland, 5 m below;
+- the lowland chase: the pursuer sets off behind the hero, its anger zone on the narrow bridge, and the save zone
+  before the exit that it does not enter.
+Checkpoints at the orchard, the gully, the terrace, the meadow and the lowland. 60 placed sparks and five chests of
+four make the catalogue's 80; stars at 24, 48 and 72.
+
+The trial is a 110 m run with a three-second countdown, the level timer and three time reducers (5 s each) on
+the way; its hazards are thorns, a straight spitter, turning platforms beside a bridge, mud and a slide.
+
+The puzzle level is a garden of four puzzles: the water puzzle (three drops carried to the spring revive three
+trees and clear the thorn hedge toward the exit), the columns-and-drops staircase up to a ledge with a gem-less
+reward chest, the rings puzzle round the puzzle piece, and the rotate-columns gate before the exit.
+
+Achievement objects (CompleteAchievementView) are bound to scene events: ANewAcquaintance (the greeting's end),
+ChestBlitzTuBiShvat (each spark chest), Empty (the empty chest), TheRootOfTheProblem (past the thorns), Gotcha (a
+bird caught), FloatLikeAButterfly (the glide's island), ImInMySafePlace (the save zone while pursued).
+
+`Sections` names each section's marker. Run from the repository root: python3 tools/make_tubishvat_levels.py
+"""
+import copy
+import hashlib
+import json
+import math
+import os
+import struct
+import sys
+import uuid
+import wave
+
+sys.path.insert(0, os.path.dirname(__file__))
+from format_json import dump  # noqa: E402
+
+MR = "Tolvek.Engine.Rendering.MeshRenderer"
+BOX = "Tolvek.Engine.Physics.BoxCollider"
+BODY = "Tolvek.Engine.Physics.RigidBody"
+G = "Tolvek.Gameplay."
+S = "Tolvek.Service."
+CTV = G + "CollectableTriggerView"
+RIDE = 0.9
+HW = 6.0  # half width of the story level's lane
+LAMP_ON = "templates/zones/materials/LampOn.material.json"
+PAL = "kit/materials/TuBiShvat/Level/"
+COLOURS = {
+    "Grass": "#5E8F3A", "Meadow": "#79A84A", "Moss": "#4C7A33", "Bark": "#6B4A2E", "Wall": "#3F5A2C",
+    "Trim": "#E8E2A0", "PitFloor": "#2A3A20", "Ledge": "#B08A55", "Arch": "#B8F27A", "Seedling": "#7FE05A",
+    "Bird": "#F2B84B", "Piece": "#E07AD8", "Flag": "#4A5E38", "Mud": "#5A4632", "Leaves": "#3E8A3A",
+    "Blossom": "#F4B6C8", "Reducer": "#7FD8FF",
+}
+MUSIC_EVENT = "{7a1c5e20-4b3d-4f6a-9c2e-0d5b8a3f1e71}"
+AMBIENCE_EVENT = "{7a1c5e20-4b3d-4f6a-9c2e-0d5b8a3f1e72}"
+MUSIC_SEQUENCE = "scenes/TuBiShvat.Music.sequence.json"
+
+
+def guid(name):
+    return str(uuid.UUID(hashlib.md5(("tolvek:" + name).encode()).hexdigest()))
+
+
+def write(path, data):
+    path = os.path.join("content", path)
+    os.makedirs(os.path.dirname(path), exist_ok=True)
+    with open(path, "w", encoding="utf-8") as f:
+        f.write(dump(data) + "\n")
+
+
+def r(v):
+    return round(v, 4)
+
+
+def v3(p):
+    return [r(x) for x in p]
+
+
+def mat(name):
+    return PAL + name + ".material.json"
+
+
+def box(name, centre, size, material, layer="Ground", collider=True, id=None, rotation=None, mesh="Box"):
+    t = {"position": v3(centre), "scale": v3(size)}
+    if rotation:
+        t["rotation"] = rotation
+    o = {"name": name, "layer": layer, "transform": t, "components": [{"type": MR, "fields": {"mesh": mesh, "material": material}}]}
+    if collider:
+        o["components"].append({"type": BOX, "fields": {"size": [1, 1, 1]}})
+    if id:
+        o["id"] = id
+    return o
+
+
+def slab(name, x0, x1, z0, z1, top, bottom=-1.0, material=None, layer="Ground"):
+    return box(name, ((x0 + x1) / 2, (top + bottom) / 2, (z0 + z1) / 2), (x1 - x0, top - bottom, z1 - z0),
+               material or mat("Grass"), layer=layer)
+
+
+def trigger(size):
+    return {"type": BOX, "fields": {"size": v3(size), "isTrigger": True}}
+
+
+def zone(name, position, size, components, id=None, children=None, layer="Ignore Raycast"):
+    o = {"name": name, "layer": layer, "transform": {"position": v3(position)}, "components": [trigger(size)] + components}
+    if id:
+        o["id"] = id
+    if children:
+        o["children"] = children
+    return o
+
+
+def call(target, method, argument=None, component=""):
+    c = {"target": target, "component": component, "method": method}
+    if argument is not None:
+        c["argument"] = argument
+    return c
+
+
+def enter_zone(name, position, size, on_enter, once=True, id=None):
+    return zone(name, position, size, [{"type": G + "PlayerEnterZoneTriggerView", "fields": {
+        "isTriggerOnce": once, "isClearTriggeredOnDeath": False, "onEnter": on_enter}}], id=id)
+
+
+def achievement(id_, achievement_id):
+    return {"id": id_, "name": "Achievement " + achievement_id,
+            "components": [{"type": S + "CompleteAchievementView", "fields": {"achievementId": achievement_id}}]}
+
+
+def complete(id_):
+    return call(id_, "Complete", component=S + "CompleteAchievementView")
+
+
+def path(id_, name, points):
+    return {"id": id_, "name": name, "components": [
+        {"type": "Tolvek.Engine.Splines.SplinePath", "fields": {"points": [v3(p) for p in points], "closed": False}},
+        {"type": S + "PathSpline"}]}
+
+
+def line(a, b):
+    return [[a[i] + (b[i] - a[i]) * k / 3 for i in range(3)] for k in range(4)]
+
+
+def checkpoint(key, ground_y, z, half=HW):
+    lit, dim = f"checkpoint{key}Lit", f"checkpoint{key}Dim"
+    flag = {"name": "Flag", "transform": {"position": [r(-half + 0.8), r(-RIDE), 0]}, "children": [
+        box("Pole", (0, 1.1, 0), (0.12, 2.2, 0.12), mat("Flag"), collider=False),
+        box("Dim", (0.4, 1.9, 0), (0.7, 0.45, 0.06), mat("Flag"), collider=False, id=dim),
+        dict(box("Lit", (0.4, 1.9, 0), (0.7, 0.45, 0.06), LAMP_ON, collider=False, id=lit), active=False),
+    ]}
+    events = {"id": key,
+              "onActivated": [call(lit, "SetActive", True), call(dim, "SetActive", False)],
+              "onDeactivated": [call(dim, "SetActive", True), call(lit, "SetActive", False)]}
+    return zone(f"Checkpoint {key}", (0, ground_y + RIDE, z), (2 * half, 2, 1),
+                [{"type": G + "RespawnTriggerView", "fields": events}], children=[flag])
+
+
+def pickup(template, name, index, position, item=None, look=None, extra=None, on_collected=None):
+    fields = {"placementIndex": index}
+    if item:
+        fields["itemId"] = item
+    o = {"template": f"templates/collectables/{template}.template.json", "name": name,
+         "transform": {"position": v3(position)},
+         "overrides": [{"target": "", "component": CTV, "fields": fields}]}
+    if on_collected:
+        # The template's own onCollected hides its look (an id of the template's scope): these calls go before it.
+        fields["onBeforeCollect"] = on_collected
+    if look:
+        o["overrides"].append({"target": "Default/Core", "component": MR, "fields": {"material": look}})
+    if extra:
+        o["components"] = extra
+    return o
+
+
+def spark_chest(name, id_, position, index_start, yaw=180):
+    with open("content/templates/collectables/SparkChest.template.json", encoding="utf-8") as f:
+        root = copy.deepcopy(json.load(f)["root"])
+    text = json.dumps(root)
+    # Each chest's own ids, so that two chests in one scene keep their lids apart.
+    for old in ("chest", "lidClosed", "lidOpen"):
+        text = text.replace(f'"{old}"', f'"{id_}{old[0].upper() + old[1:]}"')
+    root = json.loads(text)
+    root["name"] = name
+    root["transform"] = {"position": v3(position), "rotation": [0, yaw, 0]}
+    spawner = next(c for c in root["components"] if c["type"] == G + "SparkSpawnerView")
+    spawner["fields"].update({"count": 4, "radius": 1.2, "upDistance": 1.5, "duration": 0.5, "indexStart": index_start})
+    return root
+
+
+def chest_zone(id_, position, size, extra_calls):
+    calls = [call(id_ + "Chest", "Spawn", component=G + "SparkSpawnerView"),
+             call(id_ + "LidClosed", "SetActive", False), call(id_ + "LidOpen", "SetActive", True)] + extra_calls
+    return enter_zone(f"Chest Zone {id_}", position, size, calls)
+
+
+def arch(z, top):
+    return {"name": "Exit Arch", "transform": {"position": [0, r(top), r(z)]}, "children": [
+        box("Pillar Left", (-1.6, 1.6, 0), (0.4, 3.2, 0.4), mat("Arch")),
+        box("Pillar Right", (1.6, 1.6, 0), (0.4, 3.2, 0.4), mat("Arch")),
+        box("Lintel", (0, 3.35, 0), (3.6, 0.4, 0.4), mat("Arch"), collider=False),
+        box("Vine", (0, 3.6, 0), (3.0, 0.3, 0.6), mat("Leaves"), collider=False),
+    ]}
+
+
+def exit_zone(z, top):
+    return zone("Exit", (0, top + RIDE, z), (3, 2, 2), [{"type": G + "ChangeLevelTriggerView", "fields": {
+        "showLevelFinishDelay": 1.5, "needToBlockControl": True, "isTriggerOnce": True}}], id="exit")
+
+
+def tree(name, x, z, ground=0.0, height=3.0):
+    return {"name": name, "transform": {"position": [r(x), r(ground), r(z)]}, "children": [
+        box("Trunk", (0, height / 2, 0), (0.45, height, 0.45), mat("Bark"), layer="Default", collider=True),
+        box("Crown", (0, height + 0.6, 0), (2.2, 1.8, 2.2), mat("Leaves"), layer="Default", collider=False, mesh="Sphere"),
+        box("Blossom", (0.5, height + 1.2, 0.3), (0.7, 0.6, 0.7), mat("Blossom"), layer="Default", collider=False, mesh="Sphere"),
+    ]}
+
+
+def flow_common():
+    return [
+        {"id": "mainParent", "name": "MainParent", "components": [{"type": "Tolvek.CharacterController.PlayerMainParentObjectView"}]},
+        {"id": "firstPlayerSpawn", "name": "FirstPlayerSpawn", "components": [{"type": "Tolvek.CharacterController.FirstPlayerSpawnView"}]},
+        {"id": "startPoint", "name": "StartPoint", "layer": "Ignore Raycast", "transform": {"position": [0, RIDE, 0]},
+         "components": [trigger((2, 2, 1)), {"type": G + "RespawnTriggerView", "fields": {"id": "start"}},
+                        {"type": G + "LevelStartingPointView"}]},
+        {"name": "Level Console Commands", "components": [{"type": G + "LevelConsoleCommandsView"}]},
+        {"name": "Collectables Dump", "transform": {"position": [0, -60, 0]}, "components": [{"type": G + "CollectablesDumpView"}]},
+        {"name": "Music", "components": [{"type": "Tolvek.Engine.Sequencing.SequencePlayer", "fields": {
+            "sequence": MUSIC_SEQUENCE, "wrapMode": "Hold", "playOnStart": True}}]},
+    ]
+
+
+def walls(z0, z1, half=HW, height=12, bottom=-12.0):
+    out = []
+    mid = (z0 + z1) / 2
+    for side in (-1, 1):
+        out.append(box(f"Hedge {'Left' if side < 0 else 'Right'}", (side * (half + 0.3), (height + bottom) / 2, mid),
+                       (0.6, height - bottom, z1 - z0), mat("Wall")))
+    out.append(box("Hedge Back", (0, (height + bottom) / 2, z0 - 0.3), (2 * half + 1.2, height - bottom, 0.6), mat("Wall")))
+    out.append(box("Hedge Front", (0, (height + bottom) / 2, z1 + 0.3), (2 * half + 1.2, height - bottom, 0.6), mat("Wall")))
+    return out
+
+
+def death(name, x0, x1, z0, z1, y):
+    return zone(name, ((x0 + x1) / 2, y, (z0 + z1) / 2), (x1 - x0, 1, z1 - z0), [{"type": G + "DeathTriggerView"}])
+
+
+def detection(id_, position, size):
+    return zone(id_, position, size, [{"type": G + "DetectionZoneView"}], id=id_)
+
+
+def patroller(template, id_, a, b, speed, zone_centre, zone_size):
+    return [
+        path(id_ + "Path", id_ + " Path", line(a, b)),
+        detection(id_ + "Zone", zone_centre, zone_size),
+        {"template": f"templates/creatures/{template}.template.json", "id": id_, "name": template,
+         "transform": {"position": v3(a), "rotation": [0, 90, 0]},
+         "overrides": [{"target": "", "component": S + "MovingOnPathView", "fields": {"pathSpline": {"ref": id_ + "Path"}, "speed": speed}},
+                       {"target": "ChaseTrigger", "component": G + "ChaseAbilitySetupView",
+                        "fields": {"detectionZone": {"ref": id_ + "Zone"}}}]},
+    ]
+
+
+def spitter(template, id_, position, yaw, zone_centre, zone_size):
+    return [
+        detection(id_ + "Zone", zone_centre, zone_size),
+        {"template": f"templates/creatures/{template}.template.json", "id": id_, "name": template,
+         "transform": {"position": v3(position), "rotation": [0, yaw, 0]},
+         "overrides": [{"target": "DetectTrigger", "component": G + "DetectPlayerAbilitySetupView",
+                        "fields": {"detectionZone": {"ref": id_ + "Zone"}}}]},
+    ]
+
+
+def turning(name, position, delay=0.0):
+    o = {"template": "templates/platforms/TurningPlatform.template.json", "name": name, "transform": {"position": v3(position)}}
+    if delay:
+        o["overrides"] = [{"target": "", "component": G + "TurningPlatformView", "fields": {"waitingTime": 3 + delay}}]
+    return o
+
+
+def slide_slope(name, x0, x1, z_top, top, bottom, angle=40.0):
+    """A slope of the hero's slide band from the edge at z_top (height top) down along +z to height bottom."""
+    a = math.radians(angle)
+    drop = top - bottom
+    run = drop / math.tan(a)
+    length = drop / math.sin(a) + 0.4
+    thickness = 0.4
+    centre = ((x0 + x1) / 2, (top + bottom) / 2 - thickness / 2 * math.cos(a), z_top + run / 2 - thickness / 2 * math.sin(a))
+    return box(name, centre, (x1 - x0, thickness, length), mat("Moss"), rotation=[angle, 0, 0]), z_top + run
+
+
+def gardener(position):
+    """The gardener: a greybox figure in a straw hat by the orchard gate."""
+    return {"name": "Gardener", "transform": {"position": v3(position), "rotation": [0, -120, 0]}, "children": [
+        box("Body", (0, 0.6, 0), (0.55, 0.6, 0.55), mat("Bark"), layer="Default", collider=False, mesh="Capsule"),
+        box("Head", (0, 1.4, 0), (0.4, 0.4, 0.4), mat("Blossom"), layer="Default", collider=False, mesh="Sphere"),
+        box("Brim", (0, 1.6, 0), (0.9, 0.04, 0.9), mat("Ledge"), layer="Default", collider=False, mesh="Cylinder"),
+        box("Crown", (0, 1.72, 0), (0.4, 0.18, 0.4), mat("Ledge"), layer="Default", collider=False, mesh="Cylinder"),
+        box("Watering Can", (0.45, 0.55, 0.1), (0.3, 0.3, 0.4), mat("Reducer"), layer="Default", collider=False),
+    ]}
+
+
+def text(key):
+    return {"table": "TextLocalization", "key": key}
+
+
+def speech(id_, key, delay, on_end=None):
+    fields = {"textKey": text(key), "speakerKey": text("tubishvat.gardener.name"), "hasNextButton": False, "delay": delay}
+    if on_end:
+        fields["onEnd"] = on_end
+    return {"id": id_, "name": id_, "components": [{"type": G + "DialogueSpeechView", "fields": fields}]}
+
+
+def greeting(z):
+    """The gardener's two lines when the hero walks into the orchard, once per profile; the hero waits meanwhile."""
+    item = {"id": "greetingItem", "name": "Greeting", "components": [{"type": G + "CutSceneItemView", "fields": {
+        "isControllerDisabled": True, "duration": 8, "canSkip": True, "dialogueController": {"ref": "greetingTalk"}}}],
+        "children": [{"id": "greetingTalk", "name": "Talk", "components": [
+            {"type": G + "DialogueControllerView", "fields": {"delayBefore": 0.3, "delayAfter": 0.2}}], "children": [
+                speech("greetingLine1", "tubishvat.gardener.line1", 2.5),
+                speech("greetingLine2", "tubishvat.gardener.line2", 2.5, on_end=[
+                    call("greetingItem", "SetCompleted", component="CutSceneItemView"), complete("achAcquaintance")]),
+            ]}]}
+    return zone("Greeting Zone", (0, RIDE, z), (2 * HW, 2, 1), [{"type": G + "CutSceneView", "fields": {
+        "id": "tubishvat_gardener", "isPassOnce": True, "isDisableOnFinished": True}}], children=[item])
+
+
+def cable_car(z, top):
+    return {"template": "templates/machines/CableCar.template.json", "name": "CableCar",
+            "transform": {"position": [0, r(top), r(z)]}}
+
+
+def pursuit(z0, ground, safe_z, bridge_z0, bridge_z1):
+    """The pursuer runs the lane behind the hero from z0 to the save zone's edge. Its anger zone lies over the
+    bridge: once it passes the bridge's foot, a hero still on the bridge is caught. On a death it comes back to
+    its respawn marker behind the lowland checkpoint."""
+    a, b = [0, ground, z0], [0, ground, safe_z - 1.5]
+    anger = [{"name": f"Anger {i}", "layer": "IgnoredByPlayer",
+              "transform": {"position": [0, 0, r(bridge_z0 + 1.5 + 3 * i - (bridge_z0 + bridge_z1) / 2)]},
+              "components": [trigger((2 * HW, 2.5, 3)), {"type": "Tolvek.Utils.PlayerEnterTriggerComponent"},
+                             {"type": "Tolvek.Utils.PlayerExitTriggerComponent"}]}
+             for i in range(int((bridge_z1 - bridge_z0) // 3))]
+    return [
+        path("pursuerPath", "Pursuer Path", line(a, b)),
+        {"id": "pursuerCatch", "name": "Pursuer Catch", "components": [{"type": G + "EventEmitterView", "fields": {"eventName": "PursuerCaughtByTouch"}}]},
+        {"id": "angerCatch", "name": "Anger Catch", "components": [{"type": G + "EventEmitterView", "fields": {"eventName": "PursuerCaughtOnBridge"}}]},
+        {"id": "angerZone", "name": "Anger Zone", "transform": {"position": [0, r(ground + 1.25), r((bridge_z0 + bridge_z1) / 2)]}, "children": anger},
+        zone("Anger Marker", (0, ground + 1, bridge_z0 - 0.5), (2 * HW, 3, 0.4), [
+            {"type": G + "PursuingNpcAngerCatchDetectionComponent", "fields": {
+                "expectedNpcTag": "Pursuer", "angerColliders": {"ref": "angerZone"}, "eventEmitterView": {"ref": "angerCatch"}}}]),
+        zone("Pursuer Respawn", (0, ground + 1, z0 + 0.3), (2 * HW, 3, 0.4), [
+            {"type": G + "PursuingNpcRespawnComponent", "fields": {"expectedObjectTag": "Pursuer"}}]),
+        zone("Save Zone Edge", (0, ground + 1.25, safe_z - 0.5), (2 * HW, 2.5, 1),
+             [{"type": G + "PlayerLeaveSaveZoneCheckerView", "fields": {"npcTag": "Pursuer"}}], layer="IgnoredByPlayer"),
+        {"template": "templates/creatures/Pursuer.template.json", "id": "pursuer", "name": "Pursuer", "active": False,
+         "transform": {"position": v3(a), "rotation": [0, 0, 0]},
+         "overrides": [{"target": "", "component": S + "MovingOnPathView", "fields": {"pathSpline": {"ref": "pursuerPath"}}},
+                       {"target": "CatchCollider", "component": G + "PursuingNpcPlayerCatchAbilitySetupView",
+                        "fields": {"eventEmitterView": {"ref": "pursuerCatch"}}}]},
+        enter_zone("Chase Start", (0, ground + RIDE, z0 + 6), (2 * HW, 2, 1), [call("pursuer", "SetActive", True)]),
+        enter_zone("Safe Place", (0, ground + RIDE, safe_z + 1), (2 * HW, 2, 1.5), [complete("achSafePlace")]),
+        box("Save Zone Ring", (0, ground + 0.02, safe_z + 2), (4.5, 0.04, 4.5), LAMP_ON, layer="Default", collider=False, mesh="Cylinder"),
+    ]
+
+
+# ---- The story level --------------------------------------------------------------------------------------------
+
+ORCHARD_END = 30.0
+PIT_Z0, PIT_Z1 = 52.0, 61.0
+TERRACE_Z0 = 72.0  # first 1.8 m climb
+TERRACE2_Z0 = 76.0  # second climb to 3.6 m
+GAP_Z0, GAP_Z1 = 86.0, 92.0
+ISLAND_TOP = 2.4
+ISLAND_Z1 = 96.0
+MEADOW_END = 114.0
+CAR_Z = 113.0
+LOW = -5.0
+LOW_Z0 = 134.0
+SAFE_Z = 186.0
+EXIT_Z = 196.0
+END_Z = 200.0
+BACK_Z = -9.0
+
+
+def story():
+    geometry = [
+        slab("Orchard", -HW, HW, BACK_Z, PIT_Z0, 0),
+        slab("Mud Bed", -2.5, 2.5, 40, 44, 0.02, bottom=-0.02, material=mat("Mud"), layer="Default"),
+        box("Ledge Block", (-4.3, 0.9, 20), (2.6, 1.8, 2.6), mat("Ledge"), layer="Ledge"),
+        slab("Pit Floor", -HW, HW, PIT_Z0, PIT_Z1, -4, bottom=-5, material=mat("PitFloor")),
+        slab("Bridge", -5.5, -2.5, PIT_Z0, PIT_Z1, 0, bottom=-0.4, material=mat("Bark")),
+        slab("Gully End", -HW, HW, PIT_Z1, TERRACE_Z0, 0),
+        box("Terrace Ledge", (0, 0.9, TERRACE_Z0 + 2), (2 * HW, 1.8, 4), mat("Ledge"), layer="Ledge"),
+        box("Terrace High Ledge", (0, 1.8, (TERRACE2_Z0 + GAP_Z0) / 2), (2 * HW, 3.6, GAP_Z0 - TERRACE2_Z0), mat("Ledge"), layer="Ledge"),
+        slab("Gap Floor", -HW, HW, GAP_Z0, GAP_Z1, -4, bottom=-5, material=mat("PitFloor")),
+        slab("Island", -HW, HW, GAP_Z1, ISLAND_Z1, ISLAND_TOP, material=mat("Meadow")),
+    ]
+    slope, slope_end = slide_slope("Slide Slope", -HW, HW, ISLAND_Z1, ISLAND_TOP, 0.0)
+    geometry += [
+        slope,
+        slab("Meadow", -HW, HW, slope_end - 0.3, MEADOW_END, 0, material=mat("Meadow")),
+        slab("Chasm Floor", -HW, HW, MEADOW_END, LOW_Z0, LOW - 6, bottom=LOW - 7, material=mat("PitFloor")),
+        slab("Lowland", -HW, HW, LOW_Z0, END_Z, LOW, bottom=LOW - 1, material=mat("Grass")),
+        slab("Chase Bridge", -1.2, 1.2, 150, 156, LOW + 0.05, bottom=LOW, material=mat("Bark"), layer="Default"),
+    ]
+    geometry += walls(BACK_Z, END_Z)
+    for i, (x, z) in enumerate(((-4.5, 4), (4.5, 8), (-4.8, 14), (4.8, 26), (-4.8, 64), (4.8, 106), (-4.8, 110), (4.8, 170), (-4.8, 178))):
+        geometry.append(tree(f"Tree {i}", x, z, ground=LOW if z > LOW_Z0 else 0.0))
+
+    sparks = []
+
+    def spark(x, y, z):
+        sparks.append(pickup("Spark", f"Spark {len(sparks)}", len(sparks), (x, y, z), on_collected=[call("emptyCheck", "SetActive", False)]))
+
+    for z in range(4, 30, 3):           # orchard: 9 x 2
+        spark(-1, 1, z)
+        spark(1, 1, z)
+    for z in range(33, 51, 3):          # gully: 6 x 2
+        spark(0, 1, z)
+        spark(-3.5, 1, z + 1)
+    for z in range(63, 71, 2):          # gully end: 4
+        spark(0, 1, z)
+    for z in range(78, 86, 2):          # terrace: 4
+        spark(0, 4.6, z)
+    for z in (87.5, 89, 90.5):          # over the gap: 3
+        spark(0, 5.0, z)
+    for z in range(102, 112, 2):        # meadow: 5
+        spark(0, 1, z)
+    for z in range(138, 186, 4):        # lowland: 12
+        spark(0, LOW + 1, z)
+    spark(-4.3, 2.8, 20)                # on the ledge block
+    spark(3, 1, 100)
+    assert len(sparks) == 60, len(sparks)
+
+    seed_look = mat("Seedling")
+    bird_look = mat("Bird")
+    others = [
+        pickup("Gem", "Gem Orchard", 0, (4.5, 1, 22)),
+        pickup("Gem", "Gem Lowland", 1, (4.5, LOW + 1, 182)),
+        pickup("Gem", "Seedling 0", 0, (-4.3, 2.8, 19), item="Seedling", look=seed_look),
+        pickup("Gem", "Seedling 1", 1, (4.5, 1, 16), item="Seedling", look=seed_look),
+        pickup("Gem", "Seedling 2", 2, (-4.5, 1, 46), item="Seedling", look=seed_look),
+        pickup("Gem", "Seedling 3", 3, (4.5, 4.6, 82), item="Seedling", look=seed_look),
+        pickup("Gem", "Seedling 4", 4, (-4.5, 1, 108), item="Seedling", look=seed_look),
+        pickup("Gem", "Seedling 5", 5, (-4.5, LOW + 1, 164), item="Seedling", look=seed_look),
+        pickup("Gem", "Bird 0", 0, (2.5, 2.2, 60.5), item="Bird", look=bird_look, on_collected=[complete("achGotcha")]),
+        pickup("Gem", "Bird 1", 1, (0, 5.6, 89), item="Bird", look=bird_look, on_collected=[complete("achGotcha")]),
+    ]
+
+    chests = [("chestA", (3.8, 0, 11), 60), ("chestB", (-3.8, 0, 28), 64), ("chestC", (3.8, 0, 66), 68),
+              ("chestD", (3.8, 0, 104), 72), ("chestE", (3.8, LOW, 176), 76)]
+    flow = []
+    for id_, pos, start in chests:
+        flow.append(spark_chest("Spark Chest " + id_[-1], id_, pos, start))
+        flow.append(chest_zone(id_, (pos[0] - 1.6, pos[1] + RIDE, pos[2] - 1.6), (4.5, 2, 1),
+                               [complete("achChestBlitz"), call("emptyCheck", "SetActive", False)]))
+    # Empty: a zone before the exit that any spark taken (placed or from a chest) switches off.
+    flow.append(enter_zone("Empty Check", (0, LOW + RIDE, EXIT_Z - 3), (2 * HW, 2, 1), [complete("achEmpty")], id="emptyCheck"))
+
+    hazards = []
+    hazards += patroller("Slimer", "slimer", [-5, 0, 24], [5, 0, 24], 1.6, (0, 1.5, 24), (12, 3, 8))
+    hazards += patroller("Thorns", "thorns", [-5, 0, 36], [5, 0, 36], 1.8, (0, 1.5, 36), (12, 3, 7))
+    hazards += spitter("Spitter", "spitterAim", (-5.2, 0, 47), 90, (0, 1.5, 46), (12, 3, 8))
+    hazards += spitter("StraightSpitter", "spitterLine", (5.2, 0, 50), -90, (0, 1.5, 50), (12, 3, 3))
+    hazards.append({"template": "templates/zones/StruggleArea.template.json", "name": "Mud",
+                    "transform": {"position": [0, 0.5, 42], "scale": [5, 1, 4]}})
+    hazards += [turning("Turning 0", (2.8, -0.2, 53.8)), turning("Turning 1", (2.8, -0.2, 56.6), 0.7),
+                turning("Turning 2", (2.8, -0.2, 59.4), 1.4)]
+    hazards.append(death("Death Pit", -HW, HW, PIT_Z0, PIT_Z1, -3.5))
+    hazards.append(death("Death Gap", -HW, HW, GAP_Z0, GAP_Z1, -3.5))
+    hazards.append(death("Death Chasm", -HW, HW, MEADOW_END, LOW_Z0, LOW - 5.5))
+    hazards.append(enter_zone("Butterfly Landing", (0, ISLAND_TOP + RIDE, GAP_Z1 + 1.2), (2 * HW, 2, 1.6), [complete("achButterfly")]))
+    hazards.append({"template": "templates/zones/SlideEndEdge.template.json", "name": "SlideEndEdge",
+                    "transform": {"position": [0, 1, r(slope_end + 0.8)], "scale": [2 * HW, 2, 1.6]}})
+    hazards.append(cable_car(CAR_Z, 0.0))
+
+    carry = {"name": "DraggableItemsParent", "components": [{"type": G + "DraggableItemsParentTag"}], "children": [
+        {"template": "templates/items/LightCrate.template.json", "name": "LightCrate", "transform": {"position": [-2.5, 0.31, 17]}},
+        {"template": "templates/items/MediumStone.template.json", "name": "MediumStone", "transform": {"position": [-1.8, 0.26, 21.5]}},
+        {"template": "templates/items/HeavyBlock.template.json", "name": "HeavyBlock", "transform": {"position": [-2.8, 0.36, 23]}},
+    ]}
+
+    markers = [("1 Orchard", (0, RIDE, 0)), ("2 Gully", (0, RIDE, 32)), ("3 Bridge", (-4, RIDE, 56)),
+               ("4 Terrace", (0, 3.6 + RIDE, 80)), ("5 Island", (0, ISLAND_TOP + RIDE, 94)), ("6 Meadow", (0, RIDE, 106)),
+               ("7 CableCar", (0, RIDE, CAR_Z - 0.5)), ("8 Lowland", (0, LOW + RIDE, 140)), ("End", (0, LOW + RIDE, EXIT_Z - 1))]
+    objects = flow_common() + [
+        {"id": "sections", "name": "Sections", "children": [{"name": n, "transform": {"position": v3(p)}} for n, p in markers]},
+        {"id": "geometry", "name": "Geometry", "children": geometry + [gardener((3.2, 0, 5))]},
+        {"name": "Achievements", "children": [
+            achievement("achAcquaintance", "ANewAcquaintance"), achievement("achChestBlitz", "ChestBlitzTuBiShvat"),
+            achievement("achEmpty", "Empty"), achievement("achGotcha", "Gotcha"),
+            achievement("achButterfly", "FloatLikeAButterfly"), achievement("achSafePlace", "ImInMySafePlace")]},
+        {"name": "Level Flow", "children": [
+            greeting(3.0),
+            checkpoint("Orchard", 0, 9),
+            checkpoint("Gully", 0, 32),
+            checkpoint("Terrace", 3.6, 79),
+            checkpoint("Meadow", 0, 102),
+            checkpoint("Lowland", LOW, 140),
+            arch(EXIT_Z - 0.8, LOW),
+            exit_zone(EXIT_Z, LOW),
+        ] + flow},
+        {"name": "Hazards", "children": hazards + pursuit(LOW_Z0 + 2, LOW, SAFE_Z, 150, 156)},
+        carry,
+        {"name": "Pickups", "children": sparks + others},
+    ]
+    write("scenes/TuBiShvatLevel1.scene.json", {"name": "TuBiShvatLevel1", "guid": guid("scene/TuBiShvatLevel1"),
+                                                "installers": [], "objects": objects})
+
+
+# ---- The trial ----------------------------------------------------------------------------------------------------
+
+TRIAL_HW = 4.0
+
+
+def trial():
+    hw = TRIAL_HW
+    slope, slope_end = slide_slope("Slide Slope", -hw, hw, 76, 3.6, 0.0)
+    geometry = [
+        slab("Run", -hw, hw, BACK_Z, 30, 0),
+        slab("Mud Bed", -hw, hw, 18, 24, 0.02, bottom=-0.02, material=mat("Mud"), layer="Default"),
+        slab("Pit Floor", -hw, hw, 30, 39, -4, bottom=-5, material=mat("PitFloor")),
+        slab("Bridge", -3.5, -1.5, 30, 39, 0, bottom=-0.4, material=mat("Bark")),
+        slab("Rise", -hw, hw, 39, 60, 0),
+        box("Step Ledge", (0, 0.9, 62), (2 * hw, 1.8, 4), mat("Ledge"), layer="Ledge"),
+        box("High Ledge", (0, 1.8, 70), (2 * hw, 3.6, 12), mat("Ledge"), layer="Ledge"),
+        slope,
+        slab("Finish Lane", -hw, hw, slope_end - 0.3, 112, 0, material=mat("Meadow")),
+    ] + walls(BACK_Z, 112, half=hw)
+    reducers = []
+    for i, (x, y, z) in enumerate(((0, 1, 14), (2.5, 1.8, 36.5), (0, 4.6, 68))):
+        reducers.append(pickup("Gem", f"Time Reducer {i}", i, (x, y, z), item="TimeReducer", look=mat("Reducer"),
+                               extra=[{"type": G + "LevelTimeReducerView", "fields": {"reduction": 5}}]))
+        reducers[-1]["overrides"][0]["fields"]["isLevelOnly"] = True
+    hazards = []
+    hazards += patroller("Thorns", "thorns", [-3.5, 0, 10], [3.5, 0, 10], 1.8, (0, 1.5, 10), (8, 3, 6))
+    hazards.append({"template": "templates/zones/StruggleArea.template.json", "name": "Mud",
+                    "transform": {"position": [0, 0.5, 21], "scale": [2 * hw, 1, 6]}})
+    hazards += [turning("Turning 0", (2.2, -0.2, 31.6)), turning("Turning 1", (2.2, -0.2, 34.5), 0.7),
+                turning("Turning 2", (2.2, -0.2, 37.4), 1.4)]
+    hazards.append(death("Death Pit", -hw, hw, 30, 39, -3.5))
+    hazards += spitter("StraightSpitter", "spitterLine", (3.6, 0, 50), -90, (0, 1.5, 50), (8, 3, 3))
+    hazards.append({"template": "templates/zones/SlideEndEdge.template.json", "name": "SlideEndEdge",
+                    "transform": {"position": [0, 1, r(slope_end + 0.8)], "scale": [2 * hw, 2, 1.6]}})
+    timer = [
+        {"id": "levelTimer", "name": "LevelTimer", "components": [{"type": G + "LevelTimerView", "fields": {
+            "isStartOnEnable": False, "isResetAfterPlayerDeath": False, "isStartTimerAfterRevive": False}}]},
+        {"name": "StartCountdown", "components": [{"type": G + "StartCountdownView", "fields": {"time": 3,
+            "onCountdownFinished": [call("levelTimer", "StartTime", component=G + "LevelTimerView")]}}]},
+    ]
+    markers = [("1 Start", (0, RIDE, 0)), ("2 Bridge", (-2.5, RIDE, 34)), ("3 High", (0, 3.6 + RIDE, 70)), ("End", (0, RIDE, 106))]
+    objects = flow_common() + timer + [
+        {"id": "sections", "name": "Sections", "children": [{"name": n, "transform": {"position": v3(p)}} for n, p in markers]},
+        {"id": "geometry", "name": "Geometry", "children": geometry + [tree("Tree 0", -3, 90), tree("Tree 1", 3, 96)]},
+        {"name": "Level Flow", "children": [
+            checkpoint("Mud", 0, 16, half=hw),
+            checkpoint("Rise", 0, 41, half=hw),
+            checkpoint("High", 3.6, 66, half=hw),
+            checkpoint("Finish", 0, 90, half=hw),
+            arch(107.2, 0),
+            exit_zone(108, 0),
+        ]},
+        {"name": "Hazards", "children": hazards},
+        {"name": "Pickups", "children": reducers},
+    ]
+    write("scenes/TuBiShvatTrialsLevel1.scene.json", {"name": "TuBiShvatTrialsLevel1", "guid": guid("scene/TuBiShvatTrialsLevel1"),
+                                                      "installers": [], "objects": objects})
+
+
+# ---- The puzzle garden ------------------------------------------------------------------------------------------
+
+PUZZLE_HW = 12.0
+
+
+def water_puzzle(origin):
+    ox, oy, oz = origin
+    flowers = []
+    for n in (1, 2, 3):
+        fx = ox - 4 + 4 * (n - 1)
+        flowers.append({"name": f"Tree {n}", "transform": {"position": [r(fx), 0, r(oz + 6)]},
+                        "components": [{"type": G + "WaterPuzzleFlowerView", "fields": {"number": n, "onRevived": [
+                            call(f"wilted{n}", "SetActive", False), call(f"bloom{n}", "SetActive", True)]}}],
+                        "children": [
+                            box("Wilted", (0.2, 0.6, 0), (0.2, 1.2, 0.2), mat("Bark"), layer="Default", collider=False, id=f"wilted{n}",
+                                rotation=[0, 0, 30]),
+                            dict(tree("Bloom", 0, 0, height=2.0), id=f"bloom{n}", active=False)]})
+    return {"name": "Water Puzzle", "components": [{"type": "Tolvek.Engine.Scenes.InstallerList", "fields": {
+        "installers": ["Tolvek.Install.WaterPuzzleInstaller"]}}], "children": [
+        {"name": "WaterPuzzle", "components": [{"type": G + "WaterPuzzleView", "fields": {
+            "id": "tubishvat_orchard_spring", "dropAnimationTime": 1.0}}]},
+        zone("DeliverZone", (ox, 0.75, oz + 2.5), (6, 1.5, 1.4), [{"type": G + "WaterPuzzleDropDeliverZoneView"}]),
+        {"name": "Lake", "components": [{"type": G + "WaterPuzzleLakeView", "fields": {
+            "startWaterPosition": [r(ox), -1.2, r(oz + 4)], "solvedWaterPosition": [r(ox), -0.05, r(oz + 4)],
+            "waterLevel": {"ref": "waterSurface"}}}], "children": [
+            box("WaterSurface", (ox, -1.2, oz + 4), (5.9, 0.06, 1.9), mat("Reducer"), layer="Default", collider=False, id="waterSurface")]},
+        {"id": "hedge", "name": "ThornHedge", "transform": {"position": [r(ox + 9), 0, r(oz + 10)]},
+         "components": [{"type": G + "WaterPuzzleThornView", "fields": {"onSolved": [call("hedge", "SetActive", False), complete("achRoot")]}}],
+         "children": [box("Thorns", (0, 1.2, 0), (6, 2.4, 0.8), mat("Wall"), layer="Default")]},
+        {"name": "ReturnPuddle", "layer": "Ignore Raycast", "transform": {"position": [r(ox), 0.5, r(oz - 3)]},
+         "components": [trigger((6, 1, 2)), {"type": G + "WaterPuzzleReturnDropView"},
+                        {"type": G + "PlayerEnterZoneTriggerView", "fields": {"isTriggerOnce": False}}]},
+    ] + flowers}
+
+
+def puzzle_level():
+    hw = PUZZLE_HW
+    water_at = (-6, 0, 4)
+    drops_at = (5, 0, 8)
+    rings_at = (-4, 0, 34)
+    turns_at = (0, 0, 50)
+    lake_x0, lake_x1, lake_z0, lake_z1 = water_at[0] - 3, water_at[0] + 3, water_at[2] + 3, water_at[2] + 5
+    gate_z = turns_at[2] + 5
+    geometry = [
+        slab("Garden Near", -hw, hw, BACK_Z, lake_z0, 0, material=mat("Meadow")),
+        slab("Garden West", -hw, lake_x0, lake_z0, lake_z1, 0, material=mat("Meadow")),
+        slab("Garden East", lake_x1, hw, lake_z0, lake_z1, 0, material=mat("Meadow")),
+        slab("Garden", -hw, hw, lake_z1, gate_z + 15, 0, material=mat("Meadow")),
+        slab("Spring Bed", lake_x0, lake_x1, lake_z0, lake_z1, -1.4, bottom=-2.4, material=mat("PitFloor")),
+        # The hedge row across the garden: the water puzzle's thorn hedge (x 0..6) is its gap.
+        box("Hedge Row West", (-hw / 2, 1.2, 14), (hw, 2.4, 0.8), mat("Wall")),
+        box("Hedge Row East", (9, 1.2, 14), (6, 2.4, 0.8), mat("Wall")),
+        # The rotate-columns gate's row: its walls span x -6..6, the hedges the rest.
+        box("Gate Row West", (-9, 1.7, gate_z), (6, 3.4, 0.4), mat("Wall")),
+        box("Gate Row East", (9, 1.7, gate_z), (6, 3.4, 0.4), mat("Wall")),
+        # The staircase's shelf, 3.6 m, right of the three columns, the puzzle piece on top.
+        box("Shelf Ledge", (drops_at[0] + 3.6, 1.8, drops_at[2] + 0.5), (3.6, 3.6, 4), mat("Ledge"), layer="Ledge"),
+        box("Shelf Back", (drops_at[0], 1.8, drops_at[2] + 2.2), (3.6, 3.6, 0.6), mat("Ledge"), layer="Ledge"),
+    ]
+    geometry += walls(BACK_Z, gate_z + 15, half=hw)
+
+    def crate(name, position):
+        return {"template": "templates/items/LightCrate.template.json", "name": name, "tag": "PressingItem",
+                "transform": {"position": v3(position)}}
+
+    tx, _, tz = turns_at
+    objects = flow_common() + [
+        {"id": "sections", "name": "Sections", "children": [{"name": n, "transform": {"position": v3(p)}} for n, p in [
+            ("1 Spring", (water_at[0], RIDE, 0)), ("2 Columns", (drops_at[0], RIDE, 3)), ("3 Rings", (rings_at[0], RIDE, 24)),
+            ("4 Gate", (0, RIDE, tz - 6)), ("End", (0, RIDE, gate_z + 8))]]},
+        {"id": "geometry", "name": "Geometry", "children": geometry + [tree("Tree West", -10, 20), tree("Tree East", 10, 40)]},
+        {"name": "Achievements", "children": [achievement("achRoot", "TheRootOfTheProblem")]},
+        water_puzzle(water_at),
+        {"template": "templates/puzzles/ColumnsAndDropsPuzzle.template.json", "id": "dropsPuzzle", "name": "ColumnsAndDrops",
+         "transform": {"position": list(drops_at)}},
+        {"template": "templates/puzzles/RingsPuzzle.template.json", "id": "ringsPuzzle", "name": "Rings",
+         "transform": {"position": list(rings_at)}},
+        {"template": "templates/puzzles/RotateColumnsPuzzle.template.json", "id": "turnsPuzzle", "name": "RotateColumns",
+         "transform": {"position": list(turns_at)}},
+        {"name": "DraggableItemsParent", "components": [{"type": G + "DraggableItemsParentTag"}], "children": [
+            {"template": "templates/items/WaterDrop.template.json", "name": f"Drop {i}", "transform": {"position": [r(x), 0.26, -2]}}
+            for i, x in enumerate((-8, -6, -4, -2))] + [
+            crate("Crate Columns", (drops_at[0] - 3, 0.31, drops_at[2] - 5.7)),
+            crate("Crate A", (tx - 6, 0.31, tz - 3)), crate("Crate B", (tx - 6, 0.31, tz - 1.5)), crate("Crate C", (tx + 6, 0.31, tz - 3)),
+        ]},
+        {"name": "Level Flow", "children": [
+            checkpoint("Spring", 0, 1, half=hw),
+            checkpoint("Rings", 0, 17, half=hw),
+            checkpoint("Gate", 0, tz - 7, half=hw),
+            arch(gate_z + 7.2, 0),
+            exit_zone(gate_z + 8, 0),
+        ]},
+        {"name": "Pickups", "children": [
+            pickup("Gem", "Puzzle Piece", 0, (drops_at[0] + 3.6, 4.6, drops_at[2] + 0.5), item="PuzzlePiece", look=mat("Piece")),
+        ]},
+    ]
+    write("scenes/TuBiShvatPuzzlesLevel1.scene.json", {"name": "TuBiShvatPuzzlesLevel1", "guid": guid("scene/TuBiShvatPuzzlesLevel1"),
+                                                       "installers": [], "objects": objects})
+
+
+# ---- Look and sound ---------------------------------------------------------------------------------------------
+
+def lighting(level):
+    """A warm spring sun high from the right, green ambient light, pale green fog and sky."""
+    objects = [
+        {"name": "Level Sun", "transform": {"rotation": [52, 40, 0]},
+         "components": [{"type": "Tolvek.Engine.Rendering.Light", "fields": {"type": "Directional", "color": "#FFF1C8", "intensity": 1.05}}]},
+        {"name": "Level Render Settings", "components": [{"type": "Tolvek.Engine.Rendering.SceneRenderSettings", "fields": {
+            "ambientColor": [0.36, 0.46, 0.3], "fog": True, "fogColor": [0.66, 0.82, 0.6], "fogStartDistance": 22,
+            "fogEndDistance": 90, "clearColor": "#9CCB8A"}}]},
+    ]
+    write(f"scenes/{level}.Lighting.scene.json",
+          {"name": f"{level}.Lighting", "guid": guid(f"scene/{level}.Lighting"), "installers": [], "objects": objects})
+
+
+def palette():
+    for name, colour in COLOURS.items():
+        shader = "lit" if name in ("Arch", "Seedling", "Bird", "Piece", "Reducer", "Blossom") else "instanced"
+        m = {"name": "TuBiShvat Level " + name, "guid": guid("kit/TuBiShvat/Level/" + name), "shader": shader, "color": colour}
+        if name == "Arch":
+            m["emission"] = [0.4, 0.8, 0.25]
+        if name in ("Seedling", "Bird", "Piece", "Reducer"):
+            m["emission"] = [0.25, 0.3, 0.1]
+        write(mat(name), m)
+
+
+def music():
+    """An eight-bar pentatonic loop over a soft pad (22.05 kHz mono), and an ambience of bird calls."""
+    rate = 22050
+    beat = 0.3
+    scale = [0, 2, 4, 7, 9, 12, 14]
+    tune = [0, 2, 4, 2, 5, 4, 2, 0, 3, 4, 5, 6, 5, 4, 2, 4, 0, 2, 4, 5, 4, 2, 1, 0, 2, 4, 3, 2, 1, 2, 0, 0]
+    root = 293.66  # D4
+    length = int(rate * beat * len(tune))
+    samples = [0.0] * length
+    for i, step in enumerate(tune):
+        f = root * 2 ** (scale[step] / 12)
+        start = int(i * beat * rate)
+        for k in range(int(beat * rate * 0.95)):
+            t = k / rate
+            env = min(1.0, t / 0.01) * math.exp(-t * 5)
+            samples[start + k] += 0.28 * env * (math.sin(2 * math.pi * f * t) + 0.3 * math.sin(4 * math.pi * f * t))
+    chords = [[0, 4, 7], [5, 9, 12], [7, 11, 14], [0, 4, 7]]
+    bar = len(tune) // 4
+    for c, chord in enumerate(chords):
+        start = int(c * bar * beat * rate)
+        end = int((c + 1) * bar * beat * rate)
+        for k in range(start, end):
+            t = k / rate
+            fade = min(1.0, (k - start) / 2000, (end - k) / 2000)
+            samples[k] += 0.07 * fade * sum(math.sin(2 * math.pi * root / 2 * 2 ** (n / 12) * t) for n in chord)
+    write_wav("content/audio/music_tubishvat.wav", rate, samples)
+    # Ambience: a few rising chirps over quiet leaves, 6 s.
+    length = rate * 6
+    samples = [0.0] * length
+    seed = 12345
+    for k in range(length):
+        seed = (seed * 1103515245 + 12345) & 0x7FFFFFFF
+        samples[k] = 0.015 * ((seed / 0x7FFFFFFF) * 2 - 1)
+    for start, f0 in ((0.4, 2600), (0.7, 3000), (2.1, 2300), (3.6, 2800), (3.85, 3200), (5.0, 2500)):
+        for k in range(int(0.12 * rate)):
+            t = k / rate
+            f = f0 + 6000 * t
+            env = math.sin(math.pi * t / 0.12)
+            samples[int(start * rate) + k] += 0.18 * env * math.sin(2 * math.pi * f * t)
+    write_wav("content/audio/ambience_tubishvat.wav", rate, samples)
+    write(MUSIC_SEQUENCE, {"duration": 0.1, "tracks": [{"kind": "audio", "keys": [
+        {"time": 0, "event": MUSIC_EVENT}, {"time": 0, "event": AMBIENCE_EVENT}]}]})
+
+
+def write_wav(path, rate, samples):
+    peak = max(1e-6, max(abs(s) for s in samples))
+    scale = min(1.0, 0.9 / peak)
+    with wave.open(path, "wb") as w:
+        w.setnchannels(1)
+        w.setsampwidth(2)
+        w.setframerate(rate)
+        w.writeframes(b"".join(struct.pack("<h", int(max(-1, min(1, s * scale)) * 32767)) for s in samples))
+
+
+if __name__ == "__main__":
+    palette()
+    story()
+    trial()
+    puzzle_level()
+    for level_id in ("TuBiShvatLevel1", "TuBiShvatTrialsLevel1", "TuBiShvatPuzzlesLevel1"):
+        lighting(level_id)
+    music()
