@@ -223,6 +223,17 @@ def tree(name, x, z, ground=0.0, height=3.0):
     ]}
 
 
+# The creatures' death effects (the slime and thorn creatures spawn them): the level's own composition adds their pools.
+CREATURE_INSTALLERS = [
+    {"type": "Tolvek.Install.GhostDeathInstaller", "fields": {
+        "darkGhostDeathTemplate": {"template": "templates/creatures/effects/DarkGhostDeath.template.json"},
+        "blueGhostDeathTemplate": {"template": "templates/creatures/effects/BlueGhostDeath.template.json"},
+        "greenGhostDeathTemplate": {"template": "templates/creatures/effects/GreenGhostDeath.template.json"}}},
+    {"type": "Tolvek.Install.SpurtDeathInstaller", "fields": {
+        "spurtDeathTemplate": {"template": "templates/creatures/effects/SpurtDeath.template.json"}}},
+]
+
+
 def flow_common():
     return [
         {"id": "mainParent", "name": "MainParent", "components": [{"type": "Tolvek.CharacterController.PlayerMainParentObjectView"}]},
@@ -321,15 +332,16 @@ def speech(id_, key, delay, on_end=None):
 def greeting(z):
     """The gardener's two lines when the hero walks into the orchard, once per profile; the hero waits meanwhile."""
     item = {"id": "greetingItem", "name": "Greeting", "components": [{"type": G + "CutSceneItemView", "fields": {
-        "isControllerDisabled": True, "duration": 8, "canSkip": True, "dialogueController": {"ref": "greetingTalk"}}}],
+        "isControllerDisabled": True, "duration": 12, "canSkip": True, "dialogueController": {"ref": "greetingTalk"}}}],
         "children": [{"id": "greetingTalk", "name": "Talk", "components": [
             {"type": G + "DialogueControllerView", "fields": {"delayBefore": 0.3, "delayAfter": 0.2}}], "children": [
                 speech("greetingLine1", "tubishvat.gardener.line1", 2.5),
                 speech("greetingLine2", "tubishvat.gardener.line2", 2.5, on_end=[
-                    call("greetingItem", "SetCompleted", component="CutSceneItemView"), complete("achAcquaintance")]),
+                    call("greetingItem", "SetCompleted", component="CutSceneItemView")]),
             ]}]}
     return zone("Greeting Zone", (0, RIDE, z), (2 * HW, 2, 1), [{"type": G + "CutSceneView", "fields": {
-        "id": "tubishvat_gardener", "isPassOnce": True, "isDisableOnFinished": True}}], children=[item])
+        "id": "tubishvat_gardener", "isPassOnce": True, "isDisableOnFinished": True,
+        "onFinished": [complete("achAcquaintance")]}}], children=[item])
 
 
 def cable_car(z, top):
@@ -373,7 +385,7 @@ def pursuit(z0, ground, safe_z, bridge_z0, bridge_z1):
 # ---- The story level --------------------------------------------------------------------------------------------
 
 ORCHARD_END = 30.0
-PIT_Z0, PIT_Z1 = 52.0, 61.0
+PIT_Z0, PIT_Z1 = 52.0, 62.5
 TERRACE_Z0 = 72.0  # first 1.8 m climb
 TERRACE2_Z0 = 76.0  # second climb to 3.6 m
 GAP_Z0, GAP_Z1 = 86.0, 92.0
@@ -383,9 +395,9 @@ MEADOW_END = 114.0
 CAR_Z = 113.0
 LOW = -5.0
 LOW_Z0 = 134.0
-SAFE_Z = 186.0
-EXIT_Z = 196.0
-END_Z = 200.0
+SAFE_Z = 216.0
+EXIT_Z = 226.0
+END_Z = 230.0
 BACK_Z = -9.0
 
 
@@ -411,7 +423,7 @@ def story():
         slab("Chase Bridge", -1.2, 1.2, 150, 156, LOW + 0.05, bottom=LOW, material=mat("Bark"), layer="Default"),
     ]
     geometry += walls(BACK_Z, END_Z)
-    for i, (x, z) in enumerate(((-4.5, 4), (4.5, 8), (-4.8, 14), (4.8, 26), (-4.8, 64), (4.8, 106), (-4.8, 110), (4.8, 170), (-4.8, 178))):
+    for i, (x, z) in enumerate(((-4.5, 4), (4.5, 8), (-4.8, 14), (4.8, 26), (-4.8, 64), (4.8, 106), (-4.8, 110), (4.8, 170), (-4.8, 178), (4.8, 196), (-4.8, 206))):
         geometry.append(tree(f"Tree {i}", x, z, ground=LOW if z > LOW_Z0 else 0.0))
 
     sparks = []
@@ -419,24 +431,34 @@ def story():
     def spark(x, y, z):
         sparks.append(pickup("Spark", f"Spark {len(sparks)}", len(sparks), (x, y, z), on_collected=[call("emptyCheck", "SetActive", False)]))
 
-    for z in range(4, 30, 3):           # orchard: 9 x 2
-        spark(-1, 1, z)
-        spark(1, 1, z)
-    for z in range(33, 51, 3):          # gully: 6 x 2
-        spark(0, 1, z)
-        spark(-3.5, 1, z + 1)
-    for z in range(63, 71, 2):          # gully end: 4
-        spark(0, 1, z)
-    for z in range(78, 86, 2):          # terrace: 4
-        spark(0, 4.6, z)
-    for z in (87.5, 89, 90.5):          # over the gap: 3
-        spark(0, 5.0, z)
-    for z in range(102, 112, 2):        # meadow: 5
-        spark(0, 1, z)
-    for z in range(138, 186, 4):        # lowland: 12
-        spark(0, LOW + 1, z)
+    def trail(points, count, y):
+        """count sparks spread evenly along the polyline through points (x, z), at height y."""
+        lengths = [math.dist(points[i], points[i + 1]) for i in range(len(points) - 1)]
+        total = sum(lengths)
+        for k in range(count):
+            d = total * (k + 0.5) / count
+            i = 0
+            while d > lengths[i]:
+                d -= lengths[i]
+                i += 1
+            t = d / lengths[i]
+            spark(points[i][0] + (points[i + 1][0] - points[i][0]) * t, y, points[i][1] + (points[i + 1][1] - points[i][1]) * t)
+
+    # Trails along the way through each section, and a few off it.
+    trail([(1, 4), (1, 9.5), (4.5, 16), (4.5, 22)], 8, 1)
     spark(-4.3, 2.8, 20)                # on the ledge block
-    spark(3, 1, 100)
+    trail([(-4.3, 26.4), (0, 31), (0, 44), (-3.2, 45), (-3.8, 51)], 11, 1)
+    trail([(-3.8, 53), (-3.8, 62)], 4, 1)                      # the bridge
+    trail([(-3.8, 63), (2.2, 64.4), (0, 71)], 5, 1)
+    trail([(0, 78), (4.5, 82), (0, 84.5)], 4, 4.6)             # the terrace
+    for z in (87.5, 89.5, 91):                                 # over the gap, on the glide's arc
+        spark(0, 6.7, z)
+    trail([(1.5, 101), (-4.5, 108), (0, 112)], 6, 1)           # the meadow
+    trail([(0, 140), (0, 158), (-4.5, 164), (1.5, 174.4), (4.5, 182), (0, 192), (-3, 200), (0, 212)], 14, LOW + 1)
+    spark(2.8, 1.0, 53.8)                                      # on the turning platforms
+    spark(2.8, 1.0, 57.3)
+    spark(4.8, 1, 30)
+    spark(-4.8, LOW + 1, 146)
     assert len(sparks) == 60, len(sparks)
 
     seed_look = mat("Seedling")
@@ -446,12 +468,12 @@ def story():
         pickup("Gem", "Gem Lowland", 1, (4.5, LOW + 1, 182)),
         pickup("Gem", "Seedling 0", 0, (-4.3, 2.8, 19), item="Seedling", look=seed_look),
         pickup("Gem", "Seedling 1", 1, (4.5, 1, 16), item="Seedling", look=seed_look),
-        pickup("Gem", "Seedling 2", 2, (-4.5, 1, 46), item="Seedling", look=seed_look),
+        pickup("Gem", "Seedling 2", 2, (-3.2, 1, 45), item="Seedling", look=seed_look),
         pickup("Gem", "Seedling 3", 3, (4.5, 4.6, 82), item="Seedling", look=seed_look),
         pickup("Gem", "Seedling 4", 4, (-4.5, 1, 108), item="Seedling", look=seed_look),
         pickup("Gem", "Seedling 5", 5, (-4.5, LOW + 1, 164), item="Seedling", look=seed_look),
-        pickup("Gem", "Bird 0", 0, (2.5, 2.2, 60.5), item="Bird", look=bird_look, on_collected=[complete("achGotcha")]),
-        pickup("Gem", "Bird 1", 1, (0, 5.6, 89), item="Bird", look=bird_look, on_collected=[complete("achGotcha")]),
+        pickup("Gem", "Bird 0", 0, (2.8, 2.2, 60.8), item="Bird", look=bird_look, on_collected=[complete("achGotcha")]),
+        pickup("Gem", "Bird 1", 1, (0, 6.8, 88.5), item="Bird", look=bird_look, on_collected=[complete("achGotcha")]),
     ]
 
     chests = [("chestA", (3.8, 0, 11), 60), ("chestB", (-3.8, 0, 28), 64), ("chestC", (3.8, 0, 66), 68),
@@ -467,12 +489,12 @@ def story():
     hazards = []
     hazards += patroller("Slimer", "slimer", [-5, 0, 24], [5, 0, 24], 1.6, (0, 1.5, 24), (12, 3, 8))
     hazards += patroller("Thorns", "thorns", [-5, 0, 36], [5, 0, 36], 1.8, (0, 1.5, 36), (12, 3, 7))
-    hazards += spitter("Spitter", "spitterAim", (-5.2, 0, 47), 90, (0, 1.5, 46), (12, 3, 8))
+    hazards += spitter("Spitter", "spitterAim", (-5.4, 0, 48.5), 90, (0, 1.5, 46), (12, 3, 8))
     hazards += spitter("StraightSpitter", "spitterLine", (5.2, 0, 50), -90, (0, 1.5, 50), (12, 3, 3))
     hazards.append({"template": "templates/zones/StruggleArea.template.json", "name": "Mud",
                     "transform": {"position": [0, 0.5, 42], "scale": [5, 1, 4]}})
-    hazards += [turning("Turning 0", (2.8, -0.2, 53.8)), turning("Turning 1", (2.8, -0.2, 56.6), 0.7),
-                turning("Turning 2", (2.8, -0.2, 59.4), 1.4)]
+    hazards += [turning("Turning 0", (2.8, -0.2, 53.8)), turning("Turning 1", (2.8, -0.2, 57.3)),
+                turning("Turning 2", (2.8, -0.2, 60.8))]
     hazards.append(death("Death Pit", -HW, HW, PIT_Z0, PIT_Z1, -3.5))
     hazards.append(death("Death Gap", -HW, HW, GAP_Z0, GAP_Z1, -3.5))
     hazards.append(death("Death Chasm", -HW, HW, MEADOW_END, LOW_Z0, LOW - 5.5))
@@ -482,9 +504,9 @@ def story():
     hazards.append(cable_car(CAR_Z, 0.0))
 
     carry = {"name": "DraggableItemsParent", "components": [{"type": G + "DraggableItemsParentTag"}], "children": [
-        {"template": "templates/items/LightCrate.template.json", "name": "LightCrate", "transform": {"position": [-2.5, 0.31, 17]}},
-        {"template": "templates/items/MediumStone.template.json", "name": "MediumStone", "transform": {"position": [-1.8, 0.26, 21.5]}},
-        {"template": "templates/items/HeavyBlock.template.json", "name": "HeavyBlock", "transform": {"position": [-2.8, 0.36, 23]}},
+        {"template": "templates/items/LightCrate.template.json", "name": "LightCrate", "transform": {"position": [-4.6, 0.31, 12.5]}},
+        {"template": "templates/items/MediumStone.template.json", "name": "MediumStone", "transform": {"position": [-3.2, 0.26, 12.5]}},
+        {"template": "templates/items/HeavyBlock.template.json", "name": "HeavyBlock", "transform": {"position": [-4.4, 0.36, 14.5]}},
     ]}
 
     markers = [("1 Orchard", (0, RIDE, 0)), ("2 Gully", (0, RIDE, 32)), ("3 Bridge", (-4, RIDE, 56)),
@@ -512,7 +534,7 @@ def story():
         {"name": "Pickups", "children": sparks + others},
     ]
     write("scenes/TuBiShvatLevel1.scene.json", {"name": "TuBiShvatLevel1", "guid": guid("scene/TuBiShvatLevel1"),
-                                                "installers": [], "objects": objects})
+                                                "installers": CREATURE_INSTALLERS, "objects": objects})
 
 
 # ---- The trial ----------------------------------------------------------------------------------------------------
@@ -571,7 +593,7 @@ def trial():
         {"name": "Pickups", "children": reducers},
     ]
     write("scenes/TuBiShvatTrialsLevel1.scene.json", {"name": "TuBiShvatTrialsLevel1", "guid": guid("scene/TuBiShvatTrialsLevel1"),
-                                                      "installers": [], "objects": objects})
+                                                      "installers": CREATURE_INSTALLERS, "objects": objects})
 
 
 # ---- The puzzle garden ------------------------------------------------------------------------------------------
