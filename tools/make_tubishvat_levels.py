@@ -542,53 +542,99 @@ def story():
 TRIAL_HW = 4.0
 
 
+def reducer(i, position):
+    """A time reducer: a zone taking 5 s off the level time and the pickup in it, which switches the zone off as
+    it is taken, so each reducer counts once per run."""
+    zone_id = f"reducerZone{i}"
+    return [zone(f"Reducer Zone {i}", position, (1.4, 1.8, 1.4), [{"type": G + "LevelTimeReducerView", "fields": {"reduction": 5}}], id=zone_id),
+            pickup("Gem", f"Time Reducer {i}", i, position, item="TimeReducer", look=mat("Reducer"),
+                   on_collected=[call(zone_id, "SetActive", False)])]
+
+
 def trial():
+    """A 300 m run in sections along +z, each a hazard or a move; returns the route's waypoints for the docs."""
     hw = TRIAL_HW
-    slope, slope_end = slide_slope("Slide Slope", -hw, hw, 76, 3.6, 0.0)
-    geometry = [
-        slab("Run", -hw, hw, BACK_Z, 30, 0),
-        slab("Mud Bed", -hw, hw, 18, 24, 0.02, bottom=-0.02, material=mat("Mud"), layer="Default"),
-        slab("Pit Floor", -hw, hw, 30, 39, -4, bottom=-5, material=mat("PitFloor")),
-        slab("Bridge", -3.5, -1.5, 30, 39, 0, bottom=-0.4, material=mat("Bark")),
-        slab("Rise", -hw, hw, 39, 60, 0),
-        box("Step Ledge", (0, 0.9, 62), (2 * hw, 1.8, 4), mat("Ledge"), layer="Ledge"),
-        box("High Ledge", (0, 1.8, 70), (2 * hw, 3.6, 12), mat("Ledge"), layer="Ledge"),
-        slope,
-        slab("Finish Lane", -hw, hw, slope_end - 0.3, 112, 0, material=mat("Meadow")),
-    ] + walls(BACK_Z, 112, half=hw)
-    reducers = []
-    for i, (x, y, z) in enumerate(((0, 1, 14), (2.5, 1.8, 36.5), (0, 4.6, 68))):
-        reducers.append(pickup("Gem", f"Time Reducer {i}", i, (x, y, z), item="TimeReducer", look=mat("Reducer"),
-                               extra=[{"type": G + "LevelTimeReducerView", "fields": {"reduction": 5}}]))
-        reducers[-1]["overrides"][0]["fields"]["isLevelOnly"] = True
-    hazards = []
-    hazards += patroller("Thorns", "thorns", [-3.5, 0, 10], [3.5, 0, 10], 1.8, (0, 1.5, 10), (8, 3, 6))
+    geometry, hazards, flow, reducers = [], [], [], []
+    z = BACK_Z
+
+    def ground(z0, z1, top=0.0, material=None):
+        geometry.append(slab(f"Run {len(geometry)}", -hw, hw, z0, z1, top, material=material))
+
+    # Start straight and the thorns patrolling across it.
+    ground(z, 30)
+    hazards.extend(patroller("Thorns", "thornsA", [-3.5, 0, 12], [3.5, 0, 12], 1.8, (0, 1.5, 12), (8, 3, 6)))
+    reducers.extend(reducer(0, (0, 1, 20)))
+    # Mud.
+    ground(30, 44)
+    geometry.append(slab("Mud Bed", -hw, hw, 32, 40, 0.02, bottom=-0.02, material=mat("Mud"), layer="Default"))
     hazards.append({"template": "templates/zones/StruggleArea.template.json", "name": "Mud",
-                    "transform": {"position": [0, 0.5, 21], "scale": [2 * hw, 1, 6]}})
-    hazards += [turning("Turning 0", (2.2, -0.2, 31.6)), turning("Turning 1", (2.2, -0.2, 34.5), 0.7),
-                turning("Turning 2", (2.2, -0.2, 37.4), 1.4)]
-    hazards.append(death("Death Pit", -hw, hw, 30, 39, -3.5))
-    hazards += spitter("StraightSpitter", "spitterLine", (3.6, 0, 50), -90, (0, 1.5, 50), (8, 3, 3))
+                    "transform": {"position": [0, 0.5, 36], "scale": [2 * hw, 1, 8]}})
+    flow.append(checkpoint("Mud", 0, 42, half=hw))
+    # The pit: a bridge on the left, turning platforms on the right.
+    geometry.append(slab("Pit Floor", -hw, hw, 44, 54.5, -4, bottom=-5, material=mat("PitFloor")))
+    geometry.append(slab("Bridge", -3.5, -1.5, 44, 54.5, 0, bottom=-0.4, material=mat("Bark")))
+    hazards += [turning("Turning 0", (2.2, -0.2, 45.8)), turning("Turning 1", (2.2, -0.2, 49.3)), turning("Turning 2", (2.2, -0.2, 52.8))]
+    hazards.append(death("Death Pit", -hw, hw, 44, 54.5, -3.5))
+    # The spitters' corridor.
+    ground(54.5, 100)
+    flow.append(checkpoint("Spitters", 0, 57, half=hw))
+    hazards += spitter("StraightSpitter", "spitterLine", (3.6, 0, 68), -90, (0, 1.5, 68), (8, 3, 3))
+    hazards += spitter("Spitter", "spitterAim", (-3.6, 0, 84), 90, (0, 1.5, 82), (8, 3, 8))
+    reducers.extend(reducer(1, (-2.5, 1, 90)))
+    # Two climbs to 3.6 m, the run along the top and the glide over the gap.
+    geometry.append(box("Step Ledge", (0, 0.9, 102), (2 * hw, 1.8, 4), mat("Ledge"), layer="Ledge"))
+    geometry.append(box("High Ledge", (0, 1.8, 113), (2 * hw, 3.6, 18), mat("Ledge"), layer="Ledge"))
+    flow.append(checkpoint("High", 3.6, 108, half=hw))
+    geometry.append(slab("Gap Floor", -hw, hw, 122, 128, -4, bottom=-5, material=mat("PitFloor")))
+    hazards.append(death("Death Gap", -hw, hw, 122, 128, -3.5))
+    reducers.extend(reducer(2, (0, 6.6, 124.5)))
+    geometry.append(slab("Island", -hw, hw, 128, 134, 2.4, material=mat("Meadow")))
+    slope, slope_end = slide_slope("Slide Slope", -hw, hw, 134, 2.4, 0.0)
+    geometry.append(slope)
     hazards.append({"template": "templates/zones/SlideEndEdge.template.json", "name": "SlideEndEdge",
                     "transform": {"position": [0, 1, r(slope_end + 0.8)], "scale": [2 * hw, 2, 1.6]}})
+    # The second thorns, a second pit with a bridge on the right this time, and the run to the finish.
+    ground(slope_end - 0.3, 170, material=mat("Meadow"))
+    flow.append(checkpoint("Meadow", 0, 146, half=hw))
+    hazards.extend(patroller("Thorns", "thornsB", [3.5, 0, 158], [-3.5, 0, 158], 2.2, (0, 1.5, 158), (8, 3, 6)))
+    geometry.append(slab("Pit Floor 2", -hw, hw, 170, 180, -4, bottom=-5, material=mat("PitFloor")))
+    geometry.append(slab("Bridge 2", 1.5, 3.5, 170, 180, 0, bottom=-0.4, material=mat("Bark")))
+    hazards += [turning("Turning 3", (-2.2, -0.2, 171.6)), turning("Turning 4", (-2.2, -0.2, 175)), turning("Turning 5", (-2.2, -0.2, 178.4))]
+    hazards.append(death("Death Pit 2", -hw, hw, 170, 180, -3.5))
+    ground(180, 248, material=mat("Meadow"))
+    flow.append(checkpoint("Orchard", 0, 184, half=hw))
+    hazards += spitter("StraightSpitter", "spitterLine2", (-3.6, 0, 200), 90, (0, 1.5, 200), (8, 3, 3))
+    # A second mud patch, the climb again and a longer glide, down the slope to the finish.
+    geometry.append(slab("Mud Bed 2", -hw, hw, 226, 236, 0.02, bottom=-0.02, material=mat("Mud"), layer="Default"))
+    hazards.append({"template": "templates/zones/StruggleArea.template.json", "name": "Mud 2",
+                    "transform": {"position": [0, 0.5, 231], "scale": [2 * hw, 1, 10]}})
+    geometry.append(box("Step Ledge 2", (0, 0.9, 250), (2 * hw, 1.8, 4), mat("Ledge"), layer="Ledge"))
+    geometry.append(box("High Ledge 2", (0, 1.8, 259), (2 * hw, 3.6, 14), mat("Ledge"), layer="Ledge"))
+    flow.append(checkpoint("High 2", 3.6, 256, half=hw))
+    geometry.append(slab("Gap Floor 2", -hw, hw, 266, 273, -4, bottom=-5, material=mat("PitFloor")))
+    hazards.append(death("Death Gap 2", -hw, hw, 266, 273, -3.5))
+    geometry.append(slab("Island 2", -hw, hw, 273, 278, 2.4, material=mat("Meadow")))
+    slope2, slope2_end = slide_slope("Slide Slope 2", -hw, hw, 278, 2.4, 0.0)
+    geometry.append(slope2)
+    hazards.append({"template": "templates/zones/SlideEndEdge.template.json", "name": "SlideEndEdge 2",
+                    "transform": {"position": [0, 1, r(slope2_end + 0.8)], "scale": [2 * hw, 2, 1.6]}})
+    ground(slope2_end - 0.3, 312, material=mat("Meadow"))
+    flow.append(checkpoint("Finish", 0, 284, half=hw))
+    geometry += walls(BACK_Z, 312, half=hw)
+    for i, (x, tz) in enumerate(((-3, 26), (3, 60), (-3, 96), (3, 150), (-3, 190), (3, 214), (-3, 222), (3, 288), (-3, 294), (3, 300))):
+        geometry.append(tree(f"Tree {i}", x, tz))
     timer = [
         {"id": "levelTimer", "name": "LevelTimer", "components": [{"type": G + "LevelTimerView", "fields": {
             "isStartOnEnable": False, "isResetAfterPlayerDeath": False, "isStartTimerAfterRevive": False}}]},
         {"name": "StartCountdown", "components": [{"type": G + "StartCountdownView", "fields": {"time": 3,
             "onCountdownFinished": [call("levelTimer", "StartTime", component=G + "LevelTimerView")]}}]},
     ]
-    markers = [("1 Start", (0, RIDE, 0)), ("2 Bridge", (-2.5, RIDE, 34)), ("3 High", (0, 3.6 + RIDE, 70)), ("End", (0, RIDE, 106))]
+    markers = [("1 Start", (0, RIDE, 0)), ("2 Bridge", (-2.5, RIDE, 49)), ("3 High", (0, 3.6 + RIDE, 112)),
+               ("4 Bridge 2", (2.5, RIDE, 175)), ("5 High 2", (0, 3.6 + RIDE, 260)), ("End", (0, RIDE, 302))]
     objects = flow_common() + timer + [
         {"id": "sections", "name": "Sections", "children": [{"name": n, "transform": {"position": v3(p)}} for n, p in markers]},
-        {"id": "geometry", "name": "Geometry", "children": geometry + [tree("Tree 0", -3, 90), tree("Tree 1", 3, 96)]},
-        {"name": "Level Flow", "children": [
-            checkpoint("Mud", 0, 16, half=hw),
-            checkpoint("Rise", 0, 41, half=hw),
-            checkpoint("High", 3.6, 66, half=hw),
-            checkpoint("Finish", 0, 90, half=hw),
-            arch(107.2, 0),
-            exit_zone(108, 0),
-        ]},
+        {"id": "geometry", "name": "Geometry", "children": geometry},
+        {"name": "Level Flow", "children": flow + [arch(303.2, 0), exit_zone(304, 0)]},
         {"name": "Hazards", "children": hazards},
         {"name": "Pickups", "children": reducers},
     ]
