@@ -671,9 +671,13 @@ def water_puzzle(origin):
         {"id": "hedge", "name": "ThornHedge", "transform": {"position": [r(ox + 9), 0, r(oz + 10)]},
          "components": [{"type": G + "WaterPuzzleThornView", "fields": {"onSolved": [call("hedge", "SetActive", False), complete("achRoot")]}}],
          "children": [box("Thorns", (0, 1.2, 0), (6, 2.4, 0.8), mat("Wall"), layer="Default")]},
-        {"name": "ReturnPuddle", "layer": "Ignore Raycast", "transform": {"position": [r(ox), 0.5, r(oz - 3)]},
-         "components": [trigger((6, 1, 2)), {"type": G + "WaterPuzzleReturnDropView"},
-                        {"type": G + "PlayerEnterZoneTriggerView", "fields": {"isTriggerOnce": False}}]},
+        # A drop let fall on the way is returned by the hero stepping into the puddle by the spring.
+        {"id": "returnPuddle", "name": "ReturnPuddle", "layer": "Ignore Raycast", "transform": {"position": [r(ox - 4.5), 0.5, r(oz - 6)]},
+         "components": [trigger((1.6, 1, 1.6)), {"type": G + "WaterPuzzleReturnDropView"},
+                        {"type": G + "PlayerEnterZoneTriggerView", "fields": {"isTriggerOnce": False, "onEnter": [
+                            call("returnPuddle", "ReturnDrop", component=G + "WaterPuzzleReturnDropView")]}}],
+         "children": [box("Puddle", (0, -0.48, 0), (1.6, 0.04, 1.6), mat("Reducer"), layer="Default", collider=False)]},
+        box("Spring", (ox, 0.03, oz - 6), (8.5, 0.06, 1.6), mat("Reducer"), layer="Default", collider=False),
     ] + flowers}
 
 
@@ -691,6 +695,9 @@ def puzzle_level():
         slab("Garden East", lake_x1, hw, lake_z0, lake_z1, 0, material=mat("Meadow")),
         slab("Garden", -hw, hw, lake_z1, gate_z + 15, 0, material=mat("Meadow")),
         slab("Spring Bed", lake_x0, lake_x1, lake_z0, lake_z1, -1.4, bottom=-2.4, material=mat("PitFloor")),
+        # An unseen lid over the lake: the hero walks over the water, the lake only shows its level.
+        {"name": "Lake Lid", "layer": "Ground", "transform": {"position": [r((lake_x0 + lake_x1) / 2), -0.25, r((lake_z0 + lake_z1) / 2)]},
+         "components": [{"type": BOX, "fields": {"size": [r(lake_x1 - lake_x0), 0.5, r(lake_z1 - lake_z0)]}}]},
         # The hedge row across the garden: the water puzzle's thorn hedge (x 0..6) is its gap.
         box("Hedge Row West", (-hw / 2, 1.2, 14), (hw, 2.4, 0.8), mat("Wall")),
         box("Hedge Row East", (9, 1.2, 14), (6, 2.4, 0.8), mat("Wall")),
@@ -725,7 +732,9 @@ def puzzle_level():
             {"template": "templates/items/WaterDrop.template.json", "name": f"Drop {i}", "transform": {"position": [r(x), 0.26, -2]}}
             for i, x in enumerate((-8, -6, -4, -2))] + [
             crate("Crate Columns", (drops_at[0] - 3, 0.31, drops_at[2] - 5.7)),
-            crate("Crate A", (tx - 6, 0.31, tz - 3)), crate("Crate B", (tx - 6, 0.31, tz - 1.5)), crate("Crate C", (tx + 6, 0.31, tz - 3)),
+            # Three crates hold the block plates of the first three columns: only the last turns at first. Taken
+            # off right to left, one before each turn, they leave each column a turn more than its left neighbour.
+            crate("Crate A", (tx - 3, 0.31, tz - 0.6)), crate("Crate B", (tx - 1, 0.31, tz - 0.6)), crate("Crate C", (tx + 1, 0.31, tz - 0.6)),
         ]},
         {"name": "Level Flow", "children": [
             checkpoint("Spring", 0, 1, half=hw),
