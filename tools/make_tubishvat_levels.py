@@ -705,7 +705,7 @@ def puzzle_level():
         box("Gate Row West", (-9, 1.7, gate_z), (6, 3.4, 0.4), mat("Wall")),
         box("Gate Row East", (9, 1.7, gate_z), (6, 3.4, 0.4), mat("Wall")),
         # The staircase's shelf, 3.6 m, right of the three columns, the puzzle piece on top.
-        box("Shelf Ledge", (drops_at[0] + 3.6, 1.8, drops_at[2] + 0.5), (3.6, 3.6, 4), mat("Ledge"), layer="Ledge"),
+        box("Shelf Ledge", ((drops_at[0] + 1.8 + hw) / 2, 1.8, drops_at[2] + 0.5), (hw - drops_at[0] - 1.8, 3.6, 4), mat("Ledge"), layer="Ledge"),
         box("Shelf Back", (drops_at[0], 1.8, drops_at[2] + 2.2), (3.6, 3.6, 0.6), mat("Ledge"), layer="Ledge"),
     ]
     geometry += walls(BACK_Z, gate_z + 15, half=hw)
@@ -731,7 +731,9 @@ def puzzle_level():
         {"name": "DraggableItemsParent", "components": [{"type": G + "DraggableItemsParentTag"}], "children": [
             {"template": "templates/items/WaterDrop.template.json", "name": f"Drop {i}", "transform": {"position": [r(x), 0.26, -2]}}
             for i, x in enumerate((-8, -6, -4, -2))] + [
-            crate("Crate Columns", (drops_at[0] - 3, 0.31, drops_at[2] - 5.7)),
+            # On the plate that raises every column to the top, a wall: it must go on the staircase's plate.
+            {"template": "templates/items/HeavyBlock.template.json", "name": "Block Columns", "tag": "PressingItem",
+             "transform": {"position": v3((drops_at[0] + 3, 0.36, drops_at[2] - 4))}},
             # Three crates hold the block plates of the first three columns: only the last turns at first. Taken
             # off right to left, one before each turn, they leave each column a turn more than its left neighbour.
             crate("Crate A", (tx - 3, 0.31, tz - 0.6)), crate("Crate B", (tx - 1, 0.31, tz - 0.6)), crate("Crate C", (tx + 1, 0.31, tz - 0.6)),
@@ -744,7 +746,7 @@ def puzzle_level():
             exit_zone(gate_z + 8, 0),
         ]},
         {"name": "Pickups", "children": [
-            pickup("Gem", "Puzzle Piece", 0, (drops_at[0] + 3.6, 4.6, drops_at[2] + 0.5), item="PuzzlePiece", look=mat("Piece")),
+            pickup("Gem", "Puzzle Piece", 0, (drops_at[0] + 4.4, 4.6, drops_at[2] + 0.5), item="PuzzlePiece", look=mat("Piece")),
         ]},
     ]
     write("scenes/TuBiShvatPuzzlesLevel1.scene.json", {"name": "TuBiShvatPuzzlesLevel1", "guid": guid("scene/TuBiShvatPuzzlesLevel1"),
