@@ -177,7 +177,7 @@ internal sealed class RoutePilot
                     _ => null,
                 };
             case "waitFor":
-                return WaitFor(step);
+                return WaitFor(step, state);
             case "wait":
                 return _stepTicks > Steps(RouteFile.Number(step, "seconds", 1f)) ? null : Inputs(Vector2.Zero);
             case "hold":
@@ -252,8 +252,16 @@ internal sealed class RoutePilot
         }
     }
 
-    private StepInputs? WaitFor(JObject step)
+    private StepInputs? WaitFor(JObject step, CharacterState state)
     {
+        if (RouteFile.Has(step, "state"))
+        {
+            var wanted = Enum.TryParse<CharacterState>(RouteFile.Text(step, "state"), out var s)
+                ? s
+                : throw new RouteFailedException($"no hero state '{RouteFile.Text(step, "state")}'");
+            return state == wanted ? null : Inputs(Vector2.Zero);
+        }
+
         if (RouteFile.Has(step, "message"))
         {
             var kind = RouteFile.Text(step, "message");
