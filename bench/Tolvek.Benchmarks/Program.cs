@@ -15,7 +15,8 @@ using Tolvek.Benchmarks.Save;
 // "platforms [rounds]" (300 platforms and a gear train), "pickups [rounds]" (300 pickups with 15 flying per fixed
 // step, 20 checkers per frame, pooled sparks taken and returned), "puzzles [rounds]" (60 column and ring puzzles
 // moving and at rest), "water-symbols [rounds]" (20 water puzzles and the symbols puzzle at rest, counting and easing), "machines [rounds]" (30 lifts, 20 wheels and 10 cable cars, one lift in use), "tutorial
-// DATA_DIR [seconds]" (start to control and the frames of the tutorial route in a window), "camera-addons [rounds]"
+// DATA_DIR [seconds]" (start to control and the frames of the tutorial route in a window), "route [LEVEL] [runs]
+// [--window]" (the busiest catalogue level with its route: fixed step, frame, bytes, level switch, launch to hub), "camera-addons [rounds]"
 // (the camera point's fixed step, the glide bar's drain, ten idle camera rigs per frame), "hero-hat [rounds]" (the
 // hero's fixed step with the hat flying and on his head, alternating), "hat-looks [rounds]" (hat change, try-on and
 // switch hits in the hat switches' level), "--save-main-thread"
@@ -25,6 +26,13 @@ if (args.Length > 0 && args[0] == "window")
     return WindowRun.Run(args.Length > 1 && int.TryParse(args[1], out var frames) ? frames : 300, args.Length > 2 ? args[2] : null);
 if (args.Length > 1 && args[0] == "tutorial")
     return Tolvek.Benchmarks.Launch.TutorialRun.Run(args[1], args.Length > 2 && int.TryParse(args[2], out var tutorialSeconds) ? tutorialSeconds : 60);
+if (args.Length > 0 && args[0] == "route")
+{
+    var routeArgs = args.Skip(1).Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToList();
+    var routeRuns = routeArgs.Select(a => int.TryParse(a, out var n) ? n : (int?)null).FirstOrDefault(n => n is not null) ?? 5;
+    return Tolvek.Benchmarks.Launch.RouteRun.Run(routeArgs.FirstOrDefault(a => !int.TryParse(a, out _)), routeRuns, args.Contains("--window"));
+}
+
 if (args.Length > 0 && args[0] == "picker")
     return Tolvek.Benchmarks.UI.ProfilePickerRun.Run(args.Length > 1 && int.TryParse(args[1], out var pickerRuns) ? pickerRuns : 30);
 if (args.Length > 0 && args[0] == "customization")

@@ -134,7 +134,7 @@ internal sealed class RouteRunner : IRouteWorld
             }
         }
 
-        return new RouteResult(route.Level, steps, steps * FixedStep, deaths, clock);
+        return new RouteResult(route.Level, steps, steps * FixedStep, deaths, clock, recording.Device);
     }
 
     /// <summary>Loads the level through the loading service, as the hub's map does, and waits for its hero in play.</summary>
