@@ -1,35 +1,27 @@
 #!/usr/bin/env python3
 """Writes the TuBiShvat biome's levels: the story level scenes/TuBiShvatLevel1.scene.json, the trial
 scenes/TuBiShvatTrialsLevel1.scene.json and the puzzle level scenes/TuBiShvatPuzzlesLevel1.scene.json, each with an
-additive lighting scene (green, growing: a warm spring sun, green fog and sky, the biome's music loop), the
-biome's palette (kit/materials/TuBiShvat/Level/) and its pickup looks.
+additive lighting scene (green, growing: a warm spring sun, green fog and sky), the music sequence and its two loops
+(synthesised here), the biome's palette (kit/materials/TuBiShvat/Level/) and its pickup looks.
 
-The story level runs about 200 m along +z in five sections:
-- the orchard (ground 0): the gardener's greeting (a dialogue), sparks, seedlings, two spark chests, an empty
-  crate-chest, the light crate, the medium stone and the heavy block by a 1.8 m ledge with a seedling on top, a
-  slime creature patrolling across the lane;
-- the thorn gully: thorns patrolling, a spitting creature aiming from the left, a straight spitter from the right,
-  a mud patch (struggle area), a pit crossed by a fixed bridge on the left or three turning platforms on the right
-  (a bird above the last one);
-- the terrace (two 1.8 m climbs): a glide over a 6 m gap to an island, then a 40 degree slope slid down to the meadow;
-- the meadow and the cable car down over the chasm to the lowland, 5 m below;
-- the lowland chase: the pursuer sets off behind the hero, its anger zone on the narrow bridge, and the save zone
-  before the exit that it does not enter.
-Checkpoints at the orchard, the gully, the terrace, the meadow and the lowland. 60 placed sparks and five chests of
-four make the catalogue's 80; stars at 24, 48 and 72.
+The story level runs about 230 m along +z: the orchard (the gardener's greeting, a slime creature, the carried items,
+a ledge block), the thorn gully (thorns, two spitters, mud, a pit with a bridge or turning platforms), the terrace
+(two climbs, a glide over a gap, a slope slid down), the meadow and the cable car over the chasm, and the lowland
+chase (the pursuer, its anger zone on the bridge, the save zone before the exit). Five checkpoints; 60 sparks in
+trails and five chests of four make the catalogue's 80 (stars at 24, 48 and 72).
 
-The trial is a 110 m run with a three-second countdown, the level timer and three time reducers (5 s each) on
-the way; its hazards are thorns, a straight spitter, turning platforms beside a bridge, mud and a slide.
+The trial is a 300 m run with a three-second countdown, the level timer and three time reducers of 5 s.
 
-The puzzle level is a garden of four puzzles: the water puzzle (three drops carried to the spring revive three
-trees and clear the thorn hedge toward the exit), the columns-and-drops staircase up to a ledge with a gem-less
-reward chest, the rings puzzle round the puzzle piece, and the rotate-columns gate before the exit.
+The puzzle level is a garden of four puzzles: the water puzzle (three drops carried to the lake clear the thorn
+hedge), the columns-and-drops staircase to the shelf with the puzzle piece, the rings puzzle round its chest, and the
+rotate-columns gate before the exit.
 
 Achievement objects (CompleteAchievementView) are bound to scene events: ANewAcquaintance (the greeting's end),
-ChestBlitzTuBiShvat (each spark chest), Empty (the empty chest), TheRootOfTheProblem (past the thorns), Gotcha (a
-bird caught), FloatLikeAButterfly (the glide's island), ImInMySafePlace (the save zone while pursued).
+ChestBlitzTuBiShvat (each spark chest), Empty (the check before the exit, switched off by any spark taken),
+TheRootOfTheProblem (the hedge withering), Gotcha (a bird caught), FloatLikeAButterfly (the glide's landing),
+ImInMySafePlace (the save zone while pursued). The routes in tests/Routes follow the `Sections` markers.
 
-`Sections` names each section's marker. Run from the repository root: python3 tools/make_tubishvat_levels.py
+Run from the repository root: python3 tools/make_tubishvat_levels.py
 """
 import copy
 import hashlib
