@@ -359,7 +359,7 @@ def pursuit(z0, ground, safe_z, bridge_z0, bridge_z1):
         zone("Anger Marker", (0, ground + 1, bridge_z0 - 0.5), (2 * HW, 3, 0.4), [
             {"type": G + "PursuingNpcAngerCatchDetectionComponent", "fields": {
                 "expectedNpcTag": "Pursuer", "angerColliders": {"ref": "angerZone"}, "eventEmitterView": {"ref": "angerCatch"}}}]),
-        zone("Pursuer Respawn", (0, ground + 1, z0 + 0.3), (2 * HW, 3, 0.4), [
+        zone("Pursuer Respawn", (0, ground + 1, z0 + 1.5), (2 * HW, 3, 0.4), [
             {"type": G + "PursuingNpcRespawnComponent", "fields": {"expectedObjectTag": "Pursuer"}}]),
         zone("Save Zone Edge", (0, ground + 1.25, safe_z - 0.5), (2 * HW, 2.5, 1),
              [{"type": G + "PlayerLeaveSaveZoneCheckerView", "fields": {"npcTag": "Pursuer"}}], layer="IgnoredByPlayer"),
@@ -367,7 +367,12 @@ def pursuit(z0, ground, safe_z, bridge_z0, bridge_z1):
          "transform": {"position": v3(a), "rotation": [0, 0, 0]},
          "overrides": [{"target": "", "component": S + "MovingOnPathView", "fields": {"pathSpline": {"ref": "pursuerPath"}}},
                        {"target": "CatchCollider", "component": G + "PursuingNpcPlayerCatchAbilitySetupView",
-                        "fields": {"eventEmitterView": {"ref": "pursuerCatch"}}}]},
+                        "fields": {"eventEmitterView": {"ref": "pursuerCatch"}}}],
+         # Its touch is fatal here: a death zone riding in front of it (a body of its own, like the catch box).
+         "children": [{"name": "Catch Death", "layer": "IgnoredByPlayer",
+                       "components": [{"type": BODY, "fields": {"isKinematic": True, "useGravity": False}},
+                                      {"type": BOX, "fields": {"size": [1.6, 2.6, 1.6], "center": [0, 1.3, 0.4], "isTrigger": True}},
+                                      {"type": G + "DeathTriggerView"}]}]},
         enter_zone("Chase Start", (0, ground + RIDE, z0 + 6), (2 * HW, 2, 1), [call("pursuer", "SetActive", True)]),
         enter_zone("Safe Place", (0, ground + RIDE, safe_z + 1), (2 * HW, 2, 1.5), [complete("achSafePlace")]),
         box("Save Zone Ring", (0, ground + 0.02, safe_z + 2), (4.5, 0.04, 4.5), LAMP_ON, layer="Default", collider=False, mesh="Cylinder"),
