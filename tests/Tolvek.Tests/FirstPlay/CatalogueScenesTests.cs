@@ -11,9 +11,6 @@ public class CatalogueScenesTests
     internal static readonly string[] NotAuthored =
     {
         "TrialsLevel1",
-        "TuBiShvatLevel1",
-        "TuBiShvatTrialsLevel1",
-        "TuBiShvatPuzzlesLevel1",
         "SecretRoomLevel1",
         "SecretRoomTrialsLevel1",
     };
@@ -36,6 +33,9 @@ public class CatalogueScenesTests
     [Theory]
     [InlineData("content/scenes/Tutorial.scene.json", 1)]
     [InlineData("content/scenes/HanukkahLevel1.scene.json", 1)]
+    [InlineData("content/scenes/TuBiShvatLevel1.scene.json", 1)]
+    [InlineData("content/scenes/TuBiShvatTrialsLevel1.scene.json", 1)]
+    [InlineData("content/scenes/TuBiShvatPuzzlesLevel1.scene.json", 1)]
     [InlineData("content/scenes/Hub.scene.json", 0)]
     public void A_level_scene_has_one_start_point_one_first_spawn_one_main_parent_and_an_exit_but_the_hub(string path, int exits)
     {

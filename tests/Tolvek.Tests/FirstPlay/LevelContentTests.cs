@@ -12,6 +12,9 @@ public class LevelContentTests
     [Theory]
     [InlineData("scenes/Tutorial.scene.json", "TutorialLevel1")]
     [InlineData("scenes/HanukkahLevel1.scene.json", "HanukkahLevel1")]
+    [InlineData("scenes/TuBiShvatLevel1.scene.json", "TuBiShvatLevel1")]
+    [InlineData("scenes/TuBiShvatTrialsLevel1.scene.json", "TuBiShvatTrialsLevel1")]
+    [InlineData("scenes/TuBiShvatPuzzlesLevel1.scene.json", "TuBiShvatPuzzlesLevel1")]
     public void A_shipped_level_keeps_every_rule(string path, string levelId)
     {
         var breaches = CheckScene(path, levelId);
