@@ -347,14 +347,18 @@ def platforms(lv):
     lv.geometry.append(box("Platforms Wall West Over", (106.2, 5.7, 0.5), (0.4, 2.6, 7), mat("Wall")))
     lv.geometry.append(slab("Pit Floor", 110, 140, -HALF, HALF, -6, -7, mat("PitFloor")))
     lv.flow.append(h.death_zone("Death Pit", (126, -5.5, 0), (32, 1, 2 * HALF)))
-    for i, x in enumerate((111.5, 115.5, 119.5)):
-        lv.flow.append(t("templates/platforms/AppearingPlatform.template.json", f"Appearing {i}", (x, y, 0.5)))
-    for x in (111.5, 115.5, 119.5):
+    # A bridge of appearing platforms that wake when the hero steps out of the tunnel: 3 s there, 0.8 s warning.
+    for i, x in enumerate((111.5, 114.5, 117.5)):
+        lv.flow.append(t("templates/platforms/AppearingPlatform.template.json", f"Appearing {i}", (x, y, 0.5), overrides=[
+            {"target": "", "component": G + "PlatformView", "fields": {"isPlayOnStart": False, "triggerGroupId": "hanukkah2_bridge"}},
+            {"target": "", "component": G + "AppearingPlatformView", "fields": {"existenceTime": 3}}]))
         lv.spark(x, 1.0, 0.5)
-    lv.geometry.append(slab("Island", 121, 124, -2, 3, 0))
+    lv.flow.append(t("templates/zones/PlatformTrigger.template.json", "Bridge Trigger", (108, 1, 0.5), scale=(1.5, 2, 2 * HALF), overrides=[
+        {"target": "", "component": G + "PlatformTriggerView", "fields": {"platformGroupIds": ["hanukkah2_bridge"]}}]))
+    lv.geometry.append(slab("Island", 119, 124, -2, 3, 0))
     lv.spark_row((122, 0.5), (123, 0.5), 2)
     lv.spark_row((127.5, 1.2, 0.5), (136.5, 1.2, 0.5), 5)
-    lv.flow.append(h.checkpoint("Island", (122.5, RIDE, 0.5), 5, (0, -1.6), axis="x"))
+    lv.flow.append(h.checkpoint("Island", (121.5, RIDE, 0.5), 5, (0, -1.6), axis="x"))
     lv.flow.append(path("gearsPath", "Gears Path", [125.6, y, 0.5], [138.4, y, 0.5]))
     lv.flow.append(t("templates/platforms/GearsMovingPlatform.template.json", "Gears Platform", (125.6, y, 0.5), oid="gearsPlatform",
                      overrides=[{"target": "", "component": S + "MovingOnPathView", "fields": {
@@ -375,14 +379,14 @@ def platforms(lv):
     lv.spark_row((156, TERRACE + 1, -3), (162, TERRACE + 1, -3), 5)
     lv.others.append(h.pickup("Gem", "Key", 0, (159, TERRACE + 1.0, 0.5), item="Key", look_material=mat("Key")))
     lv.donut((162, TERRACE + 1.0, 4.8))
-    # The third treasure: a high ledge in the terrace's corner, reached with a jump from the crate.
-    lv.geometry.append(box("Crate", (164, TERRACE + 0.6, -4.6), (1.2, 1.2, 1.2), mat("DarkTrim")))
+    # The third treasure: a high ledge in the terrace's corner, reached from the crate against it.
+    lv.geometry.append(box("Crate", (164.4, TERRACE + 0.6, -4.8), (1.2, 1.2, 1.2), mat("DarkTrim")))
     lv.geometry.append(box("Ledge High", (166.5, TERRACE + 1.4, -4.8), (3, 2.8, 2.4), mat("FloorHigh"), layer="Ledge"))
     lv.gem("Gem Ledge", (166.5, TERRACE + 3.8, -4.8))
     lv.flow.append(h.enter_zone("Treasure Nook Three", (166.5, TERRACE + 2.8 + RIDE, -4.8), (2.6, 2, 2), [h.complete("achTreasureHunter")]))
     lv.flow.append(h.arch((166.8, TERRACE, 0.5), rotation_y=90))
     lv.flow.append(h.exit_zone((167.6, TERRACE + RIDE, 0.5), (2, 2, 3)))
-    lv.flow.append(h.enter_zone("No Step Back Gate", (165.5, TERRACE + RIDE, 0.5), (1, 2, 4), [h.complete("achNoStepBack")], id="noStepBackGate"))
+    lv.flow.append(h.enter_zone("No Step Back Gate", (166, TERRACE + 2, 0), (1.2, 4, 2 * HALF), [h.complete("achNoStepBack")], id="noStepBackGate"))
 
 
 def achievements():
@@ -424,7 +428,18 @@ def level():
         {"name": "Achievements", "children": achievements()},
         {"name": "Pickups", "children": lv.sparks + lv.others},
     ]
-    h.write("scenes/HanukkahLevel2.scene.json", {"name": "HanukkahLevel2", "guid": h.guid("scene/HanukkahLevel2"), "installers": [], "objects": objects})
+    # The creatures' death effects come from pools of the level's own composition.
+    effects = "templates/creatures/effects/"
+    installers = [{"type": "Tolvek.Install.GhostDeathInstaller", "fields": {
+        "darkGhostDeathTemplate": {"template": effects + "DarkGhostDeath.template.json"},
+        "blueGhostDeathTemplate": {"template": effects + "BlueGhostDeath.template.json"},
+        "greenGhostDeathTemplate": {"template": effects + "GreenGhostDeath.template.json"}}},
+        # The walker's template leaves its configs to the level (the scarer and electrician carry their own).
+        {"type": "Tolvek.Install.ConfigsInstaller", "fields": {"configs": [
+            {"type": "Tolvek.Gameplay." + kind, "path": f"data/npc/Walker{kind}.json"}
+            for kind in ("PatrollingNpcConfig", "PatrollingNpcAbilitiesConfig", "PatrollingNpcStateTimeConfig")]}}]
+    h.write("scenes/HanukkahLevel2.scene.json", {"name": "HanukkahLevel2", "guid": h.guid("scene/HanukkahLevel2"), "installers": installers,
+                                                 "objects": objects})
 
 
 if __name__ == "__main__":

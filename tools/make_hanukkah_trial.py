@@ -22,8 +22,9 @@ HALF = 4.5
 TERRACE = 5.0
 TOP = 9.0
 BACK_Z = -8.0
-END_Z = 156.0
-REDUCTION = 8
+END_Z = 208.0
+SLALOM = [(146 + 7 * i, 1 if i % 2 == 0 else -1) for i in range(8)]  # (z, the side each candle wall stands on)
+REDUCTION = 5
 PLATFORMS = "templates/platforms/"
 
 
@@ -93,8 +94,8 @@ def level():
         slab("Geyser Pit Floor", x0, x1, 92, 102, -3, -4, mat("PitFloor")),
         box("Geyser Vent", (0, -2.8, 97), (2, 0.4, 2), mat("Trim")),
         slab("Far Side", x0, x1, 102, 112, TERRACE, material=mat("FloorHigh")),
-        slab("Chasm Two Floor", x0, x1, 112, 132, 0, -1, mat("PitFloor")),
-        slab("Lift Landing", x0, x1, 132, 135, TERRACE, material=mat("FloorHigh")),
+        slab("Chasm Two Floor", x0, x1, 112, 127, 0, -1, mat("PitFloor")),
+        slab("Lift Landing", x0, x1, 127, 135, TERRACE, material=mat("FloorHigh")),
         slab("Finish Plateau", x0, x1, 139, END_Z, TOP, material=mat("Snow")),
         slab("Lift Shaft Floor", x0, x1, 135, 139, 0, -1, mat("PitFloor")),
     ]
@@ -102,20 +103,26 @@ def level():
                        ("Trim Geyser", 91.85, TERRACE), ("Trim Chasm Two", 111.85, TERRACE), ("Trim Finish", 139.15, TOP)):
         geometry.append(box(name, (0, y + 0.01, z), (2 * HALF, 0.06, 0.3), mat("Trim"), collider=False))
     geometry += walls()
-    for i, z in enumerate((-4, 6, 34, 64, 86, 106, 146)):
+    # The slalom on the finish plateau: candle walls from alternate sides, each leaving a 3 m gap.
+    for i, (z, side) in enumerate(SLALOM):
+        geometry.append(box(f"Slalom Wall {i}", (side * (HALF - 3), TOP + 1.5, z), (2 * HALF - 3, 3, 0.6), mat("Silver")))
+        geometry.append(box(f"Slalom Trim {i}", (side * (HALF - 3), TOP + 3.05, z), (2 * HALF - 3, 0.1, 0.7), mat("Trim"), collider=False))
+        for k in range(3):
+            geometry.append(h.look(f"Slalom Flame {i}.{k}", (side * (HALF - 1.5 - 2 * k), TOP + 3.3, z), (0.14, 0.22, 0.14), mat("Flame"), mesh="Sphere"))
+    for i, z in enumerate((-4, 6, 34, 64, 86, 106, 199)):
         y = 0 if z < 74 else TERRACE if z < 138 else TOP
         geometry.append(h.candle_post(f"Candle Post {i}", (-HALF + 0.6, y, z)))
         geometry.append(h.candle_post(f"Candle Post {i}b", (HALF - 0.6, y, z)))
 
     y = -0.2  # a platform's centre when its top is flush with ground 0
     mechanisms = []
-    # Pit one: four breaking platforms (they break 1.2 s after a touch and come back after 3 s).
-    for i, z in enumerate((14, 18, 22, 26)):
+    # Pit one: a bridge of six breaking platforms (each breaks 1.2 s after a touch and comes back after 3 s).
+    for i, z in enumerate((13.5, 16.5, 19.5, 22.5, 25.5, 28.5)):
         mechanisms.append(platform("BreakingPlatform", f"Breaking {i}", (0, y, z)))
     # Chasm: the gears platform shuttles along the right lane, the appearing row along the left.
     mechanisms.append(path("gearsPath", "Gears Path", [1.5, y, 41.6], [1.5, y, 58.4]))
     mechanisms.append(platform("GearsMovingPlatform", "Gears Platform", (1.5, y, 41.6),
-                               [mover("gearsPath", speed=4.0, stopOnEndTime=1.0)], id="gearsPlatform"))
+                               [mover("gearsPath", speed=2.5, stopOnEndTime=1.0)], id="gearsPlatform"))
     for i, z in enumerate((42, 46, 50, 54, 58)):
         mechanisms.append(platform("AppearingPlatform", f"Appearing A{i}", (-2.5, y, z)))
     # Trampoline onto the terrace (its pad 3 m before the terrace's face).
@@ -125,35 +132,43 @@ def level():
     # The geyser over the 10 m gap: 3 s on, 2 s off.
     mechanisms.append({"template": "templates/zones/Geyser.template.json", "name": "Geyser",
                        "transform": {"position": [0, 8, 97], "scale": [2 * HALF, 22, 5]}})
-    # Chasm two: appearing platforms, 2.5 s there, 0.8 s warning, 2 s gone, all in step.
-    for i, z in enumerate((114, 118, 122, 126, 130)):
-        mechanisms.append(platform("AppearingPlatform", f"Appearing B{i}", (0, TERRACE + y, z)))
+    # Chasm two: a bridge of appearing platforms that wake when the hero steps onto the lip: 4 s there,
+    # 0.8 s warning, 2 s gone, all in step.
+    for i, z in enumerate((113.5, 116.5, 119.5, 122.5, 125.5)):
+        mechanisms.append(platform("AppearingPlatform", f"Appearing B{i}", (0, TERRACE + y, z), [
+            {"target": "", "component": G + "PlatformView", "fields": {"isPlayOnStart": False, "triggerGroupId": "hanukkah_trial_bridge"}},
+            {"target": "", "component": G + "AppearingPlatformView", "fields": {"existenceTime": 4}}]))
+    mechanisms.append({"template": "templates/zones/PlatformTrigger.template.json", "name": "Bridge Trigger",
+                       "transform": {"position": [0, TERRACE + 1, 110.5], "scale": [2 * HALF, 2, 1.5]},
+                       "overrides": [{"target": "", "component": G + "PlatformTriggerView",
+                                      "fields": {"platformGroupIds": ["hanukkah_trial_bridge"]}}]})
     # The gears lift: up 4 m beside the finish ledge and down again.
     mechanisms.append(path("liftPath", "Lift Path", [0, TERRACE + y, 137], [0, TOP + y, 137]))
     mechanisms.append(platform("GearsMovingPlatform", "Gears Lift", (0, TERRACE + y, 137),
                                [mover("liftPath", speed=2.0, stopOnEndTime=1.5)], id="gearsLift"))
 
-    reducers = [reducer(0, (2.8, 1.0, 7)), reducer(1, (0, 1.0, 22)), reducer(2, (-3.0, 1.0, 66)),
+    reducers = [reducer(0, (2.8, 1.0, 35)), reducer(1, (0, 1.0, 22)), reducer(2, (-3.0, 1.0, 66)),
                 reducer(3, (3.0, TERRACE + 1.0, 86))]
     markers = [("1 Start", (0, RIDE, -4)), ("2 Breaking", (0, RIDE, 11)), ("3 Chasm", (1.5, RIDE, 39)),
                ("4 Trampoline", (0, RIDE, 68)), ("5 Geyser", (0, TERRACE + RIDE, 91)), ("6 Appearing", (0, TERRACE + RIDE, 111)),
-               ("7 Lift", (0, TERRACE + RIDE, 134)), ("End", (0, TOP + RIDE, 150))]
+               ("7 Lift", (0, TERRACE + RIDE, 134.5)), ("8 Slalom", (0, TOP + RIDE, 141)), ("End", (0, TOP + RIDE, 204))]
     flow = [
         h.checkpoint("Landing", (0, RIDE, 32), 2 * HALF, (-HALF + 0.8, 0)),
         h.checkpoint("Chasm", (0, RIDE, 61.5), 2 * HALF, (-HALF + 0.8, 0)),
         h.checkpoint("Terrace", (0, TERRACE + RIDE, 77), 2 * HALF, (-HALF + 0.8, 0)),
-        h.checkpoint("Lift", (0, TERRACE + RIDE, 133.5), 2 * HALF, (-HALF + 0.8, 0)),
+        h.checkpoint("Far Side", (0, TERRACE + RIDE, 104), 2 * HALF, (-HALF + 0.8, 0)),
+        h.checkpoint("Lift", (0, TERRACE + RIDE, 130), 2 * HALF, (-HALF + 0.8, 0)),
         h.death_zone("Death Pit One", (0, -5.5, 21), (2 * HALF, 1, 18)),
         h.death_zone("Death Chasm", (0, -5.5, 50), (2 * HALF, 1, 20)),
         h.death_zone("Death Geyser Pit", (0, -2.5, 97), (2 * HALF, 1, 10)),
-        h.death_zone("Death Chasm Two", (0, 0.5, 122), (2 * HALF, 1, 20)),
+        h.death_zone("Death Chasm Two", (0, 0.5, 119.5), (2 * HALF, 1, 15)),
         h.death_zone("Death Lift Shaft", (0, 0.5, 137), (2 * HALF, 1, 4)),
         {"id": "levelTimer", "name": "LevelTimer", "components": [{"type": G + "LevelTimerView", "fields": {
             "isStartOnEnable": False, "isResetAfterPlayerDeath": True, "isStartTimerAfterRevive": True}}]},
         {"name": "StartCountdown", "components": [{"type": G + "StartCountdownView", "fields": {"time": 3,
             "onCountdownFinished": [call("levelTimer", "StartTime", component=G + "LevelTimerView")]}}]},
-        h.arch((0, TOP, 151.2)),
-        h.exit_zone((0, TOP + RIDE, 152), (3, 2, 2)),
+        h.arch((0, TOP, 203.2)),
+        h.exit_zone((0, TOP + RIDE, 204), (3, 2, 2)),
     ] + h.common_objects()
     objects = h.start_objects((0, RIDE, -4)) + [
         {"id": "sections", "name": "Sections", "children": [{"name": n, "transform": {"position": vec(p)}} for n, p in markers]},

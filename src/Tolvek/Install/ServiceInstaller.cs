@@ -90,7 +90,8 @@ public sealed class ServiceInstaller : Installer
     {
         Container.BindInterfaces<AchievementsProgressHolder>().AsSingle().NonLazy();
         Container.BindInterfaces<ProjectilesHolder>().AsSingle();
-        Container.BindInterfaces<AchievementCompletenessHandler>().AsSingle();
+        // Made at once: it hears every level finish, also in levels whose objects never ask for it.
+        Container.BindInterfaces<AchievementCompletenessHandler>().AsSingle().NonLazy();
         Container.BindInterfaces<BiomesAchievementsCompletenessChecker>().AsSingle();
         // The rules under their interface, and as themselves for the biome checker that names each.
         Container.BindInterfacesAndSelf<MasterOfHanukkahCompletenessChecker>().AsSingle();
