@@ -165,6 +165,7 @@ def melt_garden(lv):
     lv.geometry.append(t(MELT + "Lamp.template.json", "Lamp A", (17, 2.3, 1.9), oid="lampA", overrides=[
         {"target": "", "component": G + "MeltLampView", "fields": {"radius": 5, "delay": 7,
                                                                  "onActivated": [h.complete("achLetThereBeLight")]}}]))
+    lv.geometry.append(box("Lamp A Pillar", (17, -2.6, 1.9), (0.3, 6.8, 0.3), mat("Silver"), collider=False))
     lv.geometry.append(t("templates/zones/PressPlate.template.json", "Plate A", (12.5, 0, 0), oid="plateA", overrides=[
         {"target": "", "component": G + "PressPlateTriggerView", "fields": {
             "onPressed": [call("plateA", "MoveForward", component="LerpObjectMoveComponent"),
@@ -274,6 +275,9 @@ def creature_yard(lv):
 
     def creature(kind, oid, z, zone_z0, zone_z1, speed):
         lower = oid
+        # Seen (noticed or chased): a binding of its own beside the template's closes the elusive gate.
+        seen = {"name": "Seen Bindings", "components": [{"type": G + "PatrollingNpcSceneEventToStateBindingView", "fields": {
+            "states": [{"state": state, "data": [call("elusiveGate", "SetActive", False)]} for state in ("Notice", "Chasing")]}}]}
         return [
             {"id": lower + "Zone", "name": kind + " Zone", "layer": "Ignore Raycast", "transform": {"position": vec(((x0 + x1) / 2, 1.5, (zone_z0 + zone_z1) / 2))},
              "components": [{"type": BOX, "fields": {"size": vec((x1 - x0 - 4, 3, zone_z1 - zone_z0)), "isTrigger": True}},
@@ -282,7 +286,8 @@ def creature_yard(lv):
             {"template": f"templates/creatures/{kind}.template.json", "id": lower, "name": kind,
              "transform": {"position": vec((x0 + 4, 0, z)), "rotation": [0, 90, 0]},
              "overrides": [{"target": "", "component": S + "MovingOnPathView", "fields": {"pathSpline": {"ref": lower + "Path"}, "speed": speed}},
-                           {"target": "ChaseTrigger", "component": G + "ChaseAbilitySetupView", "fields": {"detectionZone": {"ref": lower + "Zone"}}}]},
+                           {"target": "ChaseTrigger", "component": G + "ChaseAbilitySetupView", "fields": {"detectionZone": {"ref": lower + "Zone"}}}],
+             "children": [seen]},
             {"name": kind + " Listener", "transform": {"position": vec(((x0 + x1) / 2, 0, z))}, "components": [
                 {"type": "Tolvek.Engine.Culling.CullingTarget", "fields": {"radius": 14, "offset": [0, 0.5, 0], "group": "Culling"}},
                 {"type": G + "PatrollingNpcCullingListenerView", "fields": {"patrollingNpcView": {"ref": lower}}}]},
@@ -308,8 +313,8 @@ def creature_yard(lv):
     lv.donut((72, 1.0, -6.5))
     lv.donut((76, 1.0, 7.5))
     lv.chest((x1 - 2.5, 0, 2.4), 270, (x1 - 3, RIDE, 0.5), (1, 2, 4))
-    # Past the yard without a death: the guards never caught you.
-    lv.flow.append(h.enter_zone("Elusive Gate", (x1 - 0.5, RIDE, 0.5), (1, 2, 6), [h.complete("achElusive", no_death=True)]))
+    # Past the yard unseen and alive: a guard that notices the hero closes this gate.
+    lv.flow.append(h.enter_zone("Elusive Gate", (x1 - 0.5, RIDE, 0.5), (1, 2, 6), [h.complete("achElusive", no_death=True)], id="elusiveGate"))
 
 
 def dark_tunnel(lv):
