@@ -2,7 +2,8 @@
 """Writes the second story level of the Hanukkah biome, scenes/HanukkahLevel2.scene.json ("Hall of Lights"),
 and its lighting scene. Run tools/make_hanukkah_trial.py first (it writes the biome's palette and music).
 
-About 165 m along +x, in six sections:
+About 170 m, laid out here along +x and turned as a whole (the `Level` object) to run along +z in the world, where the
+follow camera looks (a point (x, y, z) below is (-z, y, x) in the world; the routes use world points). Six sections:
 - the courtyard (ground 0): the old lamplighter's greeting (a dialogue that plays once and leaves the controls
   free), sparks, the first chest, a donut;
 - the melt garden: a press plate lights a melt lamp over a 6 m pit, whose light makes the meltable bridge solid;
@@ -12,7 +13,7 @@ About 165 m along +x, in six sections:
   crystal, then the receiver beside the east door, which opens it; three candles above show the lit receivers;
 - the creature yard: a scarer and an electrician patrol the strips either side of the lane (a donut in each),
   a walker patrols behind the scarer, and a rotation wheel raises the portcullis of a treasure nook;
-- the dark tunnel, roofed and unlit, with a second treasure nook;
+- the dark tunnel, a narrow canyon of black stone, unlit, with a second treasure nook;
 - the platforms: appearing platforms, then the gears platform across the pit, a trampoline onto the 5 m terrace
   with the key, the last donut, a third treasure nook on a ledge and the exit under the candle arch.
 Five chests of four sparks and 80 placed sparks make 100. Achievement stages are placed where their deed is
@@ -318,22 +319,19 @@ def creature_yard(lv):
 
 
 def dark_tunnel(lv):
-    """x 86..106, z -3..4: roofed, dark stone, a second treasure nook halfway."""
+    """x 86..106, z -3..4: a narrow canyon of black stone, unlit, a second treasure nook halfway."""
     x0, x1 = 86, 106
     lv.geometry.append(slab("Tunnel Floor", x0, x1, -3, 4, 0, material=mat("Dark")))
-    lv.geometry.append(box("Tunnel Roof", ((x0 + x1) / 2, 4.2, 0.5), (x1 - x0, 0.4, 7.8), mat("Dark")))
-    lv.geometry.append(box("Tunnel Wall South", ((x0 + x1) / 2, 1.5, -3.2), (x1 - x0, 5.8, 0.4), mat("Dark")))
-    lv.geometry.append(box("Tunnel Wall North A", ((x0 + 95) / 2, 1.5, 4.2), (95 - x0, 5.8, 0.4), mat("Dark")))
-    lv.geometry.append(box("Tunnel Wall North B", ((97 + x1) / 2, 1.5, 4.2), (x1 - 97, 5.8, 0.4), mat("Dark")))
+    lv.geometry.append(box("Tunnel Wall South", ((x0 + x1) / 2, 3, -3.2), (x1 - x0, 8.8, 0.4), mat("Dark")))
+    lv.geometry.append(box("Tunnel Wall North A", ((x0 + 95) / 2, 3, 4.2), (95 - x0, 8.8, 0.4), mat("Dark")))
+    lv.geometry.append(box("Tunnel Wall North B", ((97 + x1) / 2, 3, 4.2), (x1 - 97, 8.8, 0.4), mat("Dark")))
     lv.geometry.append(slab("Nook Two Floor", 95, 97, 4, 6, 0, material=mat("Dark")))
-    lv.geometry.append(box("Nook Two Back", (96, 1.5, 6.2), (2.4, 5.8, 0.4), mat("Dark")))
-    lv.geometry.append(box("Nook Two Side A", (94.8, 1.5, 5.1), (0.4, 5.8, 2.2), mat("Dark")))
-    lv.geometry.append(box("Nook Two Side B", (97.2, 1.5, 5.1), (0.4, 5.8, 2.2), mat("Dark")))
-    lv.geometry.append(box("Nook Two Roof", (96, 4.2, 5.1), (2.4, 0.4, 2.2), mat("Dark")))
+    lv.geometry.append(box("Nook Two Back", (96, 3, 6.2), (2.4, 8.8, 0.4), mat("Dark")))
+    lv.geometry.append(box("Nook Two Side A", (94.8, 3, 5.1), (0.4, 8.8, 2.2), mat("Dark")))
+    lv.geometry.append(box("Nook Two Side B", (97.2, 3, 5.1), (0.4, 8.8, 2.2), mat("Dark")))
     # The walls of the yard beyond: the tunnel's mouths.
     lv.geometry.append(box("Tunnel Mouth West South", (x0 - 0.2, 1.5, -6.6), (0.4, 7, 7.2), mat("Wall")))
     lv.geometry.append(box("Tunnel Mouth West North", (x0 - 0.2, 1.5, 7.1), (0.4, 7, 6.2), mat("Wall")))
-    lv.geometry.append(box("Tunnel Mouth West Over", (x0 - 0.2, 5.2, 0.5), (0.4, 2, 7), mat("Wall")))
     for i in range(5):
         lv.geometry.append(look(f"Tunnel Glow {i}", (x0 + 2 + 4 * i, 0.02, 0.5), (0.25, 0.04, 0.25), mat("DarkTrim"), mesh="Cylinder"))
     lv.gem("Gem Tunnel", (96, 1.0, 5.2))
@@ -349,7 +347,6 @@ def platforms(lv):
     lv.walls_x("Platforms", 106, 170, HALF, height=9)
     lv.geometry.append(box("Platforms Wall West South", (106.2, 2.5, -4.6), (0.4, 9, 2.8), mat("Wall")))
     lv.geometry.append(box("Platforms Wall West North", (106.2, 2.5, 5.1), (0.4, 9, 1.8), mat("Wall")))
-    lv.geometry.append(box("Platforms Wall West Over", (106.2, 5.7, 0.5), (0.4, 2.6, 7), mat("Wall")))
     lv.geometry.append(slab("Pit Floor", 110, 140, -HALF, HALF, -6, -7, mat("PitFloor")))
     lv.flow.append(h.death_zone("Death Pit", (126, -5.5, 0), (32, 1, 2 * HALF)))
     # A bridge of appearing platforms that wake when the hero steps out of the tunnel: 3 s there, 0.8 s warning.
@@ -426,13 +423,18 @@ def level():
                ("4 Cube", (42.4, RIDE, -2)), ("5 Door", (56, RIDE, 2)), ("6 Yard", (58, RIDE, 0.5)),
                ("7 Tunnel", (88, RIDE, 0.5)), ("8 Platforms", (109.5, RIDE, 0.5)), ("9 Island", (123.5, RIDE, 0.5)),
                ("10 Landing", (141.5, RIDE, 0.5)), ("11 Terrace", (154.5, TERRACE + RIDE, 0.5)), ("End", (167.6, TERRACE + RIDE, 0.5))]
-    objects = h.start_objects((-4, RIDE, 0), 90) + [
+    main_parent, spawn, start = h.start_objects((-4, RIDE, 0), 90)
+    # Laid out along +x and turned as a whole to run along +z, where the follow camera looks: a level point
+    # (x, y, z) stands at (-z, y, x) in the world.
+    level_root = {"name": "Level", "transform": {"rotation": [0, -90, 0]}, "children": [
+        start,
         {"id": "sections", "name": "Sections", "children": [{"name": n, "transform": {"position": vec(p)}} for n, p in markers]},
         {"id": "geometry", "name": "Geometry", "children": lv.geometry},
         {"name": "Level Flow", "children": lv.flow + h.common_objects()},
         {"name": "Achievements", "children": achievements()},
         {"name": "Pickups", "children": lv.sparks + lv.others},
-    ]
+    ]}
+    objects = [main_parent, spawn, level_root]
     # The creatures' death effects come from pools of the level's own composition.
     effects = "templates/creatures/effects/"
     installers = [{"type": "Tolvek.Install.GhostDeathInstaller", "fields": {
