@@ -43,6 +43,19 @@ public class RootCompositionTests
     }
 
     [Fact]
+    public void A_level_finish_advances_the_level_finish_achievements_before_anything_asked_for_their_handler()
+    {
+        using var rig = new LaunchRig();
+        rig.LoadFirstScene();
+        var root = rig.Root;
+        // A level without placed achievement objects: nothing but the root has made the handler.
+        root.Resolve<ICurrentLevelDataHolder>().Id = "TrialsLevel1";
+        root.Resolve<IMessageBus>().Publish(new LevelFinishedMessage("TrialsLevel1"));
+
+        Assert.Equal(1, root.Resolve<IAchievementsProgress>().Get(AchievementId.HanukkahParkour).ProgressStagesCompleted);
+    }
+
+    [Fact]
     public void A_missing_binding_is_named_with_the_chain_that_asked_for_it()
     {
         using var log = Log.Capture();

@@ -10,7 +10,6 @@ public class CatalogueScenesTests
     /// <summary>Levels of the catalogue whose scenes are not authored yet, one a line (the route replay skips them).</summary>
     internal static readonly string[] NotAuthored =
     {
-        "TrialsLevel1",
         "SecretRoomLevel1",
         "SecretRoomTrialsLevel1",
     };
@@ -36,6 +35,8 @@ public class CatalogueScenesTests
     [InlineData("content/scenes/TuBiShvatLevel1.scene.json", 1)]
     [InlineData("content/scenes/TuBiShvatTrialsLevel1.scene.json", 1)]
     [InlineData("content/scenes/TuBiShvatPuzzlesLevel1.scene.json", 1)]
+    [InlineData("content/scenes/TrialsLevel1.scene.json", 1)]
+    [InlineData("content/scenes/HanukkahLevel2.scene.json", 1)]
     [InlineData("content/scenes/Hub.scene.json", 0)]
     public void A_level_scene_has_one_start_point_one_first_spawn_one_main_parent_and_an_exit_but_the_hub(string path, int exits)
     {

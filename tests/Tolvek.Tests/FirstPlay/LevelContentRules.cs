@@ -9,9 +9,9 @@ namespace Tolvek.Tests.FirstPlay;
 
 /// <summary>
 /// The rules a level scene's data must keep, checked on the loaded scene: one start point carrying a checkpoint,
-/// one exit, pickups whose saved records are unique and whose counts are the catalogue's, ledges on the ledge layer,
-/// and ground or a death zone under every point of the level. Each breach is one line naming the scene, the
-/// object and the rule.
+/// one exit, pickups whose saved records are unique and whose counts (with the time reducers) are the catalogue's,
+/// ledges on the ledge layer, and ground or a death zone under every point of the level. Each breach is one line
+/// naming the scene, the object and the rule.
 /// </summary>
 internal static class LevelContentRules
 {
@@ -51,6 +51,9 @@ internal static class LevelContentRules
         {
             if (o.GetComponent<CollectableTriggerView>() is { } pickup)
                 Record(pickup.CollectableId, pickup.PlacementIndex, o.Name);
+            // A time reducer is no pickup (it keeps no saved record), but the catalogue counts each placed one.
+            if (o.GetComponent<LevelTimeReducerView>() is not null)
+                counts[CollectableId.TimeReducer] = counts.GetValueOrDefault(CollectableId.TimeReducer) + 1;
             if (o.GetComponent<SparkSpawnerView>() is { } spawner)
             {
                 for (var i = 0; i < (int)SpawnerCount.GetValue(spawner)!; i++)

@@ -15,6 +15,8 @@ public class LevelContentTests
     [InlineData("scenes/TuBiShvatLevel1.scene.json", "TuBiShvatLevel1")]
     [InlineData("scenes/TuBiShvatTrialsLevel1.scene.json", "TuBiShvatTrialsLevel1")]
     [InlineData("scenes/TuBiShvatPuzzlesLevel1.scene.json", "TuBiShvatPuzzlesLevel1")]
+    [InlineData("scenes/TrialsLevel1.scene.json", "TrialsLevel1")]
+    [InlineData("scenes/HanukkahLevel2.scene.json", "HanukkahLevel2")]
     public void A_shipped_level_keeps_every_rule(string path, string levelId)
     {
         var breaches = CheckScene(path, levelId);

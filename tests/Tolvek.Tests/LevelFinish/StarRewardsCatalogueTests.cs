@@ -22,7 +22,7 @@ public sealed class StarRewardsCatalogueTests
             }
         }
 
-        // Hanukkah has one story level until the whole game's levels arrive; a new entry here is a catalogue fault.
-        Assert.Equal(new[] { "Hanukkah: 6 stars, at most 3" }, unreachable);
+        // Every biome's story levels give at least the stars of its largest reward.
+        Assert.Empty(unreachable);
     }
 }

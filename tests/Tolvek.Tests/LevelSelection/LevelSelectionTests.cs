@@ -12,7 +12,7 @@ namespace Tolvek.Tests.LevelSelection;
 /// <summary>The biome carousel and the level map on the real screen scene, catalogue and progress holder.</summary>
 public sealed class LevelSelectionTests
 {
-    private static readonly string[] StoryLevels = { "HanukkahLevel1", "TuBiShvatLevel1", "SecretRoomLevel1" };
+    private static readonly string[] StoryLevels = { "HanukkahLevel1", "HanukkahLevel2", "TuBiShvatLevel1", "SecretRoomLevel1" };
 
     [Fact]
     public void FreshProfileStartsOnTheFirstBiomeAndOpensTheSecondOnlyOnceItsStoryIsPassed()
@@ -32,11 +32,14 @@ public sealed class LevelSelectionTests
         Assert.Equal("Festival of Lights", RewardScreensRig.LabelOf(view, "BiomeName").Text);
         Assert.True(RewardScreensRig.IsShown(view, "CurrentBiome"));
 
-        // The level passes without a finish message: the panels keep their looks until one arrives.
+        // The biome's first story level alone opens nothing.
         rig.Progress.AddPassedLevel("HanukkahLevel1", 2, 80, 0, false);
+        Assert.False(presenter.IsOpened("TuBiShvat"));
+        // The level passes without a finish message: the panels keep their looks until one arrives.
+        rig.Progress.AddPassedLevel("HanukkahLevel2", 2, 70, 0, false);
         Assert.True(presenter.IsOpened("TuBiShvat"));
         Assert.Equal(BiomeComponent.Group.Closed, view.Panels[1].CurrentGroup);
-        rig.Bus.Publish(new LevelFinishedMessage("HanukkahLevel1"));
+        rig.Bus.Publish(new LevelFinishedMessage("HanukkahLevel2"));
         Assert.Equal(BiomeComponent.Group.Opened, view.Panels[1].CurrentGroup);
         Assert.Equal(BiomeComponent.Group.Closed, view.Panels[2].CurrentGroup);
         Assert.Equal("TuBiShvat", presenter.GetCurrentBiomeId());
@@ -118,7 +121,7 @@ public sealed class LevelSelectionTests
         Assert.True(view.NextLevelMarker!.ActiveSelf);
         Assert.Same(story.Transform, view.NextLevelMarker.Transform.Parent);
         Assert.Equal(new[] { true, false, false }, view.Maps.Select(m => m.SceneObject.ActiveSelf));
-        Assert.Equal("0/3", RewardScreensRig.LabelOf(view, "Header/StarsButton/Label").Text);
+        Assert.Equal("0/6", RewardScreensRig.LabelOf(view, "Header/StarsButton/Label").Text);
         Assert.True(rig.Progress.Data.IsBiomeExplored("Hanukkah"));
         Assert.False(view.OpenedNewBiomePopup);
     }
@@ -225,9 +228,10 @@ public sealed class LevelSelectionTests
 
         Assert.Equal(new[] { 0, 1, 2, 3 }, shown);
         Assert.Equal(0, finished.StarsFlown);
-        // The trial it opened appears as new; no story level is left, and outside the hub no popup opens.
-        Assert.Equal(new[] { "TrialsLevel1" }, view.Presenter!.NewOpenedLevelIds);
+        // The trial and the second story level it opened appear as new; outside the hub no popup opens.
+        Assert.Equal(new[] { "TrialsLevel1", "HanukkahLevel2" }, view.Presenter!.NewOpenedLevelIds);
         Assert.True(Marker(view, "TrialsLevel1").IsShown);
+        Assert.True(Marker(view, "HanukkahLevel2").IsShown);
         Assert.False(view.OpenedNewBiomePopup);
     }
 
@@ -242,7 +246,7 @@ public sealed class LevelSelectionTests
         Assert.True(view.Presenter!.HasNotCollectedRewards.Value);
         Assert.True(RewardScreensRig.IsShown(view, "Header/StarsButton/Notification"));
         Assert.True(RewardScreensRig.IsShown(view, "Header/StarsButton/Glare"));
-        Assert.Equal("3/3", RewardScreensRig.LabelOf(view, "Header/StarsButton/Label").Text);
+        Assert.Equal("3/6", RewardScreensRig.LabelOf(view, "Header/StarsButton/Label").Text);
 
         rig.Progress.CollectStarReward("Hanukkah", 3);
         rig.Bus.Publish(new StarRewardCollectedMessage());

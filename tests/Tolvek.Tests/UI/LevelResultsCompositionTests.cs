@@ -16,9 +16,9 @@ public sealed class LevelResultsCompositionTests
         rig.LoadFirstScene();
         var progress = rig.Root.Resolve<IGeneralProgressHolder>();
         var bus = rig.Root.Resolve<IMessageBus>();
-        progress.AddPassedLevel("TrialsLevel1", 0, 0, 50f, false);
+        progress.AddPassedLevel("TrialsLevel1", 0, 0, 60f, false);
         bus.Publish(new LevelStartedMessage("TrialsLevel1"));
-        progress.AddPassedLevel("TrialsLevel1", 0, 0, 29f, false);
+        progress.AddPassedLevel("TrialsLevel1", 0, 0, 39f, false);
         bus.Publish(new LevelFinishedMessage("TrialsLevel1"));
         var results = rig.Root.Resolve<ILevelResults>();
         Assert.Equal(("TrialsLevel1", 30), (results.LevelId, results.TrophyGems));

@@ -9,7 +9,7 @@ namespace Tolvek.Tests.UI;
 
 public sealed class LevelResultsHolderTests
 {
-    // TrialsLevel1: bronze 60 s pays 5 gems, silver 45 s pays 10, gold 30 s pays 20.
+    // TrialsLevel1: bronze 70 s pays 5 gems, silver 52 s pays 10, gold 40 s pays 20.
     private const string Trial = "TrialsLevel1";
 
     private sealed class Fixture
@@ -73,10 +73,10 @@ public sealed class LevelResultsHolderTests
 
     [Theory]
     // A time equal to a trophy's reaches it; just above does not.
-    [InlineData(45f, "Bronze:on Silver:on Gold:off", 15)]
-    [InlineData(45.01f, "Bronze:on Silver:off Gold:off", 5)]
-    [InlineData(30f, "Bronze:on Silver:on Gold:on", 35)]
-    [InlineData(61f, "Bronze:off Silver:off Gold:off", 0)]
+    [InlineData(52f, "Bronze:on Silver:on Gold:off", 15)]
+    [InlineData(52.01f, "Bronze:on Silver:off Gold:off", 5)]
+    [InlineData(40f, "Bronze:on Silver:on Gold:on", 35)]
+    [InlineData(71f, "Bronze:off Silver:off Gold:off", 0)]
     public void A_first_run_pays_the_gems_of_every_trophy_its_time_reaches(float time, string trophies, int gems)
     {
         var f = new Fixture();
@@ -91,16 +91,16 @@ public sealed class LevelResultsHolderTests
     {
         var f = new Fixture();
         f.Start(Trial);
-        f.Finish(Trial, 40f);
+        f.Finish(Trial, 45f);
         Assert.Equal(15, f.Results.TrophyGems);
 
         f.Start(Trial);
-        f.Finish(Trial, 50f);
-        Assert.Equal((50f, 40f, 0), (f.Results.LastTime, f.Results.MinTime, f.Results.TrophyGems));
+        f.Finish(Trial, 60f);
+        Assert.Equal((60f, 45f, 0), (f.Results.LastTime, f.Results.MinTime, f.Results.TrophyGems));
         Assert.Equal("Bronze:on Silver:on Gold:off", f.Trophies);
 
         f.Start(Trial);
-        f.Finish(Trial, 29f);
+        f.Finish(Trial, 39f);
         Assert.Equal(20, f.Results.TrophyGems);
 
         // A screen pointing the holder at the level again shows the same run.
@@ -128,7 +128,7 @@ public sealed class LevelResultsHolderTests
     public void Another_level_than_the_one_started_shows_no_new_trophy_gems()
     {
         var f = new Fixture();
-        f.Progress.AddPassedLevel(Trial, 0, 0, 40f, false);
+        f.Progress.AddPassedLevel(Trial, 0, 0, 45f, false);
         f.Start("HanukkahLevel1");
         f.Results.SetLevelId(Trial);
         Assert.Equal("Bronze:on Silver:on Gold:off", f.Trophies);
@@ -139,9 +139,9 @@ public sealed class LevelResultsHolderTests
     public void A_level_started_before_any_screen_exists_is_seen_by_the_holder_made_with_the_composition()
     {
         using var rig = new RewardScreensRig();
-        rig.Progress.AddPassedLevel(Trial, 0, 0, 50f, false);
+        rig.Progress.AddPassedLevel(Trial, 0, 0, 60f, false);
         rig.Bus.Publish(new LevelStartedMessage(Trial));
-        rig.Progress.AddPassedLevel(Trial, 0, 0, 40f, false);
+        rig.Progress.AddPassedLevel(Trial, 0, 0, 45f, false);
         rig.Bus.Publish(new LevelFinishedMessage(Trial));
         // Bronze was reached before this run: only silver is new.
         Assert.Equal(10, rig.Results.TrophyGems);

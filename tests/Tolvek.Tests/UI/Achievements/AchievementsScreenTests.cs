@@ -32,8 +32,9 @@ public sealed class AchievementsScreenTests
         Assert.Equal(AchievementBiomeComponent.Group.Opened, view.Tabs[0].Look);
         Assert.Equal(AchievementBiomeComponent.Group.Closed, view.Tabs[1].Look);
 
-        // The story level only: the trial level of the same biome is not needed.
+        // The story levels only: the trial level of the same biome is not needed.
         rig.Progress.AddPassedLevel("HanukkahLevel1", 3, 10, 60f, false);
+        rig.Progress.AddPassedLevel("HanukkahLevel2", 3, 10, 60f, false);
         view.ChooseBiome("Hanukkah");
         Assert.Equal(AchievementBiomeComponent.Group.Chosen, view.Tabs[0].Look);
         Assert.Equal(AchievementBiomeComponent.Group.Opened, view.Tabs[1].Look);
@@ -123,6 +124,7 @@ public sealed class AchievementsScreenTests
     {
         using var rig = new RewardScreensRig();
         rig.Progress.AddPassedLevel("HanukkahLevel1", 3, 10, 60f, false);
+        rig.Progress.AddPassedLevel("HanukkahLevel2", 3, 10, 60f, false);
         var view = Open(rig);
         Assert.Equal(0, view.ChosenBiomeIndex);
         view.Presenter!.Close();
