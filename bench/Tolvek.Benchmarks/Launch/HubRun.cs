@@ -1,0 +1,92 @@
+using System.Globalization;
+using System.Numerics;
+using Tolvek.Engine.Input;
+using Tolvek.Engine.Raylib.Hosting;
+using Tolvek.Service;
+using Tolvek.TestSupport;
+
+namespace Tolvek.Benchmarks.Launch;
+
+/// <summary>
+/// The hub in a window (under Xvfb where there is no display) on a fresh data folder: a new profile starts, the levels
+/// named on the command line are recorded as passed, the hub loads, and the hero walks a tour of its stops, a
+/// screenshot at each when a folder is given. Prints the frame statistics of the tour (draw calls and triangles too).
+/// </summary>
+public static class HubRun
+{
+    // The tour: where the hero walks to, and the name of the screenshot taken there.
+    private static readonly (string Name, Vector2 To)[] Tour =
+    {
+        ("start", new Vector2(0f, 0f)),
+        ("wardrobe", new Vector2(-8.5f, 1.5f)),
+        ("trophies", new Vector2(8.5f, 1.5f)),
+        ("gateway", new Vector2(0f, 15f)),
+        ("hanukkah", new Vector2(-9f, 24f)),
+        ("tubishvat", new Vector2(0f, 27f)),
+        ("secretroom", new Vector2(9f, 24f)),
+    };
+
+    public static int Run(string? shots, string[] passed)
+    {
+        _ = typeof(Tolvek.GameAssembly).Assembly;
+        Tolvek.Gameplay.WiringContent.Register();
+        var dataDir = FirstPlayDriver.NewDataDir();
+        var device = new ScriptedInputDevice();
+        using var engine = RaylibEngineHost.TryOpen(FirstPlayDriver.Options(dataDir, device, null));
+        if (engine is null)
+            return 1;
+        var window = engine.Window;
+        var driver = new FirstPlayDriver(engine.Setup, device, window.RunFrame, dataDir);
+        driver.StartToControl();
+        var progress = driver.Root.Resolve<IGeneralProgressHolder>();
+        foreach (var id in passed)
+            progress.AddPassedLevel(id, 3, 10, 60f, false);
+        var load = driver.Root.Resolve<ILoadingHandler>().LoadHub();
+        driver.Wait(() => load.IsCompleted, "the hub");
+        driver.WaitForHero();
+
+        var statistics = engine.Setup.Console.Performance.Statistics;
+        statistics.Reset();
+        var recording = new FirstPlayRecording();
+        foreach (var (name, to) in Tour)
+        {
+            var steps = 0;
+            driver.Drive(_ =>
+            {
+                var (position, _, _) = driver.Hero();
+                var away = to - new Vector2(position.X, position.Z);
+                if (away.Length() < 0.6f || ++steps > 50 * 12)
+                    return null;
+                var stick = Vector2.Normalize(away) * MathF.Min(1f, 0.3f + away.Length() / 2f);
+                return new StepInputs(stick, 0f, false, false, false, false);
+            }, _ => driver.FixedStep, recording, 50 * 12);
+            new StepInputs(Vector2.Zero, 0f, false, false, false, false).Apply(device);
+            // The star and the camera settle before the picture.
+            driver.Pass(name == "start" ? 3f : 1f);
+            var (at, _, _) = driver.Hero();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}: hero at ({at.X:0.0}, {at.Y:0.0}, {at.Z:0.0})"));
+            if (shots is not null)
+            {
+                Directory.CreateDirectory(shots);
+                window.CaptureScreenshot(Path.Combine(shots, $"hub-{name}.png"));
+                driver.Pass(driver.FixedStep);
+            }
+        }
+
+        var report = statistics.Report();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"frames {report.Frames}: frame time median {report.FrameTimeMs.Median:0.00} ms, p99 {report.FrameTimeMs.P99:0.00} ms; " +
+            $"fixed step median {report.FixedStepTimeMs.Median:0.000} ms, p99 {report.FixedStepTimeMs.P99:0.000} ms; " +
+            $"draw calls {report.DrawCallsPerFrame:0}, triangles {report.TrianglesPerFrame:0}; {report.AllocatedBytesPerFrame:0} bytes a frame; " +
+            $"load average {string.Join(" ", report.LoadAverageAtStart ?? Array.Empty<double>())}"));
+        try
+        {
+            Directory.Delete(dataDir, true);
+        }
+        catch (IOException)
+        {
+        }
+
+        return 0;
+    }
+}
