@@ -15,15 +15,20 @@ namespace Tolvek.Benchmarks.Launch;
 public static class HubRun
 {
     // The tour: where the hero walks to, and the name of the screenshot taken there.
-    private static readonly (string Name, Vector2 To)[] Tour =
+    private static readonly (string? Name, Vector2 To)[] Tour =
     {
         ("start", new Vector2(0f, 0f)),
-        ("wardrobe", new Vector2(-8.5f, 1.5f)),
-        ("trophies", new Vector2(8.5f, 1.5f)),
-        ("gateway", new Vector2(0f, 15f)),
-        ("hanukkah", new Vector2(-9f, 24f)),
-        ("tubishvat", new Vector2(0f, 27f)),
-        ("secretroom", new Vector2(9f, 24f)),
+        ("tutorials", new Vector2(-4.5f, 2.4f)),
+        ("wardrobe", new Vector2(-10.5f, 0.9f)),
+        ("trophies", new Vector2(10.5f, 1.1f)),
+        (null, new Vector2(4f, 6f)),
+        ("gateway", new Vector2(3f, 16f)),
+        (null, new Vector2(-6f, 21f)),
+        ("hanukkah", new Vector2(-9.25f, 26.8f)),
+        (null, new Vector2(-4.6f, 22f)),
+        ("tubishvat", new Vector2(0f, 28.8f)),
+        (null, new Vector2(4.6f, 22f)),
+        ("secretroom", new Vector2(9.25f, 26.8f)),
     };
 
     public static int Run(string? shots, string[] passed)
@@ -47,7 +52,6 @@ public static class HubRun
 
         var statistics = engine.Setup.Console.Performance.Statistics;
         statistics.Reset();
-        var recording = new FirstPlayRecording();
         foreach (var (name, to) in Tour)
         {
             var steps = 0;
@@ -55,13 +59,15 @@ public static class HubRun
             {
                 var (position, _, _) = driver.Hero();
                 var away = to - new Vector2(position.X, position.Z);
-                if (away.Length() < 0.6f || ++steps > 50 * 12)
+                if (away.Length() < (name is null ? 1.2f : 0.5f) || ++steps > 50 * 12)
                     return null;
                 var stick = Vector2.Normalize(away) * MathF.Min(1f, 0.3f + away.Length() / 2f);
                 return new StepInputs(stick, 0f, false, false, false, false);
-            }, _ => driver.FixedStep, recording, 50 * 12);
+            }, _ => driver.FixedStep, new FirstPlayRecording(), 50 * 12);
             new StepInputs(Vector2.Zero, 0f, false, false, false, false).Apply(device);
             // The star and the camera settle before the picture.
+            if (name is null)
+                continue;
             driver.Pass(name == "start" ? 3f : 1f);
             var (at, _, _) = driver.Hero();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}: hero at ({at.X:0.0}, {at.Y:0.0}, {at.Z:0.0})"));
