@@ -25,6 +25,8 @@ if (args.Length > 0 && args[0] == "window")
     return WindowRun.Run(args.Length > 1 && int.TryParse(args[1], out var frames) ? frames : 300, args.Length > 2 ? args[2] : null);
 if (args.Length > 1 && args[0] == "tutorial")
     return Tolvek.Benchmarks.Launch.TutorialRun.Run(args[1], args.Length > 2 && int.TryParse(args[2], out var tutorialSeconds) ? tutorialSeconds : 60);
+if (args.Length > 2 && args[0] == "level-shots")
+    return Tolvek.Benchmarks.Launch.HubRun.Level(args[1], args[2]);
 if (args.Length > 0 && args[0] == "hub")
     return Tolvek.Benchmarks.Launch.HubRun.Run(args.Length > 1 && args[1] != "-" ? args[1] : null, args.Length > 2 ? args[2].Split(',') : Array.Empty<string>());
 if (args.Length > 0 && args[0] == "picker")

@@ -31,6 +31,49 @@ public static class HubRun
         ("secretroom", new Vector2(9.25f, 26.8f)),
     };
 
+    /// <summary>
+    /// A catalogue level in the window: loaded through the loading service, the hero put at each of its section
+    /// markers in turn with a screenshot there after a second, and the frame statistics of those seconds.
+    /// </summary>
+    public static int Level(string levelId, string shots)
+    {
+        _ = typeof(Tolvek.GameAssembly).Assembly;
+        Tolvek.Gameplay.WiringContent.Register();
+        var dataDir = FirstPlayDriver.NewDataDir();
+        var device = new ScriptedInputDevice();
+        using var engine = RaylibEngineHost.TryOpen(FirstPlayDriver.Options(dataDir, device, null));
+        if (engine is null)
+            return 1;
+        var window = engine.Window;
+        var driver = new FirstPlayDriver(engine.Setup, device, window.RunFrame, dataDir);
+        driver.StartToControl();
+        var level = driver.Root.Resolve<Tolvek.Data.LevelsConfig>().GetLevelData(levelId);
+        if (level is null)
+        {
+            Console.WriteLine($"no level '{levelId}' in the catalogue");
+            return 1;
+        }
+
+        var load = driver.Root.Resolve<ILoadingHandler>().LoadLevel(level);
+        driver.Wait(() => load.IsCompleted, levelId);
+        driver.WaitForHero();
+        var statistics = engine.Setup.Console.Performance.Statistics;
+        statistics.Reset();
+        Directory.CreateDirectory(shots);
+        foreach (var (name, at) in driver.SectionMarkers())
+        {
+            driver.Player!.RigidBody!.Teleport(at, Quaternion.Identity);
+            driver.Pass(1f);
+            var (position, _, state) = driver.Hero();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}: hero at ({position.X:0.0}, {position.Y:0.0}, {position.Z:0.0}), {state}"));
+            window.CaptureScreenshot(Path.Combine(shots, $"{levelId}-{name.Replace(' ', '-')}.png"));
+            driver.Pass(driver.FixedStep);
+        }
+
+        Print(statistics.Report());
+        return 0;
+    }
+
     public static int Run(string? shots, string[] passed)
     {
         _ = typeof(Tolvek.GameAssembly).Assembly;
@@ -79,12 +122,7 @@ public static class HubRun
             }
         }
 
-        var report = statistics.Report();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frames {report.Frames}: frame time median {report.FrameTimeMs.Median:0.00} ms, p99 {report.FrameTimeMs.P99:0.00} ms; " +
-            $"fixed step median {report.FixedStepTimeMs.Median:0.000} ms, p99 {report.FixedStepTimeMs.P99:0.000} ms; " +
-            $"draw calls {report.DrawCallsPerFrame:0}, triangles {report.TrianglesPerFrame:0}; {report.AllocatedBytesPerFrame:0} bytes a frame; " +
-            $"load average {string.Join(" ", report.LoadAverageAtStart ?? Array.Empty<double>())}"));
+        Print(statistics.Report());
         try
         {
             Directory.Delete(dataDir, true);
@@ -95,4 +133,11 @@ public static class HubRun
 
         return 0;
     }
+
+    private static void Print(Tolvek.Engine.DevConsole.FrameStatisticsReport report) =>
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"frames {report.Frames}: frame time median {report.FrameTimeMs.Median:0.00} ms, p99 {report.FrameTimeMs.P99:0.00} ms; " +
+            $"fixed step median {report.FixedStepTimeMs.Median:0.000} ms, p99 {report.FixedStepTimeMs.P99:0.000} ms; " +
+            $"draw calls {report.DrawCallsPerFrame:0}, triangles {report.TrianglesPerFrame:0}; {report.AllocatedBytesPerFrame:0} bytes a frame; " +
+            $"load average {string.Join(" ", report.LoadAverageAtStart ?? Array.Empty<double>())}"));
 }
