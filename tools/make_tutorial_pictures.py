@@ -47,7 +47,7 @@ def main():
         for s in taken:
             rx, ry, rw, rh = s["rect"]
             assert not (x0 < rx + rw and rx < x0 + SW and Y0 < ry + rh and ry < Y0 + SH), f"{level} would cover {s['name']}"
-        fw, fh, frame = read_rgb(os.path.join(VIDEO, level, "0014.png"))
+        fw, fh, frame = read_rgb(os.path.join(VIDEO, level, ("" if level == "TutorialLevel1" else level + ".") + "0014.png"))
         inner_w, inner_h = SW - 2 * BORDER, SH - 2 * BORDER
         for y in range(SH):
             row = rows[Y0 + y]

@@ -94,12 +94,13 @@ def frame(i):
     return png(px)
 
 
-def write(name, draw):
+def write(name, draw, prefix=""):
+    """The clip's frames and its file; `prefix` keeps frame names apart in the content index (names are unique)."""
     out = os.path.join(ROOT, "video", name)
     os.makedirs(out, exist_ok=True)
     names = []
     for i in range(FRAMES):
-        file = f"{i:04d}.png"
+        file = f"{prefix}{i:04d}.png"
         with open(os.path.join(out, file), "wb") as f:
             f.write(draw(i))
         names.append(f"video/{name}/{file}")
@@ -109,5 +110,5 @@ def write(name, draw):
 
 
 write("TutorialLevel1", frame)
-write("TutorialSlide", slide_frame)
-write("TutorialGlide", glide_frame)
+write("TutorialSlide", slide_frame, "TutorialSlide.")
+write("TutorialGlide", glide_frame, "TutorialGlide.")

@@ -12,6 +12,8 @@ public class LevelContentTests
     [Theory]
     [InlineData("scenes/Tutorial.scene.json", "TutorialLevel1")]
     [InlineData("scenes/HanukkahLevel1.scene.json", "HanukkahLevel1")]
+    [InlineData("scenes/TutorialSlide.scene.json", "TutorialSlide")]
+    [InlineData("scenes/TutorialGlide.scene.json", "TutorialGlide")]
     public void A_shipped_level_keeps_every_rule(string path, string levelId)
     {
         var breaches = CheckScene(path, levelId);
