@@ -7,11 +7,15 @@ namespace Tolvek.Tests.FirstPlay;
 /// <summary>The scene set and the level catalogue name scenes that exist and carry what a level needs.</summary>
 public class CatalogueScenesTests
 {
-    // Levels of the catalogue whose scenes are not authored yet.
-    private static readonly string[] NotAuthored =
+    /// <summary>Levels of the catalogue whose scenes are not authored yet, one a line (the route replay skips them).</summary>
+    internal static readonly string[] NotAuthored =
     {
-        "TrialsLevel1", "TuBiShvatLevel1", "TuBiShvatTrialsLevel1", "TuBiShvatPuzzlesLevel1",
-        "SecretRoomLevel1", "SecretRoomTrialsLevel1",
+        "TrialsLevel1",
+        "TuBiShvatLevel1",
+        "TuBiShvatTrialsLevel1",
+        "TuBiShvatPuzzlesLevel1",
+        "SecretRoomLevel1",
+        "SecretRoomTrialsLevel1",
     };
 
     [Fact]
