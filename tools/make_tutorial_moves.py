@@ -96,8 +96,9 @@ def glide_level():
         pit = landing - 1.5
         L.lane(z, z + gap, pit, -2)
         flow.append(T.death_plane(f"Death Gap {i + 1}", pit, z, z + gap))
-        # Over the first half of the gap, on the line of a glide.
-        spark_row(pickups, [(0, ground + 0.6, z + 3.5), (0, ground - 0.6, z + 7.0)])
+        # Over the first half of the gap, on the line of a jump, air jump and glide (the hero's centre there).
+        rise = 4.1 if i == 0 else 3.5
+        spark_row(pickups, [(0, ground + rise, z + 3.5), (0, ground + 5.9, z + 7.0)])
         end = z + gap + (8 if i == 0 else 14)
         L.lane(z + gap, end, landing, -2)
         spark_row(pickups, [(0, landing + 1, z + gap + 2.5), (0, landing + 1, z + gap + 5)] if i == 0 else [(-1.2, landing + 1, z + gap + 3), (1.2, landing + 1, z + gap + 3)])
