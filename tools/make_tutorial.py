@@ -13,6 +13,11 @@ Every pit has a floor and a death plane just above it: a fall there respawns the
 arch stand on the final plaza; the level answers the console command ".Finish". Floors are coloured by height (low: cool and dark, high: warm
 and light), small platforms warm, edges trimmed lighter, so depth reads without shadows.
 
+The hub: the plaza with the portal to the biome carousel, the story teller (the tutorials list), the wardrobe (hats)
+and the trophy stand (achievements), and a courtyard with a gate per biome, opening as the catalogue
+(content/data/LevelsConfig.json, read here) opens the biome's first story level, and the guiding star's cut-scenes
+toward the gate of the first story level not yet passed.
+
 `SECTIONS` names each section's marker (the hero's ride height above its first ground); the tests run the route
 through them. Run from the repository root: python3 tools/make_tutorial.py
 """
