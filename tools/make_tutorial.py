@@ -13,10 +13,16 @@ Every pit has a floor and a death plane just above it: a fall there respawns the
 arch stand on the final plaza; the level answers the console command ".Finish". Floors are coloured by height (low: cool and dark, high: warm
 and light), small platforms warm, edges trimmed lighter, so depth reads without shadows.
 
+The hub: the plaza with the portal to the biome carousel, the story teller (the tutorials list), the wardrobe (hats)
+and the trophy stand (achievements), and a courtyard with a gate per biome, opening as the catalogue
+(content/data/LevelsConfig.json, read here) opens the biome's first story level, and the guiding star's cut-scenes
+toward the gate of the first story level not yet passed.
+
 `SECTIONS` names each section's marker (the hero's ride height above its first ground); the tests run the route
 through them. Run from the repository root: python3 tools/make_tutorial.py
 """
 import hashlib
+import json
 import math
 import os
 import sys
@@ -423,12 +429,192 @@ def hub_portal(at):
 
 
 def story_teller(at):
-    """A small figure whose sign shows while some tutorial level is unpassed."""
-    return {"name": "Story Teller", "transform": {"position": [r(v) for v in at]},
-            "components": [{"type": "Tolvek.UI.StoryTellerInHubView", "fields": {"newSign": {"ref": "storyTellerSign"}}}],
-            "children": [look("Body", (0, 0.6, 0), (0.6, 1.2, 0.6), mat("Wall"), collider=True),
-                         look("Head", (0, 1.5, 0), (0.45, 0.45, 0.45), mat("Wall")),
-                         look("Story Sign", (0, 2.3, 0), (0.3, 0.3, 0.3), LAMP_ON, id="storyTellerSign")]}
+    """A small figure whose sign shows while some tutorial level is unpassed; E before him opens the tutorials list."""
+    teller = screen_entry("tutorials", at, "Tutorials", (0, 1, -1.4), (2.4, 2, 1.6), [
+        look("Body", (0, 0.6, 0), (0.6, 1.2, 0.6), mat("Wall"), collider=True),
+        look("Head", (0, 1.5, 0), (0.45, 0.45, 0.45), mat("Wall")),
+        look("Story Sign", (0, 2.3, 0), (0.3, 0.3, 0.3), LAMP_ON, id="storyTellerSign")])
+    teller["name"] = "Story Teller"
+    teller["components"].insert(0, {"type": "Tolvek.UI.StoryTellerInHubView", "fields": {"newSign": {"ref": "storyTellerSign"}}})
+    return teller
+
+
+BIOMES = ("Hanukkah", "TuBiShvat", "SecretRoom")
+CHIME = "{3b8d6f2e-0c5a-4e71-9a44-7d2b1e6c5f90}"
+NORTH = 38.0  # the far wall of the courtyard beyond the plaza
+
+
+def biome_mat(biome, name):
+    return f"kit/materials/{biome}/{name}.material.json"
+
+
+def call(target, method, argument=None, component=None):
+    c = {"target": target, "method": method}
+    if component:
+        c["component"] = component
+    if argument is not None:
+        c["argument"] = argument
+    return c
+
+
+def catalogue():
+    with open("content/data/LevelsConfig.json", encoding="utf-8") as f:
+        return json.load(f)
+
+
+def screen_entry(key, at, ui_type, zone_at, zone_size, children):
+    """A hub object that opens a screen with E in the zone before it (each interaction opens it again)."""
+    opener = f"{key}Opener"
+    zone_id = f"{key}Zone"
+    open_call = [call(opener, "Open", component=G + "OpenUIView")]
+    zone_object = {"template": "templates/zones/InteractionActivation.template.json", "id": zone_id, "name": f"{ui_type} Zone",
+                   "transform": {"position": [r(v) for v in zone_at], "scale": [r(v) for v in zone_size]},
+                   "overrides": [{"target": "", "component": G + "InteractionActivationTriggerView",
+                                  "fields": {"onActivated": open_call, "onDeactivated": open_call}},
+                                 {"target": "Volume", "active": False}]}
+    return {"id": opener, "name": f"{ui_type} Entry", "transform": {"position": [r(v) for v in at]},
+            "components": [{"type": G + "OpenUIView", "fields": {"uiType": ui_type}}],
+            "children": children + [zone_object, {"name": f"{ui_type} Interaction", "components": [{"type": G + "SimpleInteractionView",
+                                     "fields": {"interactionView": {"ref": zone_id}, "isOnce": False, "isActivateOnEnable": False}}]}]}
+
+
+def wardrobe(at):
+    """The hat customisation: a cabinet with a mirror and three hats on pegs."""
+    hats = []
+    for i, (dx, colour) in enumerate(((-0.55, mat("Switch")), (0, mat("Platform")), (0.55, biome_mat("Hub", "Accent")))):
+        hats += [look(f"Hat Brim {i}", (dx, 2.05, -0.5), (0.42, 0.06, 0.42), colour),
+                 look(f"Hat Crown {i}", (dx, 2.22, -0.5), (0.26, 0.3, 0.26), colour)]
+    return screen_entry("customization", at, "Customization", (0, 1, -1.6), (2.6, 2, 1.6), [
+        look("Cabinet", (0, 1.2, 0), (1.9, 2.4, 0.8), mat("Wall"), collider=True),
+        look("Mirror", (0, 1.1, -0.42), (1.1, 1.7, 0.04), mat("Trim")),
+        look("Shelf", (0, 1.92, -0.5), (1.7, 0.08, 0.25), mat("Wood")),
+    ] + hats)
+
+
+def trophy_stand(at):
+    """The achievements: a pedestal with a cup."""
+    gold = biome_mat("Hanukkah", "Accent")
+    return screen_entry("achievements", at, "Achievements", (0, 1, -1.4), (2.4, 2, 1.6), [
+        look("Pedestal", (0, 0.55, 0), (1.0, 1.1, 1.0), mat("Wall"), collider=True),
+        look("Cup Base", (0, 1.16, 0), (0.5, 0.12, 0.5), gold),
+        look("Cup Stem", (0, 1.38, 0), (0.14, 0.32, 0.14), gold),
+        look("Cup Bowl", (0, 1.75, 0), (0.62, 0.45, 0.62), gold),
+        look("Cup Handle Left", (-0.42, 1.8, 0), (0.14, 0.3, 0.08), gold),
+        look("Cup Handle Right", (0.42, 1.8, 0), (0.14, 0.3, 0.08), gold),
+    ])
+
+
+def biome_props(biome, x, z):
+    """What makes each biome's corner recognisable: a menorah and dreidel in the snow, blossoming almond trees,
+    a dim study with shelves and a glowing crack."""
+    B = lambda name: biome_mat(biome, name)
+    if biome == "Hanukkah":
+        candles = []
+        for i in range(9):
+            dx = -1.6 + i * 0.4
+            tall = 0.75 if i == 4 else 0.5
+            candles += [look(f"Candle {i}", (dx, 1.0 + tall / 2, 0), (0.12, tall, 0.12), B("Ground")),
+                        look(f"Flame {i}", (dx, 1.06 + tall, 0), (0.1, 0.14, 0.1), LAMP_ON)]
+        return [{"name": "Menorah", "transform": {"position": [r(x - 2.5), 0.06, r(z - 5)]}, "children": [
+                    look("Menorah Foot", (0, 0.1, 0), (1.0, 0.2, 0.6), B("Accent"), collider=True),
+                    look("Menorah Stem", (0, 0.5, 0), (0.16, 0.8, 0.16), B("Accent")),
+                    look("Menorah Arm", (0, 0.95, 0), (3.5, 0.12, 0.16), B("Accent"))] + candles},
+                {"name": "Dreidel", "transform": {"position": [r(x + 3.2), 0.06, r(z + 2.2)], "rotation": [0, 30, 0]}, "children": [
+                    look("Dreidel Body", (0, 0.75, 0), (0.8, 0.8, 0.8), B("Slope"), collider=True),
+                    look("Dreidel Tip", (0, 0.22, 0), (0.3, 0.3, 0.3), B("Slope")),
+                    look("Dreidel Handle", (0, 1.35, 0), (0.12, 0.4, 0.12), B("Accent"))]},
+                look("Snow Drift 1", (x - 3.6, 0.3, z + 2.5), (1.6, 0.5, 1.2), B("Ground"), collider=True),
+                look("Snow Drift 2", (x - 3.6, 0.25, z - 2.0), (1.2, 0.4, 1.6), B("Ground"), collider=True)]
+    if biome == "TuBiShvat":
+        trees = []
+        for i, (dx, dz, size) in enumerate(((-2.9, -5.5, 1.7), (2.9, -5.0, 1.9), (-2.6, 2.8, 1.5), (2.8, 3.0, 1.6))):
+            trees.append({"name": f"Almond Tree {i}", "transform": {"position": [r(x + dx), 0.06, r(z + dz)]}, "children": [
+                look("Trunk", (0, 0.9, 0), (0.3, 1.8, 0.3), B("Wall"), collider=True),
+                look("Crown", (0, 1.8 + size / 2, 0), (size, size * 0.8, size), B("Accent")),
+                look("Crown Top", (0.2, 2.0 + size, -0.1), (size * 0.6, size * 0.5, size * 0.6), B("Accent"))]})
+        return trees + [look("Seedling Bed", (x, 0.16, z - 3.2), (2.2, 0.2, 0.8), B("Slope")),
+                        look("Seedling 1", (x - 0.6, 0.4, z - 3.2), (0.12, 0.3, 0.12), B("Ground")),
+                        look("Seedling 2", (x, 0.45, z - 3.2), (0.12, 0.4, 0.12), B("Ground")),
+                        look("Seedling 3", (x + 0.6, 0.4, z - 3.2), (0.12, 0.3, 0.12), B("Ground"))]
+    return [look("Study Wall Left", (x - 3.8, 1.5, z + 0.5), (0.3, 3.0, 7.0), B("Wall"), collider=True),
+            look("Study Wall Right", (x + 3.8, 1.5, z + 0.5), (0.3, 3.0, 7.0), B("Wall"), collider=True),
+            look("Bookshelf", (x - 3.3, 1.1, z - 2.5), (0.6, 2.2, 2.0), B("Slope"), collider=True),
+            look("Books 1", (x - 2.98, 1.5, z - 2.5), (0.06, 0.35, 1.7), B("Accent")),
+            look("Books 2", (x - 2.98, 0.8, z - 2.5), (0.06, 0.35, 1.7), B("Wall")),
+            look("Chest", (x + 2.9, 0.4, z - 2.5), (1.1, 0.7, 0.7), B("Slope"), collider=True),
+            look("Chest Lock", (x + 2.9, 0.5, z - 2.87), (0.2, 0.2, 0.06), B("Accent")),
+            look("Crystal", (x + 3.0, 0.3, z + 2.8), (0.4, 0.6, 0.4), B("Accent"))]
+
+
+def biome_gate(biome, x, z, opens_after):
+    """A gate into a biome's levels: with E in its zone it opens the biome carousel. A biome whose first story
+    level opens after another level stays shut behind a door until that level is passed."""
+    key = biome[0].lower() + biome[1:]
+    B = lambda name: biome_mat(biome, name)
+    door, glow, zone_id, opener = f"{key}GateDoor", f"{key}GateGlow", f"{key}GateZone", f"{key}GateOpener"
+    open_call = [call(opener, "Open", component=G + "OpenUIView")]
+    children = [
+        look("Pillar Left", (-1.5, 1.7, 0), (0.5, 3.4, 0.5), B("Wall"), collider=True),
+        look("Pillar Right", (1.5, 1.7, 0), (0.5, 3.4, 0.5), B("Wall"), collider=True),
+        look("Lintel", (0, 3.6, 0), (3.6, 0.45, 0.6), B("Accent")),
+        look("Crest", (0, 4.15, 0), (0.7, 0.7, 0.2), B("Accent")),
+        look("Step", (0, 0.06, -0.9), (3.4, 0.12, 1.2), B("Slope"), collider=True),
+        look("Glow", (0, 1.7, 0), (2.5, 3.3, 0.1), mat("ExitGlow"), id=glow, active=opens_after is None),
+        {"template": "templates/zones/InteractionActivation.template.json", "id": zone_id, "name": "Gate Zone",
+         "active": opens_after is None,
+         "transform": {"position": [0, 1, -1.4], "scale": [3, 2, 2]},
+         "overrides": [{"target": "", "component": G + "InteractionActivationTriggerView",
+                        "fields": {"onActivated": open_call, "onDeactivated": open_call}},
+                       {"target": "Volume", "active": False}]},
+        {"name": "Gate Interaction", "components": [{"type": G + "SimpleInteractionView",
+         "fields": {"interactionView": {"ref": zone_id}, "isOnce": False, "isActivateOnEnable": False}}]},
+    ]
+    components = [{"type": G + "OpenUIView", "fields": {"uiType": "BiomeSelect"}}]
+    if opens_after is not None:
+        children.append({"name": "Door", "id": door, "children": [
+            look("Door Slab", (0, 1.7, 0), (2.5, 3.3, 0.3), B("Wall"), collider=True),
+            look("Door Lock", (0, 1.6, -0.2), (0.4, 0.5, 0.12), B("Accent"))]})
+        switch = lambda opened: [call(door, "SetActive", not opened), call(glow, "SetActive", opened), call(zone_id, "SetActive", opened)]
+        components.append({"type": G + "LevelPassEventView", "fields": {"levelId": opens_after, "events": {
+            "onPositive": switch(True), "onNegative": switch(False)}}})
+    gate = {"id": opener, "name": f"Biome Gate {biome}", "transform": {"position": [r(x), 0.06, r(z)]},
+            "components": components, "children": children}
+    mark = {"id": f"{key}StarMark", "name": f"Star Mark {biome}", "transform": {"position": [r(x + 1.0), 2.2, r(z - 1.8)]}}
+    return gate, mark
+
+
+def star_scene(biome):
+    """The guiding star's cut-scene toward a biome's gate: it shows up beside the hero, then flies to the gate and
+    stays there. The hero keeps his controls."""
+    key = biome[0].lower() + biome[1:]
+    controller = {"id": f"{key}StarController", "name": "Star Controller", "components": [{"type": G + "StarControllerView", "fields": {
+        "isAppearOnStart": True, "isMovingWithPlayer": True, "isLookingAtPlayer": True, "isDisappearOnEnd": False,
+        "moveToOnEnd": {"ref": f"{key}StarMark"}, "animationId": 0, "audioEvent": CHIME, "startAudioDelay": 0.3, "duration": 1.5}}]}
+    item = {"name": "Star Item", "components": [{"type": G + "StarCutSceneItemView", "fields": {
+        "starController": {"ref": f"{key}StarController"}, "duration": 1.5, "canSkip": False}}]}
+    return {"id": f"{key}StarScene", "name": f"Star Toward {biome}", "components": [{"type": G + "CutSceneView", "fields": {}}],
+            "children": [controller, item]}
+
+
+def guiding_star(story_levels):
+    """Calls the star toward the gate of the first story level (in catalogue order) not yet passed. Each level's
+    pass object switches two branches: while it is unpassed the branch whose timer calls its biome's star, once it is
+    passed the branch holding the next level's; a timer runs only while every branch above it is on."""
+    passes, node = [], None
+    for level_id, biome in reversed(story_levels):
+        key = level_id[0].lower() + level_id[1:]
+        key_star = biome[0].lower() + biome[1:]
+        unpassed = {"id": f"{key}Unpassed", "name": f"Unpassed {level_id}", "active": False, "children": [
+            {"name": "Star Timer", "components": [{"type": G + "OnTimerEvent", "fields": {"delay": 1.5, "playOnAwake": True, "callBacks": [
+                call(f"{key_star}StarScene", "StartCutscene", component=G + "CutSceneView")]}}]}]}
+        branch = [unpassed]
+        if node is not None:
+            branch.append({"id": f"{key}Passed", "name": f"Passed {level_id}", "active": False, "children": node})
+        passes.append({"name": f"Pass {level_id}", "components": [{"type": G + "LevelPassEventView", "fields": {"levelId": level_id, "events": {
+            "onPositive": [call(f"{key}Unpassed", "SetActive", False)] + ([call(f"{key}Passed", "SetActive", True)] if node is not None else []),
+            "onNegative": [call(f"{key}Unpassed", "SetActive", True)] + ([call(f"{key}Passed", "SetActive", False)] if node is not None else [])}}}]})
+        node = branch
+    return {"name": "Guiding Star", "children": [star_scene(b) for b in BIOMES] + list(reversed(passes)) + [{"name": "Star Branches", "children": node or []}]}
 
 
 def hub():
@@ -448,11 +634,34 @@ def hub():
     L.objects.append({"template": "kit/Stairs.template.json", "name": "Stairs", "transform": {"position": [-8, 0, -3.5], "rotation": [0, 180, 0]}})
     for x in (-12, 12):
         L.objects.append({"template": "kit/Pillar.template.json", "name": L.name("Pillar"), "transform": {"position": [x, 0, 12]}})
-    L.walls(-14, 14, 5)
+    # Beyond the pillars a courtyard with one corner per biome, each on its own ground.
+    L.lane(14, NORTH, 0, -1, trim=False)
+    corners = {"Hanukkah": (-9.25, 29.0), "TuBiShvat": (0.0, 31.0), "SecretRoom": (9.25, 29.0)}
+    spans = {"Hanukkah": (-13.8, -4.7), "TuBiShvat": (-4.5, 4.5), "SecretRoom": (4.7, 13.8)}
+    for biome in BIOMES:
+        x0, x1 = spans[biome]
+        L.block(x0, x1, 20.5, NORTH - 0.5, 0.06, 0, material=biome_mat(biome, "Ground"), trim=False, name=f"{biome} Ground")
+    L.walls(-14, NORTH, 5)
     HALF_WIDTH = saved
-    objects = level_frame(L.objects, (0, RIDE, 0), [("Plaza", (0, RIDE, 0))])
+    objects = level_frame(L.objects, (0, RIDE, 0), [("Plaza", (0, RIDE, 0))] + [(b, (corners[b][0], RIDE + 0.06, corners[b][1] - 3)) for b in BIOMES])
     objects.append(hub_portal((4.5, 0, 4)))
     objects.append(story_teller((-4.5, 0, 4)))
+    objects.append({"name": "Entries", "children": [wardrobe((-10.5, 0, 2.6)), trophy_stand((10.5, 0, 2.6))]})
+    config = catalogue()
+    levels = {l["Id"]: l for l in config["Levels"]}
+    gates, marks, props = [], [], []
+    for biome in BIOMES:
+        block = next(b for b in config["Biomes"] if b["Id"] == biome)
+        first_story = next((levels[i] for i in block["LevelIds"] if i in levels and levels[i]["Type"] == "Story"), None)
+        x, z = corners[biome]
+        gate, mark = biome_gate(biome, x, z, first_story.get("OpenAfterLevelId") or None if first_story else None)
+        gates.append(gate)
+        marks.append(mark)
+        props.append({"name": f"{biome} Corner", "children": biome_props(biome, x, z)})
+    objects.append({"name": "Biome Gates", "children": gates + marks})
+    objects.append({"name": "Biome Corners", "children": props})
+    story = [(l["Id"], l["BiomeId"]) for l in config["Levels"] if l["Type"] == "Story" and l.get("BiomeId") in BIOMES]
+    objects.append(guiding_star(story))
     write("content/scenes/Hub.scene.json", {"name": "Hub", "guid": guid("scene/Hub"), "installers": [], "objects": objects})
 
 

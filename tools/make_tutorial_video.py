@@ -1,10 +1,11 @@
 #!/usr/bin/env python3
-"""Draws the tutorial's move video: the hero (a capsule) runs, jumps a gap and lands, 30 frames at 12 fps."""
+"""Draws the tutorial levels' move videos, 30 frames at 12 fps each: in TutorialLevel1 the hero (a capsule) runs,
+jumps a gap and lands; in TutorialSlide he slides down a steep slope; in TutorialGlide he jumps, air-jumps and glides
+over a wide gap with his arms spread."""
 import json, math, os, struct, zlib
 
 W, H, FRAMES, FPS = 256, 144, 30, 12
 ROOT = os.path.join(os.path.dirname(__file__), "..", "content")
-OUT = os.path.join(ROOT, "video", "TutorialLevel1")
 
 
 def png(pixels):
@@ -15,12 +16,66 @@ def png(pixels):
             + chunk(b"IDAT", zlib.compress(raw, 9)) + chunk(b"IEND", b""))
 
 
-def frame(i):
+def canvas():
     px = bytearray(W * H * 3)
+
     def rect(x0, y0, x1, y1, c):
         for y in range(max(0, y0), min(H, y1)):
             for x in range(max(0, x0), min(W, x1)):
                 px[(y * W + x) * 3:(y * W + x) * 3 + 3] = bytes(c)
+    return px, rect
+
+
+def hero(rect, x, y, arms=False, lean=0):
+    """The capsule hero with his hat, feet at (x, y); `arms` spread for the glide, `lean` shifts the head forward."""
+    rect(x - 8, y - 30, x + 8, y, (214, 96, 48))
+    if arms:
+        rect(x - 22, y - 26, x + 22, y - 22, (214, 96, 48))
+    rect(x - 7 + lean, y - 42, x + 7 + lean, y - 30, (240, 214, 190))
+    rect(x - 10 + lean, y - 46, x + 10 + lean, y - 42, (170, 30, 40))
+    rect(x - 6 + lean, y - 54, x + 6 + lean, y - 46, (170, 30, 40))
+
+
+def slide_frame(i):
+    px, rect = canvas()
+    rect(0, 0, W, H, (126, 154, 196))
+    # A slope from (40, 50) down to (200, 120), drawn as columns, then the yard.
+    for x in range(0, W):
+        top = 50 if x < 40 else (120 if x > 200 else int(50 + (x - 40) * 70 / 160))
+        rect(x, top, x + 1, H, (156, 122, 98) if 40 <= x <= 200 else (132, 148, 104))
+    t = i / (FRAMES - 1)
+    x = int(20 + t * 215)
+    y = 50 if x < 40 else (120 if x > 200 else int(50 + (x - 40) * 70 / 160))
+    hero(rect, x, y, lean=4 if 40 <= x <= 200 else 0)
+    if 40 <= x <= 200 and i % 2 == 0:          # sparks off the slide
+        rect(x - 14, y - 4, x - 10, y, (255, 220, 90))
+    return png(px)
+
+
+def glide_frame(i):
+    px, rect = canvas()
+    rect(0, 0, W, H, (126, 154, 196))
+    rect(0, 90, 60, H, (132, 148, 104))        # the take-off
+    rect(200, 118, W, H, (132, 148, 104))      # the landing, lower
+    rect(60, 134, 200, H, (60, 70, 90))        # the pit
+    t = i / (FRAMES - 1)
+    x = int(20 + t * 210)
+    arms = False
+    if x < 60:
+        y = 90
+    elif x < 100:                              # jump and air jump: up
+        u = (x - 60) / 40
+        y = int(90 - 30 * math.sin(u * math.pi / 2))
+    else:                                      # the glide: a slow straight descent to the landing
+        u = min(1.0, (x - 100) / 100)
+        y = int(60 + u * 58)
+        arms = x < 200
+    hero(rect, x, y, arms=arms)
+    return png(px)
+
+
+def frame(i):
+    px, rect = canvas()
     rect(0, 0, W, H, (126, 154, 196))          # sky
     rect(0, 104, 100, H, (132, 148, 104))      # ground before the gap
     rect(156, 104, W, H, (132, 148, 104))      # ground after it
@@ -39,13 +94,21 @@ def frame(i):
     return png(px)
 
 
-os.makedirs(OUT, exist_ok=True)
-names = []
-for i in range(FRAMES):
-    name = f"{i:04d}.png"
-    with open(os.path.join(OUT, name), "wb") as f:
-        f.write(frame(i))
-    names.append(f"video/TutorialLevel1/{name}")
-with open(os.path.join(ROOT, "video", "TutorialLevel1.video.json"), "w") as f:
-    json.dump({"name": "TutorialLevel1", "framesPerSecond": FPS, "frames": names}, f, indent=2)
-    f.write("\n")
+def write(name, draw, prefix=""):
+    """The clip's frames and its file; `prefix` keeps frame names apart in the content index (names are unique)."""
+    out = os.path.join(ROOT, "video", name)
+    os.makedirs(out, exist_ok=True)
+    names = []
+    for i in range(FRAMES):
+        file = f"{prefix}{i:04d}.png"
+        with open(os.path.join(out, file), "wb") as f:
+            f.write(draw(i))
+        names.append(f"video/{name}/{file}")
+    with open(os.path.join(ROOT, "video", f"{name}.video.json"), "w") as f:
+        json.dump({"name": name, "framesPerSecond": FPS, "frames": names}, f, indent=2)
+        f.write("\n")
+
+
+write("TutorialLevel1", frame)
+write("TutorialSlide", slide_frame, "TutorialSlide.")
+write("TutorialGlide", glide_frame, "TutorialGlide.")

@@ -33,6 +33,10 @@ if (args.Length > 0 && args[0] == "route")
     return Tolvek.Benchmarks.Launch.RouteRun.Run(routeArgs.FirstOrDefault(a => !int.TryParse(a, out _)), routeRuns, args.Contains("--window"));
 }
 
+if (args.Length > 2 && args[0] == "level-shots")
+    return Tolvek.Benchmarks.Launch.HubRun.Level(args[1], args[2]);
+if (args.Length > 0 && args[0] == "hub")
+    return Tolvek.Benchmarks.Launch.HubRun.Run(args.Length > 1 && args[1] != "-" ? args[1] : null, args.Length > 2 ? args[2].Split(',') : Array.Empty<string>());
 if (args.Length > 0 && args[0] == "picker")
     return Tolvek.Benchmarks.UI.ProfilePickerRun.Run(args.Length > 1 && int.TryParse(args[1], out var pickerRuns) ? pickerRuns : 30);
 if (args.Length > 0 && args[0] == "customization")

@@ -45,5 +45,18 @@ public sealed class InputActionEvent : SceneComponent
         _action = null;
     }
 
+    /// <summary>
+    /// The action's state while it is in progress (a stick held since before this component was enabled
+    /// sends no callback until it changes): a performed context with its current value.
+    /// </summary>
+    public bool TryGetInProgress(out InputActionContext context)
+    {
+        context = default;
+        if (_action is not { Phase: InputActionPhase.Started or InputActionPhase.Performed } action)
+            return false;
+        context = new InputActionContext(action, InputActionPhase.Performed, action.Value);
+        return true;
+    }
+
     private void Forward(InputActionContext context) => Callback.Invoke(context);
 }

@@ -31,7 +31,9 @@ public class LevelsConfigTests
 
         Assert.Empty(log.Entries);
         Assert.Equal("Hub", config.GetLevelDataByPath("content/scenes/Hub.scene.json")?.Id);
-        Assert.Single(config.GetTutorialLevelIds());
+        Assert.Equal(new[] { "TutorialLevel1", "TutorialSlide", "TutorialGlide" }, config.GetTutorialLevelIds());
+        // The short tutorials open one after another behind the first.
+        Assert.Equal(new[] { null, "TutorialLevel1", "TutorialSlide" }, config.GetTutorialLevelIds().Select(id => config.GetLevelData(id)!.OpenAfterLevelId));
         Assert.All(new[] { LevelType.Story, LevelType.Trial, LevelType.Puzzle }, t => Assert.NotEmpty(config.GetLevels(t)));
         Assert.True(config.Biomes.Count >= 2);
         Assert.All(config.Levels.Where(l => l.Id != "Hub" && !l.IsTutorial), l => Assert.NotNull(config.GetLevelBiomeData(l.Id)));

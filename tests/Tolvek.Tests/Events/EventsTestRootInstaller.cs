@@ -18,6 +18,8 @@ public sealed class EventsTestRootInstaller : Installer
         Container.Bind<Tolvek.Gameplay.InteractionActivationTriggerPresenter>().AsTransient();
         // The hub's story teller.
         Container.Bind<Tolvek.UI.StoryTellerInHubPresenter>().AsTransient();
+        // The hub's entries and gates open their screens.
+        Container.Bind<Tolvek.Gameplay.OpenUIPresenter>().AsTransient();
         var library = EngineRuntime.RequireCurrent().Require<SceneLoader>().Library;
         LevelInstaller.InstallStar(Container, library.LoadTemplate(StarTemplatePath)
             ?? throw new InvalidOperationException("the star template did not load"));

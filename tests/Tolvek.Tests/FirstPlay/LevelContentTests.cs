@@ -17,6 +17,8 @@ public class LevelContentTests
     [InlineData("scenes/TuBiShvatPuzzlesLevel1.scene.json", "TuBiShvatPuzzlesLevel1")]
     [InlineData("scenes/TrialsLevel1.scene.json", "TrialsLevel1")]
     [InlineData("scenes/HanukkahLevel2.scene.json", "HanukkahLevel2")]
+    [InlineData("scenes/TutorialSlide.scene.json", "TutorialSlide")]
+    [InlineData("scenes/TutorialGlide.scene.json", "TutorialGlide")]
     public void A_shipped_level_keeps_every_rule(string path, string levelId)
     {
         var breaches = CheckScene(path, levelId);

@@ -34,6 +34,21 @@ public class HeroGroundMovesTests
     }
 
     [Fact]
+    public void A_stick_held_while_the_hero_appears_moves_him_without_being_moved_again()
+    {
+        // Held through a level change: the input system reports no change to the new hero's stick.
+        using var rig = new MovesRig(spawnAt: new Vector3(-14f, 0f, 0f), beforeSpawn: r =>
+        {
+            r.Device.SetLeftStick(new Vector2(1f, 0f));
+            r.Host.RunFrame(r.FrameTime);
+        });
+        var from = rig.Position;
+        rig.Seconds(1f);
+        Assert.Equal(CharacterState.Move, rig.State);
+        Assert.True(rig.Position.X - from.X > 2f, $"the hero went from {from} to {rig.Position}");
+    }
+
+    [Fact]
     public void A_swing_of_exactly_the_reversal_angle_does_not_skid()
     {
         using var rig = new MovesRig(spawnAt: new Vector3(-14f, 0f, 0f));

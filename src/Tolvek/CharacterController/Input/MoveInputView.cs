@@ -38,6 +38,10 @@ public sealed class MoveInputView : BaseInputView<MoveInputPresenter>
             DestroyCancellationToken.Register(subscription.Dispose);
         }
 
-        return base.PresenterAttached();
+        var attached = base.PresenterAttached();
+        // A stick held through the level change moves the new hero at once, not only once it changes.
+        if (SceneObject.GetComponent<InputActionEvent>() is { } input && input.TryGetInProgress(out var held))
+            ProcessInputAction(held);
+        return attached;
     }
 }
