@@ -47,19 +47,24 @@ internal static class LevelContentRules
             counts[id] = counts.GetValueOrDefault(id) + 1;
         }
 
+        var reducers = 0;
         foreach (var o in objects)
         {
             if (o.GetComponent<CollectableTriggerView>() is { } pickup)
                 Record(pickup.CollectableId, pickup.PlacementIndex, o.Name);
-            // A time reducer is no pickup (it keeps no saved record), but the catalogue counts each placed one.
+            // A time reducer is its zone (a pickup with the reducer's id may sit in it as its look); the catalogue
+            // counts each placed one.
             if (o.GetComponent<LevelTimeReducerView>() is not null)
-                counts[CollectableId.TimeReducer] = counts.GetValueOrDefault(CollectableId.TimeReducer) + 1;
+                reducers++;
             if (o.GetComponent<SparkSpawnerView>() is { } spawner)
             {
                 for (var i = 0; i < (int)SpawnerCount.GetValue(spawner)!; i++)
                     Record(CollectableId.Spark, spawner.IndexStart + i, o.Name);
             }
         }
+
+        if (reducers > 0)
+            counts[CollectableId.TimeReducer] = Math.Max(reducers, counts.GetValueOrDefault(CollectableId.TimeReducer));
 
         if (level is null)
         {
