@@ -14,8 +14,11 @@ SecretRoomLevel1, about 170 m along +z in a dim hidden chamber lit by candles, i
   of invisible platforms shown by a trigger to a gem, a lantern riding a path group, a lift to a dead-end alcove
   with a bolt (DeadEndSituation), a press plate opening the door, a push-back zone by the door, and the
   teleportation pad onto the vault (6 m up).
-- Laser vault (ground 6): the laser boss arena, entered behind a pillar; camera shake at its door; the last
-  checkpoint (LastHope), the exit behind the boss's towers (CleanSweep: no death).
+- Laser vault (ground 6): the laser boss arena. Its eye burns the hero whenever it sees him inside its zone (the
+  middle of the vault, 24 x 16 m), so the treasure there (sparks, a chest, a challah, a bird, the gem) is taken from
+  behind the rocks and the entry pillar; the walkways along the front and the right wall stay outside the zone and
+  lead to the exit. Camera shake on arrival; the last checkpoint; the clean sweep (every placed pickup, no death)
+  lights a zone before the exit.
 75 placed sparks and the four chests' 3 + 6 + 3 + 3 make the catalogue's 90; the trial's chest adds 3.
 
 SecretRoomTrialsLevel1: a timed run (3 s countdown, the level timer) across moving, invisible and big platforms and a
@@ -256,7 +259,7 @@ def symbol_puzzle(z, on_solved):
                           "components": [{"type": "Tolvek.Engine.Rendering.SpriteRenderer", "fields": {"size": [1.5, 1.5]}}]},
                          {"id": f"srSlot{i}Core", "name": "Core", "transform": {"position": [0, 0, -0.05]},
                           "components": [{"type": "Tolvek.Engine.Rendering.SpriteRenderer", "fields": {"size": [1.1, 1.1]}}]}]})
-    prize = {"name": "PrizeChest", "transform": {"position": [5.0, 0, z + 5.5], "rotation": [0, -90, 0]}, "components": [
+    prize = {"name": "PrizeChest", "transform": {"position": [4.8, 0, z + 5.5], "rotation": [0, -90, 0]}, "components": [
         {"type": G + "SymbolsPuzzlePrizeContainerView", "fields": {"onSolved": on_solved}}]}
     return [{"name": "SymbolsPuzzle", "components": [{"type": "Tolvek.Engine.Scenes.InstallerList", "fields": {"installers": ["Tolvek.Install.SymbolsPuzzleInstaller"]}}],
              "children": [{"name": "Puzzle", "components": [{"type": G + "SymbolsPuzzleView"}]}] + tiles + slots + [prize]},
@@ -334,8 +337,8 @@ def level1():
     for z in range(3, 19, 2):  # vestibule: 16
         spark(-1.5, 1.0, z)
         spark(1.5, 1.0, z)
-    for z in (24, 26, 34, 36, 38, 40, 42, 44):  # symbol hall: 8 in the middle, 4 by the chest
-        spark(0, 1.0, z)
+    for x, z in ((0, 24), (0, 26), (0, 33), (6.0, 36.5), (0, 38), (0, 40), (0, 42), (0, 44)):  # symbol hall: 8, 4 by the chest
+        spark(x, 1.0, z)
     for z in (37, 38, 39, 40):
         spark(2.5, 1.0, z)
     for z in range(48, 79, 2):  # gallery: 16 down the middle
@@ -492,9 +495,11 @@ def level1():
         checkpoint("Landing", 0, 119.5),
         checkpoint("Vault", VAULT_Y, 141.2),
         zone("Death Pit", (-5, -5.5, (PIT0 + PIT1) / 2), (2 * HW + 10, 1, PIT1 - PIT0), [{"type": G + "DeathTriggerView"}]),
+        # Beneath the whole chamber: nothing falls forever, even outside the walls.
+        zone("Death Plane", (-1.5, -12.0, 80.0), (36.0, 1, 180.0), [{"type": G + "DeathTriggerView"}]),
         chest("Spark Chest A", "chestA", (4.5, 0, 13.0), 3, n_placed),
         enter_zone("Chest A Zone", (0, RIDE, 12.0), (2 * HW, 2, 1), chest_a_open),
-        chest("Prize Chest", "prizeChest", (5.0, 0, 34.5), 6, n_placed + 3, rotation=-90),
+        chest("Prize Chest", "prizeChest", (4.8, 0, 34.5), 6, n_placed + 3, rotation=-90),
         chest("Spark Chest B", "chestB", (3.5, 0, 78.0), 3, n_placed + 9),
         enter_zone("Chest B Zone", (0, RIDE, 77.0), (2 * HW, 2, 1), open_chest("chestB") + [complete("achChests")]),
         chest("Spark Chest C", "chestC", (-8.0, VAULT_Y, 158.0), 3, n_placed + 12),
@@ -511,14 +516,14 @@ def level1():
          "overrides": [{"target": "", "component": G + "AimCameraObjectSwitchTriggerView", "fields": {"target": {"ref": "slotWall"}}},
                        {"target": "Volume", "active": False}]},
         {"template": "templates/zones/ShakeCamera.template.json", "name": "Vault Rumble",
-         "transform": {"position": [0, VAULT_Y + 1.5, 144.0], "scale": [8, 3, 1.5]},
+         "transform": {"position": [6.0, VAULT_Y + 1.5, 141.0], "scale": [6, 3, 1.5]},
          "overrides": [{"target": "", "component": G + "ShakeCameraTriggerView", "fields": {"isTriggerOnce": True,
                                                                                              "shakeData": {"frequency": 2, "amplitude": 1.2, "time": 0.8}}},
                        {"target": "Volume", "active": False}]},
         dialogue,
-        arch(155.2, VAULT_Y, x=12.5),
-        exit_zone((12.5, VAULT_Y + RIDE, 156.0)),
-        dict(enter_zone("Sweep Zone", (12.5, VAULT_Y + RIDE, 154.0), (3, 2, 1), [complete("achSweep", sweep=True)]), id="sweepZone", active=False),
+        arch(155.2, VAULT_Y, x=13.3),
+        exit_zone((13.3, VAULT_Y + RIDE, 156.0)),
+        dict(enter_zone("Sweep Zone", (13.3, VAULT_Y + RIDE, 154.0), (3, 2, 1), [complete("achSweep", sweep=True)]), id="sweepZone", active=False),
         {"name": "Level Console Commands", "components": [{"type": G + "LevelConsoleCommandsView"}]},
     ]
     # The symbol puzzle: its prize chest opens the puzzle's chest.
@@ -528,7 +533,7 @@ def level1():
               enumerate(((-1, 4), (1, 10), (-1, 30), (1, 40), (-1, 60), (1, 66), (-1, 122), (1, 126)))]
     markers = [("1 Vestibule", (0, RIDE, 0)), ("2 Symbols", (0, RIDE, 25)), ("3 Gallery", (0, RIDE, 48)),
                ("4 Pit", (0, RIDE, 82)), ("5 Landing", (0, RIDE, 120)), ("6 Vault", (0, VAULT_Y + RIDE, 141)),
-               ("End", (12.5, VAULT_Y + RIDE, 155))]
+               ("End", (13.3, VAULT_Y + RIDE, 155))]
     objects = common() + [
         {"id": "sections", "name": "Sections", "children": [{"name": n, "transform": {"position": [r(v) for v in p]}} for n, p in markers]},
         {"id": "geometry", "name": "Geometry", "children": geometry + vault_cover},
@@ -544,7 +549,10 @@ def level1():
         {"name": "Collectables Dump", "transform": {"position": [0, -40, 0]}, "components": [{"type": G + "CollectablesDumpView"}]},
         music(),
     ]
-    level_installers = [i for i in installers if isinstance(i, dict) and i["type"] in ("Tolvek.Install.GhostDeathInstaller", "Tolvek.Install.SpurtDeathInstaller")]
+    # The level's own composition: the symbol puzzle's config and the creatures' death effects.
+    level_installers = [{"type": "Tolvek.Install.ConfigsInstaller", "fields": {"configs": [
+        {"type": G + "SymbolsPuzzleConfig", "path": "data/SymbolsPuzzleConfig.json"}]}}]
+    level_installers += [i for i in installers if isinstance(i, dict) and i["type"] in ("Tolvek.Install.GhostDeathInstaller", "Tolvek.Install.SpurtDeathInstaller")]
     write("scenes/SecretRoomLevel1.scene.json", {"name": "SecretRoomLevel1", "guid": guid("scene/SecretRoomLevel1"),
                                                  "installers": level_installers, "objects": objects})
 

@@ -10,8 +10,6 @@ public class CatalogueScenesTests
     /// <summary>Levels of the catalogue whose scenes are not authored yet, one a line (the route replay skips them).</summary>
     internal static readonly string[] NotAuthored =
     {
-        "SecretRoomLevel1",
-        "SecretRoomTrialsLevel1",
     };
 
     [Fact]
@@ -39,6 +37,8 @@ public class CatalogueScenesTests
     [InlineData("content/scenes/HanukkahLevel2.scene.json", 1)]
     [InlineData("content/scenes/TutorialSlide.scene.json", 1)]
     [InlineData("content/scenes/TutorialGlide.scene.json", 1)]
+    [InlineData("content/scenes/SecretRoomLevel1.scene.json", 1)]
+    [InlineData("content/scenes/SecretRoomTrialsLevel1.scene.json", 1)]
     [InlineData("content/scenes/Hub.scene.json", 0)]
     public void A_level_scene_has_one_start_point_one_first_spawn_one_main_parent_and_an_exit_but_the_hub(string path, int exits)
     {

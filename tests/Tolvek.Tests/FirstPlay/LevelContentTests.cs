@@ -19,6 +19,8 @@ public class LevelContentTests
     [InlineData("scenes/HanukkahLevel2.scene.json", "HanukkahLevel2")]
     [InlineData("scenes/TutorialSlide.scene.json", "TutorialSlide")]
     [InlineData("scenes/TutorialGlide.scene.json", "TutorialGlide")]
+    [InlineData("scenes/SecretRoomLevel1.scene.json", "SecretRoomLevel1")]
+    [InlineData("scenes/SecretRoomTrialsLevel1.scene.json", "SecretRoomTrialsLevel1")]
     public void A_shipped_level_keeps_every_rule(string path, string levelId)
     {
         var breaches = CheckScene(path, levelId);
