@@ -180,4 +180,44 @@ public sealed class DialogueScreenTests
         bubble.View.Presenter!.OnClickConfirmButton();
         Assert.Equal(new[] { shown, second }, bubble.Completed);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_dialogues_next_speech_opened_as_the_one_before_completes_shows_once_the_screen_has_closed(bool button)
+    {
+        using var bubble = new Bubble();
+        Gameplay.DialogueSpeechPresenter Speech(string key)
+        {
+            var speech = new Gameplay.DialogueSpeechPresenter(bubble.Rig.Bus, bubble.Rig.Controller, new FakeSoundService(),
+                new GameConfig(), new PresentersCollector());
+            speech.Init(new Gameplay.DialogueSpeechPresenter.Setup
+            {
+                TextKey = new LocalizedString("TextLocalization", key), SpeakerKey = Speaker, HasNextButton = button, Duration = 1f,
+            });
+            return speech;
+        }
+
+        // As the dialogue controller chains them: the next speech shows from the one before's end.
+        var first = Speech("cutscene.test.line1");
+        var second = Speech("cutscene.test.line2");
+        first.Ended += second.Show;
+        first.Show();
+        bubble.Rig.RunUntil<DialoguePresenter>(UiState.Opened);
+        if (button)
+            bubble.View.Presenter!.OnClickConfirmButton();
+        else
+            bubble.Seconds(1.2f);
+        Assert.Equal(new[] { first.Guid }, bubble.Completed);
+
+        bubble.Rig.RunUntil<DialoguePresenter>(UiState.Opened);
+        bubble.Seconds(0.5f);
+        Assert.Equal("Go on ahead. The yard remembers that you have seen this.", bubble.Text.Text);
+        if (button)
+            bubble.View.Presenter!.OnClickConfirmButton();
+        else
+            bubble.Seconds(1f);
+        Assert.Equal(new[] { first.Guid, second.Guid }, bubble.Completed);
+        bubble.Rig.RunUntil<DialoguePresenter>(UiState.Closed);
+    }
 }

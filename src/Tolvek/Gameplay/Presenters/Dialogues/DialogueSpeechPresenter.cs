@@ -1,4 +1,5 @@
 using Tolvek.Data;
+using Tolvek.Engine.Async;
 using Tolvek.Engine.Events;
 using Tolvek.Engine.Localization;
 using Tolvek.Engine.Messaging;
@@ -16,6 +17,7 @@ public sealed class DialogueSpeechPresenter : CommunicativePresenter<DialogueSpe
     private readonly IUiController _uiController;
     private readonly ISoundService _soundService;
     private readonly GameConfig _gameConfig;
+    private CancellationTokenSource? _pendingShow;
 
     public DialogueSpeechPresenter(IMessageBus messageBus, IUiController uiController, ISoundService soundService,
         GameConfig gameConfig, IPresentersCollector presentersCollector)
@@ -35,15 +37,59 @@ public sealed class DialogueSpeechPresenter : CommunicativePresenter<DialogueSpe
     /// <summary>Raised when the screen has completed this speech.</summary>
     public event Action? Ended;
 
+    /// <summary>
+    /// Opens the screen with this speech; while the screen still shows (or closes from) the speech before it, the
+    /// open waits until it has closed, as the screen's layer drops a second open of an open screen.
+    /// </summary>
     public void Show()
     {
-        var setup = SetupData;
         _soundService.ChangeParameter(_gameConfig.ChangeMusicVolumeParameter, 0f);
+        CancelPendingShow();
+        if (_uiController.IsOpened(UIType.Dialogue))
+            ShowWhenClosed().Forget();
+        else
+            Open();
+    }
+
+    public void ForceEnd()
+    {
+        CancelPendingShow();
+        Publish(new ForceEndSpeechMessage(Guid));
+    }
+
+    private void Open()
+    {
+        var setup = SetupData;
         _uiController.Open(UIType.Dialogue, new DialogueSpeechUiData(setup?.TextKey ?? new LocalizedString(),
             setup?.SpeakerKey ?? new LocalizedString(), setup?.HasNextButton ?? false, setup?.Duration ?? 0f, Guid));
     }
 
-    public void ForceEnd() => Publish(new ForceEndSpeechMessage(Guid));
+    private async Task ShowWhenClosed()
+    {
+        var cts = CancellationTokenSource.CreateLinkedTokenSource(DestroyCancellationToken);
+        _pendingShow = cts;
+        try
+        {
+            await GameTask.WaitWhile(() => _uiController.IsOpened(UIType.Dialogue), token: cts.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+
+        if (!ReferenceEquals(_pendingShow, cts))
+            return;
+        _pendingShow = null;
+        cts.Dispose();
+        Open();
+    }
+
+    private void CancelPendingShow()
+    {
+        var cts = _pendingShow;
+        _pendingShow = null;
+        cts.TryCancel();
+    }
 
     private void OnSpeechCompleted()
     {
