@@ -521,6 +521,9 @@ def level1():
                                                                                              "shakeData": {"frequency": 2, "amplitude": 1.2, "time": 0.8}}},
                        {"target": "Volume", "active": False}]},
         dialogue,
+        {"name": "VoiceBanks", "components": [{"type": G + "ChangeDialogsLocalizationView", "fields": {
+            "loaders": {"keys": ["en", "ru"], "values": [{"bank": "audio/voice/en.bank.json"}, {"bank": "audio/voice/ru.bank.json"}]},
+            "fallbackLoader": {"bank": "audio/voice/fallback.bank.json"}}}]},
         arch(155.2, VAULT_Y, x=13.3),
         exit_zone((13.3, VAULT_Y + RIDE, 156.0)),
         dict(enter_zone("Sweep Zone", (13.3, VAULT_Y + RIDE, 154.0), (3, 2, 1), [complete("achSweep", sweep=True)]), id="sweepZone", active=False),
@@ -567,7 +570,7 @@ def intro_dialogue():
         if i == 2:
             speech["onEnd"] = [call("srIntroDialogue", "SetCompleted", component="CutSceneItemView")]
         lines.append({"id": f"srIntroLine{i + 1}", "name": f"Line{i + 1}", "components": [{"type": G + "DialogueSpeechView", "fields": speech}]})
-    return {"id": "srIntroZone", "name": "Intro Zone", "layer": "Ignore Raycast", "transform": {"position": [0, RIDE, 2.0]},
+    return {"id": "srIntroZone", "name": "Intro Zone", "layer": "Ignore Raycast", "transform": {"position": [0, RIDE, 5.0]},
             "components": [{"type": BOX, "fields": {"size": [2 * HW, 2, 1], "isTrigger": True}},
                            {"type": G + "CutSceneView", "fields": {"id": "secretroom_intro", "isPassOnce": True, "isDisableOnFinished": True}}],
             "children": [{"id": "srIntroDialogue", "name": "Dialogue", "components": [
