@@ -281,8 +281,13 @@ def boss_vault():
         if o["name"] == "Ground":
             o["children"][0]["components"][0]["fields"]["material"] = mat("FloorHigh")
         if o["name"].startswith("Rock"):
+            # Rocks 4 m high: the eye cannot see over them, the treasure behind them can be taken.
+            size = o["components"][0]["fields"]["size"]
+            size[1] = 4
+            o["transform"]["position"][1] = 2
             for c in o.get("children", []):
                 c["components"][0]["fields"]["material"] = mat("Cover")
+                c["transform"]["scale"][1] = 4
     return {"name": "Laser Vault", "transform": {"position": list(VAULT_OFF)}, "children": children}, arena["installers"]
 
 
@@ -351,10 +356,10 @@ def level1():
         spark(2.0, 1.6, z)
     for z in (120, 122, 124, 126, 128, 130, 132):  # landing: 7
         spark(1.5, 1.0, z)
-    for i, (x, z) in enumerate(((-8, 142), (-4, 145), (4, 145), (8, 142), (-9, 150), (9, 150), (-6, 154), (6, 154), (0, 146), (0, 143))):
-        spark(x, VAULT_Y + 1.0, z)  # vault: 12
-    spark(-2, VAULT_Y + 1.0, 150)
-    spark(2, VAULT_Y + 1.0, 150)
+    # Vault: 12 on the walkways round the eye's zone (the front, both sides and the back).
+    for x, z in ((-12, 141.5), (-8, 141.5), (-4, 141.5), (4, 141.5), (8, 141.5), (12.5, 142.5),
+                 (13.5, 146), (13.5, 149), (13.5, 152), (-13.5, 148), (-13.5, 152), (-8, 163)):
+        spark(x, VAULT_Y + 1.0, z)
     n_placed = len(sparks)
     assert n_placed == 75, n_placed
 
@@ -363,10 +368,10 @@ def level1():
     count_birds = [call("birdCounter", "Increment", component=G + "CounterEventsComponent")]
     others = [
         pickup("Gem", "Gem Shelf", 0, (-HW - 7.5, 1.0, 108.0)),
-        pickup("Gem", "Gem Vault", 1, (-10.0, VAULT_Y + 1.0, 156.0)),
+        pickup("Gem", "Gem Vault", 1, (-3.0, VAULT_Y + 1.0, 147.9)),
         pickup("Gem", "Challah 0", 0, (-5.5, 1.0, 10.0), item="Challah", look=mat("Challah"), on_collected=count_sabbath),
         pickup("Gem", "Challah 1", 1, (5.0, 1.0, 70.0), item="Challah", look=mat("Challah"), on_collected=count_sabbath),
-        pickup("Gem", "Challah 2", 2, (-3.5, VAULT_Y + 1.0, 156.5), item="Challah", look=mat("Challah"), on_collected=count_sabbath),
+        pickup("Gem", "Challah 2", 2, (4.0, VAULT_Y + 1.0, 150.7), item="Challah", look=mat("Challah"), on_collected=count_sabbath),
         pickup("Gem", "Kiddush", 0, (-5.0, 1.5, 41.5), item="Kiddush", look=mat("Kiddush"), on_collected=count_sabbath),
         pickup("Gem", "Shabbat Candle 0", 0, (-6.0, 1.5, 41.5), item="ShabbatCandle", look=mat("Candle"), on_collected=count_sabbath),
         pickup("Gem", "Shabbat Candle 1", 1, (-4.0, 1.5, 41.5), item="ShabbatCandle", look=mat("Candle"), on_collected=count_sabbath),
@@ -502,8 +507,8 @@ def level1():
         chest("Prize Chest", "prizeChest", (4.8, 0, 34.5), 6, n_placed + 3, rotation=-90),
         chest("Spark Chest B", "chestB", (3.5, 0, 78.0), 3, n_placed + 9),
         enter_zone("Chest B Zone", (0, RIDE, 77.0), (2 * HW, 2, 1), open_chest("chestB") + [complete("achChests")]),
-        chest("Spark Chest C", "chestC", (-8.0, VAULT_Y, 158.0), 3, n_placed + 12),
-        enter_zone("Chest C Zone", (-8.0, VAULT_Y + RIDE, 156.0), (4, 2, 2), open_chest("chestC") + [complete("achChests")]),
+        chest("Spark Chest C", "chestC", (0.9, VAULT_Y, 143.9), 3, n_placed + 12),
+        enter_zone("Chest C Zone", (-0.3, VAULT_Y + RIDE, 143.6), (1.2, 2, 0.6), open_chest("chestC") + [complete("achChests")]),
         # The alcove is a dead end: back down on the landing after it, the way out is found.
         enter_zone("Dead End Zone", (-5.5, 6.0 + RIDE, 128.5), (3, 2, 3), [call("deadEndOut", "SetActive", True)]),
         dict(enter_zone("Dead End Way Out", (0, RIDE, 131.5), (2 * HW, 2, 1.5), [complete("achDeadEnd")]), id="deadEndOut", active=False),
