@@ -21,8 +21,10 @@ SecretRoomLevel1, about 170 m along +z in a dim hidden chamber lit by candles, i
   lights a zone before the exit.
 75 placed sparks and the four chests' 3 + 6 + 3 + 3 make the catalogue's 90; the trial's chest adds 3.
 
-SecretRoomTrialsLevel1: a timed run (3 s countdown, the level timer) across moving, invisible and big platforms and a
-push-back corridor, with three time reducers (pickups of the TimeReducer kind on a 5 s reducer zone).
+SecretRoomTrialsLevel1: a timed run (3 s countdown, the level timer) over a pit on a shuttle, a run of invisible platforms
+shown by a trigger, a zigzag corridor between push-back posts, a second pit on the big platform and a gallery whose
+gate a press plate lifts, with three time reducers (TimeReducer pickups on 5 s reducer zones), a chest and the last-hope
+window (the exit reached in the five seconds before the one-star time).
 
 `Sections` names each section's marker (the hero's ride height above its ground). Run from the repository root:
 python3 tools/make_secret_room.py
@@ -233,7 +235,10 @@ PIT0, PIT1 = 84.0, 118.0  # the pit
 ISLAND0, ISLAND1 = 96.0, 101.0
 LAND0, LAND1 = 118.0, 136.0
 VAULT_Y = 6.0
-VAULT_OFF = (0.0, VAULT_Y, 151.0)  # the boss arena's origin (its start at z -11 lands at 140)
+VAULT_OFF = (0.0, VAULT_Y, 151.0)
+# The trial's times (the catalogue's TimeFor3Stars, 2 and 1): the last-hope window is the five seconds before the last.
+TRIAL_TIMES = (40, 55, 75)
+LAST_HOPE = (TRIAL_TIMES[2] - 5, TRIAL_TIMES[2])  # the boss arena's origin (its start at z -11 lands at 140)
 
 
 def symbol_puzzle(z, on_solved):
@@ -622,21 +627,29 @@ def music():
 # SecretRoomTrialsLevel1
 
 def trial():
-    """A timed run: a corridor of platforms over a pit, three reducers on the way."""
+    """A timed run over two pits, a run of invisible platforms, a zigzag push-back corridor and a gated gallery."""
     geometry = [
         ground("Start Hall", -6.0, 14.0, 0),
-        ground("Pit Floor", 14.0, 62.0, -6, bottom=-7, material=mat("PitFloor")),
+        ground("Pit Floor", 14.0, 112.0, -6, bottom=-7, material=mat("PitFloor")),
         ground("Middle Island", 30.0, 36.0, 0, bottom=-6),
-        ground("Push Corridor", 50.0, 72.0, 0, bottom=-6),
-        ground("Finish Hall", 72.0, 84.0, 0, material=mat("FloorHigh")),
+        ground("Push Corridor", 50.0, 88.0, 0, bottom=-6),
+        ground("Gallery", 112.0, 136.0, 0, bottom=-6, material=mat("FloorHigh")),
+        ground("Finish Hall", 136.0, 148.0, 0),
         box("Wall Back", (0, 4, -6.2), (2 * HW + 0.8, 8, 0.4), mat("Wall")),
-        box("Wall Front", (0, 4, 84.2), (2 * HW + 0.8, 8, 0.4), mat("Wall")),
+        box("Wall Front", (0, 4, 148.2), (2 * HW + 0.8, 8, 0.4), mat("Wall")),
+        # The push corridor's posts: one on each side, the way zigzags between them.
+        box("Push Post Right", (6.6, 1.5, 58.0), (0.4, 3, 4.0), mat("Cover")),
+        box("Push Post Left", (-6.6, 1.5, 66.0), (0.4, 3, 4.0), mat("Cover")),
+        box("Push Post Right 2", (6.6, 1.5, 74.0), (0.4, 3, 4.0), mat("Cover")),
+        box("Push Post Left 2", (-6.6, 1.5, 82.0), (0.4, 3, 4.0), mat("Cover")),
+        # The gallery's gate: a cross wall with a door the plate lifts.
+        box("Gate Wall Left", (-4.6, 2.8, 120.0), (4.8, 5.6, 0.4), mat("Wall")),
+        box("Gate Wall Right", (4.6, 2.8, 120.0), (4.8, 5.6, 0.4), mat("Wall")),
+        box("Gate Lintel", (0, 5.3, 120.0), (4.4, 0.6, 0.4), mat("Wall")),
     ]
-    geometry += walls(-6.0, 84.0, 8)
-    # The push corridor: a wall on each side, a push-back zone on the right; the way keeps left.
-    geometry += [box("Push Post", (6.6, 1.5, 60.0), (0.4, 3, 4.0), mat("Cover"))]
+    geometry += walls(-6.0, 148.0, 8)
     plat = []
-    plat += moving_platform("Shuttle", "shuttlePath", [0, -0.15, 15.8], [0, -0.15, 28.2], 3.0, 0.8)
+    plat += moving_platform("Shuttle", "shuttlePath", [0, -0.15, 15.8], [0, -0.15, 28.2], 2.5, 1.0)
     for i, z in enumerate((38.0, 42.0, 46.0)):
         plat.append({"template": "templates/platforms/InvisiblePlatform.template.json", "name": f"Invisible {i}",
                      "transform": {"position": [0, -0.2, z]},
@@ -645,18 +658,38 @@ def trial():
     plat.append({"template": "templates/zones/InvisiblePlatformTrigger.template.json", "name": "Invisible Trigger",
                  "transform": {"position": [0, 1, 34.5], "scale": [4, 2, 1.5]},
                  "overrides": [{"target": "", "component": G + "InvisiblePlatformTriggerView", "fields": {"invisiblePlatformGroupIds": ["srt_run"]}}]})
-    plat.append({"template": "templates/zones/PushBack.template.json", "name": "Push Back", "transform": {"position": [5.5, 1.5, 60.0], "scale": [2.0, 3, 4.0]}})
+    plat.append({"template": "templates/zones/PushBack.template.json", "name": "Push Back Right", "transform": {"position": [5.0, 1.5, 58.0], "scale": [2.8, 3, 4.0]}})
+    plat.append({"template": "templates/zones/PushBack.template.json", "name": "Push Back Left", "transform": {"position": [-5.0, 1.5, 66.0], "scale": [2.8, 3, 4.0]}})
+    plat.append({"template": "templates/zones/PushBack.template.json", "name": "Push Back Right 2", "transform": {"position": [5.0, 1.5, 74.0], "scale": [2.8, 3, 4.0]}})
+    plat.append({"template": "templates/zones/PushBack.template.json", "name": "Push Back Left 2", "transform": {"position": [-5.0, 1.5, 82.0], "scale": [2.8, 3, 4.0]}})
+    plat += [path("bigPath", line([0, -0.25, 91.5], [0, -0.25, 108.5])),
+             {"template": "templates/platforms/SecretRoomBigPlatform.template.json", "name": "Big Platform",
+              "transform": {"position": [0, -0.25, 91.5]},
+              "overrides": [{"target": "", "component": S + "MovingOnPathView", "fields": {"pathSpline": {"ref": "bigPath"}, "speed": 1.6, "stopOnEndTime": 1.0}}]}]
+    plat += [
+        {"id": "gate", "name": "Gate", "transform": {"position": [0, 1.25, 120.0], "scale": [4.4, 2.5, 0.3]},
+         "components": [{"type": MR, "fields": {"mesh": "Box", "material": mat("Trim")}}, {"type": BOX, "fields": {"size": [1, 1, 1]}},
+                        {"type": "Tolvek.Engine.Physics.RigidBody", "fields": {"isKinematic": True, "useGravity": False}},
+                        {"type": S + "LerpObjectMoveComponent", "fields": {"startLocalPosition": [0, 1.25, 120.0], "endLocalPosition": [0, 3.9, 120.0],
+                                                                          "moveTime": 3.0, "curve": [{"t": 0, "v": 0, "out": 0}, {"t": 1, "v": 1, "in": 0}]}}]},
+        {"template": "templates/zones/PressPlate.template.json", "id": "gatePlate", "name": "Gate Plate",
+         "transform": {"position": [-4.0, 0, 116.0], "scale": [1.2, 1, 1.2]},
+         "overrides": [{"target": "", "component": G + "PressPlateTriggerView", "fields": {
+             "onPressed": [call("gatePlate", "MoveForward", component="LerpObjectMoveComponent"), call("gate", "MoveForward", component="LerpObjectMoveComponent")],
+             "onReleased": [call("gatePlate", "MoveBackward", component="LerpObjectMoveComponent")]}}]},
+    ]
 
     reducers = []
-    for i, (x, z) in enumerate(((0, 8.0), (0, 33.0), (-3.0, 66.0))):
-        reducers.append(zone(f"Time Reducer {i}", (x, 1.0, z), (1.2, 2.0, 1.2),
+    for i, (x, y, z) in enumerate(((0, 1.2, 22.0), (0, 1.0, 33.0), (3.0, 1.0, 126.0))):
+        reducers.append(zone(f"Time Reducer {i}", (x, y, z), (1.2, 2.0, 1.2),
                              [{"type": G + "LevelTimeReducerView", "fields": {"reduction": 5}}],
                              children=[pickup("Gem", f"Reducer Look {i}", i, (0, 0, 0), item="TimeReducer", look=mat("Reducer"))]))
     flow = [
         checkpoint("Island", 0, 31.0),
         checkpoint("Corridor", 0, 51.0),
-        checkpoint("Finish", 0, 73.0),
-        zone("Death Pit", (0, -5.5, 38.0), (2 * HW, 1, 48.0), [{"type": G + "DeathTriggerView"}]),
+        checkpoint("Gallery", 0, 113.5),
+        checkpoint("Finish", 0, 137.0),
+        zone("Death Pit", (0, -5.5, 63.0), (2 * HW, 1, 98.0), [{"type": G + "DeathTriggerView"}]),
         {"id": "levelTimer", "name": "LevelTimer", "components": [{"type": G + "LevelTimerView", "fields": {
             "isStartOnEnable": False, "isResetAfterPlayerDeath": False, "isStartTimerAfterRevive": True}}]},
         {"name": "StartCountdown", "components": [{"type": G + "StartCountdownView", "fields": {"time": 3, "onCountdownFinished": [
@@ -665,25 +698,26 @@ def trial():
         # Last hope: the exit reached in the last five seconds before the one-star time.
         achievement("achLastHope", "LastHope"),
         {"id": "lastHopeOpen", "name": "Last Hope Opens", "components": [{"type": G + "OnTimerEvent", "fields": {
-            "description": "the last seconds begin", "playOnAwake": False, "delay": 65, "callBacks": [call("lastHopeZone", "SetActive", True)]}}]},
+            "description": "the last seconds begin", "playOnAwake": False, "delay": LAST_HOPE[0], "callBacks": [call("lastHopeZone", "SetActive", True)]}}]},
         {"id": "lastHopeClose", "name": "Last Hope Closes", "components": [{"type": G + "OnTimerEvent", "fields": {
-            "description": "the one-star time is over", "playOnAwake": False, "delay": 70, "callBacks": [call("lastHopeZone", "SetActive", False)]}}]},
-        dict(enter_zone("Last Hope Zone", (0, RIDE, 80.0), (2 * HW, 2, 1), [complete("achLastHope")]), id="lastHopeZone", active=False),
+            "description": "the one-star time is over", "playOnAwake": False, "delay": LAST_HOPE[1], "callBacks": [call("lastHopeZone", "SetActive", False)]}}]},
+        dict(enter_zone("Last Hope Zone", (0, RIDE, 144.0), (2 * HW, 2, 1), [complete("achLastHope")]), id="lastHopeZone", active=False),
         {"template": "templates/zones/ShakeCamera.template.json", "name": "Finish Rumble",
-         "transform": {"position": [0, 1.5, 75.0], "scale": [2 * HW, 3, 1.0]},
+         "transform": {"position": [0, 1.5, 138.5], "scale": [2 * HW, 3, 1.0]},
          "overrides": [{"target": "", "component": G + "ShakeCameraTriggerView", "fields": {"isTriggerOnce": True,
                                                                                              "shakeData": {"frequency": 2, "amplitude": 0.8, "time": 0.6}}},
                        {"target": "Volume", "active": False}]},
         achievement("achChestsT", "ChestBlitzSecretRoom"),
-        chest("Spark Chest", "chestT", (4.5, 0, 78.0), 3, 0),
-        enter_zone("Chest Zone", (0, RIDE, 77.0), (2 * HW, 2, 1), open_chest("chestT") + [complete("achChestsT")]),
-        arch(81.2, 0),
-        exit_zone((0, RIDE, 82.0)),
+        chest("Spark Chest", "chestT", (4.5, 0, 141.5), 3, 0),
+        enter_zone("Chest Zone", (0, RIDE, 140.5), (2 * HW, 2, 1), open_chest("chestT") + [complete("achChestsT")]),
+        arch(145.2, 0),
+        exit_zone((0, RIDE, 146.0)),
         {"name": "Level Console Commands", "components": [{"type": G + "LevelConsoleCommandsView"}]},
     ]
     decor = [candle_light(f"Wall Candle {i}", (s * (HW - 0.3), 1.6, z)) for i, (s, z) in
-             enumerate(((-1, 2), (1, 8), (-1, 33), (1, 55), (-1, 66), (1, 76)))]
-    markers = [("1 Start", (0, RIDE, 0)), ("2 Island", (0, RIDE, 32)), ("3 Corridor", (0, RIDE, 52)), ("End", (0, RIDE, 81))]
+             enumerate(((-1, 2), (1, 8), (-1, 33), (1, 55), (-1, 62), (1, 116), (-1, 128), (1, 140)))]
+    markers = [("1 Start", (0, RIDE, 0)), ("2 Island", (0, RIDE, 32)), ("3 Corridor", (0, RIDE, 52)),
+               ("4 Gallery", (0, RIDE, 114)), ("End", (0, RIDE, 145))]
     objects = common() + [
         {"id": "sections", "name": "Sections", "children": [{"name": n, "transform": {"position": [r(v) for v in p]}} for n, p in markers]},
         {"id": "geometry", "name": "Geometry", "children": geometry},
