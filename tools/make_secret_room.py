@@ -90,9 +90,21 @@ def ground(name, z0, z1, top, bottom=None, material=None, x0=-HW, x1=HW):
     return box(name, ((x0 + x1) / 2, (top + bottom) / 2, (z0 + z1) / 2), (x1 - x0, top - bottom, z1 - z0), material or mat("Floor"))
 
 
-def walls(z0, z1, height, base=0.0):
-    return [box(f"Wall {'Left' if s < 0 else 'Right'} {z0:g}", (s * (HW + 0.2), base + height / 2, (z0 + z1) / 2),
-                (0.4, height, z1 - z0), mat("Wall")) for s in (-1, 1)]
+FLOOR_Y, ROOF_Y = -7.0, 14.0  # the chamber's walls run from below the pits to the roof
+
+
+def walls(z0, z1):
+    return [box(f"Wall {'Left' if s < 0 else 'Right'} {z0:g}", (s * (HW + 0.2), (FLOOR_Y + ROOF_Y) / 2, (z0 + z1) / 2),
+                (0.4, ROOF_Y - FLOOR_Y, z1 - z0), mat("Wall")) for s in (-1, 1)]
+
+
+def end_wall(name, z, x0=-HW - 0.4, x1=HW + 0.4, y0=FLOOR_Y):
+    return box(name, ((x0 + x1) / 2, (y0 + ROOF_Y) / 2, z), (x1 - x0, ROOF_Y - y0, 0.4), mat("Wall"))
+
+
+def roof(z0, z1, x0=-HW - 0.4, x1=HW + 0.4):
+    """The chamber's roof: drawn only, so the void outside never shows and nothing can stand on it."""
+    return box("Roof", ((x0 + x1) / 2, ROOF_Y + 0.2, (z0 + z1) / 2), (x1 - x0, 0.4, z1 - z0), mat("Wall"), collider=False)
 
 
 def zone(name, position, size, components, id=None, children=None):
@@ -307,7 +319,7 @@ def level1():
         ground("Landing", LAND0, LAND1, 0, bottom=-6),
         # The vault's foot: a solid block up to the vault's floor, the pad before it.
         box("Vault Foot", (0, 3.0 - 0.26, LAND1 + 2.0), (2 * HW, 6.0 - 0.5, 4.0), mat("Wall")),
-        box("Wall Back", (0, 4, V0 - 0.2), (2 * HW + 0.8, 8, 0.4), mat("Wall")),
+        end_wall("Wall Back", V0 - 0.2),
         # Cross walls with doorways between the halls.
         box("Hall Door Left", (-4.5, 2.5, V1), (5, 5, 0.4), mat("Wall")),
         box("Hall Door Right", (4.5, 2.5, V1), (5, 5, 0.4), mat("Wall")),
@@ -316,14 +328,16 @@ def level1():
         # The Sabbath table in the symbol hall's left corner.
         box("Table", (-5.0, 0.45, 41.5), (2.4, 0.9, 1.4), mat("Table")),
     ]
-    geometry += walls(V0, LAND1 + 4, 8)
+    geometry += walls(V0, LAND1 + 4)
+    geometry.append(roof(V0 - 0.4, 168.5, x0=-HW - 10.4, x1=15.4))
     # The left wall opens over the pit onto the invisible run; the pit's own walls close it.
     left = next(g for g in geometry if g["name"] == f"Wall Left {V0:g}")
     geometry.remove(left)
-    geometry += [box("Wall Left Near", (-HW - 0.2, 4, (V0 + PIT0) / 2), (0.4, 8, PIT0 - V0), mat("Wall")),
-                 box("Wall Left Far", (-HW - 0.2, 4, (PIT1 + LAND1 + 4) / 2), (0.4, 8, LAND1 + 4 - PIT1), mat("Wall")),
-                 box("Pit Wall Near", (-HW - 5.2, 4, PIT0 - 0.2), (10.4, 8, 0.4), mat("Wall")),
-                 box("Pit Wall Far", (-HW - 5.2, 4, PIT1 + 0.2), (10.4, 8, 0.4), mat("Wall"))]
+    tall = ((FLOOR_Y + ROOF_Y) / 2, ROOF_Y - FLOOR_Y)
+    geometry += [box("Wall Left Near", (-HW - 0.2, tall[0], (V0 + PIT0) / 2), (0.4, tall[1], PIT0 - V0), mat("Wall")),
+                 box("Wall Left Far", (-HW - 0.2, tall[0], (PIT1 + LAND1 + 4) / 2), (0.4, tall[1], LAND1 + 4 - PIT1), mat("Wall")),
+                 end_wall("Pit Wall Near", PIT0 - 0.2, x0=-HW - 10.4, x1=-HW),
+                 end_wall("Pit Wall Far", PIT1 + 0.2, x0=-HW - 10.4, x1=-HW)]
     # The dead-end alcove above the landing's left, reached by the lift.
     geometry += [box("Alcove Block", (-5.5, 3.0, 128.0), (3.0, 6.0, 4.0), mat("FloorHigh")),
                  box("Alcove Back", (-5.5, 7.0, 130.2), (3.0, 2.0, 0.4), mat("Wall")),
@@ -335,7 +349,7 @@ def level1():
     geometry[-2]["transform"]["rotation"] = [-7.0, 0, 0]
     # Side shelf of the invisible run (over the pit's left) with the gem.
     geometry += [ground("Gem Shelf", 106.0, 110.0, 0, bottom=-0.6, x0=-HW - 9.5, x1=-HW - 5.5),
-                 box("Pit Wall Left", (-HW - 10.2, 2.0, (PIT0 + PIT1) / 2), (0.4, 10, PIT1 - PIT0), mat("Wall"))]
+                 box("Pit Wall Left", (-HW - 10.2, (FLOOR_Y + ROOF_Y) / 2, (PIT0 + PIT1) / 2), (0.4, ROOF_Y - FLOOR_Y, PIT1 - PIT0), mat("Wall"))]
     # Cover on the vault floor beside the entry: the laser cannot see through it.
     vault, installers = boss_vault()
 
@@ -475,8 +489,10 @@ def level1():
 
     # Vault cover: a tall pillar between the entry and the boss's eye, and behind the towers by the exit.
     vault_cover = [box("Entry Cover", (0.0, VAULT_Y + 2.5, 145.0), (3.0, 5.0, 1.0), mat("Cover")),
-                   box("Vault Back", (0, VAULT_Y + 4, 168.3), (2 * HW + 20, 8, 0.4), mat("Wall"))]
-    vault_cover += [box(f"Vault Wall {s}", (s * 15.2, VAULT_Y + 4, 153.0), (0.4, 8, 30), mat("Wall")) for s in (-1, 1)]
+                   end_wall("Vault Back", 168.3, x0=-15.4, x1=15.4, y0=VAULT_Y - 1)]
+    vault_cover += [box(f"Vault Wall {s}", (s * 15.2, (VAULT_Y - 1 + ROOF_Y) / 2, 153.0), (0.4, ROOF_Y - VAULT_Y + 1, 30), mat("Wall")) for s in (-1, 1)]
+    # The vault's front beside the lane: from the lane's walls out to the vault's side walls.
+    vault_cover += [end_wall(f"Vault Front {s}", LAND1 + 4.2, x0=min(s * (HW + 0.4), s * 15.4), x1=max(s * (HW + 0.4), s * 15.4)) for s in (-1, 1)]
 
     # Achievements placed in the level.
     achievements = [achievement("achSymbols", "MysteryOfFiveSymbols"), achievement("achDeadEnd", "DeadEndSituation"),
@@ -635,8 +651,9 @@ def trial():
         ground("Push Corridor", 50.0, 88.0, 0, bottom=-6),
         ground("Gallery", 112.0, 136.0, 0, bottom=-6, material=mat("FloorHigh")),
         ground("Finish Hall", 136.0, 148.0, 0),
-        box("Wall Back", (0, 4, -6.2), (2 * HW + 0.8, 8, 0.4), mat("Wall")),
-        box("Wall Front", (0, 4, 148.2), (2 * HW + 0.8, 8, 0.4), mat("Wall")),
+        end_wall("Wall Back", -6.2),
+        end_wall("Wall Front", 148.2),
+        roof(-6.4, 148.4),
         # The push corridor's posts: one on each side, the way zigzags between them.
         box("Push Post Right", (6.6, 1.5, 58.0), (0.4, 3, 4.0), mat("Cover")),
         box("Push Post Left", (-6.6, 1.5, 66.0), (0.4, 3, 4.0), mat("Cover")),
@@ -647,7 +664,7 @@ def trial():
         box("Gate Wall Right", (4.6, 2.8, 120.0), (4.8, 5.6, 0.4), mat("Wall")),
         box("Gate Lintel", (0, 5.3, 120.0), (4.4, 0.6, 0.4), mat("Wall")),
     ]
-    geometry += walls(-6.0, 148.0, 8)
+    geometry += walls(-6.0, 148.0)
     plat = []
     plat += moving_platform("Shuttle", "shuttlePath", [0, -0.15, 15.8], [0, -0.15, 28.2], 2.5, 1.0)
     for i, z in enumerate((38.0, 42.0, 46.0)):
