@@ -3,6 +3,7 @@
 // --frame-time SECONDS). Prints one line per fixed step, "step INDEX HASH", then "end X Y Z"; a step whose
 // delivered inputs differ from the recording's prints "delivered INDEX" on the error stream.
 // --window-tour FOLDER runs the first start and the tutorial route in a window and saves screenshots there.
+// --route-tour FOLDER LEVEL STEPS plays LEVEL's route in a window, a screenshot every STEPS fixed steps.
 // --soak-play FOLDER SEED plays the game at random on that data folder until killed (a new profile on an empty
 // folder, else the saved one), printing "playing" once the hero is in play, "step N" every 600 steps and each
 // error line of the log, first line only, as "error: ..." on the error stream.
@@ -25,6 +26,8 @@ for (var i = 0; i < args.Length; i++)
     else
     if (args[i] == "--recording" && i + 1 < args.Length)
         recordingPath = args[++i];
+    else if (args[i] == "--route-tour" && i + 3 < args.Length)
+        return Tolvek.ReplayProbe.RouteTour.Run(args[i + 1], args[i + 2], int.Parse(args[i + 3]));
     else if (args[i] == "--window-tour" && i + 1 < args.Length)
         tour = args[++i];
     else if (args[i] == "--frame-time" && i + 1 < args.Length)
@@ -54,7 +57,7 @@ if (soakFolder is not null)
 }
 if (recordingPath is null)
 {
-    Console.Error.WriteLine("usage: Tolvek.ReplayProbe --recording FILE [--frame-time SECONDS] | --window-tour FOLDER");
+    Console.Error.WriteLine("usage: Tolvek.ReplayProbe --recording FILE [--frame-time SECONDS] | --window-tour FOLDER | --route-tour FOLDER LEVEL STEPS");
     return 2;
 }
 
