@@ -19,11 +19,11 @@ SecretRoomLevel1, about 170 m along +z in a dim hidden chamber lit by candles, i
   behind the rocks and the entry pillar; the walkways along the front and the right wall stay outside the zone and
   lead to the exit. Camera shake on arrival; the last checkpoint; the clean sweep (every placed pickup, no death)
   lights a zone before the exit.
-75 placed sparks and the four chests' 3 + 6 + 3 + 3 make the catalogue's 90; the trial's chest adds 3.
+75 placed sparks and the four chests' 3 + 6 + 3 + 3 make the catalogue's 90; the trial's chest is a bonus chest.
 
 SecretRoomTrialsLevel1: a timed run (3 s countdown, the level timer) over a pit on a shuttle, a run of invisible platforms
 shown by a trigger, a zigzag corridor between push-back posts, a second pit on the big platform and a gallery whose
-gate a press plate lifts, with three time reducers (TimeReducer pickups on 5 s reducer zones), a chest and the last-hope
+gate a press plate lifts, with three time reducers (TimeReducer pickups on 5 s reducer zones), a bonus chest and the last-hope
 window (the exit reached in the five seconds before the one-star time).
 
 `Sections` names each section's marker (the hero's ride height above its ground). Run from the repository root:
@@ -182,6 +182,24 @@ def chest(name, id, position, count, index_start, rotation=180):
     spawner = next(c for c in root["components"] if c["type"] == G + "SparkSpawnerView")
     spawner["fields"].update({"count": count, "radius": 1.2, "upDistance": 1.5, "duration": 0.5, "indexStart": index_start})
     return root
+
+
+def bonus_chest(name, id, position, rotation=180):
+    """The pickup kit's bonus chest laid out in place: opened, it may throw out the dreidel."""
+    with open("content/templates/collectables/BonusChest.template.json", encoding="utf-8") as f:
+        root = copy.deepcopy(json.load(f)["root"])
+    root["name"] = name
+    root["id"] = id
+    root["transform"] = {"position": [r(v) for v in position], "rotation": [0, rotation, 0]}
+    for child in root["children"]:
+        if child.get("id") in ("lidClosed", "lidOpen"):
+            child["id"] = id + child["id"][0].upper() + child["id"][1:]
+    return root
+
+
+def open_bonus_chest(id):
+    return [call(id, "Spawn", component=G + "DreidelSpawnView"), call(id + "LidClosed", "SetActive", False),
+            call(id + "LidOpen", "SetActive", True)]
 
 
 def open_chest(id):
@@ -725,8 +743,8 @@ def trial():
                                                                                              "shakeData": {"frequency": 2, "amplitude": 0.8, "time": 0.6}}},
                        {"target": "Volume", "active": False}]},
         achievement("achChestsT", "ChestBlitzSecretRoom"),
-        chest("Spark Chest", "chestT", (4.5, 0, 141.5), 3, 0),
-        enter_zone("Chest Zone", (0, RIDE, 140.5), (2 * HW, 2, 1), open_chest("chestT") + [complete("achChestsT")]),
+        bonus_chest("Bonus Chest", "chestT", (4.5, 0, 141.5)),
+        enter_zone("Chest Zone", (0, RIDE, 140.5), (2 * HW, 2, 1), open_bonus_chest("chestT") + [complete("achChestsT")]),
         arch(145.2, 0),
         exit_zone((0, RIDE, 146.0)),
         {"name": "Level Console Commands", "components": [{"type": G + "LevelConsoleCommandsView"}]},

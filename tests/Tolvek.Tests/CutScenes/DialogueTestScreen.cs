@@ -15,12 +15,14 @@ namespace Tolvek.Tests.CutScenes;
 internal sealed class DialogueTestScreen
 {
     private readonly IMessageBus _bus;
+    private readonly RecordingUiController _ui;
     private readonly IActiveCutsceneHolder _holder;
     private int _shownCount;
 
     public DialogueTestScreen(IMessageBus bus, RecordingUiController ui, IActiveCutsceneHolder holder)
     {
         _bus = bus;
+        _ui = ui;
         _holder = holder;
         ui.OnOpenWithData = (type, data) =>
         {
@@ -78,6 +80,7 @@ internal sealed class DialogueTestScreen
     {
         var guid = Shown!.Value.Guid;
         Shown = null;
+        _ui.Close(UIType.Dialogue);
         _bus.Publish(new SpeechCompletedMessage(guid));
     }
 }

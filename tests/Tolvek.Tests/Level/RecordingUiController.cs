@@ -3,9 +3,11 @@ using Tolvek.Utils;
 
 namespace Tolvek.Tests.Level;
 
-/// <summary>Records every screen opened, with its payload.</summary>
+/// <summary>Records every screen opened, with its payload; a screen counts as open from its open to its close.</summary>
 public sealed class RecordingUiController : IUiController
 {
+    private readonly HashSet<UIType> _open = new();
+
     public List<(UIType Type, IUIData? Data)> Opened { get; } = new();
 
     /// <summary>Runs at each open, before it is recorded (the tests check what the progress holds then).</summary>
@@ -19,15 +21,14 @@ public sealed class RecordingUiController : IUiController
         OnOpen?.Invoke(uiType);
         OnOpenWithData?.Invoke(uiType, data);
         Opened.Add((uiType, data));
+        _open.Add(uiType);
     }
 
-    public void Close(UIType uiType)
-    {
-    }
+    public void Close(UIType uiType) => _open.Remove(uiType);
 
     public void Close(UILayer layerType)
     {
     }
 
-    public bool IsOpened(UIType uiType) => Opened.Any(o => o.Type == uiType);
+    public bool IsOpened(UIType uiType) => _open.Contains(uiType);
 }
