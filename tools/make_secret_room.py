@@ -565,6 +565,7 @@ def level1():
                                                                                              "shakeData": {"frequency": 2, "amplitude": 1.2, "time": 0.8}}},
                        {"target": "Volume", "active": False}]},
         dialogue,
+        slab_hint("secretroom_slab", (0, RIDE, 98.5), (2 * HW, 2, 2)),
         {"name": "VoiceBanks", "components": [{"type": G + "ChangeDialogsLocalizationView", "fields": {
             "loaders": {"keys": ["en", "ru"], "values": [{"bank": "audio/voice/en.bank.json"}, {"bank": "audio/voice/ru.bank.json"}]},
             "fallbackLoader": {"bank": "audio/voice/fallback.bank.json"}}}]},
@@ -652,6 +653,21 @@ def music_loop():
         f.write(dump({"duration": 0.1, "tracks": [{"kind": "audio", "keys": [{"time": 0, "event": MUSIC_EVENT}]}]}) + "\n")
 
 
+def slab_hint(id, position, size):
+    """A hint at the big platform's foot: a short speech on every entry. Its cut-scene's start also wakes the
+    platform, which waits at its path's start after each death of the hero until a cut-scene starts."""
+    speech = {"textKey": {"table": "TextLocalization", "key": "cutscene.secretroom.slab"},
+              "speakerKey": {"table": "TextLocalization", "key": "cutscene.secretroom.speaker"},
+              "hasNextButton": False, "delay": 1.8}
+    return {"id": id, "name": "Slab Hint", "layer": "Ignore Raycast", "transform": {"position": [r(v) for v in position]},
+            "components": [{"type": BOX, "fields": {"size": [r(v) for v in size], "isTrigger": True}},
+                           {"type": G + "CutSceneView", "fields": {"id": id}}],
+            "children": [{"id": id + "Item", "name": "Hint", "components": [
+                {"type": G + "CutSceneItemView", "fields": {"duration": 2, "dialogueController": {"ref": id + "Talk"}}}],
+                "children": [{"id": id + "Talk", "name": "Talk", "components": [{"type": G + "DialogueControllerView"}],
+                              "children": [{"id": id + "Line", "name": "Line", "components": [{"type": G + "DialogueSpeechView", "fields": speech}]}]}]}]}
+
+
 def music():
     return {"name": "Music", "components": [{"type": "Tolvek.Engine.Sequencing.SequencePlayer", "fields": {
         "sequence": "scenes/SecretRoom.music.sequence.json", "wrapMode": "Hold", "playOnStart": True}}]}
@@ -723,6 +739,7 @@ def trial():
         checkpoint("Island", 0, 31.0),
         checkpoint("Corridor", 0, 51.0),
         checkpoint("Gallery", 0, 113.5),
+        slab_hint("secretroom_trial_slab", (0, RIDE, 86.5), (2 * HW, 2, 1.5)),
         checkpoint("Finish", 0, 137.0),
         zone("Death Pit", (0, -5.5, 63.0), (2 * HW, 1, 98.0), [{"type": G + "DeathTriggerView"}]),
         {"id": "levelTimer", "name": "LevelTimer", "components": [{"type": G + "LevelTimerView", "fields": {
