@@ -301,6 +301,12 @@ def symbol_puzzle(z, on_solved):
             box("Slot Wall", (0, 2.0, z + 8.0), (7.5, 4.0, 0.4), mat("Wall"), id="slotWall")]
 
 
+def listener(name, creature, position, radius):
+    return {"name": name, "transform": {"position": [r(v) for v in position]}, "components": [
+        {"type": "Tolvek.Engine.Culling.CullingTarget", "fields": {"radius": radius, "offset": [0, 0.5, 0], "group": "Culling"}},
+        {"type": G + "PatrollingNpcCullingListenerView", "fields": {"patrollingNpcView": {"ref": creature}}}]}
+
+
 def stone_y(z):
     """The rolling stone's centre over the gallery's side ramp (7 degrees, centre 1.25 m high at z 62)."""
     return r(1.25 + 0.2 + (z - 62.0) * 0.1228 + 1.0)
@@ -444,6 +450,11 @@ def level1():
         {"template": "templates/creatures/GhostWalker.template.json", "id": "ghost", "name": "GhostWalker",
          "transform": {"position": [3.0, 0, 74.0], "rotation": [0, 90, 0]},
          "overrides": [{"target": "", "component": S + "MovingOnPathView", "fields": {"pathSpline": {"ref": "ghostPath"}, "speed": 1.2}}]},
+        # The creatures wake as they come into the main camera's view and park when they leave it.
+        {"id": "srCulling", "name": "Culling", "components": [{"type": "Tolvek.Engine.Culling.CullingGroup"}]},
+        listener("Catcher Listener", "catcher", (-5.0, 0, 58.5), 8),
+        listener("Charger Listener", "charger", (-5.5, 0, 72.0), 8),
+        listener("Ghost Listener", "ghost", (4.5, 0, 74.0), 4),
         path("stoneTrack", [[5.2, stone_y(72.0), 72.0], [5.2, stone_y(65.0), 65.0], [5.2, stone_y(58.0), 58.0], [5.2, stone_y(52.0), 52.0],
                             [5.2, 1.1, 51.6], [5.2, 1.1, 51.4], [5.2, 1.1, 51.2]]),
         {"template": "templates/creatures/RollingStone.template.json", "name": "RollingStone", "transform": {"position": [5.2, stone_y(72.0), 72.0]},
