@@ -56,12 +56,10 @@ public class RouteReplayTests
         var played = new List<string>();
         while (left.Count > 0)
         {
-            // The first level is where a new profile starts; then the next the catalogue opens (a level whose opener has
-            // no scene yet is played as if it were open: nothing could open it).
+            // The first level is where a new profile starts; then the next the catalogue opens.
             var level = first is not null && left.FirstOrDefault(l => l.Id == first) is { } starting
                 ? starting
-                : left.FirstOrDefault(l => only is not null || string.IsNullOrEmpty(l.OpenAfterLevelId) || progress.Data.IsLevelPassed(l.OpenAfterLevelId) ||
-                                           built.All(b => b.Id != l.OpenAfterLevelId))
+                : left.FirstOrDefault(l => only is not null || string.IsNullOrEmpty(l.OpenAfterLevelId) || progress.Data.IsLevelPassed(l.OpenAfterLevelId))
                   ?? throw new InvalidOperationException($"no level left opens: {string.Join(", ", left.Select(l => $"{l.Id} (after {l.OpenAfterLevelId})"))}");
             if (level.Id != first)
                 runner.LoadLevel(level);
