@@ -743,9 +743,11 @@ def trial():
 
     reducers = []
     for i, (x, y, z) in enumerate(((0, 1.2, 22.0), (0, 1.0, 33.0), (3.0, 1.0, 126.0))):
+        # The pickup's collect switches its zone off: each reducer counts once.
         reducers.append(zone(f"Time Reducer {i}", (x, y, z), (1.2, 2.0, 1.2),
-                             [{"type": G + "LevelTimeReducerView", "fields": {"reduction": 5}}],
-                             children=[pickup("Gem", f"Reducer Look {i}", i, (0, 0, 0), item="TimeReducer", look=mat("Reducer"))]))
+                             [{"type": G + "LevelTimeReducerView", "fields": {"reduction": 5}}], id=f"srtReducer{i}",
+                             children=[pickup("Gem", f"Reducer Look {i}", i, (0, 0, 0), item="TimeReducer", look=mat("Reducer"),
+                                              on_collected=[call(f"srtReducer{i}", "SetActive", False)])]))
     flow = [
         checkpoint("Island", 0, 31.0),
         checkpoint("Corridor", 0, 51.0),
