@@ -5,7 +5,10 @@ namespace Tolvek.Service;
 /// <summary>The level timer: game-clock time since the start, less reductions and pauses.</summary>
 public interface ILevelTimeHolder
 {
-    /// <summary>Seconds since <see cref="Start"/> less reductions and pauses; never below 0.</summary>
+    /// <summary>
+    /// Seconds since <see cref="Start"/> less reductions and pauses; never below 0. While no timer runs, counted
+    /// from the start of the running level (from launch before the first one).
+    /// </summary>
     float TimePassed { get; }
 
     IReadOnlyReactiveValue<bool> IsActive { get; }

@@ -19,6 +19,7 @@ public sealed class LevelTimeHolder : ILevelTimeHolder, IDisposeSubscriptions
         ArgumentNullException.ThrowIfNull(appTime);
         ArgumentNullException.ThrowIfNull(messageBus);
         _appTime = appTime;
+        messageBus.Subscribe<LevelStartedMessage>(_ => OnLevelStarted()).WithUnsubscribeIn(this);
     }
 
     public Action? SubscriptionsChain { get; set; }
@@ -76,6 +77,19 @@ public sealed class LevelTimeHolder : ILevelTimeHolder, IDisposeSubscriptions
     public void ReduceTime(float reduction) => _timeReduction += reduction;
 
     public void ShiftStartTimeToLastPause() => _startTime = _startPauseTime;
+
+    /// <summary>
+    /// A level with no running timer counts from its own start: without this its pass would record the game
+    /// time since launch, or the time frozen by the last level's exit pause. A timer started while the level
+    /// loaded keeps running.
+    /// </summary>
+    private void OnLevelStarted()
+    {
+        if (_isActive.Value)
+            return;
+        _startTime = _appTime.Time;
+        Clear();
+    }
 
     private void Clear()
     {

@@ -82,6 +82,9 @@ public class RouteReplayTests
                 _ => 0,
             };
             Assert.Equal(stars, pass.StarsCount);
+            // A level without a trial's timer counts from its own start, not from launch or the last level.
+            if (level.Type != LevelType.Trial)
+                Assert.True(result.LevelClockAtStart < 5f, $"{level.Id}: the level's clock read {result.LevelClockAtStart} s when the hero came into play");
             Assert.True(pass.MinTime > 0f && pass.MinTime <= result.LevelClockAtStart + result.GameSeconds + 0.1f,
                 $"{level.Id}: {pass.MinTime} s recorded for a route of {result.GameSeconds} s begun at {result.LevelClockAtStart} s of the level's clock");
             _output.WriteLine(FormattableString.Invariant(

@@ -7,11 +7,12 @@ namespace Tolvek.Tests.RunHolders;
 public class LevelTimeHolderTests
 {
     private readonly AppTime _clock = new();
+    private readonly MessageBus _bus = new();
     private readonly LevelTimeHolder _timer;
 
     public LevelTimeHolderTests()
     {
-        _timer = new LevelTimeHolder(_clock, new MessageBus());
+        _timer = new LevelTimeHolder(_clock, _bus);
     }
 
     private void At(float time) => _clock.Time = time;
@@ -100,6 +101,39 @@ public class LevelTimeHolderTests
         Assert.False(_timer.IsActive.Value);
         Assert.False(_timer.IsPaused.Value);
         Assert.Equal(50f, _timer.TimePassed);
+    }
+
+    [Fact]
+    public void A_level_without_a_running_timer_counts_from_its_own_start_not_from_launch_or_the_last_exit_pause()
+    {
+        At(45f); // launch, profile and intro
+        _bus.Publish(new LevelStartedMessage("Tutorial"));
+        At(60f);
+        Assert.Equal(15f, _timer.TimePassed, 4);
+        Assert.False(_timer.IsActive.Value);
+
+        _timer.Pause(); // the exit's pause
+        At(70f);
+        _bus.Publish(new LevelStartedMessage("Next"));
+        At(72f);
+        _timer.ReduceTime(1f); // a stray reducer in an untimed level
+        At(78f);
+        Assert.Equal(7f, _timer.TimePassed, 4);
+        Assert.False(_timer.IsPaused.Value);
+    }
+
+    [Fact]
+    public void A_timer_started_while_the_level_loaded_keeps_its_start_when_the_level_is_announced()
+    {
+        At(10f);
+        _timer.Start();
+        _timer.ReduceTime(2f);
+        At(12f);
+        _bus.Publish(new LevelStartedMessage("Trial"));
+        At(20f);
+
+        Assert.Equal(8f, _timer.TimePassed, 4);
+        Assert.True(_timer.IsActive.Value);
     }
 
     [Fact]
