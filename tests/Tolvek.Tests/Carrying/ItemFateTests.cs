@@ -184,4 +184,27 @@ public class ItemFateTests
         rig.Rig.RunSteps(20);
         Assert.Same(stone.ItemsParent, stone.Transform.Parent);
     }
+
+    [Fact]
+    public void A_throw_goes_along_the_heros_facing_after_he_turned_with_the_item_in_his_hands()
+    {
+        using var rig = new CarryingRig();
+        var crate = rig.PickUp("LightCrate");
+        var body = crate.Rigidbody!;
+        // Turn him a quarter round while carrying: he faces +x.
+        rig.Rig.Device.SetLeftStick(new Vector2(1f, 0f));
+        rig.Rig.RunSteps(40);
+        rig.Rig.Device.SetLeftStick(Vector2.Zero);
+        rig.Rig.RunSteps(20);
+        var facing = rig.Rig.Player!.Transform.Forward;
+        Vector3? velocity = null;
+        crate.Presenter!.IsDropped.Subscribe(_ => velocity = body.Velocity, withCurrent: false);
+
+        rig.Interact();
+        Assert.True(rig.RunUntil(() => velocity is not null, 20));
+
+        var flat = Vector3.Normalize(velocity!.Value with { Y = 0f });
+        Assert.InRange(Vector3.Dot(facing, Vector3.UnitX), 0.95f, 1.01f);
+        Assert.InRange(Vector3.Dot(flat, facing), 0.98f, 1.01f);
+    }
 }
