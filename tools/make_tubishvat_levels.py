@@ -141,7 +141,7 @@ def line(a, b):
     return [[a[i] + (b[i] - a[i]) * k / 3 for i in range(3)] for k in range(4)]
 
 
-def checkpoint(key, ground_y, z, half=HW):
+def checkpoint(key, ground_y, z, half=HW, on_respawn=None):
     lit, dim = f"checkpoint{key}Lit", f"checkpoint{key}Dim"
     flag = {"name": "Flag", "transform": {"position": [r(-half + 0.8), r(-RIDE), 0]}, "children": [
         box("Pole", (0, 1.1, 0), (0.12, 2.2, 0.12), mat("Flag"), collider=False),
@@ -151,6 +151,8 @@ def checkpoint(key, ground_y, z, half=HW):
     events = {"id": key,
               "onActivated": [call(lit, "SetActive", True), call(dim, "SetActive", False)],
               "onDeactivated": [call(dim, "SetActive", True), call(lit, "SetActive", False)]}
+    if on_respawn:
+        events["onRespawnComplete"] = on_respawn
     return zone(f"Checkpoint {key}", (0, ground_y + RIDE, z), (2 * half, 2, 1),
                 [{"type": G + "RespawnTriggerView", "fields": events}], children=[flag])
 
@@ -373,6 +375,14 @@ def pursuit(z0, ground, safe_z, bridge_z0, bridge_z1):
                        "components": [{"type": BODY, "fields": {"isKinematic": True, "useGravity": False}},
                                       {"type": BOX, "fields": {"size": [1.6, 2.6, 1.6], "center": [0, 1.3, 0.4], "isTrigger": True}},
                                       {"type": G + "DeathTriggerView"}]}]},
+        # A death puts the pursuer to sleep once it is back on its respawn marker; it wakes a moment after the hero is
+        # back at the lowland checkpoint. Awake meanwhile, it would run its whole lane to the save zone and wait there.
+        {"id": "pursuerSleep", "name": "Pursuer Sleeps On Death", "components": [
+            {"type": G + "CharacterDeathListenerView", "fields": {
+                "onPlayerDied": [call("pursuerSleep", "StartTimer", component=G + "OnTimerEvent")]}},
+            {"type": G + "OnTimerEvent", "fields": {"delay": 0.1, "callBacks": [call("pursuer", "SetActive", False)]}}]},
+        {"id": "pursuerWake", "name": "Pursuer Wakes After Respawn", "components": [
+            {"type": G + "OnTimerEvent", "fields": {"delay": 1.0, "callBacks": [call("pursuer", "SetActive", True)]}}]},
         enter_zone("Chase Start", (0, ground + RIDE, z0 + 6), (2 * HW, 2, 1), [call("pursuer", "SetActive", True)]),
         enter_zone("Safe Place", (0, ground + RIDE, safe_z + 1), (2 * HW, 2, 1.5), [complete("achSafePlace")]),
         box("Save Zone Ring", (0, ground + 0.02, safe_z + 2), (4.5, 0.04, 4.5), LAMP_ON, layer="Default", collider=False, mesh="Cylinder"),
@@ -522,7 +532,7 @@ def story():
             checkpoint("Gully", 0, 32),
             checkpoint("Terrace", 3.6, 79),
             checkpoint("Meadow", 0, 102),
-            checkpoint("Lowland", LOW, 140),
+            checkpoint("Lowland", LOW, 140, on_respawn=[call("pursuerWake", "StartTimer", component=G + "OnTimerEvent")]),
             arch(EXIT_Z - 0.8, LOW),
             exit_zone(EXIT_Z, LOW),
         ] + flow},
