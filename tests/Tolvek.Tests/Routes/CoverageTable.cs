@@ -30,8 +30,6 @@ internal static class CoverageTable
         "mechanism/SelectFromSeveralPathsComponent",
         "mechanism/ShiningDataStreamerView",
         "creature/Birds",
-        "creature/ElectricTraps",
-        "creature/Slime",
         "collectable/Dreidel",
     };
 

@@ -77,6 +77,9 @@ public partial class CoverageTableTests
         Assert.Contains("HanukkahLevel1", table["screen/LevelComplete"]);
         Assert.Contains("TutorialLevel1", table["screen/Tutorials"]);
         Assert.Contains("TutorialLevel1", table["forced/Death"]);
+        // Pooled hazards come with the creatures that make them, and only with those.
+        Assert.Equal(new[] { "TuBiShvatLevel1" }, table["creature/Slime"]);
+        Assert.Equal(new[] { "HanukkahLevel2" }, table["creature/ElectricTraps"]);
         // Every category has kinds, and each forced state has causes that are scene components.
         foreach (var category in new[] { "mechanism/", "creature/", "puzzle/", "forced/", "collectable/", "screen/" })
             Assert.Contains(table.Keys, k => k.StartsWith(category, StringComparison.Ordinal));
@@ -127,12 +130,18 @@ public partial class CoverageTableTests
         var projectScenes = ConfigLoader.Parse<ProjectScenes>(File.ReadAllText(RepositoryFiles.Path("content/data/ProjectScenes.json")))!;
         // The interface scene (the HUD) is there in every level.
         var everyLevel = Closure(new[] { RepositoryFiles.Path(projectScenes.UIScene.Path!) }, content);
+        // The run-wide pools (filled from templates the game core's installers name) and the items they hold.
+        var runWide = Closure(new[] { RepositoryFiles.Path(projectScenes.GameCore.Path!) }, content)
+            .SelectMany(f => Components(Read(f))).Select(c => Resolve(c.Type)).OfType<Type>().ToHashSet();
+        var pools = PooledItems().Where(p => runWide.Contains(p.Value)).ToDictionary(p => p.Key, p => p.Value);
         foreach (var level in catalogue.Levels.Where(l => File.Exists(RepositoryFiles.Path(l.MainScene.Path!))))
         {
             var roots = new[] { level.MainScene }.Concat(level.AdditionalScenes.Scenes ?? Array.Empty<SceneReference>())
                 .Select(s => RepositoryFiles.Path(s.Path!));
             var placed = Closure(roots, content).SelectMany(f => Components(Read(f))).ToList();
             var types = placed.Select(c => Resolve(c.Type)).OfType<Type>().ToHashSet();
+            // What a placed creature makes from a run-wide pool is placed with it (the slimer's slime, the traps).
+            types.UnionWith(types.SelectMany(t => MadeFromPools(t, pools, sources)).ToList());
             foreach (var t in types)
             {
                 if (mechanisms.Contains(t))
@@ -183,6 +192,99 @@ public partial class CoverageTableTests
         }
 
         return table;
+    }
+
+    /// <summary>The game's template pools (subclasses of the engine's template pool) and the component each holds.</summary>
+    private static Dictionary<Type, Type> PooledItems()
+    {
+        var pools = new Dictionary<Type, Type>();
+        foreach (var type in Game.GetTypes().Where(t => !t.IsAbstract))
+        {
+            for (var t = type.BaseType; t is not null; t = t.BaseType)
+            {
+                if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(Tolvek.Engine.Composition.TemplatePool<>))
+                {
+                    pools[type] = t.GenericTypeArguments[0];
+                    break;
+                }
+            }
+        }
+
+        return pools;
+    }
+
+    /// <summary>
+    /// The pooled items a component takes: its view's or presenter's source names the pool, or names an interface of
+    /// the game that only sources naming the pool (and the component's own) use besides its implementations (a
+    /// holder handing the component's settings to the state that lays the items).
+    /// </summary>
+    private static IEnumerable<Type> MadeFromPools(Type component, Dictionary<Type, Type> pools, Dictionary<string, List<string>> sources)
+    {
+        lock (Made)
+        {
+            if (!Made.TryGetValue(component, out var made))
+                Made[component] = made = FindMadeFromPools(component, pools, sources).ToList();
+            return made;
+        }
+    }
+
+    private static readonly Dictionary<Type, List<Type>> Made = new();
+
+    private static IEnumerable<Type> FindMadeFromPools(Type component, Dictionary<Type, Type> pools, Dictionary<string, List<string>> sources)
+    {
+        if (pools.Count == 0 || !typeof(SceneComponent).IsAssignableFrom(component))
+            yield break;
+        var own = SourcesOf(component, sources).Concat(PresenterOf(component) is { } p ? SourcesOf(p, sources) : Enumerable.Empty<string>())
+            .ToHashSet(StringComparer.Ordinal);
+        var allFiles = sources.Values.SelectMany(f => f).Distinct().ToList();
+        foreach (var (pool, item) in pools)
+        {
+            var poolUsers = Users(pool.Name, allFiles);
+            if (own.Any(poolUsers.Contains))
+            {
+                yield return item;
+                continue;
+            }
+
+            foreach (var holder in Game.GetTypes().Where(t => t.IsInterface && own.Any(f => Names(f, t.Name))))
+            {
+                var users = Users(holder.Name, allFiles);
+                users.ExceptWith(SourcesOf(holder, sources));
+                foreach (var impl in Game.GetTypes().Where(t => t != holder && holder.IsAssignableFrom(t)))
+                    users.ExceptWith(SourcesOf(impl, sources));
+                if (users.Any(poolUsers.Contains) && users.All(f => poolUsers.Contains(f) || own.Contains(f)))
+                {
+                    yield return item;
+                    break;
+                }
+            }
+        }
+    }
+
+    private static readonly Dictionary<string, HashSet<string>> UsersByName = new(StringComparer.Ordinal);
+
+    /// <summary>The source files that name the type (as a whole word).</summary>
+    private static HashSet<string> Users(string typeName, List<string> files)
+    {
+        lock (UsersByName)
+        {
+            if (!UsersByName.TryGetValue(typeName, out var users))
+                UsersByName[typeName] = users = files.Where(f => Names(f, typeName)).ToHashSet(StringComparer.Ordinal);
+            return new HashSet<string>(users, StringComparer.Ordinal);
+        }
+    }
+
+    private static readonly Dictionary<string, HashSet<string>> SourceWords = new(StringComparer.Ordinal);
+
+    /// <summary>Whether the source file names the identifier.</summary>
+    private static bool Names(string file, string typeName)
+    {
+        lock (SourceWords)
+        {
+            if (!SourceWords.TryGetValue(file, out var words))
+                SourceWords[file] = words = Identifier().Matches(File.ReadAllText(file)).Select(m => m.Value).ToHashSet(StringComparer.Ordinal);
+            return words.Contains(typeName);
+        }
     }
 
     /// <summary>The screens opened, directly or through each other, from the first ones.</summary>
@@ -434,6 +536,9 @@ public partial class CoverageTableTests
 
     [GeneratedRegex(@"UIType\.(\w+)")]
     private static partial Regex ScreenNamed();
+
+    [GeneratedRegex(@"[A-Za-z_][A-Za-z0-9_]*")]
+    private static partial Regex Identifier();
 
     [GeneratedRegex(@"Open\(\s*UIType\.(\w+)")]
     private static partial Regex OpenCall();
