@@ -130,18 +130,18 @@ public partial class CoverageTableTests
         var projectScenes = ConfigLoader.Parse<ProjectScenes>(File.ReadAllText(RepositoryFiles.Path("content/data/ProjectScenes.json")))!;
         // The interface scene (the HUD) is there in every level.
         var everyLevel = Closure(new[] { RepositoryFiles.Path(projectScenes.UIScene.Path!) }, content);
-        // The run-wide pools (filled from templates the game core's installers name) and the items they hold.
-        var runWide = Closure(new[] { RepositoryFiles.Path(projectScenes.GameCore.Path!) }, content)
-            .SelectMany(f => Components(Read(f))).Select(c => Resolve(c.Type)).OfType<Type>().ToHashSet();
-        var pools = PooledItems().Where(p => runWide.Contains(p.Value)).ToDictionary(p => p.Key, p => p.Value);
+        // The run-wide pools and factories and the components of the templates the game core's installers fill them with.
+        var pools = RunWideMakers(RepositoryFiles.Path(projectScenes.GameCore.Path!), content, sources);
         foreach (var level in catalogue.Levels.Where(l => File.Exists(RepositoryFiles.Path(l.MainScene.Path!))))
         {
             var roots = new[] { level.MainScene }.Concat(level.AdditionalScenes.Scenes ?? Array.Empty<SceneReference>())
                 .Select(s => RepositoryFiles.Path(s.Path!));
             var placed = Closure(roots, content).SelectMany(f => Components(Read(f))).ToList();
+            // What a placed component makes from a run-wide pool or factory is placed with it (the slimer's slime,
+            // the electrician's traps, a bonus chest's bonus).
+            var makers = placed.Select(c => Resolve(c.Type)).OfType<Type>().Distinct().SelectMany(t => MadeFromPools(t, pools, sources)).ToHashSet();
+            placed.AddRange(makers.SelectMany(m => pools[m]));
             var types = placed.Select(c => Resolve(c.Type)).OfType<Type>().ToHashSet();
-            // What a placed creature makes from a run-wide pool is placed with it (the slimer's slime, the traps).
-            types.UnionWith(types.SelectMany(t => MadeFromPools(t, pools, sources)).ToList());
             foreach (var t in types)
             {
                 if (mechanisms.Contains(t))
@@ -194,31 +194,41 @@ public partial class CoverageTableTests
         return table;
     }
 
-    /// <summary>The game's template pools (subclasses of the engine's template pool) and the component each holds.</summary>
-    private static Dictionary<Type, Type> PooledItems()
+    /// <summary>
+    /// The pools and factories the game's installers bind from a template parameter, each with the components of the
+    /// template that the game core scene's installers set under that name.
+    /// </summary>
+    private static Dictionary<Type, List<(string Type, JObject? Fields)>> RunWideMakers(string gameCore, string content,
+        Dictionary<string, List<string>> sources)
     {
-        var pools = new Dictionary<Type, Type>();
-        foreach (var type in Game.GetTypes().Where(t => !t.IsAbstract))
+        var templates = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var field in Read(gameCore)["installers"]?.OfType<JObject>().SelectMany(i => (i["fields"] as JObject)?.Properties() ?? Enumerable.Empty<JProperty>())
+                 ?? Enumerable.Empty<JProperty>())
         {
-            for (var t = type.BaseType; t is not null; t = t.BaseType)
+            if (field.Value is JObject { } o && o.Value<string>("template") is { } template)
+                templates[field.Name] = Path.Combine(content, template);
+        }
+
+        var makers = new Dictionary<Type, List<(string Type, JObject? Fields)>>();
+        foreach (var file in sources.Values.SelectMany(f => f).Distinct().Where(f => f.Contains("/Install/", StringComparison.Ordinal)))
+        {
+            foreach (Match m in TemplateBinding().Matches(File.ReadAllText(file)))
             {
-                if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(Tolvek.Engine.Composition.TemplatePool<>))
-                {
-                    pools[type] = t.GenericTypeArguments[0];
-                    break;
-                }
+                if (templates.TryGetValue(m.Groups[2].Value, out var template) &&
+                    Game.GetTypes().FirstOrDefault(t => t.Name == m.Groups[1].Value) is { } maker)
+                    makers[maker] = Closure(new[] { template }, content).SelectMany(f => Components(Read(f))).ToList();
             }
         }
 
-        return pools;
+        return makers;
     }
 
     /// <summary>
-    /// The pooled items a component takes: its view's or presenter's source names the pool, or names an interface of
+    /// The pools and factories a component takes from: its view's or presenter's source names the pool, or names an interface of
     /// the game that only sources naming the pool (and the component's own) use besides its implementations (a
     /// holder handing the component's settings to the state that lays the items).
     /// </summary>
-    private static IEnumerable<Type> MadeFromPools(Type component, Dictionary<Type, Type> pools, Dictionary<string, List<string>> sources)
+    private static IEnumerable<Type> MadeFromPools(Type component, Dictionary<Type, List<(string Type, JObject? Fields)>> pools, Dictionary<string, List<string>> sources)
     {
         lock (Made)
         {
@@ -230,19 +240,32 @@ public partial class CoverageTableTests
 
     private static readonly Dictionary<Type, List<Type>> Made = new();
 
-    private static IEnumerable<Type> FindMadeFromPools(Type component, Dictionary<Type, Type> pools, Dictionary<string, List<string>> sources)
+    /// <summary>The item type of a template pool or factory.</summary>
+    private static Type? ItemOf(Type maker)
+    {
+        for (var t = maker.BaseType; t is not null; t = t.BaseType)
+        {
+            if (t.IsGenericType && t.GenericTypeArguments.Length == 1 && t.Namespace == "Tolvek.Engine.Composition")
+                return t.GenericTypeArguments[0];
+        }
+
+        return null;
+    }
+
+    private static IEnumerable<Type> FindMadeFromPools(Type component, Dictionary<Type, List<(string Type, JObject? Fields)>> pools, Dictionary<string, List<string>> sources)
     {
         if (pools.Count == 0 || !typeof(SceneComponent).IsAssignableFrom(component))
             yield break;
         var own = SourcesOf(component, sources).Concat(PresenterOf(component) is { } p ? SourcesOf(p, sources) : Enumerable.Empty<string>())
             .ToHashSet(StringComparer.Ordinal);
         var allFiles = sources.Values.SelectMany(f => f).Distinct().ToList();
-        foreach (var (pool, item) in pools)
+        // An item names its own pool to go back to it: it makes none.
+        foreach (var pool in pools.Keys.Where(p => ItemOf(p) is not { } item || !item.IsAssignableFrom(component)))
         {
             var poolUsers = Users(pool.Name, allFiles);
             if (own.Any(poolUsers.Contains))
             {
-                yield return item;
+                yield return pool;
                 continue;
             }
 
@@ -254,7 +277,7 @@ public partial class CoverageTableTests
                     users.ExceptWith(SourcesOf(impl, sources));
                 if (users.Any(poolUsers.Contains) && users.All(f => poolUsers.Contains(f) || own.Contains(f)))
                 {
-                    yield return item;
+                    yield return pool;
                     break;
                 }
             }
@@ -536,6 +559,9 @@ public partial class CoverageTableTests
 
     [GeneratedRegex(@"UIType\.(\w+)")]
     private static partial Regex ScreenNamed();
+
+    [GeneratedRegex(@"Bind(?:Pool|Factory)<\w+,\s*(\w+)>\(\s*(\w+)")]
+    private static partial Regex TemplateBinding();
 
     [GeneratedRegex(@"[A-Za-z_][A-Za-z0-9_]*")]
     private static partial Regex Identifier();
