@@ -134,11 +134,11 @@ def courtyard(lv):
     lv.donut((12, 1.0, 4.6))
     lv.flow.append(h.checkpoint("Courtyard", (4, RIDE, 0), 2 * HALF, (0, -HALF + 0.8), axis="x"))
     lv.flow.append(greeting())
-    bonus_chest(lv, (-7, 0, -4.8))
+    bonus_chest(lv, (4.5, 0, 5.0))
 
 
 def bonus_chest(lv, position):
-    """The bonus chest behind the start: opened by walking up to it, it may throw out the biome's bonus (a dreidel),
+    """The bonus chest by the courtyard's north wall, facing the lane: opened by walking up to it, it may throw out the biome's bonus (a dreidel),
     the more likely the more chests have come up empty before (GameConfig)."""
     with open("content/templates/collectables/BonusChest.template.json", encoding="utf-8") as f:
         root = copy.deepcopy(json.load(f)["root"])
@@ -151,9 +151,9 @@ def bonus_chest(lv, position):
 
     rename(root)
     root["name"] = "Bonus Chest"
-    root["transform"] = {"position": vec(position)}
+    root["transform"] = {"position": vec(position), "rotation": [0, 180, 0]}
     lv.flow.append(root)
-    lv.flow.append(h.enter_zone("Bonus Chest Zone", (position[0], RIDE, position[2] + 1.1), (1.6, 2, 1.2), [
+    lv.flow.append(h.enter_zone("Bonus Chest Zone", (position[0], RIDE, position[2] - 1.1), (1.6, 2, 1.2), [
         call("bonusChest", "Spawn", component=G + "DreidelSpawnView"),
         call("bonusLidClosed", "SetActive", False), call("bonusLidOpen", "SetActive", True)]))
 
@@ -368,7 +368,7 @@ def dark_tunnel(lv):
     lv.flow.append(zone("Shadow Fear", (91.5, 1.2, -2.45), (5, 2.4, 1.1), [{"type": G + "FearTriggerView", "fields": {
         "isTriggerOnce": False, "isClearTriggeredOnDeath": False, "fearTime": 1.5}}]))
     for i, x in enumerate((89.8, 91.5, 93.2)):
-        lv.geometry.append(look(f"Shadow Wisp {i}", (x, 0.9 + 0.35 * (i % 2), -2.7), (0.9, 1.3, 0.5), mat("DarkTrim"), mesh="Sphere"))
+        lv.geometry.append(look(f"Shadow Wisp {i}", (x, 0.9 + 0.35 * (i % 2), -2.7), (0.9, 1.3, 0.5), mat("Shadow"), mesh="Sphere"))
     # Runes on the walls that shine up as the hero passes them.
     for i in range(6):
         x = x0 + 2.5 + 3 * i
