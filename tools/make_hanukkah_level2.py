@@ -5,16 +5,19 @@ and its lighting scene. Run tools/make_hanukkah_trial.py first (it writes the bi
 About 170 m, laid out here along +x and turned as a whole (the `Level` object) to run along +z in the world, where the
 follow camera looks (a point (x, y, z) below is (-z, y, x) in the world; the routes use world points). Six sections:
 - the courtyard (ground 0): the old lamplighter's greeting (a dialogue that plays once and leaves the controls
-  free), sparks, the first chest, a donut;
+  free), sparks, the first chest, a donut, and a bonus chest by the north wall (it may throw out a dreidel);
 - the melt garden: a press plate lights a melt lamp over a 6 m pit, whose light makes the meltable bridge solid;
   an always-lit lamp melts a doorway through the inverse wall behind; the second chest;
 - the light court: a press plate switches the lens that lets the source's beam out, a wall mirror turns it onto
   the rotating cube, and each turn (E at the cube) lights the next receiver: the north crystal, the north-east
-  crystal, then the receiver beside the east door, which opens it; three candles above show the lit receivers;
+  crystal (through a static relay cube that casts the beam on), then the receiver beside the east door, which opens
+  it; three candles above show the lit receivers;
 - the creature yard: a scarer and an electrician patrol the strips either side of the lane (a donut in each),
   a walker patrols behind the scarer, and a rotation wheel raises the portcullis of a treasure nook;
-- the dark tunnel, a narrow canyon of black stone, unlit, with a second treasure nook;
-- the platforms: appearing platforms, then the gears platform across the pit, a trampoline onto the 5 m terrace
+- the dark tunnel, a narrow canyon of black stone, unlit, with a second treasure nook, runes on the walls that shine up
+  as the hero passes and a violet shadow on the south wall that frightens him into fleeing from it;
+- the platforms: appearing platforms, then the gears platform across the pit (a marker halfway turns it a quarter,
+  gears on the north wall turn all the while), a trampoline onto the 5 m terrace
   with the key, the last donut, a third treasure nook on a ledge and the exit under the candle arch.
 Five chests of four sparks and 80 placed sparks make 100. Achievement stages are placed where their deed is
 done (see `achievements`). `Sections` names each section's marker for the routes.

@@ -4,9 +4,11 @@ scenes/TuBiShvatTrialsLevel1.scene.json and the puzzle level scenes/TuBiShvatPuz
 additive lighting scene (green, growing: a warm spring sun, green fog and sky), the music sequence and its two loops
 (synthesised here), the biome's palette (kit/materials/TuBiShvat/Level/) and its pickup looks.
 
-The story level runs about 230 m along +z: the orchard (the gardener's greeting, a slime creature, the carried items,
-a ledge block), the thorn gully (thorns, two spitters, mud, a pit with a bridge or turning platforms), the terrace
-(two climbs, a glide over a gap, a slope slid down), the meadow and the cable car over the chasm, and the lowland
+The story level runs about 230 m along +z: the orchard (the gardener's greeting, the gardener turning to watch the hero,
+a slime creature, the carried items, a ledge block, and the orchard gate where a carried item drops and goes back to its
+place), the thorn gully (thorns, two spitters, mud, a pit with a bridge or turning platforms), the terrace
+(two climbs, a glide over a gap, a slope slid down), the meadow (two birds on a generated circle by the right tree,
+perching on its crown now and then, and a butterfly keeping above the hero) and the cable car over the chasm, and the lowland
 chase (the pursuer, its anger zone on the bridge, the save zone before the exit). Five checkpoints; 60 sparks in
 trails and five chests of four make the catalogue's 80 (stars at 24, 48 and 72).
 
