@@ -31,7 +31,7 @@ COLOURS = {
     "Flame": ("#FFC857", [1.0, 0.7, 0.25]), "Candle": ("#F5F0E1", [0.2, 0.2, 0.18]), "Arch": ("#9FE8FF", [0.35, 0.8, 1.0]),
     "Donut": ("#D98C5F", [0.3, 0.2, 0.05]), "Key": ("#F2C94C", [0.3, 0.2, 0.05]), "Flag": ("#40506E", None),
     "Reducer": ("#FFD23F", [0.9, 0.65, 0.1]), "ReducerRing": ("#6FD3FF", [0.2, 0.6, 0.9]), "Door": ("#7A4E2C", None),
-    "Robe": ("#3E5FA8", None), "Skin": ("#E8C39E", None),
+    "Robe": ("#3E5FA8", None), "Skin": ("#E8C39E", None), "Shadow": ("#2B1A45", [0.3, 0.1, 0.45]),
 }
 
 

@@ -5,21 +5,26 @@ and its lighting scene. Run tools/make_hanukkah_trial.py first (it writes the bi
 About 170 m, laid out here along +x and turned as a whole (the `Level` object) to run along +z in the world, where the
 follow camera looks (a point (x, y, z) below is (-z, y, x) in the world; the routes use world points). Six sections:
 - the courtyard (ground 0): the old lamplighter's greeting (a dialogue that plays once and leaves the controls
-  free), sparks, the first chest, a donut;
+  free), sparks, the first chest, a donut, and a bonus chest by the north wall (it may throw out a dreidel);
 - the melt garden: a press plate lights a melt lamp over a 6 m pit, whose light makes the meltable bridge solid;
   an always-lit lamp melts a doorway through the inverse wall behind; the second chest;
 - the light court: a press plate switches the lens that lets the source's beam out, a wall mirror turns it onto
   the rotating cube, and each turn (E at the cube) lights the next receiver: the north crystal, the north-east
-  crystal, then the receiver beside the east door, which opens it; three candles above show the lit receivers;
+  crystal (through a static relay cube that casts the beam on), then the receiver beside the east door, which opens
+  it; three candles above show the lit receivers;
 - the creature yard: a scarer and an electrician patrol the strips either side of the lane (a donut in each),
   a walker patrols behind the scarer, and a rotation wheel raises the portcullis of a treasure nook;
-- the dark tunnel, a narrow canyon of black stone, unlit, with a second treasure nook;
-- the platforms: appearing platforms, then the gears platform across the pit, a trampoline onto the 5 m terrace
+- the dark tunnel, a narrow canyon of black stone, unlit, with a second treasure nook, runes on the walls that shine up
+  as the hero passes and a violet shadow on the south wall that frightens him into fleeing from it;
+- the platforms: appearing platforms, then the gears platform across the pit (a marker halfway turns it a quarter,
+  gears on the north wall turn all the while), a trampoline onto the 5 m terrace
   with the key, the last donut, a third treasure nook on a ledge and the exit under the candle arch.
 Five chests of four sparks and 80 placed sparks make 100. Achievement stages are placed where their deed is
 done (see `achievements`). `Sections` names each section's marker for the routes.
 Run from the repository root: python3 tools/make_hanukkah_level2.py
 """
+import copy
+import json
 import os
 import sys
 
@@ -132,6 +137,28 @@ def courtyard(lv):
     lv.donut((12, 1.0, 4.6))
     lv.flow.append(h.checkpoint("Courtyard", (4, RIDE, 0), 2 * HALF, (0, -HALF + 0.8), axis="x"))
     lv.flow.append(greeting())
+    bonus_chest(lv, (4.5, 0, 5.0))
+
+
+def bonus_chest(lv, position):
+    """The bonus chest by the courtyard's north wall, facing the lane: opened by walking up to it, it may throw out the biome's bonus (a dreidel),
+    the more likely the more chests have come up empty before (GameConfig)."""
+    with open("content/templates/collectables/BonusChest.template.json", encoding="utf-8") as f:
+        root = copy.deepcopy(json.load(f)["root"])
+
+    def rename(o):
+        if "id" in o:
+            o["id"] = "bonus" + o["id"][0].upper() + o["id"][1:]
+        for c in o.get("children", []):
+            rename(c)
+
+    rename(root)
+    root["name"] = "Bonus Chest"
+    root["transform"] = {"position": vec(position), "rotation": [0, 180, 0]}
+    lv.flow.append(root)
+    lv.flow.append(h.enter_zone("Bonus Chest Zone", (position[0], RIDE, position[2] - 1.1), (1.6, 2, 1.2), [
+        call("bonusChest", "Spawn", component=G + "DreidelSpawnView"),
+        call("bonusLidClosed", "SetActive", False), call("bonusLidOpen", "SetActive", True)]))
 
 
 def greeting():
@@ -206,6 +233,8 @@ def light_court(lv):
         t(LIGHT + "Mirror.template.json", "Wall Mirror", (x0 + 12, Y, -8), rotation=[0, 135, 0], oid="wallMirror"),
         box("Mirror Wall", (x0 + 12.3, 1.5, -8.3), (3, 3, 0.3), mat("Wall"), rotation=[0, 135, 0]),
         t(LIGHT + "RotatingCube.template.json", "Rotating Cube", (x0 + 12, Y, -2), oid="rotatingCube"),
+        # A static cube relays the rotating cube's first beam on to the north crystal: lit, it casts its own.
+        t(LIGHT + "StaticCube.template.json", "Relay Cube", (x0 + 12, Y, 4.5), oid="relayCube"),
     ]
     turn = [call("rotatingCube", "TurnNext", component="LightCubeView")]
     light.append(t("templates/zones/InteractionActivation.template.json", "Cube Zone", (x0 + 10.4, 1, -2), scale=(1.6, 2, 2.2),
@@ -338,6 +367,24 @@ def dark_tunnel(lv):
     lv.flow.append(h.enter_zone("Treasure Nook Two", (96, RIDE, 5.2), (1.8, 2, 1.6), [h.complete("achTreasureHunter")]))
     lv.spark_row((x0 + 2, 0.5), (x1 - 2, 0.5), 8)
     lv.flow.append(h.enter_zone("Through The Dark", (x1 - 1, RIDE, 0.5), (1, 2, 7), [h.complete("achIHaveNoFear")]))
+    # A shadow clings to the south wall: brushing it frightens the hero, who flees from it for a moment.
+    lv.flow.append(zone("Shadow Fear", (91.5, 1.2, -2.45), (5, 2.4, 1.1), [{"type": G + "FearTriggerView", "fields": {
+        "isTriggerOnce": False, "isClearTriggeredOnDeath": False, "fearTime": 1.5}}]))
+    for i, x in enumerate((89.8, 91.5, 93.2)):
+        lv.geometry.append(look(f"Shadow Wisp {i}", (x, 0.9 + 0.35 * (i % 2), -2.7), (0.9, 1.3, 0.5), mat("Shadow"), mesh="Sphere"))
+    # Runes on the walls that shine up as the hero passes them.
+    for i in range(6):
+        x = x0 + 2.5 + 3 * i
+        zz = -2.98 if i % 2 == 0 else 3.98
+        if 94.6 < x < 97.4:
+            zz = -2.98
+        rid = f"rune{i}"
+        lv.geometry.append({"id": rid, "name": f"Rune {i}", "layer": "Default",
+                            "transform": {"position": vec((x, 1.6, zz)), "rotation": [90, 0, 0], "scale": [0.5, 0.04, 0.5]},
+                            "components": [{"type": MR, "fields": {"mesh": "Cylinder", "material": "materials/effects/Shining.material.json"}},
+                                           {"type": G + "ShiningDataStreamerView", "fields": {
+                                               "shiningRenderer": {"ref": rid}, "alpha": 0, "showOnAwake": True, "showDuration": 1,
+                                               "hideDuration": 0.5, "additiveForced": 0}}]})
 
 
 def platforms(lv):
@@ -365,6 +412,11 @@ def platforms(lv):
     lv.flow.append(t("templates/platforms/GearsMovingPlatform.template.json", "Gears Platform", (125.6, y, 0.5), oid="gearsPlatform",
                      overrides=[{"target": "", "component": S + "MovingOnPathView", "fields": {
                          "pathSpline": {"ref": "gearsPath"}, "speed": 3.0, "stopOnEndTime": 1.2}}]))
+    # A marker halfway turns the gears platform a quarter round under the hero.
+    lv.flow.append({"name": "Gears Turn Marker", "layer": "Ignore Raycast", "transform": {"position": vec((132, y + 0.5, 0.5)), "rotation": [0, 90, 0]},
+                    "components": [{"type": BOX, "fields": {"size": [3.4, 2, 0.4], "isTrigger": True}},
+                                   {"type": G + "ChangeRotationComponent", "fields": {"expectedObjectTag": "Platform"}}]})
+    gear_wall(lv, (131, 2.6, HALF - 0.15))
     lv.geometry.append(slab("Landing", 140, 152, -HALF, HALF, 0))
     lv.spark_row((141, 0.5), (147, 0.5), 4)
     lv.chest((142, 0, -4.6), 0, (143.5, RIDE, 0), (1, 2, 2 * HALF))
@@ -389,6 +441,28 @@ def platforms(lv):
     lv.flow.append(h.arch((166.8, TERRACE, 0.5), rotation_y=90))
     lv.flow.append(h.exit_zone((167.6, TERRACE + RIDE, 0.5), (2, 2, 3)))
     lv.flow.append(h.enter_zone("No Step Back Gate", (166, TERRACE + 2, 0), (1.2, 4, 2 * HALF), [h.complete("achNoStepBack")], id="noStepBackGate"))
+
+
+def gear(name, teeth, clockwise, radius, position):
+    """A gear facing -z: a mount turned so the gear's own y axis points along z, spokes to show it turn."""
+    spokes = [{"name": f"Tooth{i}", "transform": {"position": [0, 0, 0], "rotation": [0, i * 45, 0], "scale": [2.1, 1.2, 0.18]},
+               "components": [{"type": MR, "fields": {"mesh": "Box", "material": "templates/platforms/materials/GearTooth.material.json"}}]}
+              for i in range(4)]
+    return {"name": name + " Mount", "transform": {"position": vec(position), "rotation": [90, 0, 0], "scale": [radius, 0.12, radius]},
+            "children": [{"id": name.replace(" ", "").lower(), "name": name, "components": [
+                {"type": MR, "fields": {"mesh": "Cylinder", "material": "templates/platforms/materials/Gear.material.json"}},
+                {"type": G + "GearView", "fields": {"teethCount": teeth, "isClockwise": clockwise, "axis": "Y"}}],
+                "children": spokes}]}
+
+
+def gear_wall(lv, position):
+    """Three gears on the pit's north wall that turn for as long as the level runs."""
+    gears = [gear("Wall Gear A", 12, True, 1.0, (-1.1, 0.6, -0.2)), gear("Wall Gear B", 24, False, 2.0, (0.45, 0.6, -0.2)),
+             gear("Wall Gear C", 12, True, 1.0, (1.15, -0.75, -0.2))]
+    lv.geometry.append({"name": "Wall Gears", "transform": {"position": vec(position)}, "components": [
+        {"type": G + "PermanentGearsRotationView", "fields": {
+            "gearsRotateSpeed": 8, "isClockwise": True, "easeningDuration": 0.4, "startRotateCurve": [{"t": 0, "v": 0}, {"t": 1, "v": 1}],
+            "gears": [{"ref": "wallgeara"}, {"ref": "wallgearb"}, {"ref": "wallgearc"}]}}], "children": gears})
 
 
 def achievements():

@@ -4,9 +4,11 @@ scenes/TuBiShvatTrialsLevel1.scene.json and the puzzle level scenes/TuBiShvatPuz
 additive lighting scene (green, growing: a warm spring sun, green fog and sky), the music sequence and its two loops
 (synthesised here), the biome's palette (kit/materials/TuBiShvat/Level/) and its pickup looks.
 
-The story level runs about 230 m along +z: the orchard (the gardener's greeting, a slime creature, the carried items,
-a ledge block), the thorn gully (thorns, two spitters, mud, a pit with a bridge or turning platforms), the terrace
-(two climbs, a glide over a gap, a slope slid down), the meadow and the cable car over the chasm, and the lowland
+The story level runs about 230 m along +z: the orchard (the gardener's greeting, the gardener turning to watch the hero,
+a slime creature, the carried items, a ledge block, and the orchard gate where a carried item drops and goes back to its
+place), the thorn gully (thorns, two spitters, mud, a pit with a bridge or turning platforms), the terrace
+(two climbs, a glide over a gap, a slope slid down), the meadow (two birds on a generated circle by the right tree,
+perching on its crown now and then, and a butterfly keeping above the hero) and the cable car over the chasm, and the lowland
 chase (the pursuer, its anger zone on the bridge, the save zone before the exit). Five checkpoints; 60 sparks in
 trails and five chests of four make the catalogue's 80 (stars at 24, 48 and 72).
 
@@ -303,13 +305,68 @@ def slide_slope(name, x0, x1, z_top, top, bottom, angle=40.0):
 
 def gardener(position):
     """The gardener: a greybox figure in a straw hat by the orchard gate."""
-    return {"name": "Gardener", "transform": {"position": v3(position), "rotation": [0, -120, 0]}, "children": [
+    return {"id": "gardener", "name": "Gardener", "transform": {"position": v3(position), "rotation": [0, -120, 0]}, "children": [
         box("Body", (0, 0.6, 0), (0.55, 0.6, 0.55), mat("Bark"), layer="Default", collider=False, mesh="Capsule"),
         box("Head", (0, 1.4, 0), (0.4, 0.4, 0.4), mat("Blossom"), layer="Default", collider=False, mesh="Sphere"),
         box("Brim", (0, 1.6, 0), (0.9, 0.04, 0.9), mat("Ledge"), layer="Default", collider=False, mesh="Cylinder"),
         box("Crown", (0, 1.72, 0), (0.4, 0.18, 0.4), mat("Ledge"), layer="Default", collider=False, mesh="Cylinder"),
         box("Watering Can", (0.45, 0.55, 0.1), (0.3, 0.3, 0.4), mat("Reducer"), layer="Default", collider=False),
     ]}
+
+
+def circle_points(radius):
+    """The closed four-anchor Bezier circle GenerateCirclePathView writes (local, about the path's own origin)."""
+    k = radius * 0.5522848
+    anchors = [(0, 0, radius), (radius, 0, 0), (0, 0, -radius), (-radius, 0, 0)]
+    tangents = [(1, 0, 0), (0, 0, -1), (-1, 0, 0), (0, 0, 1)]
+    points = [None] * 12
+    for i, (a, tg) in enumerate(zip(anchors, tangents)):
+        points[i * 3] = [r(a[j]) for j in range(3)]
+        points[i * 3 + 1] = [r(a[j] + tg[j] * k) for j in range(3)]
+        points[11 if i == 0 else i * 3 - 1] = [r(a[j] - tg[j] * k) for j in range(3)]
+    return points
+
+
+def bird_marker(name, position, component):
+    return {"name": name, "layer": "Ignore Raycast", "transform": {"position": v3(position)},
+            "components": [{"type": BOX, "fields": {"size": [1.2, 1.2, 1.2], "isTrigger": True}}, component]}
+
+
+def meadow_birds(centre, radius):
+    """Two birds on a generated circle beside the meadow's right tree (turned a quarter so that the loop's start
+    lies on the crown): each flies half the loop, turns for home, perches on the crown and takes off again a few
+    seconds later."""
+    cx, cy, cz = centre
+
+    def on(phi):
+        # A point of the loop by its angle from the start (the loop turned 90 degrees: local (x, z) -> world (z, -x)).
+        a = math.radians(phi)
+        return (cx + radius * math.cos(a), cy, cz - radius * math.sin(a))
+    loop = {"id": "birdLoop", "name": "Bird Loop", "transform": {"position": v3(centre), "rotation": [0, 90, 0]}, "components": [
+        {"type": "Tolvek.Engine.Splines.SplinePath", "fields": {"points": circle_points(radius), "closed": True}},
+        {"type": S + "PathSpline"},
+        {"type": S + "GenerateCirclePathView", "fields": {"radius": radius}}]}
+
+    def bird(name, start):
+        return {"template": "templates/creatures/Bird.template.json", "name": name, "transform": {"position": v3(start)},
+                "overrides": [{"target": "", "component": S + "MovingOnPathView", "fields": {"pathSpline": {"ref": "birdLoop"}}}]}
+    return [
+        loop,
+        bird("Bird Perching", on(0)),
+        bird("Bird Circling", on(180)),
+        bird_marker("Bird Landing", on(180), {"type": G + "BirdChangeStateComponent", "fields": {
+            "expectedObjectTag": "Bird", "nextState": "FlyEnd", "isActivateOnPathEnd": True}}),
+        bird_marker("Bird Take Off", on(300), {"type": G + "BirdChangeStateAfterDelayComponent", "fields": {
+            "expectedObjectTag": "Bird", "nextState": "Move", "delayMin": 2, "delayMax": 5, "isActivateOnPathEnd": True}}),
+    ]
+
+
+def butterfly(position):
+    """A butterfly that keeps above the hero while he crosses the meadow (a zone moves it to his x and z)."""
+    return {"id": "butterfly", "name": "Butterfly", "transform": {"position": v3(position)}, "children": [
+        box("Wing Left", (-0.14, 0, 0), (0.24, 0.03, 0.2), mat("Blossom"), layer="Default", collider=False, rotation=[0, 0, 25]),
+        box("Wing Right", (0.14, 0, 0), (0.24, 0.03, 0.2), mat("Blossom"), layer="Default", collider=False, rotation=[0, 0, -25]),
+        box("Body", (0, 0, 0), (0.05, 0.05, 0.2), mat("Bark"), layer="Default", collider=False)]}
 
 
 def text(key):
@@ -509,6 +566,23 @@ def story():
     hazards.append({"template": "templates/zones/SlideEndEdge.template.json", "name": "SlideEndEdge",
                     "transform": {"position": [0, 1, r(slope_end + 0.8)], "scale": [2 * HW, 2, 1.6]}})
     hazards.append(cable_car(CAR_Z, 0.0))
+    # The orchard's things stay in the orchard: carried into the gully, an item drops and goes back to its place.
+    hazards.append(zone("Orchard Gate Loose Item", (0, RIDE, ORCHARD_END + 0.5), (2 * HW, 2, 1), [{"type": G + "LooseItemTriggerView", "fields": {
+        "isTriggerOnce": False, "isClearTriggeredOnDeath": False, "isDestroy": False, "isResetToInitialPlace": True,
+        "isIgnoreItemInHands": False}}]))
+    for i, x in enumerate((-5, -3, 3, 5)):
+        geometry.append(box(f"Orchard Gate Post {i}", (x, 0.5, ORCHARD_END + 0.5), (0.16, 1.0, 0.16), mat("Bark"), layer="Default", collider=False))
+    # The gardener turns to watch the hero about the orchard's first steps.
+    hazards.append(zone("Gardener Watch", (1.5, 1.5, 6), (9, 3, 12), [{"type": G + "RotateTowardsPlayerView", "fields": {
+        "isTriggerOnce": False, "isClearTriggeredOnDeath": False, "objectToRotate": {"ref": "gardener"}, "angularVelocity": 3,
+        "isIgnorePlayerY": True}}]))
+    # The meadow: birds round the tree and a butterfly over the hero.
+    hazards += meadow_birds((2.3, 4.7, 106), 2.5)
+    hazards.append(butterfly((0, 2.6, 100)))
+    hazards.append(zone("Butterfly Meadow", (0, 1.5, (slope_end + MEADOW_END) / 2), (2 * HW, 3, MEADOW_END - slope_end - 1), [
+        {"type": G + "MoveOnPlayerPositionTriggerView", "fields": {
+            "isTriggerOnce": False, "isClearTriggeredOnDeath": False, "objectToMove": {"ref": "butterfly"}, "isIgnorePlayerY": True,
+            "isFollowPlayer": True, "isOrientTowardsPlayerRotation": True}}]))
 
     carry = {"name": "DraggableItemsParent", "components": [{"type": G + "DraggableItemsParentTag"}], "children": [
         {"template": "templates/items/LightCrate.template.json", "name": "LightCrate", "transform": {"position": [-4.6, 0.31, 12.5]}},

@@ -18,21 +18,8 @@ internal static class CoverageTable
         "mechanism/AdjustSpeedOnPathComponent",
         "mechanism/ChangePathComponent",
         "mechanism/ChangePathView",
-        "mechanism/ChangeRotationComponent",
-        "mechanism/FearTriggerView",
-        "mechanism/GenerateCirclePathView",
-        "mechanism/LightStaticCubeView",
-        "mechanism/LooseItemTriggerView",
-        "mechanism/MoveOnPlayerPositionTriggerView",
         "mechanism/ObjectsOnPathSplineComponent",
-        "mechanism/PermanentGearsRotationView",
-        "mechanism/RotateTowardsPlayerView",
         "mechanism/SelectFromSeveralPathsComponent",
-        "mechanism/ShiningDataStreamerView",
-        "creature/Birds",
-        "creature/ElectricTraps",
-        "creature/Slime",
-        "collectable/Dreidel",
     };
 
     /// <summary>Kinds that no level can place, with the reason.</summary>

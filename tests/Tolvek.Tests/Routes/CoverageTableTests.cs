@@ -77,6 +77,9 @@ public partial class CoverageTableTests
         Assert.Contains("HanukkahLevel1", table["screen/LevelComplete"]);
         Assert.Contains("TutorialLevel1", table["screen/Tutorials"]);
         Assert.Contains("TutorialLevel1", table["forced/Death"]);
+        // Pooled hazards come with the creatures that make them, and only with those.
+        Assert.Equal(new[] { "TuBiShvatLevel1" }, table["creature/Slime"]);
+        Assert.Equal(new[] { "HanukkahLevel2" }, table["creature/ElectricTraps"]);
         // Every category has kinds, and each forced state has causes that are scene components.
         foreach (var category in new[] { "mechanism/", "creature/", "puzzle/", "forced/", "collectable/", "screen/" })
             Assert.Contains(table.Keys, k => k.StartsWith(category, StringComparison.Ordinal));
@@ -127,11 +130,17 @@ public partial class CoverageTableTests
         var projectScenes = ConfigLoader.Parse<ProjectScenes>(File.ReadAllText(RepositoryFiles.Path("content/data/ProjectScenes.json")))!;
         // The interface scene (the HUD) is there in every level.
         var everyLevel = Closure(new[] { RepositoryFiles.Path(projectScenes.UIScene.Path!) }, content);
+        // The run-wide pools and factories and the components of the templates the game core's installers fill them with.
+        var pools = RunWideMakers(RepositoryFiles.Path(projectScenes.GameCore.Path!), content, sources);
         foreach (var level in catalogue.Levels.Where(l => File.Exists(RepositoryFiles.Path(l.MainScene.Path!))))
         {
             var roots = new[] { level.MainScene }.Concat(level.AdditionalScenes.Scenes ?? Array.Empty<SceneReference>())
                 .Select(s => RepositoryFiles.Path(s.Path!));
             var placed = Closure(roots, content).SelectMany(f => Components(Read(f))).ToList();
+            // What a placed component makes from a run-wide pool or factory is placed with it (the slimer's slime,
+            // the electrician's traps, a bonus chest's bonus).
+            var makers = placed.Select(c => Resolve(c.Type)).OfType<Type>().Distinct().SelectMany(t => MadeFromPools(t, pools, sources)).ToHashSet();
+            placed.AddRange(makers.SelectMany(m => pools[m]));
             var types = placed.Select(c => Resolve(c.Type)).OfType<Type>().ToHashSet();
             foreach (var t in types)
             {
@@ -183,6 +192,122 @@ public partial class CoverageTableTests
         }
 
         return table;
+    }
+
+    /// <summary>
+    /// The pools and factories the game's installers bind from a template parameter, each with the components of the
+    /// template that the game core scene's installers set under that name.
+    /// </summary>
+    private static Dictionary<Type, List<(string Type, JObject? Fields)>> RunWideMakers(string gameCore, string content,
+        Dictionary<string, List<string>> sources)
+    {
+        var templates = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var field in Read(gameCore)["installers"]?.OfType<JObject>().SelectMany(i => (i["fields"] as JObject)?.Properties() ?? Enumerable.Empty<JProperty>())
+                 ?? Enumerable.Empty<JProperty>())
+        {
+            if (field.Value is JObject { } o && o.Value<string>("template") is { } template)
+                templates[field.Name] = Path.Combine(content, template);
+        }
+
+        var makers = new Dictionary<Type, List<(string Type, JObject? Fields)>>();
+        foreach (var file in sources.Values.SelectMany(f => f).Distinct().Where(f => f.Contains("/Install/", StringComparison.Ordinal)))
+        {
+            foreach (Match m in TemplateBinding().Matches(File.ReadAllText(file)))
+            {
+                if (templates.TryGetValue(m.Groups[2].Value, out var template) &&
+                    Game.GetTypes().FirstOrDefault(t => t.Name == m.Groups[1].Value) is { } maker)
+                    makers[maker] = Closure(new[] { template }, content).SelectMany(f => Components(Read(f))).ToList();
+            }
+        }
+
+        return makers;
+    }
+
+    /// <summary>
+    /// The pools and factories a component takes from: its view's or presenter's source names the pool, or names an interface of
+    /// the game that only sources naming the pool (and the component's own) use besides its implementations (a
+    /// holder handing the component's settings to the state that lays the items).
+    /// </summary>
+    private static IEnumerable<Type> MadeFromPools(Type component, Dictionary<Type, List<(string Type, JObject? Fields)>> pools, Dictionary<string, List<string>> sources)
+    {
+        lock (Made)
+        {
+            if (!Made.TryGetValue(component, out var made))
+                Made[component] = made = FindMadeFromPools(component, pools, sources).ToList();
+            return made;
+        }
+    }
+
+    private static readonly Dictionary<Type, List<Type>> Made = new();
+
+    /// <summary>The item type of a template pool or factory.</summary>
+    private static Type? ItemOf(Type maker)
+    {
+        for (var t = maker.BaseType; t is not null; t = t.BaseType)
+        {
+            if (t.IsGenericType && t.GenericTypeArguments.Length == 1 && t.Namespace == "Tolvek.Engine.Composition")
+                return t.GenericTypeArguments[0];
+        }
+
+        return null;
+    }
+
+    private static IEnumerable<Type> FindMadeFromPools(Type component, Dictionary<Type, List<(string Type, JObject? Fields)>> pools, Dictionary<string, List<string>> sources)
+    {
+        if (pools.Count == 0 || !typeof(SceneComponent).IsAssignableFrom(component))
+            yield break;
+        var own = SourcesOf(component, sources).Concat(PresenterOf(component) is { } p ? SourcesOf(p, sources) : Enumerable.Empty<string>())
+            .ToHashSet(StringComparer.Ordinal);
+        var allFiles = sources.Values.SelectMany(f => f).Distinct().ToList();
+        // An item names its own pool to go back to it: it makes none.
+        foreach (var pool in pools.Keys.Where(p => ItemOf(p) is not { } item || !item.IsAssignableFrom(component)))
+        {
+            var poolUsers = Users(pool.Name, allFiles);
+            if (own.Any(poolUsers.Contains))
+            {
+                yield return pool;
+                continue;
+            }
+
+            foreach (var holder in Game.GetTypes().Where(t => t.IsInterface && own.Any(f => Names(f, t.Name))))
+            {
+                var users = Users(holder.Name, allFiles);
+                users.ExceptWith(SourcesOf(holder, sources));
+                foreach (var impl in Game.GetTypes().Where(t => t != holder && holder.IsAssignableFrom(t)))
+                    users.ExceptWith(SourcesOf(impl, sources));
+                if (users.Any(poolUsers.Contains) && users.All(f => poolUsers.Contains(f) || own.Contains(f)))
+                {
+                    yield return pool;
+                    break;
+                }
+            }
+        }
+    }
+
+    private static readonly Dictionary<string, HashSet<string>> UsersByName = new(StringComparer.Ordinal);
+
+    /// <summary>The source files that name the type (as a whole word).</summary>
+    private static HashSet<string> Users(string typeName, List<string> files)
+    {
+        lock (UsersByName)
+        {
+            if (!UsersByName.TryGetValue(typeName, out var users))
+                UsersByName[typeName] = users = files.Where(f => Names(f, typeName)).ToHashSet(StringComparer.Ordinal);
+            return new HashSet<string>(users, StringComparer.Ordinal);
+        }
+    }
+
+    private static readonly Dictionary<string, HashSet<string>> SourceWords = new(StringComparer.Ordinal);
+
+    /// <summary>Whether the source file names the identifier.</summary>
+    private static bool Names(string file, string typeName)
+    {
+        lock (SourceWords)
+        {
+            if (!SourceWords.TryGetValue(file, out var words))
+                SourceWords[file] = words = Identifier().Matches(File.ReadAllText(file)).Select(m => m.Value).ToHashSet(StringComparer.Ordinal);
+            return words.Contains(typeName);
+        }
     }
 
     /// <summary>The screens opened, directly or through each other, from the first ones.</summary>
@@ -434,6 +559,12 @@ public partial class CoverageTableTests
 
     [GeneratedRegex(@"UIType\.(\w+)")]
     private static partial Regex ScreenNamed();
+
+    [GeneratedRegex(@"Bind(?:Pool|Factory)<\w+,\s*(\w+)>\(\s*(\w+)")]
+    private static partial Regex TemplateBinding();
+
+    [GeneratedRegex(@"[A-Za-z_][A-Za-z0-9_]*")]
+    private static partial Regex Identifier();
 
     [GeneratedRegex(@"Open\(\s*UIType\.(\w+)")]
     private static partial Regex OpenCall();
