@@ -110,8 +110,10 @@ public class SoakTests
             root.Resolve<Tolvek.Service.IPocket>().Add(Tolvek.Data.CurrencyId.Gem, 4242);
             for (var i = 0; i < 3; i++)
             {
+                var attemptsBefore = Volatile.Read(ref failedWrites);
                 bus.Publish(new SaveDataMessage());
-                player.Play(240);
+                PlayUntilWritten(player, () => Volatile.Read(ref failedWrites) > attemptsBefore &&
+                    log.Count(LogLevel.Error, "Failed to write to file; Exception: ") == Volatile.Read(ref failedWrites));
             }
 
             failedLines = log.Count(LogLevel.Error, "Failed to write to file; Exception: ");
@@ -179,8 +181,10 @@ public class SoakTests
             root.Resolve<IPocket>().Add(Tolvek.Data.CurrencyId.Gem, 4242);
             for (var i = 0; i < 3; i++)
             {
+                var attemptsBefore = Volatile.Read(ref attempts);
                 bus.Publish(new SaveDataMessage());
-                player.Play(240);
+                PlayUntilWritten(player, () => Volatile.Read(ref attempts) > attemptsBefore &&
+                    log.Count(LogLevel.Error, "Failed to write to file; Exception: ") == Volatile.Read(ref attempts));
             }
 
             var failedLines = log.Count(LogLevel.Error, "Failed to write to file; Exception: ");
@@ -205,6 +209,21 @@ public class SoakTests
             player.Dispose();
             Run("umount", $"-l {dataDir}");
             TryDelete(dataDir);
+        }
+    }
+
+    /// <summary>
+    /// Plays on until the save writes (made on a worker) have been tried and logged: frames on the manual clock run
+    /// far faster than a loaded machine schedules the worker, so a fixed count of frames is no bound here.
+    /// </summary>
+    private static void PlayUntilWritten(SoakPlayer player, Func<bool> written)
+    {
+        var clock = Stopwatch.StartNew();
+        player.Play(240);
+        while (!written() && clock.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            player.Play(10);
+            Thread.Sleep(10);
         }
     }
 
