@@ -1,8 +1,8 @@
 using Tolvek.Desktop;
-using Tolvek.Engine.Content;
 using Tolvek.Engine.Hosting;
 using Tolvek.Engine.Logging;
 using Tolvek.Engine.Raylib.Hosting;
+using Tolvek.Launch;
 
 var options = ProgramOptions.Parse(args);
 foreach (var error in options.Errors)
@@ -22,22 +22,22 @@ if (options.CheckContent)
     return ContentCheck.Run(null, Console.Out);
 }
 
-var setupOptions = new EngineSetupOptions { DataDirOption = options.DataDir };
 var loadTimeout = TimeSpan.FromSeconds(30);
-// The game starts from its first scene, whose composition is the root of every other.
-var scenePath = options.Scene ?? "scenes/GameCore.scene.json";
-SceneLoadHandle StartScene(EngineSetup setup) => scenePath == TestScene.Path ? TestScene.Start(setup) : setup.LoadScene(scenePath);
+// The game decides what the scene option opens (a catalogue level plays in the game on its own data folder).
+using var start = GameStart.Prepare(options.Scene, new EngineSetupOptions { DataDirOption = options.DataDir });
+var scenePath = start.ScenePath;
+void StartScene(EngineSetup setup) => start.Open(setup, scenePath == TestScene.Path ? TestScene.Start : null);
 
 if (options.Headless)
 {
     using var host = new HeadlessHost();
-    using var setup = EngineSetup.Install(host.Runtime, setupOptions);
-    var load = StartScene(setup);
-    if (EngineSetup.RunUntilDone(load, () => host.RunFrame(), loadTimeout))
+    using var setup = EngineSetup.Install(host.Runtime, start.Options);
+    StartScene(setup);
+    if (start.RunUntilDone(() => host.RunFrame(), loadTimeout))
         Log.Info($"Scene '{scenePath}' loaded");
     else
         Log.Error($"Scene '{scenePath}' did not load in {loadTimeout.TotalSeconds} s");
-    if (options.Scene is not null && !load.Task.IsCompletedSuccessfully)
+    if (options.Scene is not null && !start.Succeeded)
         return 1;
     var statistics = setup.Console.Performance.Statistics;
     statistics.Reset();
@@ -61,18 +61,18 @@ if (options.Headless)
     return 0;
 }
 
-using (var engine = RaylibEngineHost.TryOpen(setupOptions))
+using (var engine = RaylibEngineHost.TryOpen(start.Options))
 {
     if (engine is null)
         return 1;
     var window = engine.Window;
-    var load = StartScene(engine.Setup);
+    StartScene(engine.Setup);
     // Frames spent loading show the clear colour; the counted frames start with the scene in place.
-    if (EngineSetup.RunUntilDone(load, window.RunFrame, loadTimeout, () => window.CloseRequested))
+    if (start.RunUntilDone(window.RunFrame, loadTimeout, () => window.CloseRequested))
         Log.Info($"Scene '{scenePath}' loaded");
     else
         Log.Error($"Scene '{scenePath}' did not load");
-    if (options.Scene is not null && !load.Task.IsCompletedSuccessfully)
+    if (options.Scene is not null && !start.Succeeded)
         return 1;
     // One frame with the scene in place is on screen before anything is counted: from here the window
     // takes input (tests that drive it wait for this line).

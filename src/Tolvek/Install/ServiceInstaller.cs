@@ -65,6 +65,9 @@ public sealed class ServiceInstaller : Installer
         Container.BindInstance(runtime.Require<SceneLoader>());
         Container.BindInstance(runtime.Require<AppEnvironment>());
         Container.BindInstance(runtime.Require<AudioSystem>());
+        // A run started on a level's scene.
+        if (runtime.Get<Launch.LevelLaunchRequest>() is { } levelLaunch)
+            Container.BindInstance(levelLaunch);
         var console = runtime.Require<DeveloperConsole>();
         Container.BindInstance(console);
         console.DiscoverCommands(typeof(ConsoleCommandsPresenter));

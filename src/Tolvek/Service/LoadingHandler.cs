@@ -5,6 +5,7 @@ using Tolvek.Engine.Content;
 using Tolvek.Engine.Logging;
 using Tolvek.Engine.Messaging;
 using Tolvek.Engine.Reactive;
+using Tolvek.Launch;
 using Tolvek.Utils;
 
 namespace Tolvek.Service;
@@ -14,7 +15,8 @@ namespace Tolvek.Service;
 /// scenes and the first destination; every later level change is covered by the loading scene, which goes one
 /// frame after the new level's start point appeared. One load runs at a time: a request while one runs is
 /// refused with a warning. A failed load falls back to the hub once; when that fails too the cover stays
-/// and <see cref="IsLoading"/> goes false.
+/// and <see cref="IsLoading"/> goes false. With a <see cref="LevelLaunchRequest"/> the launch skips the intro and
+/// goes to the requested level.
 /// </summary>
 public sealed class LoadingHandler : ILoadingHandler, IDisposeSubscriptions
 {
@@ -27,6 +29,7 @@ public sealed class LoadingHandler : ILoadingHandler, IDisposeSubscriptions
     private readonly ISceneStreamer _sceneStreamer;
     private readonly ILoadingProgressHolder _loadingProgress;
     private readonly SceneLoader _sceneLoader;
+    private readonly LevelLaunchRequest? _levelLaunch;
     private readonly ReactiveValue<bool> _isLoading = new(false);
     private readonly List<SceneLoadHandle> _additionalScenes = new();
     private SceneLoadHandle? _loadingScene;
@@ -36,7 +39,8 @@ public sealed class LoadingHandler : ILoadingHandler, IDisposeSubscriptions
 
     public LoadingHandler(IMessageBus messageBus, LevelsConfig levelsConfig, ProjectScenes projectScenes,
         IGeneralProgressHolder generalProgress, ICurrentLevelDataHolder currentLevelData, IUiController uiController,
-        ISceneStreamer sceneStreamer, ILoadingProgressHolder loadingProgress, SceneLoader sceneLoader)
+        ISceneStreamer sceneStreamer, ILoadingProgressHolder loadingProgress, SceneLoader sceneLoader,
+        LevelLaunchRequest? levelLaunch = null)
     {
         _messageBus = messageBus ?? throw new ArgumentNullException(nameof(messageBus));
         _levelsConfig = levelsConfig ?? throw new ArgumentNullException(nameof(levelsConfig));
@@ -47,6 +51,7 @@ public sealed class LoadingHandler : ILoadingHandler, IDisposeSubscriptions
         _sceneStreamer = sceneStreamer ?? throw new ArgumentNullException(nameof(sceneStreamer));
         _loadingProgress = loadingProgress ?? throw new ArgumentNullException(nameof(loadingProgress));
         _sceneLoader = sceneLoader ?? throw new ArgumentNullException(nameof(sceneLoader));
+        _levelLaunch = levelLaunch;
         messageBus.Subscribe<GameResourcesLoadedMessage>(OnGameDataLoaded).WithUnsubscribeIn(this);
         messageBus.Subscribe<StartSpawnPointAppearedMessage>(OnLevelStartSpawnPointAppeared).WithUnsubscribeIn(this);
     }
@@ -121,7 +126,19 @@ public sealed class LoadingHandler : ILoadingHandler, IDisposeSubscriptions
 
         var progress = _generalProgress.Data;
         var target = progress.IsTutorialPassed ? _projectScenes.HubScene.Path : _projectScenes.TutorialScene.Path;
-        if (!progress.IsIntroAnimationPassed)
+        if (_levelLaunch is not null)
+        {
+            if (_levelsConfig.GetLevelData(_levelLaunch.LevelId) is { } requested)
+            {
+                Log.Info($"Launching the level '{requested.Id}'");
+                target = requested.MainScene.Path;
+            }
+            else
+            {
+                Log.Error($"The level '{_levelLaunch.LevelId}' asked for at launch is not in the level catalogue");
+            }
+        }
+        else if (!progress.IsIntroAnimationPassed)
         {
             _uiController.Open(UIType.IntroAnimation, null);
             RemoveLaunchingScene().Forget();
@@ -205,6 +222,7 @@ public sealed class LoadingHandler : ILoadingHandler, IDisposeSubscriptions
         {
             // The cover stays; nothing more is tried.
             _isLoading.Value = false;
+            FinishLevelLaunch(null);
             return;
         }
 
@@ -217,6 +235,7 @@ public sealed class LoadingHandler : ILoadingHandler, IDisposeSubscriptions
         {
             Log.Error($"Loading the hub '{hub}' after a failed load failed too: {e.Message}");
             _isLoading.Value = false;
+            FinishLevelLaunch(null);
         }
     }
 
@@ -279,12 +298,17 @@ public sealed class LoadingHandler : ILoadingHandler, IDisposeSubscriptions
         }
         while (time.FrameCount == frame);
 
+        var wasLaunch = _isLaunch;
         if (_isLaunch)
             await RemoveLaunchingScene();
         else if (_loadingScene is { IsValid: true } loadingScene)
             await loadingScene.Release();
         _isLoading.Value = false;
+        if (wasLaunch)
+            FinishLevelLaunch(_currentLevelData.Id);
     }
+
+    private void FinishLevelLaunch(string? playedLevelId) => _levelLaunch?.Finish(playedLevelId);
 
     private async Task<SceneLoadHandle> LoadScene(SceneReference scene)
     {
