@@ -114,10 +114,11 @@ class Level:
 
 
 def courtyard(lv):
-    """x -8..14: the start, the greeting, sparks, the first chest and a donut."""
-    lv.geometry.append(slab("Courtyard", -8, 14, -HALF, HALF, 0))
-    lv.walls_x("Courtyard", -8, 14, HALF)
-    lv.wall_z("Courtyard Wall West", -8.2, -HALF - 0.4, HALF + 0.4)
+    """x -13..14: the start (the follow camera, 7.5 m behind the hero, stays inside the west wall), the greeting,
+    sparks, the first chest and a donut."""
+    lv.geometry.append(slab("Courtyard", -13, 14, -HALF, HALF, 0))
+    lv.walls_x("Courtyard", -13, 14, HALF)
+    lv.wall_z("Courtyard Wall West", -13.2, -HALF - 0.4, HALF + 0.4)
     for i, x in enumerate((-6, 2, 10)):
         lv.geometry.append(h.candle_post(f"Courtyard Candle {i}", (x, 0, HALF - 0.6)))
         lv.geometry.append(h.candle_post(f"Courtyard Candle {i}b", (x, 0, -HALF + 0.6)))

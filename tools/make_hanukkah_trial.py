@@ -21,7 +21,7 @@ from hanukkah_common import G, S, BOX, RIDE, box, slab, mat, vec, zone, call  # 
 HALF = 4.5
 TERRACE = 5.0
 TOP = 9.0
-BACK_Z = -8.0
+BACK_Z = -13.0  # the follow camera (7.5 m behind the hero at the start, z -4) stays inside the walls
 END_Z = 208.0
 SLALOM = [(146 + 7 * i, 1 if i % 2 == 0 else -1) for i in range(8)]  # (z, the side each candle wall stands on)
 REDUCTION = 5
