@@ -68,6 +68,8 @@ if (args.Length > 0 && args[0] is "physics" or "growth")
 
 if (args.Length > 0 && args[0] == "wiring")
     return Tolvek.Benchmarks.Wiring.WiringRun.Run(args.Length > 1 ? int.Parse(args[1]) : 7);
+if (args.Length > 0 && args[0] == "templates")
+    return Tolvek.Benchmarks.Content.TemplatePlacementRun.Run(args.Length > 1 ? int.Parse(args[1]) : 10);
 if (args.Length > 0 && args[0] == "load")
     return Tolvek.Benchmarks.Content.LoadRun.Run(args.Length > 1 ? int.Parse(args[1]) : 15);
 if (args.Length > 0 && args[0] == "launch")

@@ -4,9 +4,9 @@ using Tolvek.Engine.Scenes;
 namespace Tolvek.Engine.Content;
 
 /// <summary>
-/// An object template read from a ".template.json" file. Each instance is built afresh from the file's
-/// data: nested templates, overrides and references included; a root with installers carries an
-/// <see cref="InstallerList"/>.
+/// An object template read from a ".template.json" file. The file's data is built once into a prototype
+/// (nested templates, overrides and references included; a root with installers carries an
+/// <see cref="InstallerList"/>), and each instance is a copy of it.
 /// </summary>
 public sealed class ContentTemplate : IObjectTemplate
 {
@@ -18,7 +18,10 @@ public sealed class ContentTemplate : IObjectTemplate
         Guid = guid;
         Installers = installers;
         Root = root;
+        _prototype = new Lazy<TemplatePrototype>(() => TemplatePrototype.Build(this), LazyThreadSafetyMode.ExecutionAndPublication);
     }
+
+    private readonly Lazy<TemplatePrototype> _prototype;
 
     public string Name { get; }
 
@@ -32,6 +35,9 @@ public sealed class ContentTemplate : IObjectTemplate
     internal ContentLibrary Library { get; }
 
     internal JObject Root { get; }
+
+    /// <summary>Built at the first instance, on whichever thread asks first.</summary>
+    internal TemplatePrototype Prototype => _prototype.Value;
 
     public SceneObject Instantiate(Scene scene, Transform? parent)
     {
