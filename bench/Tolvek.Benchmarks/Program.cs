@@ -46,6 +46,10 @@ if (args.Length > 0 && args[0] == "reward")
     return Tolvek.Benchmarks.UI.RewardPopupRun.Run(args.Length > 1 && int.TryParse(args[1], out var rewardRuns) ? rewardRuns : 30);
 if (args.Length > 0 && args[0] == "dialogue")
     return Tolvek.Benchmarks.UI.DialogueRun.Run(args.Length > 1 && int.TryParse(args[1], out var dialogueRuns) ? dialogueRuns : 20);
+if (args.Length > 0 && args[0] == "tutorials")
+    return Tolvek.Benchmarks.UI.TutorialsRun.Run(args.Length > 1 && int.TryParse(args[1], out var tutorialRuns) ? tutorialRuns : 20);
+if (args.Length > 0 && args[0] == "video")
+    return Tolvek.Benchmarks.Video.VideoRun.Run(args.Length > 1 && int.TryParse(args[1], out var videoBlocks) ? videoBlocks : 5);
 if (args.Length > 0 && args[0] == "levels")
     return Tolvek.Benchmarks.UI.LevelSelectionRun.Run(args.Length > 1 && int.TryParse(args[1], out var levelRuns) ? levelRuns : 20);
 if (args.Length > 0 && args[0] == "finish")
