@@ -173,8 +173,6 @@ public class TemplateCopyTests
         text.AppendLine(CultureInfo.InvariantCulture, $"{Path(o, root)} active={o.ActiveSelf} tag={o.Tag} layer={o.Layer} at={t.LocalPosition} rot={t.LocalRotation} scale={t.LocalScale}");
         foreach (var component in o.Components)
         {
-            if (component is Transform)
-                continue;
             var name = component.GetType().Name;
             text.AppendLine(CultureInfo.InvariantCulture, $"  {name} enabled={component.Enabled}");
             foreach (var field in Fields(component.GetType()))
