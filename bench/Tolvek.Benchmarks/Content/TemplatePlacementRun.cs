@@ -37,7 +37,15 @@ public static class TemplatePlacementRun
                 loads.Add(LoadLevel(content));
             var rest = loads.Skip(1).Order().ToList();
             Console.WriteLine(string.Create(inv,
-                $"{Level} loaded and placed: first {loads[0]:F1} ms; later {rest.Count} fresh hosts median {rest[rest.Count / 2]:F1} ms, min {rest[0]:F1} ms, max {rest[^1]:F1} ms"));
+                $"{Level} loaded and placed: first {loads[0]:F1} ms; later {rest.Count} fresh hosts and libraries median {rest[rest.Count / 2]:F1} ms, min {rest[0]:F1} ms, max {rest[^1]:F1} ms"));
+            // As in the game, one library serves every load: its templates are read (and built) once.
+            ContentLibrary? shared = null;
+            var kept = new List<double>();
+            for (var i = 0; i <= rounds; i++)
+                kept.Add(LoadLevel(content, ref shared));
+            var keptRest = kept.Skip(1).Order().ToList();
+            Console.WriteLine(string.Create(inv,
+                $"{Level} loaded and placed with one library kept: first {kept[0]:F1} ms; later {keptRest.Count} median {keptRest[keptRest.Count / 2]:F1} ms, min {keptRest[0]:F1} ms, max {keptRest[^1]:F1} ms"));
 
             foreach (var path in Templates)
             {
@@ -77,8 +85,18 @@ public static class TemplatePlacementRun
 
     private static double LoadLevel(string content)
     {
+        ContentLibrary? library = null;
+        return LoadLevel(content, ref library, fresh: true);
+    }
+
+    private static double LoadLevel(string content, ref ContentLibrary? library, bool fresh = false)
+    {
         using var host = new HeadlessHost();
-        using var loader = new SceneLoader(host.Runtime, Library(host, content));
+        if (fresh || library is null)
+            library = Library(host, content);
+        else
+            PhysicsWorld.Install(host.Runtime);
+        using var loader = new SceneLoader(host.Runtime, library);
         var start = Stopwatch.GetTimestamp();
         var handle = loader.LoadByPath(Level);
         while (!handle.IsDone)

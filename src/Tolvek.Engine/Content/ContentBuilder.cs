@@ -37,7 +37,7 @@ internal sealed class ContentBuilder
 
     /// <summary>
     /// Set while building a template's prototype: records what content wrote, and nested templates are built
-    /// from their JSON too. Otherwise a template instance is a copy of its template's prototype.
+    /// from their JSON too. Otherwise a template's instances after its first are copies of its prototype.
     /// </summary>
     public WrittenMembers? Written { get; init; }
 
@@ -70,10 +70,13 @@ internal sealed class ContentBuilder
         return built;
     }
 
-    /// <summary>Builds one instance of a template in a scope of its own.</summary>
+    /// <summary>
+    /// Builds one instance of a template in a scope of its own: the first from the file, later ones as copies of
+    /// the template's prototype (a template used once never pays for one).
+    /// </summary>
     public BuiltObject BuildTemplate(ContentTemplate template, BuiltObject? parent)
     {
-        if (Written is null)
+        if (Written is null && template.CountInstance() > 1)
             return template.Prototype.CopyInto(this, parent);
         return BuildTemplateFromJson(template, parent);
     }

@@ -4,9 +4,10 @@ using Tolvek.Engine.Scenes;
 namespace Tolvek.Engine.Content;
 
 /// <summary>
-/// An object template read from a ".template.json" file. The file's data is built once into a prototype
-/// (nested templates, overrides and references included; a root with installers carries an
-/// <see cref="InstallerList"/>), and each instance is a copy of it.
+/// An object template read from a ".template.json" file. Its first instance is built from the file's data (nested
+/// templates, overrides and references included; a root with installers carries an <see cref="InstallerList"/>);
+/// at the second the data is built once more into a prototype that is never placed, and every later instance is a
+/// copy of it.
 /// </summary>
 public sealed class ContentTemplate : IObjectTemplate
 {
@@ -36,8 +37,13 @@ public sealed class ContentTemplate : IObjectTemplate
 
     internal JObject Root { get; }
 
-    /// <summary>Built at the first instance, on whichever thread asks first.</summary>
+    /// <summary>Built at the second instance, on whichever thread asks first.</summary>
     internal TemplatePrototype Prototype => _prototype.Value;
+
+    /// <summary>Counts an instance about to be made; returns how many have been asked for, this one included.</summary>
+    internal int CountInstance() => Interlocked.Increment(ref _instances);
+
+    private int _instances;
 
     public SceneObject Instantiate(Scene scene, Transform? parent)
     {

@@ -11,7 +11,7 @@ using Tolvek.Engine.Tests.Content.Types;
 
 namespace Tolvek.Engine.Tests.Content;
 
-/// <summary>Template instances are copies of one built prototype; each must match a build from the file's JSON.</summary>
+/// <summary>Template instances after the first are copies of one built prototype; each must match a build from the file's JSON.</summary>
 public class TemplateCopyTests
 {
     private const string DoorFrame = "test/DoorFrame.template.json";
@@ -25,6 +25,7 @@ public class TemplateCopyTests
         var scene = t.Scenes.CreateScene("Copies");
 
         var fresh = BuildFromJson(template, scene);
+        var built = template.Instantiate(scene, null); // the first instance is built from the file
         var first = template.Instantiate(scene, null);
         var second = template.Instantiate(scene, null);
 
@@ -32,6 +33,7 @@ public class TemplateCopyTests
         var expected = Dump(fresh);
         Assert.Contains("Door.Swing = Curve[(0,0)(1,90)] Clamp/Loop", expected);
         Assert.Contains("Lid.Lamp = /DoorFrame/Lamp:Lamp", expected);
+        Assert.Equal(expected, Dump(built));
         Assert.Equal(expected, Dump(first));
         Assert.Equal(expected, Dump(second));
 
@@ -52,6 +54,7 @@ public class TemplateCopyTests
         using var t = new ContentTestHost(ContentTestHost.Fixtures);
         var template = t.Library.LoadTemplate(DoorFrame)!;
         var scene = t.Scenes.CreateScene("Copies");
+        var built = template.Instantiate(scene, null);
         var first = template.Instantiate(scene, null);
         var second = template.Instantiate(scene, null);
         var expected = Dump(second);
@@ -63,6 +66,8 @@ public class TemplateCopyTests
             Reach(component, "first", seen);
         foreach (var component in second.GetComponentsInChildren<SceneComponent>(includeInactive: true))
             Reach(component, "second", seen);
+        foreach (var component in built.GetComponentsInChildren<SceneComponent>(includeInactive: true))
+            Reach(component, "built", seen);
         Assert.Empty(seen.Where(p => p.Value.Contains(',')).Select(p => $"{p.Key.GetType().Name} in {p.Value}"));
 
         // Changing one instance's values leaves the others and later instances as built.
@@ -87,11 +92,11 @@ public class TemplateCopyTests
         var template = t.Library.LoadTemplate("test/LampWithTypo.template.json")!;
         var scene = t.Scenes.CreateScene("Copies");
 
-        template.Instantiate(scene, null);
-        template.Instantiate(scene, null);
+        for (var i = 0; i < 3; i++)
+            template.Instantiate(scene, null);
 
-        Assert.Equal(2, log.Entries.Count(e => e.Level == Logging.LogLevel.Warning && e.Message.Contains("unknown field 'lable'")));
-        Assert.Equal(2, log.Entries.Count(e => e.Level == Logging.LogLevel.Error && e.Message.Contains("no object or component with the id 'nowhere'")));
+        Assert.Equal(3, log.Entries.Count(e => e.Level == Logging.LogLevel.Warning && e.Message.Contains("unknown field 'lable'")));
+        Assert.Equal(3, log.Entries.Count(e => e.Level == Logging.LogLevel.Error && e.Message.Contains("no object or component with the id 'nowhere'")));
     }
 
     /// <summary>A build straight from the JSON, as every instance was made before prototypes.</summary>
