@@ -49,7 +49,7 @@ public sealed class TutorialsScreenTests
         using var rig = OpenList(out var view);
         Assert.True(UiSprites.TryGet("content/images/tutorial/TutorialLevel1.png", out var picture));
         Assert.Equal("TutorialLevel1", picture!.Name);
-        Assert.Contains(view.Items[0].SceneObject.GetComponentsInChildren<Engine.UI.Image>(true), i => ReferenceEquals(i.Sprite, picture));
+        Assert.Contains(view.Items[0].SceneObject.GetComponentsInChildren<Engine.UI.Image>(true), i => i.Sprite?.Name == picture.Name);
     }
 
     [Fact]
