@@ -271,21 +271,25 @@ def main_notices():
 
 
 
+# Narrow enough to clear the collectables notice centred above the game view (560 wide): 1280 - 20 - 336 > 920.
+COUNTER_W = 336
+
+
 def stage_counter():
     bar = obj("bar", "ProgressBar", [
-        rt(24, 48, 232, 14), image("#334155", True), sprite("Button"),
+        rt(20, 48, 196, 14), image("#334155", True), sprite("Button"),
         {"type": "Tolvek.UI.AchievementProgressBarComponent",
          "fields": {"_progressBarImage": {"ref": "barFill"}, "_progressText": {"ref": "barText"}}}],
-        [obj("barFill", "Fill", [rt(0, 0, 240, 14), {"type": "Tolvek.Engine.UI.Image",
+        [obj("barFill", "Fill", [rt(0, 0, 204, 14), {"type": "Tolvek.Engine.UI.Image",
                                                       "fields": {"color": "#FCD34D", "type": "Filled", "fillMethod": "Horizontal"}}]),
-         obj("barText", "Label", [rt(248, -10, 70, 32), label(20, "#E2E8F0", "Left", text="{0}/{1}"), localized("ui.achievement.bar")])])
+         obj("barText", "Label", [rt(212, -10, 70, 32), label(20, "#E2E8F0", "Left", text="{0}/{1}"), localized("ui.achievement.bar")])])
     root = obj("counter", "StageCounter", [
-        rt(0, 0, 380, 76), image("#0F172AD0", True), sprite("Panel"),
+        rt(0, 0, COUNTER_W, 76), image("#0F172AD0", True), sprite("Panel"),
         {"type": "Tolvek.Engine.UI.LayoutElement", "fields": {"preferredHeight": 76}},
         {"type": "Tolvek.UI.AchievementProgressNotificationView", "fields": {
             "_progressBar": {"ref": "bar"}, "_achievementName": {"ref": "name"}, "_counterText": {"ref": "count"}}}],
-        [obj("name", "Name", [rt(24, 8, 262, 34), label(20, "#F8FAFC", "Left")]),
-         obj("count", "Count", [rt(290, 6, 76, 40), label(32, "#FCD34D", "Right", text="+{0}"), localized("ui.achievement.stagecounter")]),
+        [obj("name", "Name", [rt(20, 9, 250, 34), label(18, "#F8FAFC", "Left")]),
+         obj("count", "Count", [rt(250, 6, 70, 40), label(32, "#FCD34D", "Right", text="+{0}"), localized("ui.achievement.stagecounter")]),
          bar])
     return {"name": "StageCounter", "guid": gid("widget/StageCounter"), "root": root}
 
@@ -294,7 +298,7 @@ def stage_counters_overlay():
     # Its own canvas over the game view, under the screens; it takes no pointer.
     counters = obj("stageCounterList", "Counters", [
         {"type": "Tolvek.Engine.UI.RectTransform",
-         "fields": {"anchorMin": [1, 0], "anchorMax": [1, 0], "pivot": [1, 0], "anchoredPosition": [-24, 120], "sizeDelta": [380, 400]}},
+         "fields": {"anchorMin": [1, 0], "anchorMax": [1, 0], "pivot": [1, 0], "anchoredPosition": [-20, 120], "sizeDelta": [COUNTER_W, 400]}},
         {"type": "Tolvek.Engine.UI.VerticalLayoutGroup", "fields": {"spacing": 8, "controlChildWidth": True, "controlChildHeight": True}},
         {"type": "Tolvek.UI.AchievementProgressControllerView", "fields": {"_parent": {"ref": "stageCounterList"}, "_shownDelay": 4}}])
     return obj("stageCounters", "StageCounters", [

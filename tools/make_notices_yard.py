@@ -1,7 +1,8 @@
 #!/usr/bin/env python3
 """Writes the notices yard (content/scenes/test/NoticesYard.scene.json): the real hero starts between two gems,
 so each flies to him and the collectables notice pops over the level (gem slots count
-placements from 1) (played with the gallery's --play)."""
+placements from 1); timers advance two many-stage achievements of the level's biome, so the stage counters show
+"+1", then one of them "+2" (played with the gallery's --play as HanukkahLevel1)."""
 import json, os, sys
 
 sys.path.insert(0, os.path.dirname(__file__))
@@ -12,6 +13,10 @@ TPL = "templates/collectables"
 
 with open(os.path.join(ROOT, "scenes/test/Pickups.scene.json")) as f:
     installers = json.load(f)["installers"]
+# The interface installer with the templates the game's core scene gives it (the stage counter's among them).
+with open(os.path.join(ROOT, "scenes/GameCore.scene.json")) as f:
+    ui = next(i for i in json.load(f)["installers"] if isinstance(i, dict) and i.get("type") == "Tolvek.Install.UIInstaller")
+installers = [ui if i == "Tolvek.Install.UIInstaller" else i for i in installers]
 
 
 def ground(name, pos, scale):
@@ -23,6 +28,17 @@ def ground(name, pos, scale):
 def gem(name, pos, index):
     return {"name": name, "transform": {"position": pos}, "template": f"{TPL}/Gem.template.json",
             "overrides": [{"target": "", "component": "Tolvek.Gameplay.CollectableTriggerView", "fields": {"placementIndex": index}}]}
+
+
+def stage(name, achievement):
+    return {"id": name, "name": name, "components": [
+        {"type": "Tolvek.Service.CompleteAchievementView", "fields": {"_achievementId": achievement}}]}
+
+
+def timer(name, delay, target):
+    return {"name": name, "components": [{"type": "Tolvek.Gameplay.OnTimerEvent", "fields": {
+        "description": name, "playOnAwake": True, "delay": delay,
+        "callBacks": [{"target": target, "component": "CompleteAchievementView", "method": "Complete"}]}}]}
 
 
 objects = [
@@ -43,6 +59,13 @@ objects = [
     gem("GemLeft", [-0.45, 1.0, 0], 1),
     gem("GemRight", [0.45, 1.0, 0], 2),
     gem("GemFar", [2.5, 1.0, 3], 3),
+    # Stages of two Hanukkah achievements (3 and 5 stages): one each, then the first again within the
+    # counters' 4 s, so its counter reads "+2".
+    stage("TreasureHunterStage", "TreasureHunter"),
+    stage("ChestBlitzStage", "ChestBlitzHanukkah"),
+    timer("FirstTreasureStage", 1.0, "TreasureHunterStage"),
+    timer("ChestStage", 1.6, "ChestBlitzStage"),
+    timer("SecondTreasureStage", 2.4, "TreasureHunterStage"),
     {"name": "Dump", "transform": {"position": [0, -20, 0]}, "components": [{"type": "Tolvek.Gameplay.CollectablesDumpView"}]},
 ]
 with open(os.path.join(ROOT, "scenes/test/NoticesYard.scene.json"), "w") as f:

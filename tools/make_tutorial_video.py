@@ -1,8 +1,9 @@
 #!/usr/bin/env python3
 """Draws the tutorial levels' move videos, 30 frames at 12 fps each: in TutorialLevel1 the hero (a capsule) runs,
 jumps a gap and lands; in TutorialSlide he slides down a steep slope; in TutorialGlide he jumps, air-jumps and glides
-over a wide gap with his arms spread."""
-import json, math, os, struct, zlib
+over a wide gap with his arms spread. TutorialLevel1 also gets its sound (video/TutorialLevel1.wav): steps while he
+runs, a rising whoosh over the gap, a thump at the landing."""
+import json, math, os, random, struct, wave, zlib
 
 W, H, FRAMES, FPS = 256, 144, 30, 12
 ROOT = os.path.join(os.path.dirname(__file__), "..", "content")
@@ -94,8 +95,39 @@ def frame(i):
     return png(px)
 
 
-def write(name, draw, prefix=""):
-    """The clip's frames and its file; `prefix` keeps frame names apart in the content index (names are unique)."""
+def hero_x(seconds):
+    """Where TutorialLevel1's hero is along the picture at a time of the clip (as frame() draws him)."""
+    return 20 + seconds * FPS / (FRAMES - 1) * 200
+
+
+def run_and_jump_sound(path, rate=22050):
+    """Steps every 0.2 s on the ground, a whoosh while in the air, a thump at the landing; as long as the clip."""
+    rng = random.Random(7)
+    count = int(FRAMES / FPS * rate)
+    samples = [0.0] * count
+    def add(start, length, wave_at):
+        for n in range(max(0, start), min(count, start + length)):
+            samples[n] += wave_at((n - start) / rate)
+    for k in range(int(FRAMES / FPS / 0.2) + 1):
+        at = k * 0.2
+        if 70 < hero_x(at) < 180:
+            continue
+        add(int(at * rate), int(0.06 * rate), lambda u: 0.35 * math.exp(-u * 60) * math.sin(2 * math.pi * 140 * u) + 0.08 * math.exp(-u * 80) * rng.uniform(-1, 1))
+    jump = next(n / rate for n in range(count) if hero_x(n / rate) > 70)
+    land = next(n / rate for n in range(count) if hero_x(n / rate) >= 180)
+    air = land - jump
+    add(int(jump * rate), int(air * rate), lambda u: 0.12 * math.sin(math.pi * u / air) * rng.uniform(-1, 1))
+    add(int(land * rate), int(0.15 * rate), lambda u: 0.6 * math.exp(-u * 25) * math.sin(2 * math.pi * 70 * u))
+    with wave.open(path, "wb") as w:
+        w.setnchannels(1)
+        w.setsampwidth(2)
+        w.setframerate(rate)
+        w.writeframes(b"".join(struct.pack("<h", int(max(-1.0, min(1.0, v)) * 32000)) for v in samples))
+
+
+def write(name, draw, prefix="", sound=None):
+    """The clip's frames and its file; `prefix` keeps frame names apart in the content index (names are unique);
+    `sound` writes the clip's sound file beside it."""
     out = os.path.join(ROOT, "video", name)
     os.makedirs(out, exist_ok=True)
     names = []
@@ -104,11 +136,16 @@ def write(name, draw, prefix=""):
         with open(os.path.join(out, file), "wb") as f:
             f.write(draw(i))
         names.append(f"video/{name}/{file}")
+    clip = {"name": name, "framesPerSecond": FPS}
+    if sound is not None:
+        sound(os.path.join(ROOT, "video", f"{name}.wav"))
+        clip["sound"] = f"video/{name}.wav"
+    clip["frames"] = names
     with open(os.path.join(ROOT, "video", f"{name}.video.json"), "w") as f:
-        json.dump({"name": name, "framesPerSecond": FPS, "frames": names}, f, indent=2)
+        json.dump(clip, f, indent=2)
         f.write("\n")
 
 
-write("TutorialLevel1", frame)
+write("TutorialLevel1", frame, sound=run_and_jump_sound)
 write("TutorialSlide", slide_frame, "TutorialSlide.")
 write("TutorialGlide", glide_frame, "TutorialGlide.")

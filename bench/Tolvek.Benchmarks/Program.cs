@@ -46,6 +46,10 @@ if (args.Length > 0 && args[0] == "reward")
     return Tolvek.Benchmarks.UI.RewardPopupRun.Run(args.Length > 1 && int.TryParse(args[1], out var rewardRuns) ? rewardRuns : 30);
 if (args.Length > 0 && args[0] == "dialogue")
     return Tolvek.Benchmarks.UI.DialogueRun.Run(args.Length > 1 && int.TryParse(args[1], out var dialogueRuns) ? dialogueRuns : 20);
+if (args.Length > 0 && args[0] == "tutorials")
+    return Tolvek.Benchmarks.UI.TutorialsRun.Run(args.Length > 1 && int.TryParse(args[1], out var tutorialRuns) ? tutorialRuns : 20);
+if (args.Length > 0 && args[0] == "video")
+    return Tolvek.Benchmarks.Video.VideoRun.Run(args.Length > 1 && int.TryParse(args[1], out var videoBlocks) ? videoBlocks : 5);
 if (args.Length > 0 && args[0] == "levels")
     return Tolvek.Benchmarks.UI.LevelSelectionRun.Run(args.Length > 1 && int.TryParse(args[1], out var levelRuns) ? levelRuns : 20);
 if (args.Length > 0 && args[0] == "finish")
@@ -68,6 +72,8 @@ if (args.Length > 0 && args[0] is "physics" or "growth")
 
 if (args.Length > 0 && args[0] == "wiring")
     return Tolvek.Benchmarks.Wiring.WiringRun.Run(args.Length > 1 ? int.Parse(args[1]) : 7);
+if (args.Length > 0 && args[0] == "templates")
+    return Tolvek.Benchmarks.Content.TemplatePlacementRun.Run(args.Length > 1 ? int.Parse(args[1]) : 10);
 if (args.Length > 0 && args[0] == "load")
     return Tolvek.Benchmarks.Content.LoadRun.Run(args.Length > 1 ? int.Parse(args[1]) : 15);
 if (args.Length > 0 && args[0] == "launch")

@@ -10,7 +10,7 @@ namespace Tolvek.ReplayProbe;
 /// The first start, the tutorial route and the story level in a real window, for looking at: screenshots of the intro,
 /// the tutorial's start, the gaps' checkpoint with its flag lit, a jump over the 4.5 m gap, the hat flying to the spark
 /// on the ledge, the hero hanging at the ledge, the slide, the glide, the glide bar half drained, the exit arch, the hub
-/// (which the exit loads), and in the story level its start, the chest spilling sparks, the moving ledge, the hat over
+/// (which the exit loads), the hub's story teller, and in the story level its start, the chest spilling sparks, the moving ledge, the hat over
 /// the pit before the teleport and the exit go into a folder.
 /// </summary>
 internal static class WindowTour
@@ -76,8 +76,26 @@ internal static class WindowTour
         window.RunFrame();
         driver.TakeReward();
         driver.Pass(1f);
+        StoryTeller(driver, window, folder);
         StoryLevel(driver, window, folder, shots.Keys.ToList());
         return 0;
+    }
+
+    /// <summary>The hub's story teller: the tutorials list closed, the hero walks up to him.</summary>
+    private static void StoryTeller(FirstPlayDriver driver, RaylibWindowHost window, string folder)
+    {
+        driver.Ui.Close(UIType.Tutorials);
+        driver.Pass(0.5f);
+        var teller = driver.PositionOf("Story Teller");
+        driver.Drive(_ =>
+        {
+            var (position, _, _) = driver.Hero();
+            var to = new System.Numerics.Vector2(teller.X - position.X, teller.Z - position.Z);
+            return to.Length() < 3f ? null : new StepInputs(System.Numerics.Vector2.Normalize(to), 0f, false, false, false, false);
+        }, _ => 1f / 60f, new FirstPlayRecording(), 50 * 10);
+        driver.Pass(0.8f);
+        window.CaptureScreenshot(Path.Combine(folder, "hub-story-teller.png"));
+        window.RunFrame();
     }
 
     /// <summary>The story level through the loading service, run to its exit.</summary>

@@ -514,6 +514,19 @@ public sealed unsafe class RaylibRenderer : IOverlayHost, IDisposable
             return fallback;
         var started = Stopwatch.GetTimestamp();
         var rowBytes = (long)pixels.Width * 4;
+        if (have && known.Texture.Id != 0 && known.Texture.Width == pixels.Width && known.Texture.Height == pixels.Height &&
+            texture.Filter != Tolvek.Engine.Rendering.TextureFilter.Trilinear && rowBytes * pixels.Height <= budget && !_partial.ContainsKey(texture))
+        {
+            // New pixels of the same size (a video's next picture): written over the texture it has, in one go.
+            fixed (byte* data = pixels.Pixels)
+                Raylib_cs.Raylib.UpdateTexture(known.Texture, data);
+            _uploadedBytes += rowBytes * pixels.Height;
+            _world.Stats.UploadMilliseconds += Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            _world.Stats.TextureUploads++;
+            _textures[texture] = (known.Texture, texture.Version);
+            return known.Texture;
+        }
+
         if (!_partial.TryGetValue(texture, out var partial) || partial.Version != texture.Version)
         {
             if (partial.Texture.Id != 0)

@@ -24,6 +24,8 @@ internal sealed class BuildScope
 
     public object? Find(string id) => _ids.GetValueOrDefault(id);
 
+    public IReadOnlyDictionary<string, object> Entries => _ids;
+
     /// <summary>The scene objects and components made for the ids, once placed.</summary>
     public Dictionary<string, object> PlacedIds()
     {

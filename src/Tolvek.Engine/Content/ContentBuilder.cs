@@ -35,6 +35,12 @@ internal sealed class ContentBuilder
 
     public ContentDiagnostics Diagnostics { get; }
 
+    /// <summary>
+    /// Set while building a template's prototype: records what content wrote, and nested templates are built
+    /// from their JSON too. Otherwise a template's instances after its first are copies of its prototype.
+    /// </summary>
+    public WrittenMembers? Written { get; init; }
+
     public List<PendingReference> References { get; } = new();
 
     /// <summary>Values that asked for an after-load callback, nested values before their owners.</summary>
@@ -64,8 +70,19 @@ internal sealed class ContentBuilder
         return built;
     }
 
-    /// <summary>Builds one instance of a template in a scope of its own.</summary>
+    /// <summary>
+    /// Builds one instance of a template in a scope of its own: the first from the file, later ones as copies of
+    /// the template's prototype (a template used once never pays for one).
+    /// </summary>
     public BuiltObject BuildTemplate(ContentTemplate template, BuiltObject? parent)
+    {
+        if (Written is null && template.CountInstance() > 1)
+            return template.Prototype.CopyInto(this, parent);
+        return BuildTemplateFromJson(template, parent);
+    }
+
+    /// <summary>Builds one instance of a template from its file's JSON.</summary>
+    public BuiltObject BuildTemplateFromJson(ContentTemplate template, BuiltObject? parent)
     {
         _templates.Push(template.Path);
         try
@@ -73,7 +90,12 @@ internal sealed class ContentBuilder
             var scope = new BuildScope(template.Path, true);
             var root = BuildObject(template.Root, scope, parent);
             if (template.Installers.Count > 0 && !root.Components.Any(c => c.Component is InstallerList))
-                root.Components.Insert(0, new BuiltComponent(new InstallerList { Installers = template.Installers.ToList() }, root));
+            {
+                var installers = new InstallerList { Installers = template.Installers.ToList() };
+                Written?.Touch(installers);
+                Written?.Add(installers, DesignerMembers.For(typeof(InstallerList)).Find(nameof(InstallerList.Installers))!);
+                root.Components.Insert(0, new BuiltComponent(installers, root));
+            }
             return root;
         }
         finally
@@ -277,6 +299,7 @@ internal sealed class ContentBuilder
         }
 
         var built = new BuiltComponent(component, owner);
+        Written?.Touch(component);
         if (json["enabled"] is { } enabled && TryScalar<bool>(enabled, scope, out var isEnabled))
             built.Enabled = isEnabled;
         if (json["id"] is { } id)
@@ -328,6 +351,8 @@ internal sealed class ContentBuilder
                 var result = Read(property.Value, member.Type, scope, existing, member.CanWrite ? ValueSlot.OfMember(target, member) : default, out var value);
                 if (result == ReadResult.Value && member.CanWrite)
                     member.Set(target, value);
+                if (result == ReadResult.Value)
+                    Written?.Add(target, member);
             }
             catch (Exception e)
             {
@@ -718,7 +743,7 @@ internal sealed class ContentBuilder
         !type.IsValueType && type != typeof(string) && !type.IsArray && (IsSceneEvent(type) || !IsReferenceOnly(type) ||
                                                                         ListElementType(type) is not null || DictionaryTypes(type) is not null);
 
-    private static bool IsSceneEvent(Type type)
+    internal static bool IsSceneEvent(Type type)
     {
         for (var t = type; t is not null; t = t.BaseType)
         {
@@ -937,6 +962,8 @@ internal sealed class ContentBuilder
 
         if (type.IsValueType)
             _structDepth++;
+        else
+            Written?.Touch(record);
         try
         {
             BindFields(record, token, scope);

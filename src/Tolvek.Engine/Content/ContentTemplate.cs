@@ -4,9 +4,10 @@ using Tolvek.Engine.Scenes;
 namespace Tolvek.Engine.Content;
 
 /// <summary>
-/// An object template read from a ".template.json" file. Each instance is built afresh from the file's
-/// data: nested templates, overrides and references included; a root with installers carries an
-/// <see cref="InstallerList"/>.
+/// An object template read from a ".template.json" file. Its first instance is built from the file's data (nested
+/// templates, overrides and references included; a root with installers carries an <see cref="InstallerList"/>);
+/// at the second the data is built once more into a prototype that is never placed, and every later instance is a
+/// copy of it.
 /// </summary>
 public sealed class ContentTemplate : IObjectTemplate
 {
@@ -18,7 +19,10 @@ public sealed class ContentTemplate : IObjectTemplate
         Guid = guid;
         Installers = installers;
         Root = root;
+        _prototype = new Lazy<TemplatePrototype>(() => TemplatePrototype.Build(this), LazyThreadSafetyMode.ExecutionAndPublication);
     }
+
+    private readonly Lazy<TemplatePrototype> _prototype;
 
     public string Name { get; }
 
@@ -32,6 +36,14 @@ public sealed class ContentTemplate : IObjectTemplate
     internal ContentLibrary Library { get; }
 
     internal JObject Root { get; }
+
+    /// <summary>Built at the second instance, on whichever thread asks first.</summary>
+    internal TemplatePrototype Prototype => _prototype.Value;
+
+    /// <summary>Counts an instance about to be made; returns how many have been asked for, this one included.</summary>
+    internal int CountInstance() => Interlocked.Increment(ref _instances);
+
+    private int _instances;
 
     public SceneObject Instantiate(Scene scene, Transform? parent)
     {

@@ -34,6 +34,12 @@ internal readonly struct ValueSlot
 
     public bool IsNone => _kind == Kind.None;
 
+    /// <summary>The object written into: the member's owner, the array, list or dictionary, or the call.</summary>
+    public object? Target => _target;
+
+    /// <summary>The same place on another object of the same shape (the copy of a template's value).</summary>
+    public ValueSlot WithTarget(object target) => _kind == Kind.None ? this : new(_kind, target, _member, _index, _key);
+
     /// <summary>Whether this slot is the member <paramref name="memberName"/> of <paramref name="target"/>.</summary>
     public bool IsMember(object target, string memberName) =>
         _kind == Kind.Member && ReferenceEquals(_target, target) && _member!.Name == memberName;

@@ -64,6 +64,12 @@ public sealed class VideoPlayer : SceneComponent
 
     public bool IsPlaying { get; private set; }
 
+    /// <summary>Raised when the clip starts from its first frame: at <see cref="Play"/> and at each loop.</summary>
+    public event Action? ClipStarted;
+
+    /// <summary>Raised when playing ends: stopped, a clip without looping at its end, or the player destroyed.</summary>
+    public event Action? ClipStopped;
+
     /// <summary>The frame of the clip showing now.</summary>
     public int CurrentFrame { get; private set; }
 
@@ -96,10 +102,18 @@ public sealed class VideoPlayer : SceneComponent
             _decoder ??= new VideoFrameDecoder(_loaded);
             _decoder.Request(0);
         }
+
+        ClipStarted?.Invoke();
     }
 
     /// <summary>Stops at the frame shown; <see cref="Play"/> starts again from the first.</summary>
-    public void Stop() => IsPlaying = false;
+    public void Stop()
+    {
+        if (!IsPlaying)
+            return;
+        IsPlaying = false;
+        ClipStopped?.Invoke();
+    }
 
     protected internal override void FrameStep()
     {
@@ -110,19 +124,24 @@ public sealed class VideoPlayer : SceneComponent
         _time += _unscaledTime ? time.UnscaledDeltaTime : time.DeltaTime;
         // A small allowance so that a second of 1/60 s frames reaches frame 12 at 12 fps despite rounding.
         var frame = (long)Math.Floor(_time * clip.FramesPerSecond + 1e-4);
+        var looped = false;
         if (frame >= clip.FrameCount)
         {
             if (_loop)
             {
                 frame %= clip.FrameCount;
                 _time -= Math.Floor(_time / clip.Length) * clip.Length;
+                looped = true;
             }
             else
             {
                 frame = clip.FrameCount - 1;
-                IsPlaying = false;
+                Stop();
             }
         }
+
+        if (looped)
+            ClipStarted?.Invoke();
 
         CurrentFrame = (int)frame;
         if (_decoder is null || _shown == CurrentFrame)
@@ -142,6 +161,7 @@ public sealed class VideoPlayer : SceneComponent
 
     protected internal override void OnDestroyed()
     {
+        Stop();
         _decoder?.Dispose();
         _decoder = null;
     }

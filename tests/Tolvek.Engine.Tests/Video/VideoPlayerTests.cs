@@ -20,6 +20,9 @@ public sealed class VideoPlayerTests
     {
         using var host = new HeadlessHost();
         var player = new SceneObject("Video").AddComponent<VideoPlayer>();
+        var told = new List<string>();
+        player.ClipStarted += () => told.Add($"start {player.CurrentFrame}");
+        player.ClipStopped += () => told.Add("stop");
         player.Clip = Clip(18);
         player.Play();
         host.RunFrames(60);
@@ -37,6 +40,13 @@ public sealed class VideoPlayerTests
         host.RunFrames(120);
         Assert.Equal(17, player.CurrentFrame);
         Assert.False(player.IsPlaying);
+
+        // Told at each play, at the loop (before the frame index wraps) and once when a clip without looping ends.
+        Assert.Equal(new[] { "start 0", "start 17", "start 0", "stop" }, told);
+        player.Stop();
+        SceneObject.Destroy(player.SceneObject);
+        host.RunFrames(1);
+        Assert.Equal(4, told.Count);
     }
 
     [Theory]

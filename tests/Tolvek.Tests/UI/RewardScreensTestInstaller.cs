@@ -66,6 +66,7 @@ public sealed class RewardScreensTestInstaller : Installer
         Tolvek.Install.UIInstaller.InstallFinishScreens(Container);
         Container.BindInterfacesAndSelf<ActiveCutsceneHolder>().AsSingle();
         Tolvek.Install.UIInstaller.InstallDialogueScreen(Container);
+        Container.BindInterfacesAndSelf<FakeSoundService>().AsSingle();
         Tolvek.Install.UIInstaller.InstallTutorialScreens(Container, library.LoadTemplate("ui/screens/TutorialItem.template.json"));
         Container.BindInstance(ConfigLoader.Load<Tolvek.Service.AchievementsConfig>(Path.Combine(data, "AchievementsConfig.json"),
             c => ConfigValidation.Validate(c)));

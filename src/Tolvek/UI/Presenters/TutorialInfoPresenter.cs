@@ -1,4 +1,7 @@
 using Tolvek.Data;
+using Tolvek.Engine.Audio;
+using Tolvek.Engine.Content;
+using Tolvek.Service;
 using Tolvek.Engine.Messaging;
 using Tolvek.Utils;
 
@@ -8,11 +11,14 @@ namespace Tolvek.UI;
 public sealed class TutorialInfoPresenter : UIPresenter
 {
     private readonly LevelsConfig _levelsConfig;
+    private readonly ISoundService _soundService;
+    private EventInstance _videoSound;
 
-    public TutorialInfoPresenter(IMessageBus messageBus, LevelsConfig levelsConfig)
+    public TutorialInfoPresenter(IMessageBus messageBus, LevelsConfig levelsConfig, ISoundService soundService)
         : base(messageBus)
     {
         _levelsConfig = levelsConfig;
+        _soundService = soundService;
     }
 
     public override UILayer Layer => UILayer.Popup;
@@ -26,6 +32,21 @@ public sealed class TutorialInfoPresenter : UIPresenter
 
     /// <summary>The level's picture, a sprite name of the interface atlas.</summary>
     public string? Image { get; private set; }
+
+    /// <summary>Plays the video's sound file through <paramref name="audioEvent"/>, in place of one still playing.</summary>
+    public void PlayVideoSound(AudioEventReference audioEvent, string sound)
+    {
+        StopVideoSound();
+        _videoSound = _soundService.PlayLocalizedEvent(audioEvent, sound);
+    }
+
+    public void StopVideoSound()
+    {
+        if (!_videoSound.IsValid)
+            return;
+        _soundService.Stop(_videoSound);
+        _videoSound = EventInstance.Empty;
+    }
 
     public override void SetUiData<T>(T data)
     {

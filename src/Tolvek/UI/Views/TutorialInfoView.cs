@@ -1,4 +1,5 @@
 using Tolvek.Engine;
+using Tolvek.Engine.Audio;
 using Tolvek.Engine.Content;
 using Tolvek.Engine.UI;
 using Tolvek.Engine.Video;
@@ -18,6 +19,10 @@ public sealed class TutorialInfoView : UIView<TutorialInfoPresenter>
     private VideoPlayer? _videoPlayer;
     [Designer]
     private Image? _image;
+    /// <summary>The event the video's sound file plays through (a 2D event whose sound is given by the caller).</summary>
+    [Designer]
+    private AudioEventReference _videoSoundEvent;
+    private bool _listening;
 
     protected override void OnStartOpening()
     {
@@ -30,6 +35,13 @@ public sealed class TutorialInfoView : UIView<TutorialInfoPresenter>
             clip = VideoClip.Load(loader.Library.RootFolder, path);
         if (_videoPlayer is not null)
         {
+            if (!_listening)
+            {
+                _listening = true;
+                _videoPlayer.ClipStarted += OnClipStarted;
+                _videoPlayer.ClipStopped += OnClipStopped;
+            }
+
             _videoPlayer.Stop();
             _videoPlayer.Clip = clip;
             _videoPlayer.SceneObject.SetActive(clip is not null);
@@ -50,4 +62,13 @@ public sealed class TutorialInfoView : UIView<TutorialInfoPresenter>
     }
 
     protected override void OnClosed() => _videoPlayer?.Stop();
+
+    // The sound starts again with each loop of the clip, so it keeps time with the pictures.
+    private void OnClipStarted()
+    {
+        if (_videoPlayer?.Clip?.Sound is { } sound)
+            Presenter?.PlayVideoSound(_videoSoundEvent, sound);
+    }
+
+    private void OnClipStopped() => Presenter?.StopVideoSound();
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tolvek.Engine.Content;
 using Tolvek.Engine.Events;
+using Tolvek.Engine.Maths;
 using Tolvek.Engine.Scenes;
 
 namespace Tolvek.Engine.Tests.Content.Types;
@@ -25,6 +26,9 @@ public sealed class Door : SceneComponent, IContentCallbacks
     public Quaternion Facing = Quaternion.Identity;
     public SceneEvent<int> Moved = new();
     public LevelEvent Levelled = new();
+    public Curve? Swing;
+    public List<Limits> Stops = new();
+    public Dictionary<string, Limits> StopsByName = new();
 
     /// <summary>Run-time state that content must not touch.</summary>
     [NotDesigner] public float Progress = -1;

@@ -98,7 +98,7 @@ public sealed class TutorialPresentersTests
         var catalogue = new Catalogue();
         var entry = new TutorialItemPresenter(catalogue.Bus, catalogue.Progress, catalogue.Levels, catalogue.Ui, catalogue.Loading);
         Assert.Equal("Only tutorial levels are suitable", Assert.Throws<InvalidOperationException>(() => entry.SetId(id)).Message);
-        var info = new TutorialInfoPresenter(catalogue.Bus, catalogue.Levels);
+        var info = new TutorialInfoPresenter(catalogue.Bus, catalogue.Levels, new FakeSoundService());
         Assert.Equal("Only tutorial levels are suitable",
             Assert.Throws<InvalidOperationException>(() => info.SetUiData(new TutorialInfoUiData(id))).Message);
     }
@@ -117,7 +117,7 @@ public sealed class TutorialPresentersTests
     public void The_information_popup_takes_the_level_video_or_none_and_the_story_teller_signs_until_all_are_passed()
     {
         var catalogue = new Catalogue();
-        var info = new TutorialInfoPresenter(catalogue.Bus, catalogue.Levels);
+        var info = new TutorialInfoPresenter(catalogue.Bus, catalogue.Levels, new FakeSoundService());
         info.SetUiData(new TutorialInfoUiData("TutB"));
         Assert.Equal(("TutB", "video/TutB.video.json"), (info.LevelId, info.VideoClip));
         info.SetUiData(new TutorialInfoUiData("TutA"));

@@ -44,6 +44,15 @@ public sealed class TutorialsScreenTests
     }
 
     [Fact]
+    public void The_first_tutorial_shows_its_picture_from_the_interface_atlas()
+    {
+        using var rig = OpenList(out var view);
+        Assert.True(UiSprites.TryGet("content/images/tutorial/TutorialLevel1.png", out var picture));
+        Assert.Equal("TutorialLevel1", picture!.Name);
+        Assert.Contains(view.Items[0].SceneObject.GetComponentsInChildren<Engine.UI.Image>(true), i => i.Sprite?.Name == picture.Name);
+    }
+
+    [Fact]
     public void Tapping_an_open_entry_loads_its_level_and_closes_the_list()
     {
         using var rig = OpenList(out var view);
