@@ -114,11 +114,10 @@ class Level:
 
 
 def courtyard(lv):
-    """x -13..14: the start (the follow camera, 7.5 m behind the hero, stays inside the west wall), the greeting,
-    sparks, the first chest and a donut."""
-    lv.geometry.append(slab("Courtyard", -13, 14, -HALF, HALF, 0))
-    lv.walls_x("Courtyard", -13, 14, HALF)
-    lv.wall_z("Courtyard Wall West", -13.2, -HALF - 0.4, HALF + 0.4)
+    """x -8..14: the start, the greeting, sparks, the first chest and a donut."""
+    lv.geometry.append(slab("Courtyard", -8, 14, -HALF, HALF, 0))
+    lv.walls_x("Courtyard", -8, 14, HALF)
+    lv.wall_z("Courtyard Wall West", -8.2, -HALF - 0.4, HALF + 0.4)
     for i, x in enumerate((-6, 2, 10)):
         lv.geometry.append(h.candle_post(f"Courtyard Candle {i}", (x, 0, HALF - 0.6)))
         lv.geometry.append(h.candle_post(f"Courtyard Candle {i}b", (x, 0, -HALF + 0.6)))
@@ -494,11 +493,12 @@ def level():
     platforms(lv)
     assert len(lv.sparks) == PLACED_SPARKS, len(lv.sparks)
     assert lv.chests == 5 and lv.donuts == 5 and lv.gems == 4, (lv.chests, lv.donuts, lv.gems)
-    markers = [("1 Courtyard", (-4, RIDE, 0)), ("2 Melt", (12.5, RIDE, 0)), ("3 Court", (34, RIDE, 2)),
+    markers = [("1 Courtyard", (1, RIDE, 0)), ("2 Melt", (12.5, RIDE, 0)), ("3 Court", (34, RIDE, 2)),
                ("4 Cube", (42.4, RIDE, -2)), ("5 Door", (56, RIDE, 2)), ("6 Yard", (58, RIDE, 0.5)),
                ("7 Tunnel", (88, RIDE, 0.5)), ("8 Platforms", (109.5, RIDE, 0.5)), ("9 Island", (123.5, RIDE, 0.5)),
                ("10 Landing", (141.5, RIDE, 0.5)), ("11 Terrace", (154.5, TERRACE + RIDE, 0.5)), ("End", (167.6, TERRACE + RIDE, 0.5))]
-    main_parent, spawn, start = h.start_objects((-4, RIDE, 0), 90)
+    # At x 1 the follow camera (7.5 m behind the hero) stays inside the courtyard's west wall.
+    main_parent, spawn, start = h.start_objects((1, RIDE, 0), 90)
     # Laid out along +x and turned as a whole to run along +z, where the follow camera looks: a level point
     # (x, y, z) stands at (-z, y, x) in the world.
     level_root = {"name": "Level", "transform": {"rotation": [0, -90, 0]}, "children": [
