@@ -213,13 +213,61 @@ def path(id, points, name=None):
         {"type": S + "PathSpline"}]}
 
 
+K = 0.5523  # cubic handle length of a quarter circle, per unit radius
+BIRD_TAG = "Bird"
+WISP_TAG = "Wisp"
+SHUTTLE_TAG = "Platform"
+
+
+def circle(center, radius, start_angle):
+    """A closed cubic path: four anchors a quarter apart from start_angle (degrees, x towards z), each with two handles."""
+    import math
+    cx, cy, cz = center
+    points = []
+    for k in range(4):
+        a = math.radians(start_angle + 90 * k)
+        p = (cx + radius * math.cos(a), cy, cz + radius * math.sin(a))
+        tangent = (-math.sin(a), 0, math.cos(a))
+        h = K * radius
+        if k > 0:
+            points.append([r(p[i] - tangent[i] * h) for i in range(3)])
+        points.append([r(v) for v in p])
+        points.append([r(p[i] + tangent[i] * h) for i in range(3)])
+    a = math.radians(start_angle)
+    p0 = (cx + radius * math.cos(a), cy, cz + radius * math.sin(a))
+    t0 = (-math.sin(a), 0, math.cos(a))
+    points.append([r(p0[i] - t0[i] * K * radius) for i in range(3)])
+    return points
+
+
+def on_circle(center, radius, angle):
+    import math
+    a = math.radians(angle)
+    return [r(center[0] + radius * math.cos(a)), center[1], r(center[2] + radius * math.sin(a))]
+
+
+def closed_path(id, points, name=None):
+    o = path(id, points, name)
+    o["components"][0]["fields"]["closed"] = True
+    return o
+
+
+def path_marker(name, position, component, size=(1.2, 1.2, 1.2), children=None):
+    """A trigger the followers of the marker's tag read as they pass (drawn only in the editor)."""
+    o = {"name": name, "layer": "Ignore Raycast", "transform": {"position": [r(v) for v in position]},
+         "components": [{"type": BOX, "fields": {"size": [r(v) for v in size], "isTrigger": True}}, component]}
+    if children:
+        o["children"] = children
+    return o
+
+
 def line(a, b):
     return [a, [a[i] + (b[i] - a[i]) / 3 for i in range(3)], [a[i] + 2 * (b[i] - a[i]) / 3 for i in range(3)], b]
 
 
-def moving_platform(name, path_id, a, b, speed, stop, size=(3, 0.3, 3)):
+def moving_platform(name, path_id, a, b, speed, stop, size=(3, 0.3, 3), template="templates/platforms/MovingPlatform.template.json"):
     return [path(path_id, line(a, b)),
-            {"template": "templates/platforms/MovingPlatform.template.json", "name": name, "transform": {"position": [r(v) for v in a]},
+            {"template": template, "name": name, "transform": {"position": [r(v) for v in a]},
              "overrides": [{"target": "", "component": S + "MovingOnPathView", "fields": {
                  "pathSpline": {"ref": path_id}, "speed": speed, "stopOnEndTime": stop}}]}]
 
@@ -237,6 +285,75 @@ def candle_light(name, position):
     return {"name": name, "transform": {"position": [r(v) for v in position]}, "children": [
         box("Stem", (0, 0.2, 0), (0.12, 0.4, 0.12), mat("Candle"), collider=False, layer="Default", mesh="Cylinder"),
         box("Flame", (0, 0.5, 0), (0.1, 0.18, 0.1), mat("Flame"), collider=False, layer="Default", mesh="Sphere")]}
+
+
+def vault_birds():
+    """Two birds over the vault, under the roof and above the hero's jump: from the high loop's junction each flies
+    one of three loops drawn at random, the two side loops (the second flown reversed) or the high loop again,
+    drawing again each time it is back at the junction, after a short hover there."""
+    high = ((0.0, 9.8, 153.0), 6.0)
+    junction = on_circle(*high, 270)
+    objects = [closed_path("srBirdHigh", circle(high[0], high[1], 270), name="Bird High Loop")]
+    sides = []
+    for key, dx in (("A", 0.6), ("B", -0.6)):
+        rad = 3.5
+        c = (junction[0] + dx * rad, junction[1], junction[2] - 0.8 * rad)
+        import math
+        start = math.degrees(math.atan2(junction[2] - c[2], junction[0] - c[0]))
+        objects.append(closed_path(f"srBirdSide{key}", circle(c, rad, start), name=f"Bird Side Loop {key}"))
+        sides.append(f"srBirdSide{key}")
+
+    def bird(name, loop, start, speed):
+        return {"template": "templates/creatures/Bird.template.json", "name": name, "transform": {"position": [r(v) for v in start]},
+                "overrides": [{"target": "", "component": S + "MovingOnPathView", "fields": {"pathSpline": {"ref": loop}, "speed": speed}}]}
+
+    objects += [
+        bird("Bird Wanderer", "srBirdHigh", junction, 3.5),
+        bird("Bird Second", "srBirdHigh", junction, 2.6),
+        path_marker("Bird Junction", junction, {"type": G + "SelectFromSeveralPathsComponent", "fields": {"expectedObjectTag": BIRD_TAG}},
+                    children=[{"name": f"To Loop {k}", "components": [{"type": G + "ChangePathComponent", "fields": {
+                        "expectedObjectTag": BIRD_TAG, "nextPath": {"ref": side}, "isActivateOnPathEnd": True,
+                        "isReversalMovement": k == "B"}}]} for k, side in zip("ABH", sides + ["srBirdHigh"])]),
+        # A path change leaves the bird paused: it flies on after a short hover.
+        path_marker("Bird Junction Take Off", junction, {"type": G + "BirdChangeStateAfterDelayComponent", "fields": {
+            "expectedObjectTag": BIRD_TAG, "nextState": "Move", "delayMin": 0.3, "delayMax": 0.8, "isActivateOnPathEnd": True}},
+            size=(1.0, 1.0, 1.0)),
+    ]
+    return {"name": "Vault Birds", "children": objects}
+
+
+def vestibule_wisp():
+    """A wisp that leads from the vestibule to the symbol hall: at the end of its first path a path-change zone
+    hands it onto a slow sway over the tiles (the zone turns off after the change)."""
+    lead = line([0.0, 3.2, 2.0], [0.0, 3.2, 21.0])
+    sway = [[0.0, 3.2, 21.0], [-10.0, 3.6, 25.0], [10.0, 3.6, 29.0], [0.0, 3.2, 33.0]]
+    return {"name": "Vestibule Wisp", "children": [
+        path("srWispLead", lead, name="Wisp Lead"),
+        path("srWispSway", sway, name="Wisp Sway"),
+        {"id": "srWisp", "name": "Wisp", "tag": WISP_TAG, "layer": "Ignore Raycast", "transform": {"position": lead[0]},
+         "components": [{"type": S + "MovingOnPathView", "id": "srWispView", "fields": {
+             "pathSpline": {"ref": "srWispLead"}, "pathMovingInstruction": "BackAndForth", "rotateScale": [1, 1, 1],
+             "speed": 1.6, "stopOnEndTime": 0.5, "isPausedOnStart": False}},
+             {"type": S + "SimpleMovingOnPath", "fields": {"movingOnPathView": {"ref": "srWispView"}}},
+             {"type": "Tolvek.Engine.Physics.RigidBody", "fields": {"isKinematic": True, "useGravity": False}},
+             {"type": "Tolvek.Engine.Physics.SphereCollider", "fields": {"radius": 0.3, "isTrigger": True}}],
+         "children": [box("Glow", (0, 0, 0), (0.35, 0.35, 0.35), mat("Accent"), layer="Default", collider=False, mesh="Sphere")]},
+        {"id": "srWispChange", "name": "Wisp Change Zone", "layer": "Ignore Raycast", "transform": {"position": [0.0, 3.2, 12.0]},
+         "components": [{"type": BOX, "fields": {"size": [2, 2, 0.6], "isTrigger": True}},
+                        {"type": S + "ChangePathView", "fields": {
+                            "expectedObjectTag": WISP_TAG, "nextPathSpline": {"ref": "srWispSway"}, "pathSpeed": 1.0,
+                            "isTurnOffOnChange": True,
+                            "onPathChanged": [call("srWisp", "SetPause", False, component=S + "MovingOnPathView")]}}]},
+    ]}
+
+
+def candle_row(id, points, count):
+    """Candles spaced evenly along a path when the scene starts (copies of the row's hidden "Candle")."""
+    row = path(id, points, name="Candle Row")
+    row["components"].append({"type": S + "ObjectsOnPathSplineComponent", "fields": {"template": {"ref": id + "Tpl"}, "count": count}})
+    row["children"] = [{"id": id + "Tpl", "name": "Candle", "active": False}] + [
+        dict(candle_light(f"Candle ({i})", points[0]), name=f"Candle ({i})") for i in range(count)]
+    return row
 
 
 def common(start_z=0.0):
@@ -603,7 +720,10 @@ def level1():
         {"name": "Landing Machines", "children": landing},
         {"name": "Level Flow", "children": flow},
         {"name": "Achievements", "children": achievements},
-        {"name": "Decor", "children": decor},
+        {"name": "Decor", "children": decor + [candle_row("srVaultCandles", [[-10.0, VAULT_Y, 166.5], [-4.0, VAULT_Y, 164.0],
+                                                                             [4.0, VAULT_Y, 164.0], [10.0, VAULT_Y, 166.5]], 9)]},
+        vestibule_wisp(),
+        vault_birds(),
         {"name": "Pickups", "children": sparks + others},
         {"name": "Collectables Dump", "transform": {"position": [0, -40, 0]}, "components": [{"type": G + "CollectablesDumpView"}]},
         music(),
@@ -711,7 +831,14 @@ def trial():
     ]
     geometry += walls(-6.0, 148.0)
     plat = []
-    plat += moving_platform("Shuttle", "shuttlePath", [0, -0.15, 15.8], [0, -0.15, 28.2], 2.5, 1.0)
+    # The shuttle: a geared mover that speeds up over the middle of the pit and slows again before the island (on
+    # the way back it hurries to the start once past the first marker).
+    plat += moving_platform("Shuttle", "shuttlePath", [0, -0.15, 15.8], [0, -0.15, 28.2], 2.5, 1.0,
+                            template="templates/platforms/GearsMovingPlatform.template.json")
+    for name, z, speed in (("Shuttle Speed Up", 18.5, 5.0), ("Shuttle Slow Down", 25.0, 2.5)):
+        plat.append(path_marker(name, (0, -0.15, z), {"type": G + "AdjustSpeedOnPathComponent", "fields": {
+            "expectedObjectTag": SHUTTLE_TAG, "speedFactor": speed, "changeCurve": [{"t": 0, "v": 0}, {"t": 0.8, "v": 1}]}},
+            size=(3.4, 1.0, 0.4)))
     for i, z in enumerate((38.0, 42.0, 46.0)):
         plat.append({"template": "templates/platforms/InvisiblePlatform.template.json", "name": f"Invisible {i}",
                      "transform": {"position": [0, -0.2, z]},

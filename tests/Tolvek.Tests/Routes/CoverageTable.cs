@@ -15,11 +15,6 @@ internal static class CoverageTable
     /// <summary>Kinds that no catalogue level places yet: take a kind out when a level with it merges.</summary>
     public static readonly string[] NotYetPlaced =
     {
-        "mechanism/AdjustSpeedOnPathComponent",
-        "mechanism/ChangePathComponent",
-        "mechanism/ChangePathView",
-        "mechanism/ObjectsOnPathSplineComponent",
-        "mechanism/SelectFromSeveralPathsComponent",
     };
 
     /// <summary>Kinds that no level can place, with the reason.</summary>
