@@ -4,7 +4,8 @@ scenes/SecretRoomTrialsLevel1.scene.json (trial), each with its lighting scene, 
 (kit/materials/SecretRoom1/).
 
 SecretRoomLevel1, about 170 m along +z in a dim hidden chamber lit by candles, in five halls:
-- Vestibule (ground 0): the intro dialogue, sparks, a challah, the first spark chest, the aim-camera switch.
+- Vestibule (ground 0): the intro dialogue, sparks, a challah, the first spark chest, the aim-camera switch, a wisp
+  that a path-change zone hands from its lead path onto a sway over the symbol tiles.
 - Symbol hall: four floor tiles (Star, Dreidel, Cup, Hand; the order is data/SymbolsPuzzleConfig.json's) light
   the slots on the wall; the right order opens the prize chest (sparks, MysteryOfFiveSymbols). The Sabbath table
   holds the two candles and the kiddush cup (all three: SabbathPreparation).
@@ -18,10 +19,12 @@ SecretRoomLevel1, about 170 m along +z in a dim hidden chamber lit by candles, i
   middle of the vault, 24 x 16 m), so the treasure there (sparks, a chest, a challah, a bird, the gem) is taken from
   behind the rocks and the entry pillar; the walkways along the front and the right wall stay outside the zone and
   lead to the exit. Camera shake on arrival; the last checkpoint; the clean sweep (every placed pickup, no death)
-  lights a zone before the exit.
+  lights a zone before the exit. Two birds circle over it, drawing their next loop at a junction; candles spaced
+  along a path line its back.
 75 placed sparks and the four chests' 3 + 6 + 3 + 3 make the catalogue's 90; the trial's chest is a bonus chest.
 
-SecretRoomTrialsLevel1: a timed run (3 s countdown, the level timer) over a pit on a shuttle, a run of invisible platforms
+SecretRoomTrialsLevel1: a timed run (3 s countdown, the level timer) over a pit on a geared shuttle that speed markers
+hurry over the middle, a run of invisible platforms
 shown by a trigger, a zigzag corridor between push-back posts, a second pit on the big platform and a gallery whose
 gate a press plate lifts, with three time reducers (TimeReducer pickups on 5 s reducer zones), a bonus chest and the last-hope
 window (the exit reached in the five seconds before the one-star time).
