@@ -813,15 +813,16 @@ def music():
 def trial():
     """A timed run over two pits, a run of invisible platforms, a zigzag push-back corridor and a gated gallery."""
     geometry = [
-        ground("Start Hall", -6.0, 14.0, 0),
+        # From z -9: the follow camera, 7.5 m behind the hero at the start, stays inside the back wall.
+        ground("Start Hall", -9.0, 14.0, 0),
         ground("Pit Floor", 14.0, 112.0, -6, bottom=-7, material=mat("PitFloor")),
         ground("Middle Island", 30.0, 36.0, 0, bottom=-6),
         ground("Push Corridor", 50.0, 88.0, 0, bottom=-6),
         ground("Gallery", 112.0, 136.0, 0, bottom=-6, material=mat("FloorHigh")),
         ground("Finish Hall", 136.0, 148.0, 0),
-        end_wall("Wall Back", -6.2),
+        end_wall("Wall Back", -9.2),
         end_wall("Wall Front", 148.2),
-        roof(-6.4, 148.4),
+        roof(-9.4, 148.4),
         # The push corridor's posts: one on each side, the way zigzags between them.
         box("Push Post Right", (6.6, 1.5, 58.0), (0.4, 3, 4.0), mat("Cover")),
         box("Push Post Left", (-6.6, 1.5, 66.0), (0.4, 3, 4.0), mat("Cover")),
