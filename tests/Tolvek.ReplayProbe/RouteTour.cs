@@ -24,7 +24,17 @@ internal static class RouteTour
         driver.StartToControl();
         var routesDir = Path.GetFullPath("tests/Routes"); // run from the repository root
         var runner = new RouteRunner(driver, routesDir);
-        var level = driver.Root.Resolve<Tolvek.Data.LevelsConfig>().GetLevelData(levelId)!;
+        var levels = driver.Root.Resolve<Tolvek.Data.LevelsConfig>();
+        var level = levels.GetLevelData(levelId)!;
+        if (level.Type != Tolvek.Data.LevelType.Tutorial)
+        {
+            // A story, trial or puzzle level is played from its popup on the hub's map.
+            _ = driver.Root.Resolve<Tolvek.Service.ILoadingHandler>().LoadLevel(levels.GetLevelData("Hub")!);
+            driver.Wait(() => driver.Runtime.Scenes.Scenes.Any(s => s.Name == "Hub") &&
+                              driver.Runtime.Scenes.Scenes.All(s => s.Name != "Tutorial"), "the hub");
+            driver.WaitForHero();
+        }
+
         runner.LoadLevel(level);
         var json = JObject.Parse(File.ReadAllText(RouteFile.PathFor(routesDir, levelId)));
         foreach (var step in ((JArray)json["steps"]!).Where(t => t["message"] is not null).ToList())
