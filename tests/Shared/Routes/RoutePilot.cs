@@ -23,6 +23,9 @@ internal sealed class RoutePilot
     private const float DefaultWithin = 0.5f;
     private const float DefaultTimeout = 30f;
 
+    /// <summary>Fixed steps to wait for the air jump to show before the fall counts as the one after it.</summary>
+    private const int AirJumpWait = 10;
+
     private readonly RouteFile _route;
     private readonly IRouteWorld _world;
     private int _index = -1;
@@ -36,6 +39,7 @@ internal sealed class RoutePilot
     private int _phase;
     private int _count;
     private bool _left;
+    private bool _rose;
     private IReadOnlyList<StepInputs>? _played;
 
     public RoutePilot(RouteFile route, IRouteWorld world)
@@ -75,6 +79,7 @@ internal sealed class RoutePilot
         _phase = 0;
         _count = 0;
         _left = false;
+        _rose = false;
         _played = null;
         _start = Flat(position);
         var step = _route.Steps[index];
@@ -231,16 +236,21 @@ internal sealed class RoutePilot
         var pressed = new StepInputs(stick, 0f, true, false, false, false);
         switch (_phase)
         {
-            // Rising from the take-off with the button let go; at the top the air jump, or the glide opens.
+            // Rising from the take-off with the button let go; at the top the air jump, or the glide opens. The
+            // jump may take effect a step or more after the press: until he is off the ground nothing is decided.
             case 0:
-                if (velocity.Y > 0f || state == CharacterState.GroundJump)
+                if (!_left || velocity.Y > 0f || state == CharacterState.GroundJump)
                     return Inputs(stick);
                 _phase = air ? 1 : glide ? 2 : 3;
                 _count = 0;
+                _rose = false;
                 return _phase == 3 ? Inputs(stick) : pressed;
-            // Rising after the air jump, let go again; falling, the glide opens.
+            // Rising after the air jump, let go again; falling, the glide opens. The air jump, too, may come late:
+            // the fall that opens the glide is the one after it (or, when none comes, after a while).
             case 1:
-                if (++_count < 3 || velocity.Y > 0f || state == CharacterState.AirJump)
+                _count++;
+                _rose |= state == CharacterState.AirJump || velocity.Y > 0f;
+                if ((!_rose && _count < AirJumpWait) || velocity.Y > 0f || state == CharacterState.AirJump)
                     return Inputs(stick);
                 _phase = glide ? 2 : 3;
                 return _phase == 2 ? pressed : Inputs(stick);

@@ -64,6 +64,38 @@ public class RoutePilotTests : IDisposable
         Assert.True(after.Move.Y > 0.9f, $"the jump steers on toward the point: {after.Move}");
     }
 
+    /// <summary>
+    /// A hero whose jump button takes effect some fixed steps after it goes down: the glide step waits for the
+    /// take-off (and the air jump) to show in his state, so the later press still opens the glide and holds it to
+    /// the ground.
+    /// </summary>
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    [InlineData(1, false)]
+    [InlineData(3, false)]
+    public void A_glide_opens_when_the_jump_takes_effect_late(int late, bool air)
+    {
+        var pilot = Pilot($$"""{ "level": "L", "steps": [{ "do": "glide", "toward": [0, 30], "air": {{(air ? "true" : "false")}} }, { "do": "finish", "to": [0, 30] }] }""", 0f);
+        var hero = new LateHero(late, airJump: air);
+
+        var glided = 0;
+        for (var tick = 0; tick < 400 && pilot.StepKind != "finish"; tick++)
+        {
+            var inputs = pilot.Decide(hero.Position, hero.Velocity, hero.State);
+            if (pilot.StepKind != "glide")
+                break;
+            hero.Step(inputs.Jump);
+            glided += hero.State == CharacterState.Gliding ? 1 : 0;
+        }
+
+        Assert.Equal(1, hero.TakeOffs);
+        Assert.Equal(air ? 1 : 0, hero.AirJumps);
+        Assert.True(glided > 20, $"glided {glided} steps");
+        Assert.True(hero.Landed, "the glide is held to the ground");
+    }
+
     [Fact]
     public void A_failing_route_names_the_level_the_step_the_fixed_step_and_the_hero()
     {
@@ -82,6 +114,74 @@ public class RoutePilotTests : IDisposable
         var path = Path.Combine(_dir, "L.route.json");
         File.WriteAllText(path, json);
         return new RoutePilot(RouteFile.Load(path), new World(yaw));
+    }
+
+    /// <summary>
+    /// A hero in one dimension whose button presses take effect <c>late</c> fixed steps after they go down: on the
+    /// ground a press jumps, in the air the first press is the air jump (when he has one), a later one opens the
+    /// glide, which lasts while the button is held.
+    /// </summary>
+    private sealed class LateHero(int late, bool airJump)
+    {
+        private readonly Queue<int> _presses = new();
+        private bool _held;
+        private int _tick;
+        private float _y;
+        private float _z;
+        private float _vy;
+        private bool _airJumped = !airJump;
+
+        public CharacterState State { get; private set; } = CharacterState.Move;
+
+        public int TakeOffs { get; private set; }
+
+        public int AirJumps { get; private set; }
+
+        public bool Landed { get; private set; }
+
+        public Vector3 Position => new(0f, 0.9f + _y, _z);
+
+        public Vector3 Velocity => new(0f, _vy, 5f);
+
+        public void Step(bool jump)
+        {
+            _tick++;
+            if (jump && !_held)
+                _presses.Enqueue(_tick + late);
+            _held = jump;
+            var grounded = State is CharacterState.Move or CharacterState.Landing;
+            if (_presses.Count > 0 && _presses.Peek() <= _tick)
+            {
+                _presses.Dequeue();
+                if (grounded)
+                {
+                    (_vy, State) = (9f, CharacterState.GroundJump);
+                    TakeOffs++;
+                }
+                else if (!_airJumped)
+                {
+                    (_vy, State, _airJumped) = (7.7f, CharacterState.AirJump, true);
+                    AirJumps++;
+                }
+                else if (_held)
+                    State = CharacterState.Gliding;
+            }
+            else if (State == CharacterState.Gliding && !_held)
+                State = CharacterState.AirMove;
+            else if (State is CharacterState.GroundJump or CharacterState.AirJump)
+                State = CharacterState.AirMove;
+
+            if (State == CharacterState.Landing || grounded && State == CharacterState.Move)
+                return;
+            _vy = State == CharacterState.Gliding ? -1.5f : _vy - 0.4f;
+            _y += _vy * 0.02f;
+            _z += 0.1f;
+            if (_y <= 0f && _vy < 0f)
+            {
+                (_y, _vy, State) = (0f, 0f, CharacterState.Landing);
+                Landed = true;
+            }
+        }
     }
 
     private sealed class World(float yaw) : IRouteWorld
