@@ -88,7 +88,7 @@ public class RouteReplayTests
             Assert.True(pass.MinTime > 0f && pass.MinTime <= result.LevelClockAtStart + result.GameSeconds + 0.1f,
                 $"{level.Id}: {pass.MinTime} s recorded for a route of {result.GameSeconds} s begun at {result.LevelClockAtStart} s of the level's clock");
             _output.WriteLine(FormattableString.Invariant(
-                $"{level.Id}: {result.GameSeconds:F1} s of game time ({result.Steps} fixed steps, from {result.LevelClockAtStart:F1} s of the level clock), {pass.StarsCount} stars, {pass.MaxSparksCount} sparks, {pass.MinTime:F1} s recorded, {result.Deaths} deaths"));
+                $"{level.Id}: {result.GameSeconds:F1} s of game time ({result.Steps} fixed steps, from {result.LevelClockAtStart:F1} s of the level clock), {pass.StarsCount} stars, {pass.MaxSparksCount} sparks, {pass.MinTime:F1} s recorded, {result.Deaths} deaths{Kept(progress, level.Id)}"));
         }
 
         // The saved progress: a pass of every level.
@@ -104,6 +104,16 @@ public class RouteReplayTests
             Assert.Equal(built.Select(l => l.Id).Order(), played.Order());
         _output.WriteLine(FormattableString.Invariant(
             $"{built.Count} levels, {gameSeconds:F1} s of game time, {(DateTime.UtcNow - start).TotalSeconds:F1} s of wall time"));
+        var achievements = driver.Root.Resolve<IAchievementsProgress>().AchievementsStatus.Where(a => a.Value.IsCompleted).Select(a => a.Key).Order();
+        _output.WriteLine("achievements completed: " + string.Join(", ", achievements));
+    }
+
+    /// <summary>The level's kept pickups besides sparks, by kind, as the saved progress holds them.</summary>
+    private static string Kept(IGeneralProgressHolder progress, string levelId)
+    {
+        var kinds = progress.Data.CollectedCollectables.Where(c => c.LevelId == levelId && c.CollectableId != CollectableId.Spark).GroupBy(c => c.CollectableId)
+            .Select(g => $"{g.Count()} {g.Key}").ToList();
+        return kinds.Count == 0 ? "" : ", kept " + string.Join(", ", kinds);
     }
 
     /// <summary>The catalogue's levels but the hub, those with a scene file and those without.</summary>
