@@ -20,6 +20,15 @@ internal sealed class RoutePilot
         CharacterState.SlideJumpLanding, CharacterState.AirCollisionLanding, CharacterState.StandUp,
     };
 
+    /// <summary>States in which the hero is off the ground after a take-off.</summary>
+    public static readonly IReadOnlySet<CharacterState> AirStates = new HashSet<CharacterState>
+    {
+        CharacterState.GroundJump, CharacterState.AirJump, CharacterState.AirMove, CharacterState.OpenGlide, CharacterState.Gliding,
+        CharacterState.LedgeGrab, CharacterState.LedgeClimbingUp, CharacterState.SlideJump, CharacterState.SlideAirMove,
+        CharacterState.FearJump, CharacterState.PushBackJump, CharacterState.PushBackAirMove, CharacterState.TrampolineJump,
+        CharacterState.AirCollisionFall, CharacterState.HungInAir,
+    };
+
     private const float DefaultWithin = 0.5f;
     private const float DefaultTimeout = 30f;
 
@@ -40,6 +49,7 @@ internal sealed class RoutePilot
     private int _count;
     private bool _left;
     private bool _rose;
+    private int _waited;
     private IReadOnlyList<StepInputs>? _played;
 
     public RoutePilot(RouteFile route, IRouteWorld world)
@@ -80,6 +90,7 @@ internal sealed class RoutePilot
         _count = 0;
         _left = false;
         _rose = false;
+        _waited = 0;
         _played = null;
         _start = Flat(position);
         var step = _route.Steps[index];
@@ -226,12 +237,21 @@ internal sealed class RoutePilot
             return Inputs(aim == Vector2.Zero ? Vector2.Zero : Stick(aim));
         }
 
-        if (_stepTicks <= hold)
+        // Catching or throwing the hat he cannot jump: the press waits for it to end.
+        if (_waited == _stepTicks - 1 && state is CharacterState.HatCatch or CharacterState.HatThrow)
+        {
+            _waited++;
+            return Inputs(stick);
+        }
+
+        var ticks = _stepTicks - _waited;
+        if (ticks <= hold)
             return new StepInputs(stick, 0f, true, false, false, false);
-        _left |= !grounded;
-        if (_left && grounded && _stepTicks > hold + 3)
+        // Off the ground by his state, not by leaving the standing ones (catching the hat is neither).
+        _left |= AirStates.Contains(state);
+        if (_left && grounded && ticks > hold + 3)
             return null;
-        if (!_left && _stepTicks > hold + 15)
+        if (!_left && ticks > hold + 15)
             throw new RouteFailedException("the hero did not take off");
         var pressed = new StepInputs(stick, 0f, true, false, false, false);
         switch (_phase)
