@@ -50,6 +50,7 @@ internal sealed class RoutePilot
     private bool _left;
     private bool _rose;
     private int _waited;
+    private int _presses;
     private IReadOnlyList<StepInputs>? _played;
 
     public RoutePilot(RouteFile route, IRouteWorld world)
@@ -91,6 +92,7 @@ internal sealed class RoutePilot
         _left = false;
         _rose = false;
         _waited = 0;
+        _presses = 0;
         _played = null;
         _start = Flat(position);
         var step = _route.Steps[index];
@@ -251,6 +253,14 @@ internal sealed class RoutePilot
         _left |= AirStates.Contains(state);
         if (_left && grounded && ticks > hold + 3)
             return null;
+        // A press lost to a state that took it (a hat caught on that step) is pressed again, twice at most.
+        if (!_left && grounded && ticks > hold + 6 && _presses < 2)
+        {
+            _presses++;
+            _waited = _stepTicks - 1;
+            return new StepInputs(stick, 0f, true, false, false, false);
+        }
+
         if (!_left && ticks > hold + 15)
             throw new RouteFailedException("the hero did not take off");
         var pressed = new StepInputs(stick, 0f, true, false, false, false);
