@@ -159,6 +159,9 @@ internal sealed class RoutePilot
                     return null;
                 if (_stepTicks > 40)
                     throw new RouteFailedException("the hero did not throw the hat");
+                // A press taken in a state that throws nothing (the last step of a landing) is pressed again.
+                if (!_left && _stepTicks is 12 or 24)
+                    return new StepInputs(RouteFile.Flag(step, "run") ? toward : Vector2.Zero, 0f, false, true, false, false);
                 return Inputs(RouteFile.Flag(step, "run") ? toward : Vector2.Zero);
             }
             case "teleport":
