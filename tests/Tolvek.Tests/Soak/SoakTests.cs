@@ -165,16 +165,19 @@ public class SoakTests
                 .Single(f => Path.GetFileNameWithoutExtension(f) != ProfilesHandler.SaveFile);
             player.Play(120);
             var before = File.ReadAllText(progressFile);
+            // A remount to read-only is refused while a file is open for writing: a save may be under way.
+            if (disk == "read-only")
+                Assert.True(Retry(player, () => Run("mount", $"-o remount,ro {dataDir}")), "the file system could not be made read-only");
+            else
+                Fill(filler);
+
+            // Counted from here on: every write tried now meets the refusing disk.
             var attempts = 0;
             saves.WriteFault = _ =>
             {
                 Interlocked.Increment(ref attempts);
                 return null;
             };
-            if (disk == "read-only")
-                Assert.True(Run("mount", $"-o remount,ro {dataDir}"), "the file system could not be made read-only");
-            else
-                Fill(filler);
 
             player.Expected = e => e.Message.StartsWith("Failed to write to file; Exception: ", StringComparison.Ordinal);
             using var log = Log.Capture();
@@ -225,6 +228,19 @@ public class SoakTests
             player.Play(10);
             Thread.Sleep(10);
         }
+    }
+
+    private static bool Retry(SoakPlayer player, Func<bool> action)
+    {
+        for (var i = 0; i < 20; i++)
+        {
+            if (action())
+                return true;
+            player.Play(10);
+            Thread.Sleep(100);
+        }
+
+        return false;
     }
 
     private static void Fill(string path)
