@@ -1,17 +1,15 @@
 """Shared pieces of the Hanukkah biome's generators (tools/make_hanukkah_trial.py, tools/make_hanukkah_level2.py):
 the biome's night palette, its lighting scene, its music loop, and the level-flow objects both levels place."""
 import copy
-import hashlib
 import json
 import math
 import os
 import struct
 import sys
-import uuid
 import wave
 
 sys.path.insert(0, os.path.dirname(__file__))
-from format_json import dump  # noqa: E402
+from content_io import guid, r, write  # noqa: E402
 
 MR = "Tolvek.Engine.Rendering.MeshRenderer"
 BOX = "Tolvek.Engine.Physics.BoxCollider"
@@ -33,21 +31,6 @@ COLOURS = {
     "Reducer": ("#FFD23F", [0.9, 0.65, 0.1]), "ReducerRing": ("#6FD3FF", [0.2, 0.6, 0.9]), "Door": ("#7A4E2C", None),
     "Robe": ("#3E5FA8", None), "Skin": ("#E8C39E", None), "Shadow": ("#2B1A45", [0.3, 0.1, 0.45]),
 }
-
-
-def guid(name):
-    return str(uuid.UUID(hashlib.md5(("tolvek:" + name).encode()).hexdigest()))
-
-
-def write(path, data):
-    path = os.path.join("content", path)
-    os.makedirs(os.path.dirname(path), exist_ok=True)
-    with open(path, "w", encoding="utf-8") as f:
-        f.write(dump(data) + "\n")
-
-
-def r(v):
-    return round(v, 4)
 
 
 def vec(v):

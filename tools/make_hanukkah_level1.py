@@ -14,13 +14,11 @@ It also writes the level-rules fixture content/test/levels/LevelRulesBadInput.sc
 `Sections` names each section's marker (the hero's ride height above its ground); the tests run the route
 through them. Run from the repository root: python3 tools/make_hanukkah_level1.py
 """
-import hashlib
 import os
 import sys
-import uuid
 
 sys.path.insert(0, os.path.dirname(__file__))
-from format_json import dump  # noqa: E402
+from content_io import guid, r, write  # noqa: E402
 
 MR = "Tolvek.Engine.Rendering.MeshRenderer"
 BOX = "Tolvek.Engine.Physics.BoxCollider"
@@ -42,21 +40,6 @@ COLOURS = {
     "Floor": "#3F5C8C", "Terrace": "#5A7DB3", "Plaza": "#8FA8D6", "Wall": "#2E3A57", "Trim": "#F2E3B3",
     "PitFloor": "#1E2638", "Ledge": "#D9A441", "Arch": "#9FE8FF", "Donut": "#D98C5F", "Key": "#F2C94C", "Flag": "#40506E",
 }
-
-
-def guid(name):
-    return str(uuid.UUID(hashlib.md5(("tolvek:" + name).encode()).hexdigest()))
-
-
-def write(path, data):
-    path = os.path.join("content", path)
-    os.makedirs(os.path.dirname(path), exist_ok=True)
-    with open(path, "w", encoding="utf-8") as f:
-        f.write(dump(data) + "\n")
-
-
-def r(v):
-    return round(v, 4)
 
 
 def mat(name):

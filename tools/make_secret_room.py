@@ -33,14 +33,13 @@ window (the exit reached in the five seconds before the one-star time).
 python3 tools/make_secret_room.py
 """
 import copy
-import hashlib
 import json
 import os
 import sys
-import uuid
 
 sys.path.insert(0, os.path.dirname(__file__))
 from format_json import dump  # noqa: E402
+from content_io import guid, r, write  # noqa: E402
 
 MR = "Tolvek.Engine.Rendering.MeshRenderer"
 BOX = "Tolvek.Engine.Physics.BoxCollider"
@@ -57,21 +56,6 @@ COLOURS = {
     "Challah": "#D99A4E", "Kiddush": "#B8324B", "Bird": "#E8D36A", "Reducer": "#7FE0FF", "Arch": "#FFC872", "Flag": "#3F3552",
     "Tile": "#4E4563", "Slot": "#2F2A3D", "Cover": "#5A4E6E",
 }
-
-
-def guid(name):
-    return str(uuid.UUID(hashlib.md5(("tolvek:" + name).encode()).hexdigest()))
-
-
-def write(path, data):
-    path = os.path.join("content", path)
-    os.makedirs(os.path.dirname(path), exist_ok=True)
-    with open(path, "w", encoding="utf-8") as f:
-        f.write(dump(data) + "\n")
-
-
-def r(v):
-    return round(v, 4)
 
 
 def mat(name):

@@ -26,17 +26,15 @@ ImInMySafePlace (the save zone while pursued). The routes in tests/Routes follow
 Run from the repository root: python3 tools/make_tubishvat_levels.py
 """
 import copy
-import hashlib
 import json
 import math
 import os
 import struct
 import sys
-import uuid
 import wave
 
 sys.path.insert(0, os.path.dirname(__file__))
-from format_json import dump  # noqa: E402
+from content_io import guid, r, write  # noqa: E402
 
 MR = "Tolvek.Engine.Rendering.MeshRenderer"
 BOX = "Tolvek.Engine.Physics.BoxCollider"
@@ -57,21 +55,6 @@ COLOURS = {
 MUSIC_EVENT = "{7a1c5e20-4b3d-4f6a-9c2e-0d5b8a3f1e71}"
 AMBIENCE_EVENT = "{7a1c5e20-4b3d-4f6a-9c2e-0d5b8a3f1e72}"
 MUSIC_SEQUENCE = "scenes/TuBiShvat.Music.sequence.json"
-
-
-def guid(name):
-    return str(uuid.UUID(hashlib.md5(("tolvek:" + name).encode()).hexdigest()))
-
-
-def write(path, data):
-    path = os.path.join("content", path)
-    os.makedirs(os.path.dirname(path), exist_ok=True)
-    with open(path, "w", encoding="utf-8") as f:
-        f.write(dump(data) + "\n")
-
-
-def r(v):
-    return round(v, 4)
 
 
 def v3(p):
