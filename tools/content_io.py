@@ -21,3 +21,25 @@ def write(path, data):
 
 def r(v):
     return round(v, 4)
+
+
+BOX = "Tolvek.Engine.Physics.BoxCollider"
+
+
+def zone(name, position, size, components, id=None, children=None):
+    """A trigger box on "Ignore Raycast" carrying the given components."""
+    o = {"name": name, "layer": "Ignore Raycast", "transform": {"position": [r(v) for v in position]},
+         "components": [{"type": BOX, "fields": {"size": [r(v) for v in size], "isTrigger": True}}] + components}
+    if id:
+        o["id"] = id
+    if children:
+        o["children"] = children
+    return o
+
+
+def call(target, method, argument=None, component=""):
+    """A scene event's call of a method on a target object's component."""
+    c = {"target": target, "component": component, "method": method}
+    if argument is not None:
+        c["argument"] = argument
+    return c

@@ -9,7 +9,7 @@ import sys
 import wave
 
 sys.path.insert(0, os.path.dirname(__file__))
-from content_io import guid, r, write  # noqa: E402
+from content_io import call, guid, r, write, zone  # noqa: E402
 
 MR = "Tolvek.Engine.Rendering.MeshRenderer"
 BOX = "Tolvek.Engine.Physics.BoxCollider"
@@ -78,23 +78,6 @@ def look(name, centre, size, material, mesh="Box", id=None, active=True, rotatio
 def slab(name, x0, x1, z0, z1, top, bottom=-1.0, material=None):
     """A block of ground from x0..x1, z0..z1 with its top at `top`."""
     return box(name, ((x0 + x1) / 2, (top + bottom) / 2, (z0 + z1) / 2), (x1 - x0, top - bottom, z1 - z0), material or mat("Floor"))
-
-
-def zone(name, position, size, components, id=None, children=None):
-    o = {"name": name, "layer": "Ignore Raycast", "transform": {"position": vec(position)},
-         "components": [{"type": BOX, "fields": {"size": vec(size), "isTrigger": True}}] + components}
-    if id:
-        o["id"] = id
-    if children:
-        o["children"] = children
-    return o
-
-
-def call(target, method, argument=None, component=""):
-    c = {"target": target, "component": component, "method": method}
-    if argument is not None:
-        c["argument"] = argument
-    return c
 
 
 def enter_zone(name, position, size, on_enter, once=True, clear_on_death=False, id=None):

@@ -18,7 +18,7 @@ import os
 import sys
 
 sys.path.insert(0, os.path.dirname(__file__))
-from content_io import guid, r, write  # noqa: E402
+from content_io import call, guid, r, write, zone  # noqa: E402
 
 MR = "Tolvek.Engine.Rendering.MeshRenderer"
 BOX = "Tolvek.Engine.Physics.BoxCollider"
@@ -62,23 +62,6 @@ def ground(name, z0, z1, top, bottom=-1.0, material=None, x0=-HALF_WIDTH, x1=HAL
 
 def trim(name, z, top):
     return box(name, (0, top + 0.01, z), (2 * HALF_WIDTH, 0.06, 0.3), mat("Trim"), collider=False)
-
-
-def zone(name, position, size, components, id=None, children=None):
-    o = {"name": name, "layer": "Ignore Raycast", "transform": {"position": [r(v) for v in position]},
-         "components": [{"type": BOX, "fields": {"size": [r(v) for v in size], "isTrigger": True}}] + components}
-    if id:
-        o["id"] = id
-    if children:
-        o["children"] = children
-    return o
-
-
-def call(target, method, argument=None, component=""):
-    c = {"target": target, "component": component, "method": method}
-    if argument is not None:
-        c["argument"] = argument
-    return c
 
 
 def checkpoint(key, ground_y, z):

@@ -39,7 +39,7 @@ import sys
 
 sys.path.insert(0, os.path.dirname(__file__))
 from format_json import dump  # noqa: E402
-from content_io import guid, r, write  # noqa: E402
+from content_io import call, guid, r, write, zone  # noqa: E402
 
 MR = "Tolvek.Engine.Rendering.MeshRenderer"
 BOX = "Tolvek.Engine.Physics.BoxCollider"
@@ -92,23 +92,6 @@ def end_wall(name, z, x0=-HW - 0.4, x1=HW + 0.4, y0=FLOOR_Y):
 def roof(z0, z1, x0=-HW - 0.4, x1=HW + 0.4):
     """The chamber's roof: drawn only, so the void outside never shows and nothing can stand on it."""
     return box("Roof", ((x0 + x1) / 2, ROOF_Y + 0.2, (z0 + z1) / 2), (x1 - x0, 0.4, z1 - z0), mat("Wall"), collider=False)
-
-
-def zone(name, position, size, components, id=None, children=None):
-    o = {"name": name, "layer": "Ignore Raycast", "transform": {"position": [r(v) for v in position]},
-         "components": [{"type": BOX, "fields": {"size": [r(v) for v in size], "isTrigger": True}}] + components}
-    if id:
-        o["id"] = id
-    if children:
-        o["children"] = children
-    return o
-
-
-def call(target, method, argument=None, component=""):
-    c = {"target": target, "component": component, "method": method}
-    if argument is not None:
-        c["argument"] = argument
-    return c
 
 
 def enter_zone(name, position, size, on_enter, once=True):

@@ -34,7 +34,7 @@ import sys
 import wave
 
 sys.path.insert(0, os.path.dirname(__file__))
-from content_io import guid, r, write  # noqa: E402
+from content_io import call, guid, r, write  # noqa: E402
 
 MR = "Tolvek.Engine.Rendering.MeshRenderer"
 BOX = "Tolvek.Engine.Physics.BoxCollider"
@@ -93,13 +93,6 @@ def zone(name, position, size, components, id=None, children=None, layer="Ignore
     if children:
         o["children"] = children
     return o
-
-
-def call(target, method, argument=None, component=""):
-    c = {"target": target, "component": component, "method": method}
-    if argument is not None:
-        c["argument"] = argument
-    return c
 
 
 def enter_zone(name, position, size, on_enter, once=True, id=None):
