@@ -97,6 +97,8 @@ public class SoakTests
             var bus = root.Resolve<Tolvek.Engine.Messaging.IMessageBus>();
             var progressFile = Directory.GetFiles(Path.Combine(dataDir, "data", "saves"), "*.sav")
                 .Single(f => Path.GetFileNameWithoutExtension(f) != Tolvek.Service.ProfilesHandler.SaveFile);
+            var idle = saves.WhenIdle();
+            player.Driver.Wait(() => idle.IsCompleted, "the save writes under way");
             var before = File.ReadAllText(progressFile);
             var failedWrites = 0;
             saves.WriteFault = path =>
@@ -164,14 +166,16 @@ public class SoakTests
             var progressFile = Directory.GetFiles(savesDir, "*.sav")
                 .Single(f => Path.GetFileNameWithoutExtension(f) != ProfilesHandler.SaveFile);
             player.Play(120);
-            var before = File.ReadAllText(progressFile);
+            player.Expected = e => e.Message.StartsWith("Failed to write to file; Exception: ", StringComparison.Ordinal);
             // A remount to read-only is refused while a file is open for writing: a save may be under way.
             if (disk == "read-only")
                 Assert.True(Retry(player, () => Run("mount", $"-o remount,ro {dataDir}")), "the file system could not be made read-only");
             else
                 Fill(filler);
 
-            // Counted from here on: every write tried now meets the refusing disk.
+            // A write under way as the disk turned ends first; counted from here on, every write meets the refusal.
+            var idle = saves.WhenIdle();
+            player.Driver.Wait(() => idle.IsCompleted, "the save writes under way");
             var attempts = 0;
             saves.WriteFault = _ =>
             {
@@ -179,7 +183,7 @@ public class SoakTests
                 return null;
             };
 
-            player.Expected = e => e.Message.StartsWith("Failed to write to file; Exception: ", StringComparison.Ordinal);
+            var before = File.ReadAllText(progressFile);
             using var log = Log.Capture();
             root.Resolve<IPocket>().Add(Tolvek.Data.CurrencyId.Gem, 4242);
             for (var i = 0; i < 3; i++)
