@@ -32,26 +32,10 @@ public class ChaseCrowdBenchmarks
     private CompositionContainer _root = null!;
     private Scene _scene = null!;
 
-    public sealed class ChaseCrowdRootInstaller : Installer
+    public sealed class ChaseCrowdRootInstaller : CreatureCrowdRootInstaller
     {
-        public override void InstallBindings()
+        protected override void InstallCreatureRows(ContentLibrary library)
         {
-            var library = Tolvek.Engine.EngineRuntime.RequireCurrent().Require<SceneLoader>().Library;
-            Container.BindInterfacesAndSelf<MessageBus>().AsSingle().FromMethod(_ => new MessageBus("global"));
-            Container.BindInterfaces<PresentersCollector>().AsSingle();
-            Container.BindInterfaces<AppTime>().AsSingle().NonLazy();
-            Container.BindInterfaces<ChaseTargetHolder>().AsSingle();
-            Container.BindInterfaces<PlayerTransformData>().AsSingle();
-            Container.BindInterfaces<CharacterSharedData>().AsSingle();
-            Container.BindInterfaces<ModifiersHolder>().AsSingle();
-            Container.BindInterfaces<Zones.SilentSoundService>().AsSingle();
-            Container.Bind<TimeApplierPresenter>().AsTransient();
-            Container.Bind<MovingOnPathPresenter>().AsTransient();
-            Container.Bind<CullingListenerPresenter>().AsTransient();
-            Container.Bind<PatrollingNpcCullingListenerPresenter>().AsTransient();
-            Container.Bind<DetectionZonePresenter>().AsTransient();
-            LevelInstaller.InstallHatSwitches(Container);
-            Container.Bind<GameConfig>().FromInstance(ConfigLoader.LoadGameConfig(Path.Combine(library.RootFolder, "data", "GameConfig.json")));
             Container.Bind<DarkGhostDeathPresenter>().AsTransient();
             Container.BindPool<DarkGhostDeathView, DarkGhostDeathPool>(library.LoadTemplate("templates/creatures/effects/DarkGhostDeath.template.json")!,
                 DarkGhostDeathPool.InitialCount, DarkGhostDeathPool.GroupObjectName);

@@ -35,34 +35,18 @@ public class DebuffCrowdBenchmarks
     private SlimeViewPool _slimes = null!;
     private readonly List<ElectricTrapView> _taken = new();
 
-    public sealed class DebuffCrowdRootInstaller : Installer
+    public sealed class DebuffCrowdRootInstaller : CreatureCrowdRootInstaller
     {
-        public override void InstallBindings()
+        protected override void InstallCreatureRows(ContentLibrary library)
         {
-            var library = Tolvek.Engine.EngineRuntime.RequireCurrent().Require<SceneLoader>().Library;
-            Container.BindInterfacesAndSelf<MessageBus>().AsSingle().FromMethod(_ => new MessageBus("global"));
-            Container.BindInterfaces<PresentersCollector>().AsSingle();
-            Container.BindInterfaces<AppTime>().AsSingle().NonLazy();
-            Container.BindInterfaces<ChaseTargetHolder>().AsSingle();
-            Container.BindInterfaces<PlayerTransformData>().AsSingle();
-            Container.BindInterfaces<CharacterSharedData>().AsSingle();
-            Container.BindInterfaces<ModifiersHolder>().AsSingle();
             Container.BindInterfaces<DebuffsHolder>().AsSingle();
             Container.BindInterfaces<ScaredTargetHolder>().AsSingle();
-            Container.BindInterfaces<Zones.SilentSoundService>().AsSingle();
             Container.BindInterfaces<CurrentLevelDataHolder>().AsSingle().FromMethod(_ => new CurrentLevelDataHolder(new LevelsConfig()));
             Container.BindInstance<ILoadingHandler>(new IdleLoading());
             Container.BindInstance<ISceneStreamer>(new IdleStreamer());
-            Container.Bind<TimeApplierPresenter>().AsTransient();
-            Container.Bind<MovingOnPathPresenter>().AsTransient();
-            Container.Bind<CullingListenerPresenter>().AsTransient();
-            Container.Bind<PatrollingNpcCullingListenerPresenter>().AsTransient();
-            Container.Bind<DetectionZonePresenter>().AsTransient();
-            LevelInstaller.InstallHatSwitches(Container);
             Container.Bind<StruggleAreaTriggerPresenter>().AsTransient();
             LevelInstaller.InstallCreatureHazards(Container, library.LoadTemplate("templates/creatures/hazards/ElectricTrap.template.json"),
                 library.LoadTemplate("templates/creatures/hazards/Slime.template.json"));
-            Container.Bind<GameConfig>().FromInstance(ConfigLoader.LoadGameConfig(Path.Combine(library.RootFolder, "data", "GameConfig.json")));
             Container.Bind<DarkGhostDeathPresenter>().AsTransient();
             Container.BindPool<DarkGhostDeathView, DarkGhostDeathPool>(library.LoadTemplate("templates/creatures/effects/DarkGhostDeath.template.json")!,
                 DarkGhostDeathPool.InitialCount, DarkGhostDeathPool.GroupObjectName);

@@ -29,26 +29,10 @@ public class SpurtCrowdBenchmarks
     private SceneComponent[] _steppers = null!;
     private IPatrollingNpcStateMachine[] _machines = null!;
 
-    public sealed class SpurtCrowdRootInstaller : Installer
+    public sealed class SpurtCrowdRootInstaller : CreatureCrowdRootInstaller
     {
-        public override void InstallBindings()
+        protected override void InstallCreatureRows(ContentLibrary library)
         {
-            var library = Tolvek.Engine.EngineRuntime.RequireCurrent().Require<SceneLoader>().Library;
-            Container.BindInterfacesAndSelf<MessageBus>().AsSingle().FromMethod(_ => new MessageBus("global"));
-            Container.BindInterfaces<PresentersCollector>().AsSingle();
-            Container.BindInterfaces<AppTime>().AsSingle().NonLazy();
-            Container.BindInterfaces<ChaseTargetHolder>().AsSingle();
-            Container.BindInterfaces<PlayerTransformData>().AsSingle();
-            Container.BindInterfaces<CharacterSharedData>().AsSingle();
-            Container.BindInterfaces<ModifiersHolder>().AsSingle();
-            Container.BindInterfaces<Zones.SilentSoundService>().AsSingle();
-            Container.Bind<TimeApplierPresenter>().AsTransient();
-            Container.Bind<MovingOnPathPresenter>().AsTransient();
-            Container.Bind<CullingListenerPresenter>().AsTransient();
-            Container.Bind<PatrollingNpcCullingListenerPresenter>().AsTransient();
-            Container.Bind<DetectionZonePresenter>().AsTransient();
-            LevelInstaller.InstallHatSwitches(Container);
-            Container.Bind<GameConfig>().FromInstance(ConfigLoader.LoadGameConfig(Path.Combine(library.RootFolder, "data", "GameConfig.json")));
             Container.Bind<SpurtDeathPresenter>().AsTransient();
             Container.BindPool<SpurtDeathView, SpurtDeathPool>(library.LoadTemplate("templates/creatures/effects/SpurtDeath.template.json")!,
                 SpurtDeathPool.InitialCount, SpurtDeathPool.GroupObjectName);
